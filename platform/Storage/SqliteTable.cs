@@ -74,11 +74,16 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
             }
             catch (SqliteException e)
             {
-                throw new StoreUnavailableException(
-                    $"cannot save {_label} to {StoreFailure.OneLine(_path)}: {StoreFailure.Reason(e)} (the last change was not saved)", e);
+                throw CannotSave(StoreFailure.Reason(e), e);
             }
+            // SQLite goes on writing into a file that was deleted or moved away under it, and
+            // everything would be lost at close: tell the player instead of pretending it was saved.
+            if (!File.Exists(_path)) throw CannotSave(StoreFailure.FileMoved, null);
         }
     }
+
+    private StoreUnavailableException CannotSave(string reason, Exception? inner) =>
+        new($"cannot save {_label} to {StoreFailure.OneLine(_path)}: {reason} (the last change was not saved)", inner);
 
     public void Dispose()
     {

@@ -12,6 +12,7 @@ internal static class StoreFailure
     private const int WindowsHandleDiskFull = unchecked((int)0x80070027);
 
     public const string NotADatabase = "the file is not a readable database";
+    public const string FileMoved = "the file was moved or removed while it was open";
 
     /// <summary>Why the operation failed, in lower case, without a full stop.</summary>
     public static string Reason(Exception e) => e switch
@@ -38,7 +39,7 @@ internal static class StoreFailure
     private static string SqliteReason(SqliteException e)
     {
         if (e.SqliteExtendedErrorCode == SqliteReadOnlyDbMoved)
-            return "the file was moved or removed while it was open";
+            return FileMoved;
         return e.SqliteErrorCode switch
         {
             SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT => NotADatabase,
