@@ -69,7 +69,7 @@ public static class DataLocation
 
     private static string Home(Func<string, string?> environment, string cannot) =>
         Absolute(OSPlatform.Linux, environment("HOME"))
-        ?? throw new StoreUnavailableException($"{cannot}: HOME is not set");
+        ?? throw new StoreUnavailableException($"{cannot}: HOME is not set to a full path");
 
     private static string? Absolute(OSPlatform os, string? folder)
     {

@@ -7,15 +7,13 @@ namespace Sortline.StoreStress;
 /// Writes to a store the way the fault tests need, printing each value only after its write has
 /// returned, so that what it printed is exactly what the store promised to keep.
 /// <code>
-///   loop PATH START          write k(i % 64) = i for i = START, START+1, ... until killed
+///   loop PATH START KEYS     write k(i % KEYS) = i for i = START, START+1, ... until killed
 ///   count PATH PREFIX N      after a line on stdin, write PREFIX0..PREFIX(N-1) = 0..N-1, then exit
 ///   measure PATH N           time N single writes and print the median, mean and 99th percentile
 /// </code>
 /// </summary>
 public static class StoreStressProgram
 {
-    public const int LoopKeys = 64;
-
     public static int Main(string[] args)
     {
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = "\n" };
@@ -23,8 +21,8 @@ public static class StoreStressProgram
         {
             switch (args)
             {
-                case ["loop", var path, var start]:
-                    Loop(path, long.Parse(start), output);
+                case ["loop", var path, var start, var keys]:
+                    Loop(path, long.Parse(start), int.Parse(keys), output);
                     return 0;
                 case ["count", var path, var prefix, var n]:
                     Count(path, prefix, int.Parse(n), output);
@@ -33,7 +31,7 @@ public static class StoreStressProgram
                     Measure(path, int.Parse(n), output);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: StoreStress loop PATH START | count PATH PREFIX N | measure PATH N");
+                    Console.Error.WriteLine("usage: StoreStress loop PATH START KEYS | count PATH PREFIX N | measure PATH N");
                     return 2;
             }
         }
@@ -44,14 +42,14 @@ public static class StoreStressProgram
         }
     }
 
-    private static void Loop(string path, long start, StreamWriter output)
+    private static void Loop(string path, long start, int keys, StreamWriter output)
     {
         using var store = SqliteStoredSettings.Open(path);
         output.WriteLine("ready");
         for (long i = start; ; i++)
         {
             int value = checked((int)i);
-            store.Write("k" + value % LoopKeys, value);
+            store.Write("k" + value % keys, value);
             output.WriteLine(value);
         }
     }
