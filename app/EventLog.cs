@@ -30,6 +30,9 @@ public sealed class EventLog : IEngineObserver, IDisposable
         Draggable.Sorted += OnSorted;
     }
 
+    /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
+    public Func<double>? GameClock { get; set; }
+
     public Dictionary<string, int> Spawned { get; } = NewTally();
     public Dictionary<string, int> SortedCounts { get; } = NewTally();
     public Dictionary<string, int> PickupsDropped { get; } = new();
@@ -181,12 +184,14 @@ public sealed class EventLog : IEngineObserver, IDisposable
         if (_json is null) return;
         _json.WriteStartObject();
         _json.WriteString("event", kind);
-        _json.WriteNumber("t", Math.Round(_engine.Clock.GameSeconds, 4));
+        _json.WriteNumber("t", Math.Round(GameClock?.Invoke() ?? _engine.Clock.GameSeconds, 6));
         _json.WriteNumber("frame", _engine.Clock.FrameCount);
         body(_json);
         _json.WriteEndObject();
         _json.Flush();
         _stream!.WriteByte((byte)'\n');
+        // One object per line: start the next one as a fresh document.
+        _json.Reset(_stream);
     }
 
     private static bool IsPickupTag(string tag) =>

@@ -40,6 +40,7 @@ public sealed class Simulation
         SceneObject panel = scene.Find("GameOverPanel") ?? throw new InvalidOperationException("The game scene has no game-over panel.");
         Score_Manger score = Score_Manger.instance ?? throw new InvalidOperationException("The game scene has no score keeper.");
         var spawner = scene.Find("SpawnStart")!;
+        log.GameClock = () => GameClockOf(spawner);
         long frames = 0;
         double gameSeconds = 0;
         while (gameSeconds < _options.Seconds)
