@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Feel;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
 using Sortline.Platform.Physics;
@@ -62,6 +63,10 @@ public static class GameScene
         SceneObject controls = scene.Create("PauseControl");
         var pauseControl = controls.Add(new PauseControl { pausePanel = pause, gameOverPanel = gameOver });
         hud.PauseButton.OnPress = pauseControl.Toggle;
+
+        SceneObject feel = scene.Create("Feel");
+        feel.Add(new HeldItemLook());
+        feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()) });
     }
 
     /// <summary>
