@@ -7,7 +7,7 @@ namespace Sortline.Platform.Graphics;
 /// Pictures drawn once from SVG and packed onto a few large pages, so that the renderer uploads
 /// a handful of textures and looks each picture up by name.
 /// </summary>
-public sealed class PictureAtlas
+public sealed class PictureAtlas : IPictureAtlas
 {
     private readonly Dictionary<string, AtlasRegion> _regions;
 

@@ -1,0 +1,14 @@
+namespace Sortline.Platform.Core;
+
+/// <summary>Anything attached to a scene object: behaviours, a collider, a renderer, interface elements, sound sources.</summary>
+public abstract class Component
+{
+    private SceneObject? _object;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    internal bool IsAttached => _object is not null;
+
+    internal virtual void Attach(SceneObject owner) => _object = owner;
+}

@@ -1,0 +1,78 @@
+namespace Sortline.Platform.Core;
+
+/// <summary>
+/// Operations asked to run once after some game time. Each request is its own entry; a call whose
+/// object has been removed never runs. Due calls run in the order they fall due, then the order asked.
+/// </summary>
+public sealed class DelayedCalls
+{
+    // Game time is a sum of frame times; a call due "at 12 s" must not miss by a rounding error.
+    private const double Tolerance = 1e-6;
+
+    private readonly List<Entry> _pending = new();
+    private readonly List<Entry> _due = new();
+    private long _nextOrder;
+
+    private readonly record struct Entry(Behaviour Owner, Action Operation, double DueAt, long Order);
+
+    private struct DueOrder : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            int c = a.DueAt.CompareTo(b.DueAt);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
+    }
+
+    internal DelayedCalls(GameClock clock) => Clock = clock;
+
+    private GameClock Clock { get; }
+
+    public int PendingCount => _pending.Count;
+
+    public void Schedule(Behaviour owner, float seconds, Action operation)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(operation);
+        double wait = float.IsFinite(seconds) ? Math.Max(0, seconds) : 0;
+        _pending.Add(new Entry(owner, operation, Clock.GameSeconds + wait, _nextOrder++));
+    }
+
+    /// <summary>How many calls of <paramref name="owner"/> are waiting.</summary>
+    public int PendingFor(Behaviour owner)
+    {
+        int n = 0;
+        foreach (Entry e in _pending)
+            if (e.Owner == owner) n++;
+        return n;
+    }
+
+    internal void RunDue()
+    {
+        double now = Clock.GameSeconds + Tolerance;
+        _due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            Entry e = _pending[i];
+            if (e.DueAt <= now) _due.Add(e);
+            else _pending[kept++] = e;
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        if (_due.Count == 0) return;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_due).Sort(new DueOrder());
+        foreach (Entry e in _due)
+        {
+            // Calls die with their owner, even when the removal is still waiting for the end of the frame.
+            if (e.Owner.IsAttached && !e.Owner.Object.IsRemoved) e.Operation();
+        }
+        _due.Clear();
+    }
+
+    internal void DropRemoved()
+    {
+        _pending.RemoveAll(static e => e.Owner.Object.IsRemoved);
+    }
+
+    internal void Clear() => _pending.Clear();
+}

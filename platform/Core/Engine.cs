@@ -1,0 +1,125 @@
+using Sortline.Platform.Audio;
+using Sortline.Platform.Input;
+using Sortline.Platform.Rendering;
+using Sortline.Platform.Storage;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Platform.Core;
+
+/// <summary>
+/// The headless core: the frame loop, the loaded scene, time, input, audio, the store and random numbers.
+/// Deterministic given the frame times, the input and the seed it is fed; hosts feed it.
+/// </summary>
+public sealed class Engine
+{
+    private readonly InterfaceTouches _interfaceTouches = new();
+    private readonly IStoredSettings _store;
+    private int _requestedScene = -1;
+    private bool _quitRequested;
+
+    public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null)
+    {
+        Scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
+        _store = new ObservedStore(store ?? throw new ArgumentNullException(nameof(store)), this);
+        Preferences = preferences ?? new MemoryStoredSettings();
+        Random = new GameRandom(seed);
+        ActiveScene = new Scene(this, "(none)", -1);
+    }
+
+    public SceneList Scenes { get; }
+
+    public GameClock Clock { get; } = new();
+
+    public TouchInput Input { get; } = new();
+
+    public AudioSystem Audio { get; } = new();
+
+    /// <summary>The saved progress.</summary>
+    public IStoredSettings Store => _store;
+
+    /// <summary>Player preferences (volumes, full screen), kept apart from the progress.</summary>
+    public IStoredSettings Preferences { get; }
+
+    public GameRandom Random { get; }
+
+    public Camera2D Camera { get; } = new();
+
+    public Scene ActiveScene { get; private set; }
+
+    public IEngineObserver? Observer { get; set; }
+
+    /// <summary>Set by a scene that wants the window closed; hosts end the program after the frame.</summary>
+    public bool QuitRequested => _quitRequested;
+
+    /// <summary>Full-screen toggles asked for (hosts act on them).</summary>
+    public int FullScreenToggles { get; set; }
+
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Asks for a scene by build index; it replaces the current one at the end of the frame. Unknown indexes are ignored.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex >= 0 && buildIndex < Scenes.Count) _requestedScene = buildIndex;
+    }
+
+    /// <summary>Asks for a scene by name; unknown names are ignored.</summary>
+    public void LoadScene(string name)
+    {
+        int index = Scenes.IndexOf(name);
+        if (index >= 0) _requestedScene = index;
+    }
+
+    /// <summary>Replaces the current scene at once (hosts use this to start).</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex));
+        _requestedScene = -1;
+        SceneRecipe recipe = Scenes[buildIndex];
+        var scene = new Scene(this, recipe.Name, buildIndex);
+        ActiveScene = scene;
+        _interfaceTouches.Forget();
+        scene.BeginBuild();
+        recipe.Build(scene);
+        scene.EndBuild();
+        Observer?.SceneLoaded(scene);
+    }
+
+    /// <summary>
+    /// One frame: input, button presses, fixed steps (hooks, contacts, trigger entries), before-first-frame
+    /// hooks, per-frame hooks, delayed calls, then removals and a requested scene load.
+    /// </summary>
+    public void Tick(float realDeltaTime, FrameInput input)
+    {
+        Audio.ClearPending();
+        Scene scene = ActiveScene;
+        Clock.BeginFrame(realDeltaTime);
+
+        _interfaceTouches.Route(scene, Camera.Viewport, input.Touches, input.Pointer);
+        Input.Set(_interfaceTouches.FieldTouches, input.KeysPressed, input.AltHeld);
+
+        foreach (UiButton pressed in _interfaceTouches.Presses)
+            if (pressed.Object.IsShown && !pressed.Object.IsRemoved) pressed.Press();
+
+        float step = Clock.FixedDeltaTime;
+        int steps = 0;
+        while (Clock.FixedAccumulator >= step && step > 0)
+        {
+            Clock.FixedAccumulator -= step;
+            if (++steps > GameClock.MaxFixedStepsPerFrame)
+            {
+                // Too far behind: drop the rest rather than spiral.
+                Clock.FixedAccumulator = 0;
+                break;
+            }
+            scene.RunFixedHooks();
+            scene.Physics.Step();
+        }
+
+        scene.RunStarts();
+        scene.RunFrameHooks();
+        scene.DelayedCalls.RunDue();
+        scene.ApplyRemovals();
+
+        if (_requestedScene >= 0) LoadSceneNow(_requestedScene);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Sortline.Platform.Core;
+
+/// <summary>The one seedable source of random numbers of a run.</summary>
+public sealed class GameRandom
+{
+    private Random _random;
+
+    public GameRandom(int seed) => _random = new Random(seed);
+
+    public void Reseed(int seed) => _random = new Random(seed);
+
+    /// <summary>An integer in [min, max); min when max is not above min.</summary>
+    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+
+    /// <summary>A float in [min, max], both ends possible.</summary>
+    public float Range(float min, float max)
+    {
+        // 2^24 + 1 equally spaced steps make both ends reachable in single precision.
+        const int steps = 1 << 24;
+        float t = _random.Next(0, steps + 1) / (float)steps;
+        return min + (max - min) * t;
+    }
+}

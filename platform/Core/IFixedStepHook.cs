@@ -1,0 +1,7 @@
+namespace Sortline.Platform.Core;
+
+/// <summary>A behaviour that runs once per fixed step (before contact detection).</summary>
+public interface IFixedStepHook
+{
+    void OnFixedStep();
+}

@@ -1,0 +1,7 @@
+namespace Sortline.Platform.Core;
+
+/// <summary>A behaviour that runs once per frame.</summary>
+public interface IFrameHook
+{
+    void OnFrame();
+}

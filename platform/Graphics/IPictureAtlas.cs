@@ -1,0 +1,10 @@
+namespace Sortline.Platform.Graphics;
+
+/// <summary>Pictures rasterised into pages of pixels, found by name; what a host uploads as textures.</summary>
+public interface IPictureAtlas
+{
+    /// <summary>Pages as straight (not premultiplied) RGBA8, rows top to bottom.</summary>
+    IReadOnlyList<Bitmap> Pages { get; }
+
+    bool TryGetRegion(string name, out AtlasRegion region);
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Sortline.Platform.Input;
+
+/// <summary>What a host hands the engine for one frame: the touches, the keys pressed, the pointer and modifier state.</summary>
+public sealed class FrameInput
+{
+    public List<Touch> Touches { get; } = new();
+
+    public List<Key> KeysPressed { get; } = new();
+
+    /// <summary>Where the pointer hovers, for interface looks; null when there is none.</summary>
+    public Vector2? Pointer { get; set; }
+
+    public bool AltHeld { get; set; }
+
+    public void Clear()
+    {
+        Touches.Clear();
+        KeysPressed.Clear();
+        Pointer = null;
+        AltHeld = false;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Sortline.Platform.Input;
+
+/// <summary>
+/// The touches of this frame as the play field sees them: touches that the interface owns (they began on a
+/// button or a shown panel) are left out for their whole life, so a tap on a button never reaches the field.
+/// </summary>
+public sealed class TouchInput
+{
+    private readonly List<Touch> _touches = new();
+    private readonly List<Key> _keys = new();
+
+    public int Count => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public bool WasPressed(Key key) => _keys.Contains(key);
+
+    public bool AltHeld { get; private set; }
+
+    internal void Set(List<Touch> fieldTouches, List<Key> keys, bool alt)
+    {
+        _touches.Clear();
+        _touches.AddRange(fieldTouches);
+        _keys.Clear();
+        _keys.AddRange(keys);
+        AltHeld = alt;
+    }
+
+    internal void Clear()
+    {
+        _touches.Clear();
+        _keys.Clear();
+    }
+}

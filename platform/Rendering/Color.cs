@@ -1,0 +1,36 @@
+namespace Sortline.Platform.Rendering;
+
+/// <summary>An 8-bit RGBA colour.</summary>
+public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
+{
+    public static readonly Color White = new(255, 255, 255);
+    public static readonly Color Black = new(0, 0, 0);
+    public static readonly Color Transparent = new(0, 0, 0, 0);
+
+    /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
+    public static Color FromHex(string hex)
+    {
+        string s = hex.TrimStart('#');
+        if (s.Length is not (6 or 8)) throw new FormatException($"Not a colour: {hex}");
+        byte P(int i) => byte.Parse(s.AsSpan(i, 2), System.Globalization.NumberStyles.HexNumber);
+        return new Color(P(0), P(2), P(4), s.Length == 8 ? P(6) : (byte)255);
+    }
+
+    public Color WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255) };
+
+    public Color Scale(float factor) => new(
+        (byte)Math.Clamp(MathF.Round(R * factor), 0, 255),
+        (byte)Math.Clamp(MathF.Round(G * factor), 0, 255),
+        (byte)Math.Clamp(MathF.Round(B * factor), 0, 255),
+        A);
+
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(
+            (byte)MathF.Round(a.R + (b.R - a.R) * t),
+            (byte)MathF.Round(a.G + (b.G - a.G) * t),
+            (byte)MathF.Round(a.B + (b.B - a.B) * t),
+            (byte)MathF.Round(a.A + (b.A - a.A) * t));
+    }
+}

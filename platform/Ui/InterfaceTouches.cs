@@ -1,0 +1,82 @@
+using System.Numerics;
+using Sortline.Platform.Core;
+using Sortline.Platform.Input;
+using Sortline.Platform.Rendering;
+
+namespace Sortline.Platform.Ui;
+
+/// <summary>
+/// Decides which touches belong to the interface. A touch that begins on a shown button or panel is the
+/// interface's until it ends: it can press the button and is hidden from the field. Presses are collected
+/// here and run by the engine at their place in the frame.
+/// </summary>
+internal sealed class InterfaceTouches
+{
+    private readonly Dictionary<int, UiElement?> _owned = new();
+    private readonly List<Touch> _field = new();
+    private readonly List<UiButton> _presses = new();
+
+    public List<Touch> FieldTouches => _field;
+
+    public List<UiButton> Presses => _presses;
+
+    public void Route(Scene scene, Viewport viewport, List<Touch> touches, Vector2? pointer)
+    {
+        _field.Clear();
+        _presses.Clear();
+        IReadOnlyList<UiElement> elements = scene.UiElements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (elements[i] is UiButton b)
+            {
+                b.IsHeldDown = false;
+                b.IsHovered = false;
+            }
+        }
+        if (pointer is Vector2 hover && HitTest(elements, viewport.ScreenToReference(hover)) is UiButton hovered)
+            hovered.IsHovered = true;
+
+        foreach (Touch t in touches)
+        {
+            bool known = _owned.TryGetValue(t.Id, out UiElement? owner);
+            bool ending = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+            if (!known && (t.Phase == TouchPhase.Began || ending))
+            {
+                // A touch the interface has not seen begins now (or began and ended within this frame).
+                UiElement? hit = HitTest(elements, viewport.ScreenToReference(t.Position));
+                if (hit is not null)
+                {
+                    owner = hit;
+                    known = true;
+                    if (!ending) _owned[t.Id] = hit;
+                }
+            }
+            if (!known)
+            {
+                _field.Add(t);
+                continue;
+            }
+            if (owner is UiButton button && button.IsAttached && button.Object.IsShown && !button.Object.IsRemoved)
+            {
+                bool over = button.Rect.Contains(viewport.ScreenToReference(t.Position));
+                if (t.Phase == TouchPhase.Ended && over) _presses.Add(button);
+                else if (!ending && over) button.IsHeldDown = true;
+            }
+            if (ending) _owned.Remove(t.Id);
+        }
+    }
+
+    public void Forget() => _owned.Clear();
+
+    /// <summary>The topmost shown element that catches touches at a reference point: later elements lie on top.</summary>
+    private static UiElement? HitTest(IReadOnlyList<UiElement> elements, Vector2 reference)
+    {
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            UiElement e = elements[i];
+            if (!e.CatchesTouches || e.Object.IsRemoved || !e.Object.IsShown) continue;
+            if (e.Rect.Contains(reference)) return e;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Sortline.Platform.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,18 @@
+using Sortline.Platform.Rendering;
+
+namespace Sortline.Platform.Ui;
+
+/// <summary>A rounded panel. While shown it takes every touch that begins on it, so nothing behind it is touched.</summary>
+public sealed class UiPanel : UiElement
+{
+    public Color Color { get; set; } = new(250, 250, 252, 240);
+
+    public float CornerRadius { get; set; } = 32f;
+
+    /// <summary>Dims the field and everything drawn before it while the panel shows.</summary>
+    public bool DimsField { get; set; }
+
+    public bool BlocksTouches { get; set; } = true;
+
+    internal override bool CatchesTouches => BlocksTouches;
+}

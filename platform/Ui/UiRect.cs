@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Sortline.Platform.Ui;
+
+/// <summary>A rectangle on the 1920 x 1080 reference layout (origin top left, y down).</summary>
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public static UiRect Centered(float cx, float cy, float width, float height) => new(cx - width / 2, cy - height / 2, width, height);
+}
