@@ -150,6 +150,16 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         string temp = $"{full}.new-{Guid.NewGuid():N}";
         try
         {
+            // Made by us first, so that a folder we may not write in is reported for what it is
+            // rather than as SQLite's "unable to open".
+            new FileStream(temp, FileMode.CreateNew, FileAccess.Write).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(cannot($"{StoreFailure.FolderNotWritable} ({StoreFailure.Reason(e)})"), e);
+        }
+        try
+        {
             using (var connection = new SqliteConnection(ConnectionString(temp, SqliteOpenMode.ReadWriteCreate)))
             {
                 connection.Open();
@@ -180,7 +190,10 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
             // On a read-only disk SQLite quietly opens the file for reading only; find out now
             // rather than at the first save.
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-                throw new StoreUnavailableException(cannot("the file or its folder cannot be written"));
+            {
+                string? why = StoreFailure.FileWriteProblem(full);
+                throw new StoreUnavailableException(cannot(why is null ? "the file cannot be written" : $"the file cannot be written ({why})"));
+            }
             using (var journal = connection.CreateCommand())
             {
                 journal.CommandText = "PRAGMA journal_mode = WAL";
@@ -196,6 +209,12 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
                     Execute(connection, $"PRAGMA user_version = {StoreFileCheck.SchemaVersion};");
             }
             return new SqliteStoredSettings(connection, full);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_CANTOPEN && StoreFailure.FileWriteProblem(full) is null)
+        {
+            // The file itself may be written, so what SQLite could not make is the log beside it.
+            connection.Dispose();
+            throw new StoreUnavailableException(cannot(StoreFailure.FolderNotWritable), e);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
