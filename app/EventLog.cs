@@ -53,6 +53,40 @@ public sealed class EventLog : IEngineObserver, IDisposable
     {
         if (Score_Manger.instance is { } score && score.Object.Scene == scene) score.LifeLost += OnLifeLost;
         Write("scene", w => w.WriteString("name", scene.Name));
+        if (!_withScreen) return;
+        foreach (SceneObject o in scene.Objects)
+        {
+            if (o.Collider is null || Materials.ByItemTag(o.Tag) is not null) continue;
+            foreach (Material m in Materials.All)
+            {
+                if (!o.CompareTag(m.BinTag)) continue;
+                Write("bin", w =>
+                {
+                    w.WriteString("tag", o.Tag);
+                    w.WriteString("material", m.Name);
+                    Position(w, o);
+                });
+            }
+        }
+    }
+
+    /// <summary>Where every item is now (window runs write this now and then, so outside tools can aim at them).</summary>
+    public void WriteItems(Scene scene)
+    {
+        Write("items", w =>
+        {
+            w.WriteStartArray("items");
+            foreach (SceneObject o in scene.Objects)
+            {
+                if (o.IsRemoved || Materials.ByItemTag(o.Tag) is null) continue;
+                w.WriteStartObject();
+                w.WriteString("slot", o.Name);
+                w.WriteString("tag", o.Tag);
+                Position(w, o);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
     }
 
     public void CopyCreated(SceneObject copy, Template template)
