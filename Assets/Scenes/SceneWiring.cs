@@ -18,7 +18,7 @@ public static class SceneWiring
         if (info is null || !info.IsPrivate)
             throw new InvalidOperationException($"{type.Name} has no private field {field}.");
         if (value is null ? info.FieldType.IsValueType : !info.FieldType.IsInstanceOfType(value))
-            throw new InvalidOperationException($"{type.Name}.{field} holds a {info.FieldType.Name}, not {value?.GetType().Name ?? "nothing"}.");
+            throw new InvalidOperationException($"{type.Name}.{field} is of type {info.FieldType.Name} and cannot hold {value?.GetType().Name ?? "null"}.");
         info.SetValue(behaviour, value);
         return behaviour;
     }
