@@ -8,8 +8,8 @@ using Sortline.Platform.Ui;
 namespace Sortline.Tests.Economy;
 
 /// <summary>
-/// The economy behaviours keep the fields, in the order and with the visibility, that players' scenes and saved
-/// wiring rely on; and the scene's wiring of private fields refuses a name or a value that does not fit.
+/// The economy behaviours keep the fields, in the order and with the visibility, that the scenes' wiring by name
+/// relies on; and that wiring refuses a name or a value that does not fit.
 /// </summary>
 public class BehaviourFieldTests
 {
