@@ -12,10 +12,26 @@ namespace Sortline.Tests.Economy;
 /// </summary>
 public class EconomyJourneyTests
 {
-    [Fact]
-    public void From_a_finished_game_to_power_ups()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_a_finished_game_to_power_ups(bool onDisk)
     {
-        var store = new MemoryStoredSettings();
+        string folder = Path.Combine(Path.GetTempPath(), "sortline-journey-" + Guid.NewGuid().ToString("N"));
+        var file = onDisk ? SqliteStoredSettings.Open(Path.Combine(folder, "progress.db")) : null;
+        try
+        {
+            Journey(file is null ? new MemoryStoredSettings() : file);
+        }
+        finally
+        {
+            file?.Dispose();
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Journey(IStoredSettings store)
+    {
         store.Write("GoBack", 1);
         var f = new GameFixture(SortlineScenes.GameName, store: store);
         var saved = new SavedProgress { ["GoBack"] = 1 };

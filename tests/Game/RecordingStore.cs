@@ -1,0 +1,24 @@
+using Sortline.Platform.Storage;
+
+namespace Sortline.Tests.Game;
+
+/// <summary>Passes through to a real store and remembers every key written, so a test can tell what the game touched.</summary>
+internal sealed class RecordingStore(IStoredSettings inner) : IStoredSettings
+{
+    private readonly Dictionary<string, int> _written = new(StringComparer.Ordinal);
+
+    public IStoredSettings Inner => inner;
+
+    /// <summary>Every key written through this store, with its last value.</summary>
+    public IReadOnlyDictionary<string, int> Values => _written;
+
+    public int Read(string key) => inner.Read(key);
+
+    public int Read(string key, int defaultValue) => inner.Read(key, defaultValue);
+
+    public void Write(string key, int value)
+    {
+        inner.Write(key, value);
+        _written[key] = value;
+    }
+}
