@@ -69,6 +69,9 @@ public static class BalerScreen
         market.priceText = price;
         market.baleName = sale.Name;
         scene.Create("Market").Add(market);
+        var escape = scene.Create("EscapeCloses").Add(new EscapeCloses());
+        escape.panels.Add((selector.Panel, control.DeactivateBalerUi));
+        escape.panels.Add((sale.Panel, market.DeactivateSellUI));
     }
 
     /// <summary>The seven pictures and the two step buttons, which both bale behaviours keep in fields of the same names.</summary>
