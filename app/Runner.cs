@@ -29,15 +29,10 @@ public static class Runner
             }
             GameAssets assets = GameAssetsLoader.Load();
             SimulationResult result = new Simulation(options, assets, store).Run();
+            var buffer = new MemoryStream();
+            result.WriteJson(buffer);
+            stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
             stdout.Flush();
-            using Stream output = Console.OpenStandardOutput();
-            if (ReferenceEquals(stdout, Console.Out)) result.WriteJson(output);
-            else
-            {
-                var buffer = new MemoryStream();
-                result.WriteJson(buffer);
-                stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
-            }
             return 0;
         }
         catch (StoreUnavailableException e)
