@@ -19,6 +19,9 @@ public static class GameScene
     public const int PickupLayer = 2;
     public const int SweeperLayer = 3;
 
+    /// <summary>Starts the next game scene on the fast sectioned spawner instead of the timed director.</summary>
+    public static bool StartFast { get; set; }
+
     public static void Build(Scene scene, GameAssets assets)
     {
         SetLayerMatrix(scene.Physics.Layers);
@@ -50,7 +53,8 @@ public static class GameScene
         });
 
         scene.Create("DragController").Add(new DragController());
-        scene.Create("CanvasForPowerUps");
+        SceneObject canvas = scene.Create("CanvasForPowerUps");
+        PowerUpSetup.Build(scene, assets, canvas, spawner, items, StartFast);
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
