@@ -90,6 +90,18 @@ public class GoBackWatchTests
     }
 
     [Fact]
+    public void With_no_spawner_running_before_the_watch_none_is_switched_on_after_it()
+    {
+        var g = new PowerUpGame(watches: 1);
+        g.Frames(1);
+        g.Press(Key.Digit2);
+        g.Seconds(6f);
+        Assert.False(g.Watch.IsReversing);
+        Assert.False(g.Director.Enabled);
+        Assert.False(g.Fast.Enabled);
+    }
+
+    [Fact]
     public void The_item_under_the_finger_turns_too_and_rides_back_once_let_go()
     {
         var g = new PowerUpGame(watches: 1);

@@ -60,6 +60,30 @@ public class PickupDropTests
     }
 
     [Fact]
+    public void On_creation_each_interval_is_drawn_whole_from_its_own_range()
+    {
+        var drawn = new List<float>[4];
+        for (int i = 0; i < 4; i++) drawn[i] = new List<float>();
+        for (int seed = 0; seed < 2000; seed++)
+        {
+            // A scene of the dropper alone: its creation is all there is to it.
+            var engine = new Engine(new SceneList(new SceneRecipe("Drops", s => s.Create("Dropper").Add(new SpawnPowerUps()))),
+                new Sortline.Platform.Storage.MemoryStoredSettings(), seed);
+            engine.LoadSceneNow(0);
+            SpawnPowerUps d = engine.ActiveScene.Find("Dropper")!.Get<SpawnPowerUps>();
+            float[] values = [d.heartSpawnTime, d.powerUpSpawnTime, d.powerUpSpawnTime2, d.powerUpSpawnTime3];
+            for (int i = 0; i < 4; i++) drawn[i].Add(values[i]);
+        }
+        (int From, int To)[] ranges = [(60, 120), (300, 500), (500, 700), (475, 600)];
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.All(drawn[i], v => Assert.Equal(MathF.Floor(v), v));
+            Assert.Equal(ranges[i].From, drawn[i].Min());
+            Assert.Equal(ranges[i].To - 1, drawn[i].Max());
+        }
+    }
+
+    [Fact]
     public void Kinds_that_run_out_in_one_frame_drop_once_each_in_heart_shield_tornado_watch_order_and_restart_at_zero()
     {
         var g = new PowerUpGame();

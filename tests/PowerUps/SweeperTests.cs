@@ -69,7 +69,12 @@ public class SweeperTests
         string[] kinds = ["paper", "box", "garbageBag", "waterJug", "tinCan", "brownGlassBottle", "monitorOld"];
         float[] lanes = [-0.4f, 0.2f, 0.8f, 1.4f, 2.0f, 2.6f, 3.2f];
         for (int i = 0; i < kinds.Length; i++) items.Add(g.Item(kinds[i], new Vector2(4 + i * 0.3f, lanes[i])));
-        foreach (SceneObject i in items) i.Get<Level1MoveScript>().moveSpeed = 0;
+        foreach (SceneObject i in items)
+        {
+            i.Get<Level1MoveScript>().moveSpeed = 0;
+            // Tiny items: only the sweeper's own reach decides whether it meets them.
+            ((Sortline.Platform.Physics.BoxCollider2D)i.Collider!).Size = new Vector2(0.2f, 0.2f);
+        }
         g.Frames(1);
         SceneObject sweeper = Launch(g);
         sweeper.Position = sweeper.Position with { Y = height };
