@@ -55,6 +55,21 @@ public class PickupCollectionTests
     }
 
     [Fact]
+    public void A_tap_on_a_pickup_lying_over_an_item_takes_the_pickup_and_leaves_the_item_on_the_belt()
+    {
+        var g = new PowerUpGame();
+        SceneObject item = g.Item("monitorOld", OnBelt);
+        SceneObject pickup = g.Pickup("pocketWatch", OnBelt);
+        g.Frames(1);
+        g.Host.DownAtWorld(OnBelt);
+        g.Frames(1);
+        Assert.False(g.Exists(pickup));
+        Assert.Equal(1, g.Store.Read(Materials.GoBackKey));
+        Assert.False(item.Get<Draggable>().isDragging);
+        Assert.Equal(Layers.Default, item.Layer);
+    }
+
+    [Fact]
     public void A_pickup_drifting_under_the_spot_of_an_earlier_tap_is_not_collected()
     {
         var g = new PowerUpGame();
