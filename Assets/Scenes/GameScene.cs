@@ -54,7 +54,8 @@ public static class GameScene
         });
 
         scene.Create("DragController").Add(new DragController());
-        scene.Create("CanvasForPowerUps");
+        SceneObject canvas = scene.Create("CanvasForPowerUps");
+        PowerUpSetup.Build(scene, assets, canvas, spawner, items, StartFast);
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
