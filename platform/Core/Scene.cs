@@ -134,8 +134,8 @@ public sealed class Scene
         switch (component)
         {
             case Behaviour b:
-                if (b is IFrameHook) _frameHooks.Add(b);
-                if (b is IFixedStepHook) _fixedHooks.Add(b);
+                if (b is IFrameHook) InsertInObjectOrder(_frameHooks, b);
+                if (b is IFixedStepHook) InsertInObjectOrder(_fixedHooks, b);
                 if (!_building && owner.IsShown) RunCreationHook(b);
                 break;
             case AudioSource s:
@@ -148,6 +148,15 @@ public sealed class Scene
                 Physics.Register(c);
                 break;
         }
+    }
+
+    /// <summary>Hooks run in the order their objects were created, whenever a behaviour was added.</summary>
+    private static void InsertInObjectOrder(List<Behaviour> hooks, Behaviour b)
+    {
+        long sequence = b.Object.Sequence;
+        int at = hooks.Count;
+        while (at > 0 && hooks[at - 1].Object.Sequence > sequence) at--;
+        hooks.Insert(at, b);
     }
 
     internal void OnBecameShown(SceneObject o)

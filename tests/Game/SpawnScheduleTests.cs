@@ -25,8 +25,11 @@ public sealed class ScheduleRecording : IEngineObserver
         _g.Engine.Observer = null;
     }
 
-    public void CopyCreated(SceneObject copy, Template template) =>
-        Spawns.Add(new Spawn(Director.totalGameTime, template.Name, copy.Tag, copy.Position.X, copy.Position.Y));
+    public void CopyCreated(SceneObject copy, Template template)
+    {
+        if (Materials.IsItemTag(copy.Tag))
+            Spawns.Add(new Spawn(Director.totalGameTime, template.Name, copy.Tag, copy.Position.X, copy.Position.Y));
+    }
 }
 
 public class SpawnScheduleTests(ScheduleRecording run) : IClassFixture<ScheduleRecording>

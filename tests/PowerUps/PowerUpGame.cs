@@ -40,7 +40,7 @@ internal sealed class PowerUpGame
 
     public Scene Scene => Game.Scene;
 
-    public MemoryStoredSettings Store => Game.Store;
+    public RecordingStore Store => Game.Store;
 
     public SceneObject Named(string name) => Game.Named(name);
 
