@@ -45,10 +45,14 @@ public abstract class Behaviour : Component
     public bool IsActive => _enabled && Started && IsAttached && Object.IsShown && !Object.IsRemoved;
 
     /// <summary>Runs once, when the object is first shown.</summary>
-    protected internal virtual void OnCreated() { }
+    protected virtual void OnCreated() { }
 
     /// <summary>Runs once, before the first per-frame hook of this behaviour.</summary>
-    protected internal virtual void OnBeforeFirstFrame() { }
+    protected virtual void OnBeforeFirstFrame() { }
+
+    internal void RunCreated() => OnCreated();
+
+    internal void RunBeforeFirstFrame() => OnBeforeFirstFrame();
 
     protected Scene Scene => Object.Scene;
     protected Engine Engine => Object.Scene.Engine;

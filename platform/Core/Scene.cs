@@ -170,7 +170,7 @@ public sealed class Scene
     {
         if (b.Created) return;
         b.Created = true;
-        b.OnCreated();
+        b.RunCreated();
         if (b.Enabled) QueueStart(b);
     }
 
@@ -200,7 +200,7 @@ public sealed class Scene
             }
             b.AwaitingStart = false;
             b.Started = true;
-            b.OnBeforeFirstFrame();
+            b.RunBeforeFirstFrame();
         }
         // Entries past 'kept' that were appended during the pass were handled by the loop above.
         _toStart.RemoveRange(kept, _toStart.Count - kept);

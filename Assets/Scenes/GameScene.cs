@@ -1,0 +1,182 @@
+using System.Numerics;
+using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Feel;
+using Sortline.Platform.Audio;
+using Sortline.Platform.Core;
+using Sortline.Platform.Physics;
+using Sortline.Platform.Rendering;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scenes;
+
+/// <summary>
+/// The game: the belt, the seven bins, the spawner, score and lives, dragging, the power-up canvas, and the
+/// game-over and pause panels. Object order matters: the spawner is made before the panels, so a panel's
+/// per-frame time-scale write comes last in a frame and the freeze holds.
+/// </summary>
+public static class GameScene
+{
+    public const int BinLayer = 1;
+    public const int PickupLayer = 2;
+    public const int SweeperLayer = 3;
+
+    /// <summary>Starts the next game scene on the fast sectioned spawner instead of the timed director.</summary>
+    public static bool StartFast { get; set; }
+
+    public static void Build(Scene scene, GameAssets assets)
+    {
+        SetLayerMatrix(scene.Physics.Layers);
+        Look.Backdrop(scene);
+        BuildBelt(scene, assets);
+        BuildBins(scene, assets);
+
+        Dictionary<string, Template> items = ItemCatalogue.Templates(assets);
+        SceneObject spawner = scene.Create("SpawnStart");
+        spawner.Position = new Vector3(FieldLayout.SpawnX, 0, 0);
+        var director = spawner.Add(new Spawn_Start());
+        ItemCatalogue.FillSlots(director, items);
+
+        SceneObject music = scene.Create("Music");
+        AudioSource musicSource = music.Add(new AudioSource(assets.Clip("music"), loop: true, isMusic: true));
+        musicSource.Play();
+        SceneObject loseLifeObject = scene.Create("LoseLifeSound");
+        AudioSource loseLife = loseLifeObject.Add(new AudioSource(assets.Clip("lose_life")));
+
+        Hud hud = BuildHud(scene);
+        SceneObject scoreObject = scene.Create("ScoreManager");
+        var score = scoreObject.Add(new Score_Manger
+        {
+            scoreText = hud.Score,
+            highScoreText = hud.HighScore,
+            livesText = hud.Lives,
+            loseLife = loseLife,
+            timerBar = hud.ShieldBar,
+        });
+
+        scene.Create("DragController").Add(new DragController());
+        SceneObject canvas = scene.Create("CanvasForPowerUps");
+        PowerUpSetup.Build(scene, assets, canvas, spawner, items, StartFast);
+
+        GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
+        score.gameOverScript = gameOver;
+        GameOverScript pause = BuildPausePanel(scene, musicSource);
+
+        SceneObject controls = scene.Create("PauseControl");
+        var pauseControl = controls.Add(new PauseControl { pausePanel = pause, gameOverPanel = gameOver });
+        hud.PauseButton.OnPress = pauseControl.Toggle;
+
+        SceneObject feel = scene.Create("Feel");
+        feel.Add(new HeldItemLook());
+        feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()) });
+    }
+
+    /// <summary>
+    /// Items on the belt do not meet each other, so they ride side by side undisturbed; a held or gliding item
+    /// (layer 8) meets everything; bins meet items; pickups meet nothing (they are tapped, not bumped).
+    /// </summary>
+    public static void SetLayerMatrix(LayerMatrix layers)
+    {
+        layers.Set(Layers.Default, Layers.Default, false);
+        layers.Set(BinLayer, BinLayer, false);
+        for (int l = 0; l < 32; l++) layers.Set(PickupLayer, l, false);
+        layers.Set(SweeperLayer, BinLayer, false);
+        layers.Set(SweeperLayer, SweeperLayer, false);
+    }
+
+    private static void BuildBelt(Scene scene, GameAssets assets)
+    {
+        var view = scene.Create("Belt").Add(new BeltView());
+        Look.Sprite(scene, "BeltFrame", "belt/belt_frame", new Vector2(0, FieldLayout.BeltCenterY - 0.3f),
+            new Vector2(32.4f, FieldLayout.BeltHeight + 0.8f), -60);
+        Vector2 treadSize = new(1f, FieldLayout.BeltHeight - 0.9f);
+        for (int i = 0; i < 34; i++)
+        {
+            SceneObject tread = Look.Sprite(scene, "Tread", "belt/tread", new Vector2(-16.5f + i, FieldLayout.BeltCenterY + 0.25f), treadSize, -55);
+            view.treads.Add(tread);
+        }
+        for (int i = 0; i < 17; i++)
+        {
+            SceneObject roller = Look.Sprite(scene, "Roller", "belt/roller", new Vector2(-16f + i * 2f, FieldLayout.BeltCenterY - FieldLayout.BeltHeight / 2 - 0.2f), new Vector2(0.8f, 0.8f), -50);
+            view.rollers.Add(roller);
+        }
+    }
+
+    private static void BuildBins(Scene scene, GameAssets assets)
+    {
+        foreach (Material m in Materials.All)
+        {
+            string picture = "bins/" + m.Name;
+            Vector2 size = assets.WorldSize(picture, new Vector2(3.3f, 3.8f));
+            Vector2 at = FieldLayout.BinCenter(m.Index);
+            SceneObject bin = Look.Sprite(scene, m.Name + "Bin", picture, at, size, 0);
+            bin.Tag = m.BinTag;
+            bin.Layer = BinLayer;
+            bin.Renderer!.Tint = Color.White;
+            bin.Add(new BoxCollider2D(new Vector2(size.X * 0.9f, size.Y * 0.85f)) { IsTrigger = true });
+            Vector2 label = FieldLayout.ToReference(new Vector2(at.X, at.Y - size.Y / 2 - 0.35f));
+            Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(label.X, label.Y, 260, 44), Look.SmallText,
+                TextAlign.Center, Look.Ink);
+        }
+    }
+
+    private sealed record Hud(UiLabel Score, UiLabel HighScore, UiLabel Lives, UiImage ShieldBar, UiButton PauseButton);
+
+    private static Hud BuildHud(Scene scene)
+    {
+        SceneObject bar = scene.Create("Hud");
+        bar.Add(new UiImage { Rect = new UiRect(0, 0, 1920, 112), Color = Look.Ink.WithAlpha(0.82f) });
+        UiLabel scoreLabel = Look.Label(scene, null, "ScoreText", "Score 0", new UiRect(40, 14, 520, 50), 44, TextAlign.Left, Look.HudText);
+        UiLabel high = Look.Label(scene, null, "HighScoreText", "High Score 0", new UiRect(40, 64, 520, 40), 30, TextAlign.Left, Look.HudText.WithAlpha(0.8f));
+        Look.Image(scene, null, "LivesIcon", "ui/life", new UiRect(860, 24, 64, 64));
+        UiLabel lives = Look.Label(scene, null, "LivesText", "3", new UiRect(936, 20, 160, 72), 56, TextAlign.Left, Look.HudText);
+        Look.Label(scene, null, "ShieldCaption", "Shield", new UiRect(1280, 16, 300, 36), 26, TextAlign.Left, Look.HudText.WithAlpha(0.8f));
+        Look.Image(scene, null, "ShieldBarBack", null, new UiRect(1280, 56, 420, 30), Look.HudText.WithAlpha(0.18f)).CornerRadius = 15;
+        UiImage shield = Look.Image(scene, null, "ShieldBar", null, new UiRect(1280, 56, 420, 30), Color.FromHex("#56B4E9"));
+        shield.CornerRadius = 15;
+        shield.Fill = 0;
+        UiButton pause = Look.Button(scene, null, "PauseButton", "", new UiRect(1796, 16, 84, 80), () => { }, Look.Calm);
+        pause.Picture = "ui/pause";
+        return new Hud(scoreLabel, high, lives, shield, pause);
+    }
+
+    private static GameOverScript BuildGameOverPanel(Scene scene, AudioSource music)
+    {
+        SceneObject panel = Look.Panel(scene, null, "GameOverPanel", UiRect.Centered(960, 540, 900, 780), shown: false, dims: true);
+        Look.Label(scene, panel, "GameOverTitle", "Game Over", new UiRect(510, 170, 900, 90), Look.TitleText, TextAlign.Center);
+        UiLabel score = Look.Label(scene, panel, "FinalScore", "Score 0", new UiRect(510, 265, 900, 60), 52, TextAlign.Center, Look.Primary);
+        var labels = new UiLabel[7];
+        foreach (Material m in Materials.All)
+        {
+            int column = m.Index % 2, row = m.Index / 2;
+            float x = 600 + column * 380, y = 350 + row * 62;
+            Look.Image(scene, panel, m.Name + "Swatch", null, new UiRect(x, y + 10, 30, 30), m.Colour).CornerRadius = 8;
+            labels[m.Index] = Look.Label(scene, panel, m.Name + "Count", m.SummaryPrefix + "0", new UiRect(x + 44, y, 320, 50), 36);
+        }
+        var script = panel.Add(new GameOverScript
+        {
+            scoreText = score,
+            backgroundMusic = music,
+            paperText = labels[0],
+            cardboardText = labels[1],
+            garbageText = labels[2],
+            plasticText = labels[3],
+            metalText = labels[4],
+            glassText = labels[5],
+            electronicsText = labels[6],
+        });
+        Look.Button(scene, panel, "RestartButton", "Play again", new UiRect(560, 760, 380, 100), script.RestartButton, Look.Go);
+        Look.Button(scene, panel, "MenuButton", "Menu", new UiRect(980, 760, 380, 100), script.ExitButton, Look.Calm);
+        return script;
+    }
+
+    private static GameOverScript BuildPausePanel(Scene scene, AudioSource music)
+    {
+        SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 640, 600), shown: false, dims: true);
+        Look.Label(scene, panel, "PauseTitle", "Paused", new UiRect(640, 280, 640, 90), Look.TitleText, TextAlign.Center);
+        var script = panel.Add(new GameOverScript { paused = true, backgroundMusic = music });
+        Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
+        Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);
+        Look.Button(scene, panel, "PauseMenuButton", "Menu", new UiRect(760, 640, 400, 96), script.ExitButton, Look.Calm);
+        return script;
+    }
+}

@@ -1,0 +1,27 @@
+using Sortline.Game.Scripts;
+using Sortline.Platform.Core;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scenes;
+
+/// <summary>The menu: the title, and Play, Baler and Shop by build index. It reads nothing from the store.</summary>
+public static class MenuScene
+{
+    public static void Build(Scene scene, GameAssets assets)
+    {
+        Look.Backdrop(scene);
+        var menu = scene.Create("Menu").Add(new Start_Menu());
+        Look.Label(scene, null, "Title", "Sortline", new UiRect(0, 70, 1920, 130), 120, TextAlign.Center, Look.Ink);
+        Look.Image(scene, null, "TitlePicture", "title", UiRect.Centered(960, 420, 900, 420));
+        Look.Button(scene, null, "PlayButton", "Play", UiRect.Centered(960, 720, 460, 110), menu.StartGame, Look.Go, 52);
+        Look.Button(scene, null, "BalerButton", "Baler", UiRect.Centered(720, 860, 360, 96), menu.loadBales, Look.Primary);
+        Look.Button(scene, null, "ShopButton", "Shop", UiRect.Centered(1200, 860, 360, 96), menu.PowerUpScene, Look.Primary);
+        Look.Button(scene, null, "QuitButton", "Quit", new UiRect(1680, 966, 200, 90), scene.Engine.RequestQuit, Look.Calm, 36);
+
+        PlayerSettings settings = scene.Find("PlayerSettings")?.Find<PlayerSettings>()
+            ?? scene.Create("PlayerSettings").Add(new PlayerSettings());
+        SceneObject panel = SettingsPanel.Build(scene, settings);
+        Look.Button(scene, null, "SettingsButton", "Settings", new UiRect(40, 966, 260, 90), panel.Show, Look.Calm, 36);
+        scene.Create("EscapeCloses").Add(new EscapeCloses()).panels.Add((panel, panel.Hide));
+    }
+}

@@ -1,0 +1,29 @@
+using Sortline.Game.Scripts;
+using Sortline.Platform.Core;
+
+namespace Sortline.Game.Scenes;
+
+/// <summary>
+/// The build list. The menu reaches the others by its own index + 1, + 2 and + 3, so the order matters;
+/// the menu and the game are also loaded by name.
+/// </summary>
+public static class SortlineScenes
+{
+    public const string MenuName = "Start_Menu";
+    public const string GameName = "Conveyer_Game";
+    public const string BalerName = "Baler_Scene";
+    public const string ShopName = "PowerUp_Shop";
+
+    public static SceneList BuildList(GameAssets assets) => new(
+        new SceneRecipe(MenuName, s => WithSettings(s, () => MenuScene.Build(s, assets))),
+        new SceneRecipe(GameName, s => WithSettings(s, () => GameScene.Build(s, assets))),
+        new SceneRecipe(BalerName, s => WithSettings(s, () => BalerScreen.Build(s, assets))),
+        new SceneRecipe(ShopName, s => WithSettings(s, () => ShopScreen.Build(s, assets))));
+
+    /// <summary>Every scene starts with the player's preferences applied and the desktop keys (M, F11) live.</summary>
+    private static void WithSettings(Scene scene, Action build)
+    {
+        scene.Create("PlayerSettings").Add(new PlayerSettings());
+        build();
+    }
+}

@@ -1,0 +1,118 @@
+using Sortline.Platform.Audio;
+using Sortline.Platform.Core;
+using Sortline.Platform.Storage;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>
+/// The summary panel at the end of a game (and, preset as paused, the pause panel): shows the totals,
+/// adds this game's counts to the saved totals, and holds the game frozen while it shows paused.
+/// A game's counts reach the saved totals once, however often the panel is set up.
+/// </summary>
+public sealed class GameOverScript : Behaviour, IFrameHook
+{
+    public UiLabel? scoreText;
+    public bool paused;
+    public AudioSource? backgroundMusic;
+    public UiLabel? paperText;
+    public UiLabel? cardboardText;
+    public UiLabel? garbageText;
+    public UiLabel? glassText;
+    public UiLabel? plasticText;
+    public UiLabel? metalText;
+    public UiLabel? electronicsText;
+
+    // What this game has already added to each saved total, by material index.
+    private readonly int[] _added = new int[7];
+
+    public int TimesSetUp { get; private set; }
+
+    protected override void OnCreated() => SetDragging(false);
+
+    public void OnFrame()
+    {
+        if (paused)
+        {
+            Time.TimeScale = 0f;
+            backgroundMusic?.Pause();
+        }
+        else
+        {
+            Time.TimeScale = 1f;
+            backgroundMusic?.Play();
+        }
+    }
+
+    public void SetUp(int score, int paperSorted, int cardboardSorted, int garbageSorted, int glassSorted, int metalSorted,
+        int electronicsSorted, int plasticSorted)
+    {
+        TimesSetUp++;
+        Find("CanvasForPowerUps")?.Hide();
+        Object.Show();
+        Write(scoreText, "Score " + score);
+        Write(paperText, "Paper " + paperSorted);
+        Write(cardboardText, "Cardboard " + cardboardSorted);
+        Write(garbageText, "Garbage " + garbageSorted);
+        Write(glassText, "Glass " + glassSorted);
+        Write(metalText, "Metal " + metalSorted);
+        Write(electronicsText, "Electronics " + electronicsSorted);
+        Write(plasticText, "Plastic " + plasticSorted);
+        PaperSet(paperSorted);
+        CardboardSet(cardboardSorted);
+        GarbageSet(garbageSorted);
+        GlassSet(glassSorted);
+        MetalSet(metalSorted);
+        ElectronicSet(electronicsSorted);
+        PlasticSet(plasticSorted);
+        paused = true;
+    }
+
+    public void RestartButton()
+    {
+        paused = false;
+        Engine.LoadScene("Conveyer_Game");
+    }
+
+    public void ExitButton()
+    {
+        paused = false;
+        Engine.LoadScene("Start_Menu");
+    }
+
+    public void ResumeButton()
+    {
+        Time.TimeScale = 1f;
+        SetDragging(true);
+        Object.Hide();
+        backgroundMusic?.Play();
+    }
+
+    private void PaperSet(int p) => AddToTotal(Materials.Paper, p);
+    private void CardboardSet(int p) => AddToTotal(Materials.Cardboard, p);
+    private void GarbageSet(int p) => AddToTotal(Materials.Garbage, p);
+    private void GlassSet(int p) => AddToTotal(Materials.Glass, p);
+    private void MetalSet(int p) => AddToTotal(Materials.Metal, p);
+    private void ElectronicSet(int p) => AddToTotal(Materials.Electronics, p);
+    private void PlasticSet(int p) => AddToTotal(Materials.Plastic, p);
+
+    private void AddToTotal(Material m, int gameCount)
+    {
+        // Only what this game has not handed over yet, so a second set-up adds nothing twice.
+        int fresh = Math.Max(0, gameCount - _added[m.Index]);
+        _added[m.Index] += fresh;
+        int saved = Store.Read(m.SortedKey);
+        Store.Write(m.SortedKey, ClampedMath.Add(saved, fresh));
+    }
+
+    private void SetDragging(bool on)
+    {
+        DragController? controller = Find("DragController")?.Find<DragController>();
+        if (controller is not null) controller.Enabled = on;
+    }
+
+    private static void Write(UiLabel? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+}

@@ -1,0 +1,99 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Sortline.Game.Scenes;
+
+namespace Sortline.App;
+
+/// <summary>
+/// The command line: no arguments opens the window at the menu; `simulate` plays a headless game.
+/// A wrong argument prints one clear message and exits 2.
+/// </summary>
+public static class CommandLine
+{
+    public const int BadArguments = 2;
+
+    public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-3)" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
+        var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
+        var events = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a WAV file into this folder and quit" };
+
+        var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds }) root.Options.Add(o);
+
+        var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f };
+        var simSeed = new Option<int>("--seed") { Description = "Seed of the random numbers (default 1)", DefaultValueFactory = _ => 1 };
+        var player = new Option<string>("--player") { Description = "bot (plays with touches) or none", DefaultValueFactory = _ => "bot" };
+        player.AcceptOnlyFromAmong("bot", "none");
+        var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
+        var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
+        var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
+        var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast }) simulate.Options.Add(o);
+        root.Subcommands.Add(simulate);
+
+        int exit = 0;
+        simulate.SetAction(r =>
+        {
+            float s = r.GetValue(seconds);
+            if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
+            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast));
+            return exit = Runner.Simulate(options, stdout, stderr);
+        });
+        root.SetAction(r =>
+        {
+            int? f = r.GetValue(frames);
+            if (f is <= 0) return Fail(stderr, "--frames must be a positive whole number");
+            string? shot = r.GetValue(screenshot);
+            if (shot is not null && f is null) return Fail(stderr, "--screenshot needs --frames (the picture is of the last frame)");
+            int sceneIndex = 0;
+            if (r.GetValue(scene) is string sceneArg && !TryParseScene(sceneArg, out sceneIndex))
+                return Fail(stderr, $"--scene: no scene '{sceneArg}' (use {SortlineScenes.MenuName}, {SortlineScenes.GameName}, {SortlineScenes.BalerName}, {SortlineScenes.ShopName} or 0-3)");
+            if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
+            var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events));
+            return exit = Runner.Window(options, stderr);
+        });
+
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // Some parser messages span lines; the player gets one.
+            string message = string.Join(' ', parsed.Errors[0].Message.Split((char[])['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries).Select(p => p.Trim()));
+            stderr.WriteLine("sortline: " + message + " (see --help)");
+            return BadArguments;
+        }
+        var config = new InvocationConfiguration { Output = stdout, Error = stderr };
+        int code = parsed.Invoke(config);
+        return code;
+    }
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine("sortline: " + message);
+        return BadArguments;
+    }
+
+    public static bool TryParseScene(string text, out int index)
+    {
+        index = -1;
+        string[] names = [SortlineScenes.MenuName, SortlineScenes.GameName, SortlineScenes.BalerName, SortlineScenes.ShopName];
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (string.Equals(names[i], text, StringComparison.OrdinalIgnoreCase))
+            {
+                index = i;
+                return true;
+            }
+        }
+        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index)
+            && index >= 0 && index < names.Length;
+    }
+}

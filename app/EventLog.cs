@@ -1,0 +1,244 @@
+using System.Text.Json;
+using Sortline.Game.Scripts;
+using Sortline.Platform.Core;
+
+namespace Sortline.App;
+
+/// <summary>
+/// Writes one JSON object per line for what happens in a game: items created, correct drops, lives lost,
+/// the game over. It watches the engine and the game's public events; the behaviours themselves log nothing.
+/// </summary>
+public sealed class EventLog : IEngineObserver, IDisposable
+{
+    private readonly Engine _engine;
+    private readonly Utf8JsonWriter? _json;
+    private readonly Stream? _stream;
+    private readonly bool _withScreen;
+
+    public EventLog(Engine engine, string? path, bool withScreenPositions = false)
+    {
+        _engine = engine;
+        _withScreen = withScreenPositions;
+        if (path is not null)
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            _json = new Utf8JsonWriter(_stream, new JsonWriterOptions { SkipValidation = true });
+        }
+        engine.Observer = this;
+        Draggable.Sorted += OnSorted;
+    }
+
+    /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
+    public Func<double>? GameClock { get; set; }
+
+    public Dictionary<string, int> Spawned { get; } = NewTally();
+    public Dictionary<string, int> SortedCounts { get; } = NewTally();
+    public Dictionary<string, int> PickupsDropped { get; } = new();
+    public Dictionary<string, int> PickupsCollected { get; } = new();
+    public Dictionary<string, int> PowerUpsUsed { get; } = new();
+    public int LivesLost { get; private set; }
+    public int Swept { get; private set; }
+    public bool GameOverSeen { get; private set; }
+
+    private static Dictionary<string, int> NewTally()
+    {
+        var d = new Dictionary<string, int>();
+        foreach (Material m in Materials.All) d[m.Name] = 0;
+        return d;
+    }
+
+    public void SceneLoaded(Scene scene)
+    {
+        if (Score_Manger.instance is { } score && score.Object.Scene == scene) score.LifeLost += OnLifeLost;
+        Write("scene", w => w.WriteString("name", scene.Name));
+        if (!_withScreen) return;
+        foreach (SceneObject o in scene.Objects)
+        {
+            if (o.Collider is null || Materials.ByItemTag(o.Tag) is not null) continue;
+            foreach (Material m in Materials.All)
+            {
+                if (!o.CompareTag(m.BinTag)) continue;
+                Write("bin", w =>
+                {
+                    w.WriteString("tag", o.Tag);
+                    w.WriteString("material", m.Name);
+                    Position(w, o);
+                });
+            }
+        }
+    }
+
+    /// <summary>Where every item is now (window runs write this now and then, so outside tools can aim at them).</summary>
+    public void WriteItems(Scene scene)
+    {
+        Write("items", w =>
+        {
+            w.WriteStartArray("items");
+            foreach (SceneObject o in scene.Objects)
+            {
+                if (o.IsRemoved || Materials.ByItemTag(o.Tag) is null) continue;
+                w.WriteStartObject();
+                w.WriteString("slot", o.Name);
+                w.WriteString("tag", o.Tag);
+                Position(w, o);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
+    }
+
+    public void CopyCreated(SceneObject copy, Template template)
+    {
+        Material? m = Materials.ByItemTag(copy.Tag);
+        if (m is not null)
+        {
+            Spawned[m.Name]++;
+            Write("spawn", w =>
+            {
+                w.WriteString("slot", template.Name);
+                w.WriteString("tag", copy.Tag);
+                Position(w, copy);
+            });
+        }
+        else if (IsPickupTag(copy.Tag))
+        {
+            Bump(PickupsDropped, copy.Tag);
+            Write("pickupDrop", w =>
+            {
+                w.WriteString("tag", copy.Tag);
+                Position(w, copy);
+            });
+        }
+    }
+
+    public void ObjectRemoved(SceneObject removed)
+    {
+        // Pickups leave by drifting past the end or by a tap; items by the belt's end, a drop or a sweeper.
+        bool pastEnd = removed.Position.X > 15f;
+        if (IsPickupTag(removed.Tag))
+        {
+            if (!pastEnd) PickupCollected(removed.Tag);
+        }
+        else if (Materials.IsItemTag(removed.Tag) && !pastEnd && removed.TryGet(out Draggable? d) && !d.IsSorted)
+        {
+            ItemSwept(removed);
+        }
+    }
+
+    public void StoreWritten(string key, int value)
+    {
+        int before = _inventory.GetValueOrDefault(key, int.MinValue);
+        _inventory[key] = value;
+        if (before == int.MinValue || value >= before) return;
+        string? which = key switch
+        {
+            Materials.ShieldHeartKey => "shieldHeart",
+            Materials.GoBackKey => "goBack",
+            Materials.CleanUpKey => "cleanUp",
+            _ => null,
+        };
+        if (which is not null && _engine.ActiveScene.Name == SortlineScenesName) PowerUpUsed(which);
+    }
+
+    private const string SortlineScenesName = Sortline.Game.Scenes.SortlineScenes.GameName;
+    private readonly Dictionary<string, int> _inventory = new();
+
+    /// <summary>Remembers the stock before play so a spend can be told from a purchase.</summary>
+    public void Prime(Sortline.Platform.Storage.IStoredSettings store)
+    {
+        foreach (string key in new[] { Materials.ShieldHeartKey, Materials.GoBackKey, Materials.CleanUpKey })
+            _inventory[key] = store.Read(key);
+    }
+
+    private void PickupCollected(string tag)
+    {
+        Bump(PickupsCollected, tag);
+        Write("pickupCollected", w => w.WriteString("tag", tag));
+    }
+
+    private void PowerUpUsed(string which)
+    {
+        Bump(PowerUpsUsed, which);
+        Write("powerUp", w => w.WriteString("which", which));
+    }
+
+    private void ItemSwept(SceneObject item)
+    {
+        Swept++;
+        Write("swept", w =>
+        {
+            w.WriteString("slot", item.Name);
+            w.WriteString("tag", item.Tag);
+            Position(w, item);
+        });
+    }
+
+    public void GameOver(int score)
+    {
+        if (GameOverSeen) return;
+        GameOverSeen = true;
+        Write("gameOver", w => w.WriteNumber("score", score));
+    }
+
+    private void OnSorted(Draggable item, Material material, int points)
+    {
+        if (item.Object.Scene != _engine.ActiveScene) return;
+        SortedCounts[material.Name]++;
+        Write("sorted", w =>
+        {
+            w.WriteString("slot", item.Object.Name);
+            w.WriteString("tag", item.Object.Tag);
+            w.WriteNumber("points", points);
+            Position(w, item.Object);
+        });
+    }
+
+    private void OnLifeLost()
+    {
+        LivesLost++;
+        Write("lifeLost", w => w.WriteNumber("lives", Score_Manger.instance?.Lives ?? 0));
+    }
+
+    private void Position(Utf8JsonWriter w, SceneObject o)
+    {
+        w.WriteNumber("x", Math.Round(o.Position.X, 3));
+        w.WriteNumber("y", Math.Round(o.Position.Y, 3));
+        if (_withScreen)
+        {
+            System.Numerics.Vector2 s = _engine.Camera.WorldToScreen(o.Position);
+            w.WriteNumber("screenX", Math.Round(s.X, 1));
+            w.WriteNumber("screenY", Math.Round(s.Y, 1));
+        }
+    }
+
+    private void Write(string kind, Action<Utf8JsonWriter> body)
+    {
+        if (_json is null) return;
+        _json.WriteStartObject();
+        _json.WriteString("event", kind);
+        _json.WriteNumber("t", Math.Round(GameClock?.Invoke() ?? _engine.Clock.GameSeconds, 6));
+        _json.WriteNumber("frame", _engine.Clock.FrameCount);
+        body(_json);
+        _json.WriteEndObject();
+        _json.Flush();
+        _stream!.WriteByte((byte)'\n');
+        // One object per line: start the next one as a fresh document.
+        _json.Reset(_stream);
+    }
+
+    private static bool IsPickupTag(string tag) =>
+        tag is Materials.HeartTag or Materials.ShieldHeartTag or Materials.CleanUpTag or Materials.GoBackTag;
+
+    private static void Bump(Dictionary<string, int> tally, string key) => tally[key] = tally.GetValueOrDefault(key) + 1;
+
+    public void Dispose()
+    {
+        Draggable.Sorted -= OnSorted;
+        if (Score_Manger.instance is { } score) score.LifeLost -= OnLifeLost;
+        _json?.Dispose();
+        _stream?.Dispose();
+        if (_engine.Observer == this) _engine.Observer = null;
+    }
+}

@@ -1,0 +1,84 @@
+using Sortline.Game.Audio;
+using Sortline.Game.Scenes;
+using Sortline.Platform.Audio;
+using Sortline.Platform.Storage;
+
+namespace Sortline.App;
+
+/// <summary>The three things the program can do: play in a window, simulate headless, export its sounds.</summary>
+public static class Runner
+{
+    /// <summary>Exit code for a fault of the machine or its files: no display, an unreadable store.</summary>
+    public const int Unavailable = 2;
+
+    public static int Simulate(SimulationOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        SqliteStoredSettings? file = null;
+        try
+        {
+            IStoredSettings store;
+            if (options.DataDir is not null)
+            {
+                file = SqliteStoredSettings.Open(DataLocation.Resolve(options.DataDir));
+                store = file;
+            }
+            else
+            {
+                // A simulated game must not touch the player's own progress unless asked to.
+                store = new MemoryStoredSettings();
+            }
+            GameAssets assets = GameAssetsLoader.Load();
+            SimulationResult result = new Simulation(options, assets, store).Run();
+            var buffer = new MemoryStream();
+            result.WriteJson(buffer);
+            stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            stdout.Flush();
+            return 0;
+        }
+        catch (StoreUnavailableException e)
+        {
+            stderr.WriteLine("sortline: " + e.Message);
+            return Unavailable;
+        }
+        catch (IOException e)
+        {
+            stderr.WriteLine("sortline: " + e.Message);
+            return Unavailable;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            stderr.WriteLine("sortline: " + e.Message);
+            return Unavailable;
+        }
+        finally
+        {
+            file?.Dispose();
+        }
+    }
+
+    public static int ExportSounds(string folder, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (AudioClip clip in SoundBank.Create().All)
+            {
+                string path = Path.Combine(folder, clip.Name + ".wav");
+                WavWriter.Write(clip, path);
+                stdout.WriteLine(path);
+            }
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"sortline: cannot write the sounds into {folder}: {e.Message}");
+            return Unavailable;
+        }
+    }
+
+    public static int Window(WindowOptions options, TextWriter stderr)
+    {
+        stderr.WriteLine("sortline: the window is not wired up yet");
+        return Unavailable;
+    }
+}

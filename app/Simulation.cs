@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Sortline.Game.Scenes;
+using Sortline.Game.Scripts;
+using Sortline.Platform.Core;
+using Sortline.Platform.Hosts;
+using Sortline.Platform.Storage;
+
+namespace Sortline.App;
+
+/// <summary>
+/// Runs the game scene headless at 60 frames per game second until the asked-for game time or the game-over
+/// panel, with a bot or nobody at the controls, and reports what happened as one JSON object.
+/// </summary>
+public sealed class Simulation
+{
+    private readonly SimulationOptions _options;
+    private readonly GameAssets _assets;
+    private readonly IStoredSettings _store;
+
+    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store)
+    {
+        _options = options;
+        _assets = assets;
+        _store = store;
+    }
+
+    public SimulationResult Run()
+    {
+        var watch = Stopwatch.StartNew();
+        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed);
+        var host = new HeadlessHost(engine);
+        using var log = new EventLog(engine, _options.EventsPath);
+        log.Prime(_store);
+        GameScene.StartFast = _options.Fast;
+        engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
+        var bot = _options.Bot ? new BotPlayer(host) : null;
+
+        Scene scene = engine.ActiveScene;
+        SceneObject panel = scene.Find("GameOverPanel") ?? throw new InvalidOperationException("The game scene has no game-over panel.");
+        Score_Manger score = Score_Manger.instance ?? throw new InvalidOperationException("The game scene has no score keeper.");
+        var spawner = scene.Find("SpawnStart")!;
+        log.GameClock = () => GameClockOf(spawner);
+        long frames = 0;
+        double gameSeconds = 0;
+        while (gameSeconds < _options.Seconds)
+        {
+            bot?.BeforeFrame();
+            host.Frame();
+            frames++;
+            gameSeconds = GameClockOf(spawner);
+            if (panel.IsShown)
+            {
+                log.GameOver(score.Score);
+                break;
+            }
+            // A frozen game with nobody to press a button would never reach its time.
+            if (engine.Clock.TimeScale == 0 && !panel.IsShown && bot is null) break;
+        }
+        watch.Stop();
+        return new SimulationResult(gameSeconds, frames, score.Score, score.Lives, panel.IsShown, log, ReadStore(), watch.Elapsed);
+    }
+
+    /// <summary>The game clock: the running spawner's seconds of game time.</summary>
+    private static double GameClockOf(SceneObject spawner)
+    {
+        double t = 0;
+        if (spawner.TryGet(out Spawn_Start? director)) t = Math.Max(t, director.totalGameTime);
+        return t;
+    }
+
+    private Dictionary<string, int> ReadStore()
+    {
+        var values = new Dictionary<string, int>();
+        foreach (string key in Materials.ProgressKeys) values[key] = _store.Read(key);
+        return values;
+    }
+}

@@ -1,0 +1,112 @@
+using Microsoft.Data.Sqlite;
+
+namespace Sortline.Platform.Storage;
+
+/// <summary>
+/// Saved progress in one SQLite file: the <c>progress</c> table behind <see cref="Read(string)"/> and
+/// <see cref="Write"/>, and a separate <c>preferences</c> table behind <see cref="Preferences"/> so that
+/// window and audio choices never mix with progress. Every write is its own transaction and is on
+/// disk when the call returns. Use from one thread at a time; calls are serialised, not parallel.
+/// </summary>
+public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
+{
+    private readonly Lock _gate = new();
+    private readonly SqliteConnection _connection;
+    private readonly SqliteTable _progress;
+    private readonly SqliteTable _preferences;
+    private bool _disposed;
+
+    private SqliteStoredSettings(SqliteConnection connection, string path)
+    {
+        _connection = connection;
+        FilePath = path;
+        _progress = new SqliteTable(connection, "progress", _gate, path, "progress");
+        _preferences = new SqliteTable(connection, "preferences", _gate, path, "preferences");
+    }
+
+    /// <summary>Full path of the store file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Window, audio and other player preferences, kept apart from progress in the same file.</summary>
+    public IStoredSettings Preferences => _preferences;
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>, creating the file and its folder when missing.
+    /// An existing file is first checked without write access; one that is not a sound store is
+    /// refused and left exactly as it was.
+    /// </summary>
+    /// <exception cref="StoreUnavailableException">The file cannot be used; the message is one line for the player.</exception>
+    public static SqliteStoredSettings Open(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        string full = System.IO.Path.GetFullPath(path);
+        string shown = StoreFailure.OneLine(full);
+        string Cannot(string reason) => $"cannot open saved progress {shown}: {reason}";
+
+        SqliteConnection connection = StoreOpening.Open(full, Cannot);
+        try
+        {
+            return new SqliteStoredSettings(connection, full);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new StoreUnavailableException(Cannot(StoreFailure.Reason(e)), e);
+        }
+    }
+
+    public int Read(string key) => _progress.Read(key);
+
+    public int Read(string key, int defaultValue) => _progress.Read(key, defaultValue);
+
+    public void Write(string key, int value) => _progress.Write(key, value);
+
+    /// <summary>
+    /// Writes a consistent copy of the whole store to a new file at <paramref name="path"/>, for moving
+    /// the store elsewhere. The store's own files are not touched.
+    /// </summary>
+    /// <exception cref="StoreUnavailableException">Something already exists at the path, or the copy cannot be written.</exception>
+    public void CopyTo(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        string full = System.IO.Path.GetFullPath(path);
+        string shown = StoreFailure.OneLine(full);
+        string Cannot(string reason) => $"cannot copy saved progress to {shown}: {reason}";
+
+        if (File.Exists(full) || Directory.Exists(full))
+            throw new StoreUnavailableException(Cannot("something is already there"));
+        StoreOpening.MakeFolder(full, Cannot);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            try
+            {
+                using var vacuum = _connection.CreateCommand();
+                vacuum.CommandText = "VACUUM INTO $target";
+                vacuum.Parameters.AddWithValue("$target", full);
+                vacuum.ExecuteNonQuery();
+                using var copy = new FileStream(full, FileMode.Open, FileAccess.ReadWrite);
+                copy.Flush(flushToDisk: true);
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                // Only a half-written copy of our own is removed, never anything of the store.
+                StoreOpening.TryDelete(full);
+                throw new StoreUnavailableException(Cannot(StoreFailure.Reason(e)), e);
+            }
+        }
+    }
+
+    /// <summary>Closes the file; SQLite folds its log back into it and removes the side files.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+        }
+        _progress.Dispose();
+        _preferences.Dispose();
+        _connection.Dispose();
+    }
+}

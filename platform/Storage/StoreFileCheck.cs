@@ -1,0 +1,154 @@
+using System.Buffers.Binary;
+using System.Text;
+using Microsoft.Data.Sqlite;
+
+namespace Sortline.Platform.Storage;
+
+/// <summary>
+/// Looks at an existing store file without the right to change it, so that a damaged file is
+/// refused as it was found: no byte of it rewritten and no side file made beside it.
+/// </summary>
+internal static class StoreFileCheck
+{
+    /// <summary>The schema version this build writes; a file with a higher one came from a newer build.</summary>
+    public const int SchemaVersion = 1;
+
+    private const int HeaderLength = 100;
+    private static readonly byte[] Magic = Encoding.ASCII.GetBytes("SQLite format 3\0");
+
+    /// <summary>Null when the file can be opened as a store, otherwise what is wrong with it.</summary>
+    public static string? FindProblem(string path)
+    {
+        string? problem = CheckHeader(path, out bool empty);
+        if (problem is not null || empty) return problem;
+        try
+        {
+            using var connection = new SqliteConnection(ReadOnlyConnectionString(path));
+            connection.Open();
+            return CheckContent(connection);
+        }
+        catch (SqliteException e)
+        {
+            return StoreFailure.Reason(e);
+        }
+    }
+
+    /// <summary>The tables a store holds, each (key TEXT PRIMARY KEY, value INTEGER NOT NULL).</summary>
+    public static readonly string[] Tables = ["progress", "preferences"];
+
+    private static string? CheckHeader(string path, out bool empty)
+    {
+        empty = false;
+        Span<byte> header = stackalloc byte[HeaderLength];
+        long length;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            length = file.Length;
+            // SQLite itself takes an empty file for an empty database: nothing is lost by using it.
+            if (length == 0)
+            {
+                empty = true;
+                return null;
+            }
+            if (length < HeaderLength) return StoreFailure.NotADatabase;
+            file.ReadExactly(header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e is UnauthorizedAccessException
+                ? "permission denied to read the file"
+                : $"the file cannot be read, {StoreFailure.Reason(e)}";
+        }
+
+        if (!header[..Magic.Length].SequenceEqual(Magic)) return StoreFailure.NotADatabase;
+        int pageSize = BinaryPrimitives.ReadUInt16BigEndian(header[16..]);
+        if (pageSize == 1) pageSize = 65536;
+        if (pageSize < 512 || !int.IsPow2(pageSize)) return StoreFailure.NotADatabase;
+
+        // The page count in the header is only to be trusted while the change counter beside it
+        // matches; and with a log beside the file, some pages may still live in the log.
+        bool countValid = header.Slice(92, 4).SequenceEqual(header.Slice(24, 4));
+        long pages = BinaryPrimitives.ReadUInt32BigEndian(header[28..]);
+        if (countValid && !File.Exists(path + "-wal") && pages * pageSize > length)
+            return "the file is cut short";
+        return null;
+    }
+
+    private static string? CheckContent(SqliteConnection connection)
+    {
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check";
+            using var reader = check.ExecuteReader();
+            if (!reader.Read() || reader.GetString(0) != "ok") return StoreFailure.NotADatabase;
+        }
+
+        using (var schema = connection.CreateCommand())
+        {
+            schema.CommandText = "SELECT type, name, tbl_name FROM sqlite_schema";
+            using var reader = schema.ExecuteReader();
+            while (reader.Read())
+            {
+                string type = reader.GetString(0), name = reader.GetString(1), table = reader.GetString(2);
+                bool ours = Tables.Contains(table)
+                    && (type == "table" && name == table
+                        || type == "index" && name.StartsWith("sqlite_autoindex_", StringComparison.Ordinal));
+                if (!ours) return "the file holds more than saved progress";
+            }
+        }
+
+        foreach (string table in Tables)
+        {
+            if (!HasStoreShape(connection, table, out bool exists) && exists)
+                return $"its {table} table has the wrong shape";
+        }
+
+        using var version = connection.CreateCommand();
+        version.CommandText = "PRAGMA user_version";
+        if ((long)version.ExecuteScalar()! > SchemaVersion) return "the file was saved by a newer version of the program";
+        return null;
+    }
+
+    private static bool HasStoreShape(SqliteConnection connection, string table, out bool exists)
+    {
+        using var info = connection.CreateCommand();
+        info.CommandText = $"PRAGMA table_info(\"{table}\")";
+        using var reader = info.ExecuteReader();
+        var columns = new List<(string Name, string Type, bool NotNull, long Pk)>();
+        while (reader.Read())
+            columns.Add((reader.GetString(1), reader.GetString(2).ToUpperInvariant(), reader.GetInt64(3) != 0, reader.GetInt64(5)));
+        exists = columns.Count > 0;
+        return columns.Count == 2
+            && columns[0] is { Name: "key", Type: "TEXT", Pk: 1 }
+            && columns[1] is { Name: "value", Type: "INTEGER", NotNull: true, Pk: 0 };
+    }
+
+    // With no log beside the file, the file alone is the whole database: "immutable" lets SQLite
+    // read it without locks and without making a -shm. A log beside it belongs to a store that is
+    // open elsewhere or was cut off, and must be read with it.
+    private static string ReadOnlyConnectionString(string path)
+    {
+        bool hasLog = File.Exists(path + "-wal");
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = hasLog ? path : FileUri(path) + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        return builder.ToString();
+    }
+
+    private static string FileUri(string path)
+    {
+        var uri = new StringBuilder("file://");
+        string slashed = path.Replace('\\', '/');
+        if (!slashed.StartsWith('/')) uri.Append('/');
+        foreach (char c in slashed)
+        {
+            if (c is '%' or '?' or '#') uri.Append('%').Append(((int)c).ToString("X2"));
+            else uri.Append(c);
+        }
+        return uri.ToString();
+    }
+}

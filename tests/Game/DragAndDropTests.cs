@@ -1,0 +1,167 @@
+using System.Numerics;
+using Sortline.Game.Scripts;
+using Sortline.Platform.Core;
+
+namespace Sortline.Tests.Game;
+
+public class DragAndDropTests
+{
+    private static readonly Vector2 OnBelt = new(0, 1.5f);
+
+    [Fact]
+    public void A_held_item_follows_the_finger_on_the_dragging_layer_and_stays_where_it_is_let_go()
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject item = g.Spawn("paper", OnBelt);
+        g.Frames(1);
+
+        g.Host.DownAtWorld(OnBelt);
+        g.Frames(1);
+        Assert.Same(item.Get<Draggable>(), g.Drag.LastDragged);
+        Assert.Equal(Layers.Dragging, item.Layer);
+        Assert.Equal(new Vector3(OnBelt, 0), item.Get<Draggable>().lastPosition, new Vector3Comparer(0.05f));
+
+        var away = new Vector2(5, 5.5f);
+        g.Host.MoveToWorld(away);
+        g.Frames(1);
+        Assert.Equal(away.X, item.Position.X, 0.05f);
+        Assert.Equal(away.Y, item.Position.Y, 0.05f);
+        Assert.Equal(0f, item.Position.Z);
+
+        g.Host.Up();
+        g.Frames(1);
+        Assert.Equal(Layers.Default, item.Layer);
+        Assert.False(item.Get<Draggable>().isDragging);
+        float releasedAt = item.Position.X;
+        g.Frames(60);
+        // It does not glide back; the belt carries it on from where it was let go.
+        Assert.Equal(releasedAt + 1f, item.Position.X, 0.05f);
+        Assert.Equal(away.Y, item.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_finger_that_lands_on_empty_space_and_slides_onto_an_item_picks_it_up()
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject item = g.Spawn("box", OnBelt);
+        g.Frames(1);
+        g.Host.DownAtWorld(new Vector2(-6, 6));
+        g.Frames(1);
+        Assert.Null(g.Drag.LastDragged);
+        g.Host.MoveToWorld(new Vector2(item.Position.X, item.Position.Y));
+        g.Frames(1);
+        Assert.True(item.Get<Draggable>().isDragging);
+    }
+
+    [Fact]
+    public void A_touch_that_begins_and_ends_in_one_frame_is_a_release_not_a_pick_up()
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject item = g.Spawn("box", OnBelt);
+        g.Frames(1);
+        g.Host.DownAtWorld(OnBelt);
+        g.Host.Up();
+        g.Frames(1);
+        Assert.Null(g.Drag.LastDragged);
+        Assert.Equal(Layers.Default, item.Layer);
+    }
+
+    [Fact]
+    public void With_two_fingers_the_first_steers_and_lifting_one_releases_nothing()
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject item = g.Spawn("box", OnBelt);
+        g.Frames(1);
+        g.Host.DownAtWorld(OnBelt, id: 0);
+        g.Frames(1);
+        g.Host.DownAtWorld(new Vector2(-10, 6), id: 1);
+        g.Host.MoveToWorld(new Vector2(4, 4), id: 0);
+        g.Frames(1);
+        Assert.Equal(4f, item.Position.X, 0.05f);
+
+        g.Host.Up(id: 1);
+        g.Frames(1);
+        Assert.True(item.Get<Draggable>().isDragging);
+
+        g.Host.Up(id: 0);
+        g.Frames(1);
+        Assert.False(item.Get<Draggable>().isDragging);
+    }
+
+    [Fact]
+    public void A_cancelled_touch_keeps_the_item_held_and_the_next_touch_moves_it_there()
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject item = g.Spawn("box", OnBelt);
+        g.Frames(1);
+        g.Host.DownAtWorld(OnBelt);
+        g.Frames(1);
+        g.Host.Cancel();
+        g.Frames(1);
+        Assert.True(g.Drag.IsDragActive);
+
+        var elsewhere = new Vector2(-8, 5);
+        g.Host.DownAtWorld(elsewhere);
+        g.Frames(1);
+        Assert.Equal(elsewhere.X, item.Position.X, 0.05f);
+        Assert.Equal(elsewhere.Y, item.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_never_picks_up_the_item_under_it()
+    {
+        var g = new GameFixture().Quiet();
+        var pause = g.Named("PauseButton").Get<Sortline.Platform.Ui.UiButton>();
+        Vector2 screen = g.Host.ReferenceToScreen(pause.Rect.Center);
+        Vector3 world = g.Engine.Camera.ScreenToWorld(screen);
+        SceneObject item = g.Spawn("box", new Vector2(world.X, world.Y));
+        item.Get<Level1MoveScript>().moveSpeed = 0;
+        g.Frames(1);
+
+        g.Host.Tap(screen);
+        Assert.Null(g.Drag.LastDragged);
+        Assert.True(g.Named("PausePanel").IsShown);
+    }
+
+    [Fact]
+    public void An_item_never_picked_up_does_not_glide_when_a_held_item_bumps_it()
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject held = g.Spawn("box", new Vector2(-4, 1.5f));
+        SceneObject other = g.Spawn("box2", new Vector2(4, 1.5f));
+        other.Get<Level1MoveScript>().moveSpeed = 0;
+        g.Frames(1);
+        g.DragTo(new Vector2(-4, 1.5f), new Vector2(4, 1.5f), steps: 8);
+        g.Frames(2);
+        Assert.Null(other.Get<Draggable>().MovementDestination);
+        Assert.Equal(4f, other.Position.X, 0.01f);
+        Assert.True(held.Get<Draggable>().isDragging);
+    }
+
+    [Fact]
+    public void An_item_picked_up_before_glides_back_toward_where_it_was_picked_when_bumped()
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject first = g.Spawn("box", new Vector2(4, 1.5f));
+        first.Get<Level1MoveScript>().moveSpeed = 0;
+        g.Frames(1);
+        // Pick it up and put it down somewhere else.
+        g.DragTo(new Vector2(4, 1.5f), new Vector2(4, 5.5f), steps: 4);
+        g.Host.Up();
+        g.Frames(1);
+        Assert.Equal(5.5f, first.Position.Y, 0.05f);
+
+        SceneObject bumper = g.Spawn("box2", new Vector2(-4, 5.5f));
+        g.Frames(1);
+        g.DragTo(new Vector2(-4, 5.5f), new Vector2(3.8f, 5.5f), steps: 8);
+        g.Frames(10);
+        Assert.True(first.Position.Y < 5f, $"the bumped item should glide back toward y 1.5, it is at {first.Position}");
+    }
+}
+
+internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}

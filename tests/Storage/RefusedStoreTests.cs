@@ -1,0 +1,211 @@
+using System.Runtime.Versioning;
+using Sortline.Platform.Storage;
+
+namespace Sortline.Tests.Storage;
+
+/// <summary>Files and places the store must refuse, leaving whatever was there exactly as it was.</summary>
+public sealed class RefusedStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("random bytes", "the file is not a readable database")]
+    [InlineData("text file", "the file is not a readable database")]
+    [InlineData("first 60 bytes of a store", "the file is not a readable database")]
+    [InlineData("store cut in half", "the file is cut short")]
+    [InlineData("store with a garbled page", "the file is not a readable database")]
+    [InlineData("progress table of another shape", "its progress table has the wrong shape")]
+    [InlineData("progress table of another shape, in WAL mode", "its progress table has the wrong shape")]
+    [InlineData("preferences table of another shape", "its preferences table has the wrong shape")]
+    [InlineData("database of something else", "the file holds more than saved progress")]
+    [InlineData("store from a newer version", "the file was saved by a newer version of the program")]
+    public void A_damaged_or_foreign_file_is_refused_and_left_byte_for_byte(string kind, string reason)
+    {
+        string path = _folder.File("progress.db");
+        MakeFile(kind, path);
+        byte[] before = File.ReadAllBytes(path);
+        Assert.Equal(["progress.db"], _folder.Listing());
+
+        var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path));
+
+        Assert.Equal($"cannot open saved progress {path}: {reason} (it was left untouched)", e.Message);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(["progress.db"], _folder.Listing()); // no -wal, -shm or half-made file beside it
+    }
+
+    [Fact]
+    public void An_empty_file_is_taken_as_a_new_store()
+    {
+        string path = _folder.File("progress.db");
+        File.WriteAllBytes(path, []);
+
+        using (var store = SqliteStoredSettings.Open(path)) store.Write("coins", 9);
+
+        using var reopened = SqliteStoredSettings.Open(path);
+        Assert.Equal(9, reopened.Read("coins"));
+    }
+
+    [Theory]
+    [InlineData("folder under a file")]
+    [InlineData("path is a folder")]
+    public void A_place_that_cannot_hold_the_file_is_refused_with_one_line(string kind)
+    {
+        string notes = _folder.File("notes.txt");
+        File.WriteAllText(notes, "not a folder");
+        string path;
+        string reason;
+        if (kind == "folder under a file")
+        {
+            path = Path.Combine(notes, "saves", "progress.db");
+            reason = $"{notes} is a file, not a folder";
+        }
+        else
+        {
+            path = _folder.File("progress.db");
+            Directory.CreateDirectory(path);
+            reason = "it is a folder, not a file";
+        }
+
+        var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path));
+
+        Assert.Equal($"cannot open saved progress {path}: {reason}", e.Message);
+        Assert.Equal("not a folder", File.ReadAllText(notes));
+    }
+
+    // Root writes through chmod, so a read-only folder is made as a read-only mount.
+    [MountFact]
+    public void A_new_store_in_a_read_only_folder_is_refused_with_one_line()
+    {
+        using var mount = TmpfsMount.Create();
+        mount.Remount(readOnly: true);
+        string path = mount.File("progress.db");
+
+        var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path));
+
+        Assert.Equal($"cannot open saved progress {path}: its folder cannot be written (the disk is read-only)", e.Message);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(mount.Path));
+    }
+
+    [MountFact]
+    public void A_sound_store_on_a_read_only_disk_is_refused_and_left_as_it_was()
+    {
+        using var mount = TmpfsMount.Create();
+        string path = mount.File("progress.db");
+        using (var store = SqliteStoredSettings.Open(path)) store.Write("coins", 5);
+        byte[] before = File.ReadAllBytes(path);
+        mount.Remount(readOnly: true);
+
+        var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path));
+
+        Assert.Equal($"cannot open saved progress {path}: the file cannot be written (the disk is read-only)", e.Message);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(["progress.db"], Directory.EnumerateFileSystemEntries(mount.Path).Select(Path.GetFileName));
+    }
+
+    [MountFact]
+    public void A_new_store_on_a_full_disk_is_refused_and_leaves_nothing_behind()
+    {
+        using var mount = TmpfsMount.Create();
+        mount.Fill();
+        string path = mount.File("progress.db");
+
+        var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path));
+
+        Assert.Equal($"cannot open saved progress {path}: the disk is full", e.Message);
+        Assert.Equal(["filler"], Directory.EnumerateFileSystemEntries(mount.Path).Select(Path.GetFileName));
+    }
+
+    [NobodyTheory]
+    [SupportedOSPlatform("linux")]
+    [InlineData("new store in a folder of root's", "its folder cannot be written (permission denied)")]
+    [InlineData("new folder in a folder of root's", "cannot make the folder FOLDER/saves: permission denied")]
+    [InlineData("store it may read but not write", "the file cannot be written (permission denied)")]
+    [InlineData("store it may write, in a folder it may not", "its folder cannot be written")]
+    [InlineData("store it may not read", "permission denied to read the file (it was left untouched)")]
+    public void Without_permission_the_store_is_refused_with_one_line_and_nothing_changes(string kind, string reason)
+    {
+        const UnixFileMode Rwxr_xr_x = (UnixFileMode)0b111_101_101;
+        File.SetUnixFileMode(_folder.Path, Rwxr_xr_x);
+        string path = kind.StartsWith("new folder", StringComparison.Ordinal)
+            ? Path.Combine(_folder.Path, "saves", "progress.db")
+            : _folder.File("progress.db");
+        if (kind.StartsWith("store", StringComparison.Ordinal))
+        {
+            MakeStore(path, keys: 5);
+            File.SetUnixFileMode(path, (UnixFileMode)(kind switch
+            {
+                "store it may read but not write" => 0b110_100_100,
+                "store it may write, in a folder it may not" => 0b110_110_110,
+                _ => 0b110_000_000,
+            }));
+        }
+        string[] listing = _folder.Listing();
+        byte[]? before = File.Exists(path) ? File.ReadAllBytes(path) : null;
+
+        using var child = StoreStressChild.StartAsNobody("open", path);
+        (int exitCode, string errors) = child.WaitForExit();
+
+        Assert.Equal($"cannot open saved progress {path}: {reason.Replace("FOLDER", _folder.Path)}\n", errors);
+        Assert.Equal(1, exitCode);
+        Assert.Equal(listing, _folder.Listing());
+        if (before is not null) Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
+    private static void MakeFile(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "random bytes":
+                var bytes = new byte[8192];
+                new Random(1234).NextBytes(bytes);
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "text file":
+                File.WriteAllText(path, "coins=120\nlevel=4\nvolume=80\n");
+                break;
+            case "first 60 bytes of a store":
+                MakeStore(path, keys: 10);
+                File.WriteAllBytes(path, File.ReadAllBytes(path)[..60]);
+                break;
+            case "store cut in half":
+                MakeStore(path, keys: 400);
+                byte[] whole = File.ReadAllBytes(path);
+                File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+                break;
+            case "store with a garbled page":
+                MakeStore(path, keys: 400);
+                byte[] store = File.ReadAllBytes(path);
+                int pageSize = store[16] << 8 | store[17];
+                new Random(99).NextBytes(store.AsSpan(pageSize, pageSize)); // page 2: the progress table's root
+                File.WriteAllBytes(path, store);
+                break;
+            case "progress table of another shape":
+                RawSqlite.Execute(path, "CREATE TABLE progress (name TEXT, score REAL)");
+                break;
+            case "progress table of another shape, in WAL mode":
+                RawSqlite.Execute(path, "PRAGMA journal_mode = WAL; CREATE TABLE progress (key TEXT PRIMARY KEY, value TEXT)");
+                break;
+            case "preferences table of another shape":
+                RawSqlite.Execute(path, "CREATE TABLE progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
+                                        "CREATE TABLE preferences (key TEXT, value INTEGER NOT NULL)");
+                break;
+            case "database of something else":
+                RawSqlite.Execute(path, "CREATE TABLE accounts (id INTEGER PRIMARY KEY, email TEXT)");
+                break;
+            case "store from a newer version":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "PRAGMA user_version = 9");
+                break;
+            default:
+                throw new ArgumentException("no such kind of file: " + kind);
+        }
+    }
+
+    private static void MakeStore(string path, int keys)
+    {
+        using var store = SqliteStoredSettings.Open(path);
+        for (int i = 0; i < keys; i++) store.Write($"a-rather-long-key-so-the-table-spans-pages-{i}", i);
+    }
+}
