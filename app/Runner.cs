@@ -76,9 +76,5 @@ public static class Runner
         }
     }
 
-    public static int Window(WindowOptions options, TextWriter stderr)
-    {
-        stderr.WriteLine("sortline: the window is not wired up yet");
-        return Unavailable;
-    }
+    public static int Window(WindowOptions options, TextWriter stderr) => WindowRun.Run(options, stderr);
 }
