@@ -7,6 +7,9 @@ internal sealed class DrawOrder : IComparer<SpriteRenderer>
 {
     public static readonly DrawOrder Instance = new();
 
+    /// <summary>As a delegate made once: sorting through an <see cref="IComparer{T}"/> makes a new delegate every call.</summary>
+    public static readonly Comparison<SpriteRenderer> Comparison = Instance.Compare;
+
     public int Compare(SpriteRenderer? a, SpriteRenderer? b)
     {
         if (ReferenceEquals(a, b)) return 0;

@@ -62,7 +62,7 @@ internal sealed class FieldPainter
             if (r is null || !r.Visible || !(r.Alpha > 0f) || o.IsRemoved || !o.IsShown) continue;
             into.Add(r);
         }
-        into.Sort(DrawOrder.Instance);
+        into.Sort(DrawOrder.Comparison);
     }
 
     private void DrawShadow(bool found, Texture2D page, Rectangle source, Vector2 centre, Vector2 size, float degrees, float alpha)

@@ -37,8 +37,7 @@ internal sealed class SoundPlayer : IDisposable
             return;
         }
         _frame++;
-        float effects = audio.Muted ? 0f : Math.Clamp(audio.EffectsVolume, 0f, 1f);
-        float music = audio.Muted ? 0f : Math.Clamp(audio.MusicVolume, 0f, 1f);
+        float effects = EffectsVolume(audio);
 
         IReadOnlyList<AudioClip> pending = audio.Pending;
         for (int i = 0; i < pending.Count; i++) Clip(pending[i])?.PlayOnce(effects);
@@ -52,11 +51,20 @@ internal sealed class SoundPlayer : IDisposable
             SourceVoice? voice = VoiceFor(source);
             if (voice is null) continue;
             voice.SeenInFrame = _frame;
-            voice.Follow(source, Math.Clamp(source.Volume, 0f, 1f) * (source.IsMusic ? music : effects));
+            voice.Follow(source, VolumeOf(audio, source));
         }
         LetGoOfLostSources();
         foreach (SourceVoice voice in _voices.Values) voice.Feed();
     }
+
+    /// <summary>How loud one-shot clips play: the effects volume, nothing when muted.</summary>
+    internal static float EffectsVolume(AudioSystem audio) => audio.Muted ? 0f : Unit(audio.EffectsVolume);
+
+    /// <summary>How loud a source plays: its own volume times the music or effects volume, nothing when muted.</summary>
+    internal static float VolumeOf(AudioSystem audio, AudioSource source) =>
+        audio.Muted ? 0f : Unit(source.Volume) * Unit(source.IsMusic ? audio.MusicVolume : audio.EffectsVolume);
+
+    private static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 
     public void Dispose()
     {
@@ -91,8 +99,10 @@ internal sealed class SoundPlayer : IDisposable
         }
         ClipSound? clip = Clip(source.Clip);
         if (clip is null) return null;
-        voice = SourceVoice.Create(source, clip);
-        if (voice is not null) _voices.Add(source, voice);
+        IVoice? device = source.Loop ? MusicVoice.Open(clip) : new SoundVoice(clip.TakeVoice());
+        if (device is null) return null;
+        voice = new SourceVoice(source, device);
+        _voices.Add(source, voice);
         return voice;
     }
 

@@ -1,27 +1,23 @@
-using Raylib_cs;
 using Sortline.Platform.Audio;
-using static Raylib_cs.Raylib;
 
 namespace Sortline.Platform.Desktop;
 
 /// <summary>
-/// What one <see cref="AudioSource"/> sounds through: a voice of its clip for a one-shot source, or a music
-/// stream that loops the clip without a gap. Follows the source's play, pause, stop and restarts.
+/// Keeps the voice of one <see cref="AudioSource"/> in step with it: plays on a play, from the start when the
+/// source restarted, pauses when it stops playing, and tells a one-shot source when its clip has run out.
 /// </summary>
-internal sealed unsafe class SourceVoice : IDisposable
+internal sealed class SourceVoice : IDisposable
 {
-    private readonly Sound _voice;
-    private readonly Music _music;
+    private readonly IVoice _voice;
     private int _seenRestarts;
     private bool _started;
     private bool _paused;
 
-    private SourceVoice(AudioSource source, Sound voice, Music music, bool looping)
+    public SourceVoice(AudioSource source, IVoice voice)
     {
         Clip = source.Clip;
-        Looping = looping;
+        Looping = source.Loop;
         _voice = voice;
-        _music = music;
         _seenRestarts = source.RestartCount;
     }
 
@@ -32,32 +28,18 @@ internal sealed unsafe class SourceVoice : IDisposable
     /// <summary>The frame this voice's source was last seen in its scene.</summary>
     public int SeenInFrame { get; set; }
 
-    /// <summary>True while sound still comes out (a one-shot voice of a removed source may play to its end).</summary>
-    public bool IsSounding => Looping ? IsMusicStreamPlaying(_music) : IsSoundPlaying(_voice);
+    public bool IsSounding => _voice.IsSounding;
 
-    public static SourceVoice? Create(AudioSource source, ClipSound clip)
-    {
-        if (!source.Loop) return new SourceVoice(source, clip.TakeVoice(), default, looping: false);
-        (nint data, int length) = clip.Wav();
-        Music music;
-        fixed (byte* type = ".wav\0"u8)
-            music = LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, length);
-        if (music.FrameCount == 0 || music.Stream.Buffer == IntPtr.Zero) return null;
-        // raylib refills a looping stream from the start of the clip within the same buffer: no gap at the seam.
-        music.Looping = true;
-        return new SourceVoice(source, default, music, looping: true);
-    }
-
-    /// <summary>Brings the device in line with the source after this frame's game code.</summary>
+    /// <summary>Brings the voice in line with the source after this frame's game code.</summary>
     public void Follow(AudioSource source, float volume)
     {
         if (source.IsPlaying)
         {
-            SetVolume(volume);
+            _voice.SetVolume(volume);
             if (!_started || source.RestartCount != _seenRestarts) Restart();
             else if (_paused) Resume();
             _seenRestarts = source.RestartCount;
-            if (!Looping && !IsSoundPlaying(_voice))
+            if (!Looping && !_voice.IsSounding)
             {
                 _started = false;
                 source.MarkFinished();
@@ -65,64 +47,33 @@ internal sealed unsafe class SourceVoice : IDisposable
         }
         else
         {
-            // Paused or stopped look alike here; a later play without a restart means it was a pause.
-            if (_started && !_paused) Pause();
+            // Paused or stopped look alike from here; a later play without a restart means it was a pause.
+            if (_started && !_paused)
+            {
+                _voice.Pause();
+                _paused = true;
+            }
             _seenRestarts = source.RestartCount;
         }
     }
 
-    /// <summary>Keeps a playing music stream fed; call every frame.</summary>
     public void Feed()
     {
-        if (Looping && _started && !_paused) UpdateMusicStream(_music);
+        if (_started && !_paused) _voice.Feed();
     }
 
-    public void Dispose()
-    {
-        if (Looping)
-        {
-            StopMusicStream(_music);
-            UnloadMusicStream(_music);
-        }
-        else
-        {
-            ClipSound.ReleaseVoice(_voice);
-        }
-    }
-
-    private void SetVolume(float volume)
-    {
-        if (Looping) SetMusicVolume(_music, volume);
-        else SetSoundVolume(_voice, volume);
-    }
+    public void Dispose() => _voice.Dispose();
 
     private void Restart()
     {
-        if (Looping)
-        {
-            StopMusicStream(_music);
-            PlayMusicStream(_music);
-        }
-        else
-        {
-            StopSound(_voice);
-            PlaySound(_voice);
-        }
+        _voice.Restart();
         _started = true;
         _paused = false;
     }
 
-    private void Pause()
-    {
-        if (Looping) PauseMusicStream(_music);
-        else PauseSound(_voice);
-        _paused = true;
-    }
-
     private void Resume()
     {
-        if (Looping) ResumeMusicStream(_music);
-        else ResumeSound(_voice);
+        _voice.Resume();
         _paused = false;
     }
 }

@@ -21,6 +21,8 @@ internal sealed class Png : IDisposable
 
     public int Height => _bitmap.Height;
 
+    public SKColor At(System.Numerics.Vector2 p) => At(p.X, p.Y);
+
     public SKColor At(float x, float y) => _bitmap.GetPixel((int)MathF.Round(x), (int)MathF.Round(y));
 
     public int DistinctColours()

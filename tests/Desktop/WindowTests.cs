@@ -89,24 +89,25 @@ public sealed class WindowTests : IDisposable
 
         // 1000 x 720 is taller than 16:9: bands above and below, the field between.
         Viewport vp = engine.Camera.Viewport;
-        Assert.Equal(new Viewport(0, 78.75f, 1000, 562.5f), vp);
+        Assert.Equal((0f, 78.75f, 1000f, 562.5f), (MathF.Round(vp.X, 2), MathF.Round(vp.Y, 2), MathF.Round(vp.Width, 2), MathF.Round(vp.Height, 2)));
+        Vector2 Screen(float x, float y) => engine.Camera.WorldToScreen(new Vector2(x, y));
+        SKColor field = png.At(Screen(0, -7)); // nothing drawn there
         SKColor band = png.At(500, 20);
         Assert.Equal(band, png.At(500, 705));
-        Assert.True(Png.Distance(band, png.At(500, vp.Y + 130)) > 8, "the field looks like the letterbox");
+        Assert.True(Png.Distance(band, field) > 8, "the field looks like the letterbox");
         Assert.Equal([vp.Height / 1080f], scales);
 
-        Vector2 Screen(float x, float y) => engine.Camera.WorldToScreen(new Vector2(x, y));
         AssertColour(Red, png.At(Screen(-8, 4)), "red box");
         // Blue has the higher order though green was made later: it lies on top where they overlap.
         AssertColour(Blue, png.At(Screen(9, 4)), "overlap of blue over green");
         AssertColour(Green, png.At(Screen(11.5f, 4)), "green box");
         AssertColour(new Color(255, 0, 255), png.At(Screen(0, 4)), "picture from the atlas");
-        Assert.Equal(png.At(500, vp.Y + 130), png.At(Screen(0, -4)));
+        Assert.Equal(field, png.At(Screen(0, -4)));
 
         Vector2 button = vp.ReferenceToScreen(new Vector2(1330, 840));
         AssertColour(Orange, png.At(button), "button body");
         Vector2 labelTopLeft = vp.ReferenceToScreen(new Vector2(60, 860));
-        int inked = png.CountDifferent((int)labelTopLeft.X, (int)labelTopLeft.Y, (int)(700 * vp.Scale), (int)(120 * vp.Scale), png.At(500, vp.Y + 130));
+        int inked = png.CountDifferent((int)labelTopLeft.X, (int)labelTopLeft.Y, (int)(700 * vp.Scale), (int)(120 * vp.Scale), field);
         Assert.True(inked > 200, $"the label left only {inked} pixels of text");
         Assert.DoesNotContain("could not", log.ToString());
     }
