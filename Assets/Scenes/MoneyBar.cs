@@ -8,7 +8,7 @@ public static class MoneyBar
 {
     public static UiLabel Build(Scene scene, string initialText = "Money $0")
     {
-        Look.Image(scene, null, "MoneyIcon", "ui/coin", new UiRect(1300, 50, 60, 60));
-        return Look.Label(scene, null, "MoneyText", initialText, new UiRect(1376, 45, 520, 70), 44, TextAlign.Left, Look.Ink);
+        Look.Image(scene, null, "MoneyIcon", "ui/coin", new UiRect(1420, 50, 60, 60));
+        return Look.Label(scene, null, "MoneyText", initialText, new UiRect(1496, 45, 420, 70), 44, TextAlign.Left, Look.Ink);
     }
 }
