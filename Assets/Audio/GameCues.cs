@@ -156,7 +156,7 @@ internal static class GameCues
         for (int i = 0; i < s.Length; i++)
             s[i] = ping.Next(1800) * pingLevel.Next() + 0.5f * lowCut.HighPass(noise.Next()) * edge.Next();
 
-        Mixdown.FinishEffect(s, rate, 0.0005f, 0.006f, PeakDb);
+        Mixdown.FinishEffect(s, rate, 0.001f, 0.006f, PeakDb);
         return s;
     }
 

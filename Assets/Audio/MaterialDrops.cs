@@ -10,7 +10,7 @@ internal static class MaterialDrops
 {
     private const float PeakDb = -2f;
 
-    /// <summary>Paper rustle: bright noise crackling in soft grains of a few milliseconds, settling fast.</summary>
+    /// <summary>Paper rustle: noise between about 1 and 4 kHz crackling in soft grains of a few milliseconds, settling fast.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Paper(int rate)
     {
@@ -21,11 +21,12 @@ internal static class MaterialDrops
 
         var noise = new Noise(0x5EED_0002);
         var lowCut = new OnePole(rate, 1200f);
-        var highCut = new OnePole(rate, 5500f);
+        var highCut = new OnePole(rate, 4500f);
+        var highCut2 = new OnePole(rate, 4500f);
         var overall = new Envelope(rate, attack: 0.004f, decay: 0.12f, sustain: 0f, release: 0.05f, length: 0.32f);
         for (int i = 0; i < s.Length; i++)
         {
-            float hiss = highCut.LowPass(lowCut.HighPass(noise.Next()));
+            float hiss = highCut2.LowPass(highCut.LowPass(lowCut.HighPass(noise.Next())));
             s[i] = hiss * (0.3f * overall.Next() + grains[i]);
         }
 
@@ -109,12 +110,13 @@ internal static class MaterialDrops
 
         var noise = new Noise(0x5EED_0006);
         var lowCut = new OnePole(rate, 3200f);
+        var highCut = new OnePole(rate, 9000f);
         var tock = new Oscillator(WaveTable.Sine, rate);
         var overtone = new Oscillator(WaveTable.Sine, rate);
         var tockLevel = new Envelope(rate, 0.001f, 0.045f, 0f, 0.02f, 0.2f);
         for (int i = 0; i < s.Length; i++)
         {
-            float crackle = 0.6f * MathF.Tanh(2.5f * lowCut.HighPass(noise.Next()) * ticks[i]);
+            float crackle = 0.6f * MathF.Tanh(2.5f * highCut.LowPass(lowCut.HighPass(noise.Next())) * ticks[i]);
             float t = tockLevel.Next();
             float hollow = (0.45f * tock.Next(650) + 0.18f * overtone.Next(1690)) * t;
             s[i] = crackle + hollow;
@@ -131,7 +133,7 @@ internal static class MaterialDrops
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Metal(int rate)
     {
-        const float length = 0.6f;
+        const float length = 0.55f;
         ReadOnlySpan<float> ratios = [1f, 1.013f, 2.76f, 5.40f, 8.93f];
         ReadOnlySpan<float> levels = [1f, 0.5f, 0.6f, 0.35f, 0.2f];
         ReadOnlySpan<float> decays = [0.35f, 0.3f, 0.22f, 0.12f, 0.07f];
@@ -161,7 +163,7 @@ internal static class MaterialDrops
         Partials(s, rate, 0, 2100f, ratios, levels, decays, 1f);
         Partials(s, rate, (int)(0.09f * rate), 2100f, ratios, levels, decays, 0.45f);
         Partials(s, rate, (int)(0.15f * rate), 2100f, ratios, levels, decays, 0.2f);
-        Mixdown.FinishEffect(s, rate, 0.0005f, 0.04f, PeakDb);
+        Mixdown.FinishEffect(s, rate, 0.001f, 0.04f, PeakDb);
         return s;
     }
 
