@@ -39,10 +39,10 @@ internal sealed class FeedbackEcho
     }
 
     /// <summary>
-    /// Adds the repeats to a looping buffer in place. A first pass over the end of the loop fills the delay line
-    /// with what the last bars leave ringing, so their repeats sound over the first bars, as they do when the
-    /// loop plays round, and nothing jumps at the loop point. That pass only needs to be as long as it takes a
-    /// repeat to die away below a ten-thousandth.
+    /// Adds the repeats to a looping buffer in place. A first pass plays the loop round (without writing) for as
+    /// long as a repeat takes to die away below a ten-thousandth, ending at the loop's end, so the delay line holds
+    /// what the last bars leave ringing: their repeats then sound over the first bars, as they do when the loop
+    /// plays round, and nothing jumps at the loop point.
     /// </summary>
     public void ApplyLoop(float[] buffer)
     {
@@ -50,8 +50,9 @@ internal sealed class FeedbackEcho
         var damping = new OnePole(_sampleRate, _dampingHz);
         int position = 0;
         int repeats = _feedback <= 0f ? 1 : (int)Math.Ceiling(Math.Log(1e-4) / Math.Log(_feedback));
-        int warm = (int)Math.Min(buffer.Length, (long)(repeats + 1) * _delay);
-        Run(buffer.AsSpan(buffer.Length - warm), line, ref damping, ref position, write: false);
+        long warm = (long)(repeats + 1) * _delay;
+        Run(buffer.AsSpan(buffer.Length - (int)(warm % buffer.Length)), line, ref damping, ref position, write: false);
+        for (long round = warm / buffer.Length; round > 0; round--) Run(buffer, line, ref damping, ref position, write: false);
         Run(buffer, line, ref damping, ref position, write: true);
     }
 

@@ -86,7 +86,7 @@ internal static class GameCues
 
     /// <summary>
     /// Belt runs backwards: a buzzy tone whose pitch climbs from 400 Hz to 1.4 kHz while warbling ±35 % at
-    /// 11 Hz, the chatter of tape spooling back fast, over a little tape hiss.
+    /// 11 Hz, loudest at the top of each warble, the chatter of tape spooling back fast, over a little tape hiss.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Rewind(int rate)
@@ -103,12 +103,13 @@ internal static class GameCues
         {
             float t = (float)i / s.Length;
             double centre = 400.0 * Math.Pow(3.5, t);
-            double hz = centre * (1 + 0.35 * warble.Next(11));
+            float w = warble.Next(11);
+            double hz = centre * (1 + 0.35 * w);
             float hiss = 0.15f * hissCut.HighPass(noise.Next());
-            s[i] = (soften.LowPass(tone.Next(hz)) + hiss) * level.Next();
+            s[i] = (soften.LowPass(tone.Next(hz)) * (0.6f + 0.4f * w) + hiss) * level.Next();
         }
 
-        Mixdown.FinishEffect(s, rate, 0.002f, 0.03f, PeakDb);
+        Mixdown.FinishEffect(s, rate, 0.002f, 0.03f, PeakDb - 1f);
         return s;
     }
 
@@ -155,7 +156,7 @@ internal static class GameCues
         for (int i = 0; i < s.Length; i++)
             s[i] = ping.Next(1800) * pingLevel.Next() + 0.5f * lowCut.HighPass(noise.Next()) * edge.Next();
 
-        Mixdown.FinishEffect(s, rate, 0.0005f, 0.006f, PeakDb);
+        Mixdown.FinishEffect(s, rate, 0.001f, 0.006f, PeakDb);
         return s;
     }
 
@@ -189,7 +190,7 @@ internal static class GameCues
     private static void Tone(float[] s, int rate, int start, WaveTable wave, double fromHz, double toHz, float seconds, float level)
     {
         var osc = new Oscillator(wave, rate);
-        var envelope = new Envelope(rate, 0.005f, 0.15f, 0.5f, 0.08f, seconds);
+        var envelope = new Envelope(rate, 0.005f, 0.12f, 0.3f, 0.08f, seconds);
         var vibrato = new Oscillator(WaveTable.Sine, rate);
         int end = Math.Min(s.Length, start + envelope.Length);
         double ratio = toHz / fromHz;

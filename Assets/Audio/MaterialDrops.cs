@@ -10,7 +10,7 @@ internal static class MaterialDrops
 {
     private const float PeakDb = -2f;
 
-    /// <summary>Paper rustle: bright noise crackling in soft grains of a few milliseconds, settling fast.</summary>
+    /// <summary>Paper rustle: noise between about 1 and 4 kHz crackling in soft grains of a few milliseconds, settling fast.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Paper(int rate)
     {
@@ -20,12 +20,13 @@ internal static class MaterialDrops
         Grains.Scatter(grains, rate, ref random, count: 22, from: 0f, to: 0.24f, minTau: 0.004f, maxTau: 0.014f, minLevel: 0.25f);
 
         var noise = new Noise(0x5EED_0002);
-        var lowCut = new OnePole(rate, 1800f);
-        var highCut = new OnePole(rate, 7000f);
+        var lowCut = new OnePole(rate, 1200f);
+        var highCut = new OnePole(rate, 4500f);
+        var highCut2 = new OnePole(rate, 4500f);
         var overall = new Envelope(rate, attack: 0.004f, decay: 0.12f, sustain: 0f, release: 0.05f, length: 0.32f);
         for (int i = 0; i < s.Length; i++)
         {
-            float hiss = highCut.LowPass(lowCut.HighPass(noise.Next()));
+            float hiss = highCut2.LowPass(highCut.LowPass(lowCut.HighPass(noise.Next())));
             s[i] = hiss * (0.3f * overall.Next() + grains[i]);
         }
 
@@ -48,11 +49,11 @@ internal static class MaterialDrops
         var boxLevel = new Envelope(rate, 0.002f, 0.04f, 0f, 0.05f, 0.3f);
         var slapLevel = new Envelope(rate, 0.001f, 0.015f, 0f, 0f, 0.3f);
         var noise = new Noise(0x5EED_0003);
-        var dull = new OnePole(rate, 900f);
+        var dull = new OnePole(rate, 1200f);
         for (int i = 0; i < s.Length; i++)
         {
             float thump = body.Next(70 + 70 * glide.Next()) * bodyLevel.Next();
-            float hollow = 0.4f * box.Next(210) * boxLevel.Next();
+            float hollow = 0.6f * box.Next(210) * boxLevel.Next();
             float slap = 0.7f * dull.LowPass(noise.Next()) * slapLevel.Next();
             s[i] = thump + hollow + slap;
         }
@@ -95,7 +96,8 @@ internal static class MaterialDrops
 
     /// <summary>
     /// Plastic crinkle: many sharp ticks of very bright noise (one or two milliseconds each) over a hollow
-    /// 650 Hz bottle tock at the moment it lands.
+    /// 650 Hz bottle tock at the moment it lands. The ticks are soft-limited so the few loudest do not set the
+    /// level and leave the rest too quiet to hear.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Plastic(int rate)
@@ -108,14 +110,15 @@ internal static class MaterialDrops
 
         var noise = new Noise(0x5EED_0006);
         var lowCut = new OnePole(rate, 3200f);
+        var highCut = new OnePole(rate, 9000f);
         var tock = new Oscillator(WaveTable.Sine, rate);
         var overtone = new Oscillator(WaveTable.Sine, rate);
-        var tockLevel = new Envelope(rate, 0.001f, 0.035f, 0f, 0.02f, 0.2f);
+        var tockLevel = new Envelope(rate, 0.001f, 0.045f, 0f, 0.02f, 0.2f);
         for (int i = 0; i < s.Length; i++)
         {
-            float crackle = lowCut.HighPass(noise.Next()) * ticks[i];
+            float crackle = 0.6f * MathF.Tanh(2.5f * highCut.LowPass(lowCut.HighPass(noise.Next())) * ticks[i]);
             float t = tockLevel.Next();
-            float hollow = (0.35f * tock.Next(650) + 0.15f * overtone.Next(1690)) * t;
+            float hollow = (0.45f * tock.Next(650) + 0.18f * overtone.Next(1690)) * t;
             s[i] = crackle + hollow;
         }
 
@@ -130,7 +133,7 @@ internal static class MaterialDrops
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Metal(int rate)
     {
-        const float length = 0.6f;
+        const float length = 0.55f;
         ReadOnlySpan<float> ratios = [1f, 1.013f, 2.76f, 5.40f, 8.93f];
         ReadOnlySpan<float> levels = [1f, 0.5f, 0.6f, 0.35f, 0.2f];
         ReadOnlySpan<float> decays = [0.35f, 0.3f, 0.22f, 0.12f, 0.07f];
@@ -160,11 +163,14 @@ internal static class MaterialDrops
         Partials(s, rate, 0, 2100f, ratios, levels, decays, 1f);
         Partials(s, rate, (int)(0.09f * rate), 2100f, ratios, levels, decays, 0.45f);
         Partials(s, rate, (int)(0.15f * rate), 2100f, ratios, levels, decays, 0.2f);
-        Mixdown.FinishEffect(s, rate, 0.0005f, 0.04f, PeakDb);
+        Mixdown.FinishEffect(s, rate, 0.001f, 0.04f, PeakDb);
         return s;
     }
 
-    /// <summary>Electronics blip: two square-wave beeps a fifth apart, C6 then G6, each 70 to 120 ms.</summary>
+    /// <summary>
+    /// Electronics blip: two square-wave beeps a fifth apart, C6 then G6, 70 and 120 ms, each falling quickly
+    /// to a quarter so the hard square tone stays a blip and not a beep that drowns the other drops.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Electronics(int rate)
     {
@@ -173,7 +179,7 @@ internal static class MaterialDrops
         Beep(s, rate, (int)(0.08f * rate), 1568f, 0.12f);
         var smooth = new OnePole(rate, 6000f);
         for (int i = 0; i < s.Length; i++) s[i] = smooth.LowPass(s[i]);
-        Mixdown.FinishEffect(s, rate, 0.001f, 0.02f, PeakDb);
+        Mixdown.FinishEffect(s, rate, 0.001f, 0.02f, PeakDb - 1f);
         return s;
     }
 
@@ -197,7 +203,7 @@ internal static class MaterialDrops
     private static void Beep(float[] s, int rate, int start, float hz, float seconds)
     {
         var wave = new Oscillator(WaveTable.Square, rate);
-        var envelope = new Envelope(rate, 0.003f, 0.08f, 0.6f, 0.02f, seconds);
+        var envelope = new Envelope(rate, 0.003f, 0.03f, 0.25f, 0.02f, seconds);
         int end = Math.Min(s.Length, start + envelope.Length);
         for (int i = start; i < end; i++) s[i] += 0.5f * wave.Next(hz) * envelope.Next();
     }

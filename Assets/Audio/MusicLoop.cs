@@ -63,13 +63,13 @@ internal static class MusicLoop
     {
         const float release = 0.12f;
         var envelope = new Envelope(rate, attack: 0.012f, decay: 0.35f, sustain: 0.5f, release, note.Beats * beat / (float)rate + release);
-        NoteWriter.Add(loop, (int)(note.Beat * beat), envelope, 0.6f, new SteadyVoice(WaveTable.Round, rate, Pitch.Hz(note.Midi)));
+        NoteWriter.Add(loop, (int)(note.Beat * beat), envelope, 0.42f, new SteadyVoice(WaveTable.Round, rate, Pitch.Hz(note.Midi)));
     }
 
     /// <summary>A short struck note left to ring about a beat; quieter off the beat so the pulse stays gentle.</summary>
     private static void Pluck(float[] loop, int rate, int beat, ScoreNote note)
     {
-        float level = note.Beat % 1f == 0f ? 0.13f : 0.09f;
+        float level = note.Beat % 1f == 0f ? 0.2f : 0.14f;
         var envelope = new Envelope(rate, attack: 0.004f, decay: 0.18f, sustain: 0f, release: 0.1f, length: 0.65f);
         NoteWriter.Add(loop, (int)(note.Beat * beat), envelope, level, new SteadyVoice(WaveTable.Round, rate, Pitch.Hz(note.Midi)));
     }
@@ -80,6 +80,6 @@ internal static class MusicLoop
         const float release = 0.18f;
         var envelope = new Envelope(rate, attack: 0.05f, decay: 0.4f, sustain: 0.75f, release, note.Beats * beat / (float)rate + release);
         var voice = new VibratoVoice(WaveTable.Round, rate, Pitch.Hz(note.Midi), rateHz: 5, depth: 0.003);
-        NoteWriter.Add(loop, (int)(note.Beat * beat), envelope, 0.28f, voice);
+        NoteWriter.Add(loop, (int)(note.Beat * beat), envelope, 0.3f, voice);
     }
 }

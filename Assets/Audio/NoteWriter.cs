@@ -25,10 +25,15 @@ internal static class NoteWriter
             envelope.Fill(shape);
             voice.Fill(tone);
 
-            int beforeEnd = Math.Min(n, loop.Length - index);
-            Accumulate(loop.AsSpan(index, beforeEnd), shape[..beforeEnd], tone[..beforeEnd], level);
-            Accumulate(loop.AsSpan(0, n - beforeEnd), shape[beforeEnd..], tone[beforeEnd..], level);
-            index = beforeEnd < n ? n - beforeEnd : index + n == loop.Length ? 0 : index + n;
+            // A block may run past the end of the loop, even more than once round a loop shorter than itself.
+            for (int done = 0; done < n;)
+            {
+                int run = Math.Min(n - done, loop.Length - index);
+                Accumulate(loop.AsSpan(index, run), shape.Slice(done, run), tone.Slice(done, run), level);
+                done += run;
+                index += run;
+                if (index == loop.Length) index = 0;
+            }
         }
     }
 

@@ -33,16 +33,4 @@ internal struct OnePole
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HighPass(float x) => x - LowPass(x);
-
-    /// <summary>
-    /// Low-passes a looping buffer in place. The filter first runs over the buffer's tail, so the start
-    /// carries on from the end exactly as it would when the loop plays round.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void LowPassLoop(float[] buffer)
-    {
-        int warm = Math.Min(buffer.Length, 1 << 14);
-        for (int i = buffer.Length - warm; i < buffer.Length; i++) LowPass(buffer[i]);
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = LowPass(buffer[i]);
-    }
 }

@@ -56,7 +56,10 @@ public sealed class SoundBank
         Music = clips[next];
     }
 
-    /// <summary>Synthesises the whole bank; a few tens of milliseconds, meant to run once at start-up.</summary>
+    /// <summary>
+    /// Synthesises the whole bank, the clips side by side on the thread pool; about a tenth of a second in a
+    /// Release build, meant to run once at start-up.
+    /// </summary>
     public static SoundBank Create() => new();
 
     /// <summary>Paper landing: a short bright rustle.</summary>
