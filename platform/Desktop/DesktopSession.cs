@@ -48,23 +48,32 @@ internal sealed unsafe class DesktopSession : IDisposable
 
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
-        InitWindow(options.Width, options.Height, options.Title);
-        // Escape belongs to the game (pause, back); only the close button closes the window.
-        SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(320, 180);
-        int hz = GetMonitorRefreshRate(GetCurrentMonitor());
-        SetTargetFPS(hz > 0 ? hz : 60);
-        if (options.Icon is { } icon) SetIcon(icon);
+        InitWindow(options.Width, options.Height, options.Title ?? "Sortline");
+        try
+        {
+            // Escape belongs to the game (pause, back); only the close button closes the window.
+            SetExitKey(KeyboardKey.Null);
+            SetWindowMinSize(320, 180);
+            int hz = GetMonitorRefreshRate(GetCurrentMonitor());
+            SetTargetFPS(hz > 0 ? hz : 60);
+            if (options.Icon is { } icon) SetIcon(icon);
 
-        _atlas = new AtlasTextures(options.BuildAtlas, log);
-        _boxes = new RoundBoxes();
-        _font = FontFace.Load(log);
-        _field = new FieldPainter(_boxes);
-        _interface = new InterfacePainter(_font, _texts, _boxes);
-        _sound = new SoundPlayer(log);
-        _seenToggles = engine.FullScreenToggles;
-        if (options.StartFullScreen) _fullScreen.Toggle();
-        FollowWindowSize();
+            _atlas = new AtlasTextures(options.BuildAtlas, log);
+            _boxes = new RoundBoxes();
+            _font = FontFace.Load(log);
+            _field = new FieldPainter(_boxes);
+            _interface = new InterfacePainter(_font, _texts, _boxes);
+            _sound = new SoundPlayer(log);
+            _seenToggles = engine.FullScreenToggles;
+            if (options.StartFullScreen) _fullScreen.Toggle();
+            FollowWindowSize();
+        }
+        catch
+        {
+            // Nothing else will close a window whose session never finished opening.
+            CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Frames until the window closes, the game quits or the frame limit is reached; the exit code.</summary>
@@ -107,6 +116,8 @@ internal sealed unsafe class DesktopSession : IDisposable
         _atlas.Dispose();
         _boxes.Dispose();
         _font.Dispose();
+        // Leave full screen first, so the monitor and the window system are as they were before the game.
+        if (_fullScreen.IsFullScreen) _fullScreen.Toggle();
         CloseWindow();
     }
 

@@ -29,6 +29,7 @@ internal sealed class InputReader
 
     private readonly ContactTracker _contacts = new();
     private Vector2 _scale = Vector2.One;
+    private bool _altWasDown;
 
     /// <summary>
     /// Works out again how raw pointer positions map to drawing units (after a resize or a move to another
@@ -70,12 +71,28 @@ internal sealed class InputReader
         }
         _contacts.Emit(input.Touches);
 
-        for (int i = 0; i < KeyMap.Length; i++)
+        // The queue holds every press since the last frame; a key pressed and let go within one frame never
+        // shows as down, so asking each key's state would miss quick taps.
+        bool altPressed = false;
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
-            (KeyboardKey from, Key to) = KeyMap[i];
-            if (IsKeyPressed(from) && !input.KeysPressed.Contains(to)) input.KeysPressed.Add(to);
+            var pressed = (KeyboardKey)code;
+            altPressed |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            Key? key = Map(pressed);
+            if (key is Key k && !input.KeysPressed.Contains(k)) input.KeysPressed.Add(k);
         }
-        input.AltHeld = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        // Alt counts as held if it was down at any moment since the last frame: a quick Alt+Enter can put Alt
+        // down in one frame and Enter down, with Alt already up again, in the next.
+        bool altDown = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        input.AltHeld = altPressed || altDown || _altWasDown;
+        _altWasDown = altDown;
+    }
+
+    private static Key? Map(KeyboardKey code)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (KeyMap[i].From == code) return KeyMap[i].To;
+        return null;
     }
 
     /// <summary>F11, or Enter with Alt held, switches full screen.</summary>

@@ -177,6 +177,28 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void Starting_full_screen_with_an_icon_fills_the_monitor_from_the_first_frame()
+    {
+        Engine engine = EngineWith(SmallScene);
+        var rgba = new byte[16 * 16 * 4];
+        Array.Fill(rgba, (byte)200);
+        var viewports = new List<Viewport>();
+        int code = DesktopHost.Run(engine, new DesktopOptions
+        {
+            Width = 640,
+            Height = 480,
+            MaxFrames = 5,
+            StartFullScreen = true,
+            Icon = new Platform.Graphics.Bitmap(16, 16, rgba),
+            Log = TextWriter.Null,
+            AfterFrame = e => viewports.Add(e.Camera.Viewport),
+        });
+
+        Assert.Equal(0, code);
+        Assert.All(viewports, v => Assert.True(v.Width > 640 && v.Height > 480, $"a {v.Width} x {v.Height} viewport in full screen"));
+    }
+
+    [DisplayFact]
     public void A_steady_frame_allocates_nothing_on_the_managed_heap()
     {
         Engine engine = EngineWith(s =>
