@@ -20,6 +20,7 @@ internal sealed class SoundPlayer : IDisposable
 
     public SoundPlayer(TextWriter log)
     {
+        AlsaQuiet.Apply();
         InitAudioDevice();
         IsReady = IsAudioDeviceReady();
         if (!IsReady) log.WriteLine(NoDeviceMessage);
