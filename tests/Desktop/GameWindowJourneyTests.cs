@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Sortline.Platform.Storage;
+
+namespace Sortline.Tests.Desktop;
+
+/// <summary>
+/// The real program in a real window, driven only through the X server's mouse and keyboard: Play, drag an item
+/// into its bin, Escape, Menu, Quit. The item is found through the events the window writes with screen positions.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowJourneyTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sortline-window-" + Guid.NewGuid().ToString("N"));
+    private Process? _game;
+
+    public void Dispose()
+    {
+        if (_game is { HasExited: false }) _game.Kill(entireProcessTree: true);
+        _game?.Dispose();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [XdotoolFact]
+    public void Play_a_drag_into_the_bin_Escape_Menu_and_Quit()
+    {
+        Directory.CreateDirectory(_folder);
+        string events = Path.Combine(_folder, "events.jsonl");
+        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
+        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
+        Assert.NotEqual("", window);
+        // Frames are running once the window writes where the items are (none yet on the menu).
+        WaitFor(events, e => Is(e, "items"), "the first frames");
+        Thread.Sleep(300);
+
+        // The window is 1280 x 720: the 1920 x 1080 layout at two thirds.
+        Click(window, 960, 720);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
+
+        bool sorted = false;
+        for (int attempt = 0; attempt < 4 && !sorted; attempt++)
+        {
+            JsonElement items = WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
+            JsonElement item = OnScreenItem(items)!.Value;
+            JsonElement bin = ReadEvents(events).Last(e => Is(e, "bin") && BinFor(e, item.GetProperty("tag").GetString()!));
+            DragTo(window, item, bin);
+            sorted = TryWaitFor(events, e => Is(e, "sorted"), TimeSpan.FromSeconds(4)) is not null;
+        }
+        Assert.True(sorted, "no item was sorted by the real mouse");
+        JsonElement drop = ReadEvents(events).First(e => Is(e, "sorted"));
+        Assert.True(drop.GetProperty("points").GetInt32() > 0);
+
+        Xdotool("key", "--window", window, "Escape");
+        Thread.Sleep(400);
+        Click(window, 960, 688);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > drop.GetProperty("frame").GetInt64(), "back at the menu");
+
+        Click(window, 1780, 1011);
+        Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
+        Assert.Equal(0, _game.ExitCode);
+
+        // What was saved before the window closed is there: the score the drop earned.
+        using var store = SqliteStoredSettings.Open(Path.Combine(_folder, "progress.db"));
+        Assert.True(store.Read("highScore") >= drop.GetProperty("points").GetInt32());
+    }
+
+    private static bool Is(JsonElement e, string kind) => e.GetProperty("event").GetString() == kind;
+
+    private static bool BinFor(JsonElement bin, string itemTag) =>
+        (itemTag, bin.GetProperty("material").GetString()) switch
+        {
+            ("Electronic", "Electronics") => true,
+            var (tag, material) => tag == material,
+        };
+
+    /// <summary>The item furthest along the belt that is well inside the window.</summary>
+    private static JsonElement? OnScreenItem(JsonElement itemsEvent)
+    {
+        JsonElement? best = null;
+        foreach (JsonElement i in itemsEvent.GetProperty("items").EnumerateArray())
+        {
+            double x = i.GetProperty("screenX").GetDouble();
+            if (x < 120 || x > 900) continue;
+            if (best is null || x > best.Value.GetProperty("screenX").GetDouble()) best = i;
+        }
+        return best;
+    }
+
+    private void DragTo(string window, JsonElement item, JsonElement bin)
+    {
+        // The belt moves the item about 40 px a second; aim a little ahead of where the event saw it.
+        int x = (int)Math.Round(item.GetProperty("screenX").GetDouble() + 8);
+        int y = (int)Math.Round(item.GetProperty("screenY").GetDouble());
+        int bx = (int)Math.Round(bin.GetProperty("screenX").GetDouble());
+        int by = (int)Math.Round(bin.GetProperty("screenY").GetDouble());
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        Xdotool("mousedown", "1");
+        Thread.Sleep(120);
+        for (int step = 1; step <= 10; step++)
+        {
+            int sx = x + (bx - x) * step / 10, sy = y + (by - y) * step / 10;
+            Xdotool("mousemove", "--window", window, sx.ToString(), sy.ToString());
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(200);
+        Xdotool("mouseup", "1");
+    }
+
+    /// <summary>A press held for a moment, so the window sees it in some frame, at a point of the reference layout.</summary>
+    private void Click(string window, double refX, double refY)
+    {
+        int x = (int)Math.Round(refX * 2 / 3), y = (int)Math.Round(refY * 2 / 3);
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(80);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(120);
+        Xdotool("mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    private Process StartGame(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(AppDll());
+        foreach (string a in args) start.ArgumentList.Add(a);
+        var p = Process.Start(start)!;
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return p;
+    }
+
+    /// <summary>The program next to these tests, built from the same tree.</summary>
+    private static string AppDll()
+    {
+        string here = Path.GetDirectoryName(typeof(GameWindowJourneyTests).Assembly.Location)!;
+        string local = Path.Combine(here, "sortline.dll");
+        if (File.Exists(local) && File.Exists(Path.Combine(here, "sortline.runtimeconfig.json"))) return local;
+        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Sortline.slnx"))) continue;
+            string config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+            return Path.Combine(dir.FullName, "app", "bin", config, "net10.0", "sortline.dll");
+        }
+        throw new FileNotFoundException("cannot find sortline.dll");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo(WindowEnvironment.Xdotool!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(20_000)) p.Kill();
+        return output;
+    }
+
+    private static List<JsonElement> ReadEvents(string path)
+    {
+        var list = new List<JsonElement>();
+        if (!File.Exists(path)) return list;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        while (reader.ReadLine() is string line)
+        {
+            // The last line may still be half written.
+            try { list.Add(JsonDocument.Parse(line).RootElement.Clone()); }
+            catch (JsonException) { }
+        }
+        return list;
+    }
+
+    private static JsonElement WaitFor(string path, Func<JsonElement, bool> match, string what) =>
+        TryWaitFor(path, match, TimeSpan.FromSeconds(30)) ?? throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
+
+    private static JsonElement? TryWaitFor(string path, Func<JsonElement, bool> match, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < limit)
+        {
+            List<JsonElement> all = ReadEvents(path);
+            for (int i = all.Count - 1; i >= 0; i--)
+                if (match(all[i])) return all[i];
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+}
