@@ -16,7 +16,8 @@ public sealed class BotPlayer
     private const int DragFrames = 14;
     private const int RestFrames = 8;
 
-    private readonly HeadlessHost _host;
+    private readonly ScriptedFingers _host;
+    private readonly Engine _engine;
     private Draggable? _target;
     private Vector2 _from, _to;
     private int _frame;
@@ -30,8 +31,15 @@ public sealed class BotPlayer
 
     /// <summary>A bot with its own seed, so its pauses vary like a person's yet repeat for the same seed.</summary>
     public BotPlayer(HeadlessHost host, int seed = 1)
+        : this(host.Fingers, seed)
     {
-        _host = host;
+    }
+
+    /// <summary>A bot on any fingers: the headless host's, or scripted touches joining a real window's input.</summary>
+    public BotPlayer(ScriptedFingers fingers, int seed = 1)
+    {
+        _host = fingers;
+        _engine = fingers.Engine;
         _random = new Random(seed);
     }
 
@@ -42,7 +50,7 @@ public sealed class BotPlayer
     /// <summary>Sets this frame's touches; call before each frame.</summary>
     public void BeforeFrame()
     {
-        Scene scene = _host.Engine.ActiveScene;
+        Scene scene = _engine.ActiveScene;
         if (_powerUpCooldown > 0) _powerUpCooldown--;
         if (_tapping)
         {
@@ -56,7 +64,7 @@ public sealed class BotPlayer
             ContinueDrag(scene);
             return;
         }
-        if (_host.Engine.Clock.TimeScale == 0f) return;
+        if (_engine.Clock.TimeScale == 0f) return;
         // Spending a power-up cannot wait for a breather; picking the next item can.
         if (TrySpendPowerUp(scene)) return;
         if (_rest > 0)
@@ -118,9 +126,9 @@ public sealed class BotPlayer
     private bool TrySpendPowerUp(Scene scene)
     {
         if (_powerUpCooldown > 0 || Score_Manger.instance is not { } score || score.Object.Scene != scene) return false;
-        var store = _host.Engine.Store;
+        var store = _engine.Store;
         // A stock kept for a minute of play gets used at the next fair chance, so it is not hoarded for ever.
-        bool restless = _host.Engine.Clock.GameSeconds - _lastSpend > 60;
+        bool restless = _engine.Clock.GameSeconds - _lastSpend > 60;
         int items = CountItems(scene, out float furthest);
         string? button = null;
         if ((score.Lives == 1 || restless) && !score.ShieldRunning && store.Read(Materials.ShieldHeartKey) > 0) button = "ShieldHeartButton";
@@ -130,7 +138,7 @@ public sealed class BotPlayer
         if (button is null || scene.Find(button)?.Find<UiButton>() is not { } b || !b.Object.IsShown) return false;
         Tap(_host.ReferenceToScreen(b.Rect.Center));
         _powerUpCooldown = 180;
-        _lastSpend = _host.Engine.Clock.GameSeconds;
+        _lastSpend = _engine.Clock.GameSeconds;
         return true;
     }
 
@@ -167,8 +175,8 @@ public sealed class BotPlayer
             if (o.IsRemoved || !o.IsShown) continue;
             if (!o.TryGet(out Draggable? d) || d.IsSorted) continue;
             float x = o.Position.X;
-            // Only what a player can see and reach: on screen, not off the left edge.
-            if (x < -15.3f || x > 15f) continue;
+            // A player lets an item come well onto the belt before reaching for it.
+            if (x < -8f || x > 15f) continue;
             if (x > bestX)
             {
                 bestX = x;

@@ -25,9 +25,10 @@ public static class CommandLine
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
         var events = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a WAV file into this folder and quit" };
+        var bot = new Option<bool>("--bot") { Description = "Let the bot play in the window (a demonstration; the mouse only watches)" };
 
         var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds }) root.Options.Add(o);
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot }) root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f };
         var simSeed = new Option<int>("--seed") { Description = "Seed of the random numbers (default 1)", DefaultValueFactory = _ => 1 };
@@ -58,7 +59,7 @@ public static class CommandLine
             if (r.GetValue(scene) is string sceneArg && !TryParseScene(sceneArg, out sceneIndex))
                 return Fail(stderr, $"--scene: no scene '{sceneArg}' (use {SortlineScenes.MenuName}, {SortlineScenes.GameName}, {SortlineScenes.BalerName}, {SortlineScenes.ShopName} or 0-3)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
-            var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events));
+            var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot));
             return exit = Runner.Window(options, stderr);
         });
 

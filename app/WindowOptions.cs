@@ -8,4 +8,5 @@ public sealed record WindowOptions(
     int? Frames,
     string? ScreenshotPath,
     bool Fast,
-    string? EventsPath);
+    string? EventsPath,
+    bool Bot = false);

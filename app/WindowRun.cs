@@ -60,6 +60,18 @@ public static class WindowRun
                     if (++frame % 15 == 0) log.WriteItems(e.ActiveScene);
                 };
             }
+            if (options.Bot)
+            {
+                var fingers = new Sortline.Platform.Hosts.ScriptedFingers(engine);
+                var player = new BotPlayer(fingers, options.Seed ?? 1);
+                desktop.AdjustInput = (_, input) =>
+                {
+                    // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
+                    input.Touches.Clear();
+                    player.BeforeFrame();
+                    fingers.WriteTouches(input.Touches);
+                };
+            }
             try
             {
                 engine.LoadSceneNow(options.SceneIndex);

@@ -1,3 +1,4 @@
+using Sortline.Platform.Input;
 using Sortline.Platform.Core;
 using Sortline.Platform.Graphics;
 
@@ -36,6 +37,9 @@ public sealed class DesktopOptions
 
     /// <summary>Runs before each frame's input goes to the engine.</summary>
     public Action<Engine>? BeforeFrame { get; set; }
+
+    /// <summary>Runs once the frame's input has been read, before the engine sees it: scripted touches join here.</summary>
+    public Action<Engine, FrameInput>? AdjustInput { get; set; }
 
     /// <summary>Runs after each frame has been drawn and shown.</summary>
     public Action<Engine>? AfterFrame { get; set; }

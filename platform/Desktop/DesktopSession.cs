@@ -85,6 +85,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         {
             FollowWindowSize();
             _input.Read(_frameInput);
+            _options.AdjustInput?.Invoke(_engine, _frameInput);
             bool keyToggle = InputReader.AsksFullScreen(_frameInput);
             _options.BeforeFrame?.Invoke(_engine);
 

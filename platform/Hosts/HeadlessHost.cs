@@ -13,62 +13,47 @@ public sealed class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
-    private readonly List<Finger> _fingers = new();
     private readonly FrameInput _input = new();
-
-    private sealed class Finger
-    {
-        public int Id;
-        public Vector2 Position;
-        public bool JustDown;
-        public bool Moved;
-        public TouchPhase? Ending;
-    }
 
     public HeadlessHost(Engine engine, int screenWidth = 1920, int screenHeight = 1080)
     {
         Engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        Fingers = new ScriptedFingers(engine);
         Resize(screenWidth, screenHeight);
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The fingers the next frames report.</summary>
+    public ScriptedFingers Fingers { get; }
 
     /// <summary>Keys to press in the next frame.</summary>
     public List<Key> KeysForNextFrame => _input.KeysPressed;
 
     public void Resize(int width, int height) => Engine.Camera.Viewport = Viewport.Fit(width, height);
 
-    public Vector2 WorldToScreen(Vector2 world) => Engine.Camera.WorldToScreen(world);
+    public Vector2 WorldToScreen(Vector2 world) => Fingers.WorldToScreen(world);
 
     /// <summary>Screen point of a point on the 1920 x 1080 reference layout.</summary>
-    public Vector2 ReferenceToScreen(Vector2 reference) => Engine.Camera.Viewport.ReferenceToScreen(reference);
+    public Vector2 ReferenceToScreen(Vector2 reference) => Fingers.ReferenceToScreen(reference);
 
     /// <summary>Puts a finger down at a screen point; the next frame reports it as began.</summary>
-    public void Down(Vector2 screen, int id = 0)
-    {
-        if (_fingers.Exists(f => f.Id == id && f.Ending is null)) throw new InvalidOperationException($"Finger {id} is already down.");
-        _fingers.Add(new Finger { Id = id, Position = screen, JustDown = true });
-    }
+    public void Down(Vector2 screen, int id = 0) => Fingers.Down(screen, id);
 
-    public void DownAtWorld(Vector2 world, int id = 0) => Down(WorldToScreen(world), id);
+    public void DownAtWorld(Vector2 world, int id = 0) => Fingers.DownAtWorld(world, id);
 
     /// <summary>Moves a finger that is down; the next frame reports it as moved.</summary>
-    public void Move(Vector2 screen, int id = 0)
-    {
-        Finger f = Get(id);
-        f.Position = screen;
-        f.Moved = true;
-    }
+    public void Move(Vector2 screen, int id = 0) => Fingers.Move(screen, id);
 
-    public void MoveToWorld(Vector2 world, int id = 0) => Move(WorldToScreen(world), id);
+    public void MoveToWorld(Vector2 world, int id = 0) => Fingers.MoveToWorld(world, id);
 
     /// <summary>Lifts a finger; the next frame reports it as ended.</summary>
-    public void Up(int id = 0) => Get(id).Ending = TouchPhase.Ended;
+    public void Up(int id = 0) => Fingers.Up(id);
 
     /// <summary>The system takes the touch away; the next frame reports it as cancelled.</summary>
-    public void Cancel(int id = 0) => Get(id).Ending = TouchPhase.Canceled;
+    public void Cancel(int id = 0) => Fingers.Cancel(id);
 
-    public bool IsDown(int id = 0) => _fingers.Exists(f => f.Id == id && f.Ending is null);
+    public bool IsDown(int id = 0) => Fingers.IsDown(id);
 
     /// <summary>Presses and releases at a screen point over two frames (a tap on a button or an object).</summary>
     public void Tap(Vector2 screen, int id = 0)
@@ -82,15 +67,7 @@ public sealed class HeadlessHost
     public void Frame()
     {
         _input.Touches.Clear();
-        for (int i = 0; i < _fingers.Count; i++)
-        {
-            Finger f = _fingers[i];
-            TouchPhase phase = f.Ending ?? (f.JustDown ? TouchPhase.Began : f.Moved ? TouchPhase.Moved : TouchPhase.Stationary);
-            _input.Touches.Add(new Touch(f.Id, phase, f.Position));
-            f.JustDown = false;
-            f.Moved = false;
-        }
-        _fingers.RemoveAll(static f => f.Ending is not null);
+        Fingers.WriteTouches(_input.Touches);
         Engine.Tick(FrameTime, _input);
         _input.KeysPressed.Clear();
         Engine.Audio.ClearPending();
@@ -104,6 +81,4 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed at 60 frames a second.</summary>
     public void RunSeconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
 
-    private Finger Get(int id) =>
-        _fingers.Find(f => f.Id == id && f.Ending is null) ?? throw new InvalidOperationException($"Finger {id} is not down.");
 }
