@@ -180,4 +180,22 @@ public class FrameOrderTests
         w.Frames(1);
         Assert.Equal(new[] { "First.start", "First.frame", "Second.frame", "Third.frame" }, w.Log.Take().Where(l => !l.EndsWith(".fixed")).ToArray());
     }
+
+    [Fact]
+    public void No_fixed_hook_or_trigger_entry_reaches_a_behaviour_before_its_start_even_when_the_first_frame_has_fixed_steps()
+    {
+        var w = new TestWorld((w, s) =>
+        {
+            w.Area(s, "A", System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+            w.Area(s, "B", new System.Numerics.Vector2(0.5f, 0), System.Numerics.Vector2.One);
+        });
+
+        w.Log.Clear();
+
+        // 0.1 s: five fixed steps, all before the starts of this frame.
+        w.Engine.Tick(0.1f, new FrameInput());
+        Assert.Equal(new[] { "A.start", "B.start", "A.frame", "B.frame" }, w.Log.Take());
+        w.Engine.Tick(0.02f, new FrameInput());
+        Assert.Equal(new[] { "A.fixed", "B.fixed" }, w.Log.Of("fixed"));
+    }
 }
