@@ -9,11 +9,11 @@ namespace Sortline.Platform.Physics;
 /// </summary>
 internal sealed class ContactDetector
 {
-    internal readonly record struct Pair(long Key, int A, int B);
-
-    private struct ByKey : IComparer<Pair>
+    // Ordered by key through IComparable: a comparer struct handed to Array.Sort is boxed and wrapped in a
+    // delegate on every call, which would allocate at each step.
+    internal readonly record struct Pair(long Key, int A, int B) : IComparable<Pair>
     {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
+        public int CompareTo(Pair other) => Key.CompareTo(other.Key);
     }
 
     private struct Entry
@@ -52,7 +52,7 @@ internal sealed class ContactDetector
         GatherLive(colliders);
         FillGrid();
         FindPairs(layers);
-        Array.Sort(_current, 0, _currentCount, default(ByKey));
+        Array.Sort(_current, 0, _currentCount);
         CompareWithPrevious();
     }
 
