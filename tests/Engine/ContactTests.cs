@@ -241,13 +241,18 @@ public class ContactTests
         string[] lines = w.Log.Lines.Where(l => l.Contains(".enter:")).OrderBy(l => l, StringComparer.Ordinal).ToArray();
         Assert.Equal(new[] { "Big.enter:Mover", "Mover.enter:Big", "Mover.enter:Round", "Mover.enter:Wide", "Round.enter:Mover", "Wide.enter:Mover" }, lines);
         Assert.Equal(6, w.Scene.Physics.OverlappingPairCount);
+        // Entries of one step arrive in the order the other sides were made, whatever the grid.
+        Assert.Equal(new[] { "Big", "Wide", "Round" }, mover.Entered);
     }
 
     [Theory]
-    [InlineData(11, 2f)]
-    [InlineData(12, 0.5f)]
-    [InlineData(13, 6f)]
-    public void The_grid_reports_exactly_the_entries_a_check_of_every_pair_finds(int seed, float cellSize)
+    [InlineData(11, 2f, 0)]
+    [InlineData(12, 0.5f, 0)]
+    [InlineData(13, 6f, 0)]
+    // A few colliders far out make the grid's extent too big for a dense table of cells.
+    [InlineData(14, 0.5f, 4)]
+    [InlineData(15, 2f, 2)]
+    public void The_grid_reports_exactly_the_entries_a_check_of_every_pair_finds(int seed, float cellSize, int farOut)
     {
         const int count = 160;
         var rng = new Random(seed);
@@ -265,6 +270,13 @@ public class ContactTests
                 r.Object.Collider!.IsTrigger = rng.Next(4) != 0;
                 all.Add(r);
             }
+            for (int i = 0; i < farOut; i++)
+            {
+                // Twos of far-out colliders that overlap each other.
+                int two = i / 2;
+                float x = (two % 2 == 0 ? 1 : -1) * 20_000f + (i % 2) * 0.3f, y = two * 9_000f;
+                all[i].Object.Position = new Vector3(x, y, 0);
+            }
         });
         w.Engine.Tick(0f, NoInput);
         Physics2D physics = w.Scene.Physics;
@@ -278,7 +290,8 @@ public class ContactTests
             foreach (RecordingBehaviour r in all)
             {
                 Vector3 p = r.Object.Position;
-                r.Object.Position = rng.Next(20) == 0
+                bool far = all.IndexOf(r) < farOut;
+                r.Object.Position = !far && rng.Next(20) == 0
                     ? new Vector3(rng.NextSingle() * 40 - 20, rng.NextSingle() * 30 - 15, 0)
                     : p + new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 0);
                 if (rng.Next(30) == 0) r.Object.SetShown(!r.Object.IsShownSelf);
@@ -313,5 +326,19 @@ public class ContactTests
             }
         }
         return pairs;
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0f, float.NegativeInfinity)]
+    [InlineData(1e30f, -1e30f)]
+    [InlineData(-3e9f, 5e8f)]
+    public void A_collider_thrown_to_a_far_or_non_finite_place_breaks_nothing_for_the_rest(float x, float y)
+    {
+        (TestWorld w, RecordingBehaviour a, RecordingBehaviour b) = Pair(more: (w, s) => w.Area(s, "Lost", Vector2.Zero, Vector2.One));
+        w.Named("Lost").Position = new Vector3(x, y, 0);
+        Assert.Equal(new[] { 2 }, Walk(w, b, 5, 1).A);
+        Assert.Equal(new[] { "B" }, a.Entered);
     }
 }
