@@ -3,6 +3,7 @@ using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Platform.Core;
 using Sortline.Platform.Hosts;
+using Sortline.Platform.Ui;
 
 namespace Sortline.App;
 
@@ -21,26 +22,49 @@ public sealed class BotPlayer
     private int _frame;
     private int _rest;
     private bool _down;
+    private bool _tapping;
+    private int _powerUpCooldown;
+    private double _lastSpend;
 
-    public BotPlayer(HeadlessHost host) => _host = host;
+    private readonly Random _random;
+
+    /// <summary>A bot with its own seed, so its pauses vary like a person's yet repeat for the same seed.</summary>
+    public BotPlayer(HeadlessHost host, int seed = 1)
+    {
+        _host = host;
+        _random = new Random(seed);
+    }
 
     public int Grabs { get; private set; }
+
+    public int Taps { get; private set; }
 
     /// <summary>Sets this frame's touches; call before each frame.</summary>
     public void BeforeFrame()
     {
         Scene scene = _host.Engine.ActiveScene;
+        if (_powerUpCooldown > 0) _powerUpCooldown--;
+        if (_tapping)
+        {
+            _host.Up();
+            _tapping = false;
+            _rest = 2;
+            return;
+        }
         if (_down)
         {
             ContinueDrag(scene);
             return;
         }
+        if (_host.Engine.Clock.TimeScale == 0f) return;
+        // Spending a power-up cannot wait for a breather; picking the next item can.
+        if (TrySpendPowerUp(scene)) return;
         if (_rest > 0)
         {
             _rest--;
             return;
         }
-        if (_host.Engine.Clock.TimeScale == 0f) return;
+        if (TryTapPickup(scene)) return;
         Draggable? next = NearestToEnd(scene);
         if (next is null) return;
         Material? material = Materials.ByItemTag(next.Object.Tag);
@@ -63,13 +87,73 @@ public sealed class BotPlayer
             _host.Up();
             _down = false;
             _target = null;
-            _rest = RestFrames;
+            // A person needs a moment before the next item, sometimes longer.
+            _rest = RestFrames + _random.Next(0, 40) + (_random.Next(12) == 0 ? 90 : 0);
             return;
         }
         // Aim a little ahead of where the item was picked, since the belt keeps moving what is not held.
         float t = Math.Min(1f, _frame / (float)DragFrames);
         float eased = t * t * (3 - 2 * t);
         _host.MoveToWorld(Vector2.Lerp(_from, _to, eased));
+    }
+
+    /// <summary>Taps a pickup that drifts where a finger can reach it.</summary>
+    private bool TryTapPickup(Scene scene)
+    {
+        IReadOnlyList<SceneObject> objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (o.IsRemoved || !o.IsShown || o.Find<MovePowerUps>() is null) continue;
+            if (o.Position.X < -14.5f || o.Position.X > 14f) continue;
+            // Aim where it will be when the touch lands, a frame from now.
+            float ahead = o.Find<MovePowerUps>()!.moveSpeed * HeadlessHost.FrameTime;
+            Tap(_host.WorldToScreen(new Vector2(o.Position.X + ahead, o.Position.Y)));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Spends a power-up now and then, as a player would: a shield on the last life, a tornado on a crowded belt, the watch when an item nears the end.</summary>
+    private bool TrySpendPowerUp(Scene scene)
+    {
+        if (_powerUpCooldown > 0 || Score_Manger.instance is not { } score || score.Object.Scene != scene) return false;
+        var store = _host.Engine.Store;
+        // A stock kept for a minute of play gets used at the next fair chance, so it is not hoarded for ever.
+        bool restless = _host.Engine.Clock.GameSeconds - _lastSpend > 60;
+        int items = CountItems(scene, out float furthest);
+        string? button = null;
+        if ((score.Lives == 1 || restless) && !score.ShieldRunning && store.Read(Materials.ShieldHeartKey) > 0) button = "ShieldHeartButton";
+        else if (items >= (restless ? 6 : 9) && store.Read(Materials.CleanUpKey) > 0) button = "CleanUpButton";
+        else if (furthest > (restless ? 10f : 12.5f) && SlowConveyor.instance is { IsReversing: false } && store.Read(Materials.GoBackKey) > 0)
+            button = "GoBackButton";
+        if (button is null || scene.Find(button)?.Find<UiButton>() is not { } b || !b.Object.IsShown) return false;
+        Tap(_host.ReferenceToScreen(b.Rect.Center));
+        _powerUpCooldown = 180;
+        _lastSpend = _host.Engine.Clock.GameSeconds;
+        return true;
+    }
+
+    private void Tap(Vector2 screen)
+    {
+        _host.Down(screen);
+        _tapping = true;
+        Taps++;
+    }
+
+    private static int CountItems(Scene scene, out float furthest)
+    {
+        int n = 0;
+        furthest = float.NegativeInfinity;
+        IReadOnlyList<SceneObject> objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (o.IsRemoved || !o.TryGet(out Draggable? d) || d.IsSorted) continue;
+            n++;
+            furthest = Math.Max(furthest, o.Position.X);
+        }
+        return n;
     }
 
     private static Draggable? NearestToEnd(Scene scene)

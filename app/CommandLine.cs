@@ -65,7 +65,9 @@ public static class CommandLine
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            stderr.WriteLine("sortline: " + parsed.Errors[0].Message + " (see --help)");
+            // Some parser messages span lines; the player gets one.
+            string message = string.Join(' ', parsed.Errors[0].Message.Split((char[])['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries).Select(p => p.Trim()));
+            stderr.WriteLine("sortline: " + message + " (see --help)");
             return BadArguments;
         }
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };

@@ -30,6 +30,9 @@ public sealed class EventLog : IEngineObserver, IDisposable
         Draggable.Sorted += OnSorted;
     }
 
+    /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
+    public Func<double>? GameClock { get; set; }
+
     public Dictionary<string, int> Spawned { get; } = NewTally();
     public Dictionary<string, int> SortedCounts { get; } = NewTally();
     public Dictionary<string, int> PickupsDropped { get; } = new();
@@ -50,6 +53,40 @@ public sealed class EventLog : IEngineObserver, IDisposable
     {
         if (Score_Manger.instance is { } score && score.Object.Scene == scene) score.LifeLost += OnLifeLost;
         Write("scene", w => w.WriteString("name", scene.Name));
+        if (!_withScreen) return;
+        foreach (SceneObject o in scene.Objects)
+        {
+            if (o.Collider is null || Materials.ByItemTag(o.Tag) is not null) continue;
+            foreach (Material m in Materials.All)
+            {
+                if (!o.CompareTag(m.BinTag)) continue;
+                Write("bin", w =>
+                {
+                    w.WriteString("tag", o.Tag);
+                    w.WriteString("material", m.Name);
+                    Position(w, o);
+                });
+            }
+        }
+    }
+
+    /// <summary>Where every item is now (window runs write this now and then, so outside tools can aim at them).</summary>
+    public void WriteItems(Scene scene)
+    {
+        Write("items", w =>
+        {
+            w.WriteStartArray("items");
+            foreach (SceneObject o in scene.Objects)
+            {
+                if (o.IsRemoved || Materials.ByItemTag(o.Tag) is null) continue;
+                w.WriteStartObject();
+                w.WriteString("slot", o.Name);
+                w.WriteString("tag", o.Tag);
+                Position(w, o);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
     }
 
     public void CopyCreated(SceneObject copy, Template template)
@@ -181,12 +218,14 @@ public sealed class EventLog : IEngineObserver, IDisposable
         if (_json is null) return;
         _json.WriteStartObject();
         _json.WriteString("event", kind);
-        _json.WriteNumber("t", Math.Round(_engine.Clock.GameSeconds, 4));
+        _json.WriteNumber("t", Math.Round(GameClock?.Invoke() ?? _engine.Clock.GameSeconds, 6));
         _json.WriteNumber("frame", _engine.Clock.FrameCount);
         body(_json);
         _json.WriteEndObject();
         _json.Flush();
         _stream!.WriteByte((byte)'\n');
+        // One object per line: start the next one as a fresh document.
+        _json.Reset(_stream);
     }
 
     private static bool IsPickupTag(string tag) =>

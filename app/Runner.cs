@@ -1,4 +1,6 @@
+using Sortline.Game.Audio;
 using Sortline.Game.Scenes;
+using Sortline.Platform.Audio;
 using Sortline.Platform.Storage;
 
 namespace Sortline.App;
@@ -25,17 +27,12 @@ public static class Runner
                 // A simulated game must not touch the player's own progress unless asked to.
                 store = new MemoryStoredSettings();
             }
-            GameAssets assets = GameAssetsLoader.Load(withPictures: false);
+            GameAssets assets = GameAssetsLoader.Load();
             SimulationResult result = new Simulation(options, assets, store).Run();
+            var buffer = new MemoryStream();
+            result.WriteJson(buffer);
+            stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
             stdout.Flush();
-            using Stream output = Console.OpenStandardOutput();
-            if (ReferenceEquals(stdout, Console.Out)) result.WriteJson(output);
-            else
-            {
-                var buffer = new MemoryStream();
-                result.WriteJson(buffer);
-                stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
-            }
             return 0;
         }
         catch (StoreUnavailableException e)
@@ -61,13 +58,23 @@ public static class Runner
 
     public static int ExportSounds(string folder, TextWriter stdout, TextWriter stderr)
     {
-        stderr.WriteLine("sortline: exporting sounds is not wired up yet");
-        return Unavailable;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (AudioClip clip in SoundBank.Create().All)
+            {
+                string path = Path.Combine(folder, clip.Name + ".wav");
+                WavWriter.Write(clip, path);
+                stdout.WriteLine(path);
+            }
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"sortline: cannot write the sounds into {folder}: {e.Message}");
+            return Unavailable;
+        }
     }
 
-    public static int Window(WindowOptions options, TextWriter stderr)
-    {
-        stderr.WriteLine("sortline: the window is not wired up yet");
-        return Unavailable;
-    }
+    public static int Window(WindowOptions options, TextWriter stderr) => WindowRun.Run(options, stderr);
 }

@@ -34,12 +34,13 @@ public sealed class Simulation
         log.Prime(_store);
         GameScene.StartFast = _options.Fast;
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
-        var bot = _options.Bot ? new BotPlayer(host) : null;
+        var bot = _options.Bot ? new BotPlayer(host, _options.Seed) : null;
 
         Scene scene = engine.ActiveScene;
         SceneObject panel = scene.Find("GameOverPanel") ?? throw new InvalidOperationException("The game scene has no game-over panel.");
         Score_Manger score = Score_Manger.instance ?? throw new InvalidOperationException("The game scene has no score keeper.");
         var spawner = scene.Find("SpawnStart")!;
+        log.GameClock = () => GameClockOf(spawner);
         long frames = 0;
         double gameSeconds = 0;
         while (gameSeconds < _options.Seconds)
@@ -65,6 +66,7 @@ public sealed class Simulation
     {
         double t = 0;
         if (spawner.TryGet(out Spawn_Start? director)) t = Math.Max(t, director.totalGameTime);
+        if (spawner.TryGet(out SpawnSpeed2? fast)) t = Math.Max(t, fast.totalGameTime);
         return t;
     }
 

@@ -8,7 +8,7 @@ public static class FieldLayout
     public const float BeltCenterY = 1.4f;
     public const float BeltHeight = 5.6f;
     public const float SpawnX = -17f;
-    public const float BinY = -4.3f;
+    public const float BinY = -4.45f;
     public const float BinSpacing = 32f / 7f;
 
     public static Vector2 BinCenter(int index) => new(-16f + BinSpacing * (index + 0.5f), BinY);

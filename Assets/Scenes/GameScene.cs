@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Feel;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
 using Sortline.Platform.Physics;
@@ -18,6 +19,9 @@ public static class GameScene
     public const int BinLayer = 1;
     public const int PickupLayer = 2;
     public const int SweeperLayer = 3;
+
+    /// <summary>Bins are drawn a little larger than their pictures' nominal size so their names fit the band.</summary>
+    public const float BinScale = 1.15f;
 
     /// <summary>Starts the next game scene on the fast sectioned spawner instead of the timed director.</summary>
     public static bool StartFast { get; set; }
@@ -53,7 +57,8 @@ public static class GameScene
         });
 
         scene.Create("DragController").Add(new DragController());
-        scene.Create("CanvasForPowerUps");
+        SceneObject canvas = scene.Create("CanvasForPowerUps");
+        PowerUpSetup.Build(scene, assets, canvas, spawner, items, StartFast);
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
@@ -62,6 +67,10 @@ public static class GameScene
         SceneObject controls = scene.Create("PauseControl");
         var pauseControl = controls.Add(new PauseControl { pausePanel = pause, gameOverPanel = gameOver });
         hud.PauseButton.OnPress = pauseControl.Toggle;
+
+        SceneObject feel = scene.Create("Feel");
+        feel.Add(new HeldItemLook());
+        feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()) });
     }
 
     /// <summary>
@@ -88,9 +97,10 @@ public static class GameScene
             SceneObject tread = Look.Sprite(scene, "Tread", "belt/tread", new Vector2(-16.5f + i, FieldLayout.BeltCenterY + 0.25f), treadSize, -55);
             view.treads.Add(tread);
         }
-        for (int i = 0; i < 17; i++)
+        // Rollers at both ends of the belt turn with it.
+        foreach (float x in new[] { -15.6f, 15.6f })
         {
-            SceneObject roller = Look.Sprite(scene, "Roller", "belt/roller", new Vector2(-16f + i * 2f, FieldLayout.BeltCenterY - FieldLayout.BeltHeight / 2 - 0.2f), new Vector2(0.8f, 0.8f), -50);
+            SceneObject roller = Look.Sprite(scene, "Roller", "belt/roller", new Vector2(x, FieldLayout.BeltCenterY + 0.25f), new Vector2(1.1f, 1.1f), -50);
             view.rollers.Add(roller);
         }
     }
@@ -100,16 +110,15 @@ public static class GameScene
         foreach (Material m in Materials.All)
         {
             string picture = "bins/" + m.Name;
-            Vector2 size = assets.WorldSize(picture, new Vector2(3.3f, 3.8f));
+            Vector2 size = assets.WorldSize(picture, new Vector2(3.3f, 3.8f)) * BinScale;
             Vector2 at = FieldLayout.BinCenter(m.Index);
             SceneObject bin = Look.Sprite(scene, m.Name + "Bin", picture, at, size, 0);
             bin.Tag = m.BinTag;
             bin.Layer = BinLayer;
-            bin.Renderer!.Tint = Color.White;
             bin.Add(new BoxCollider2D(new Vector2(size.X * 0.9f, size.Y * 0.85f)) { IsTrigger = true });
-            Vector2 label = FieldLayout.ToReference(new Vector2(at.X, at.Y - size.Y / 2 - 0.35f));
-            Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(label.X, label.Y, 260, 44), Look.SmallText,
-                TextAlign.Center, Look.Ink);
+            // The name sits in the white band at the foot of the bin, so a bin reads without its colour.
+            Vector2 band = FieldLayout.ToReference(new Vector2(at.X, at.Y + size.Y * (0.5f - 197f / 230f)));
+            Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, 200, 44), 28, TextAlign.Center, Look.Ink);
         }
     }
 

@@ -31,6 +31,9 @@ public static class ItemCatalogue
     /// <summary>Drawn above the belt and the bins; a held item is lifted above every other item.</summary>
     public const int ItemOrder = 10;
 
+    /// <summary>Items are drawn a little larger than their pictures' nominal size, to read well on the belt.</summary>
+    public const float ItemScale = 1.25f;
+
     public static string PictureOf(string slot) => "items/" + slot;
 
     /// <summary>A complete item template for every slot, keyed by slot name.</summary>
@@ -43,7 +46,7 @@ public static class ItemCatalogue
         foreach ((string slot, Material material) in Kinds)
         {
             string picture = PictureOf(slot);
-            Vector2 size = assets.WorldSize(picture, new Vector2(1.5f, 1.5f));
+            Vector2 size = assets.WorldSize(picture, new Vector2(1.5f, 1.5f)) * ItemScale;
             templates[slot] = new Template(slot, o =>
             {
                 o.Tag = material.ItemTag;

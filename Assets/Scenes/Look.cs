@@ -9,7 +9,7 @@ namespace Sortline.Game.Scenes;
 public static class Look
 {
     public static readonly Color Ink = Color.FromHex("#2B2D42");
-    public static readonly Color Cream = Color.FromHex("#F7F4EEF2");
+    public static readonly Color Cream = Color.FromHex("#F7F4EE");
     public static readonly Color Sky = Color.FromHex("#DDE3EA");
     public static readonly Color Primary = Color.FromHex("#2E86AB");
     public static readonly Color Go = Color.FromHex("#2A9D6F");

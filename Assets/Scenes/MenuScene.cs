@@ -16,6 +16,12 @@ public static class MenuScene
         Look.Button(scene, null, "PlayButton", "Play", UiRect.Centered(960, 720, 460, 110), menu.StartGame, Look.Go, 52);
         Look.Button(scene, null, "BalerButton", "Baler", UiRect.Centered(720, 860, 360, 96), menu.loadBales, Look.Primary);
         Look.Button(scene, null, "ShopButton", "Shop", UiRect.Centered(1200, 860, 360, 96), menu.PowerUpScene, Look.Primary);
-        Look.Button(scene, null, "QuitButton", "Quit", new UiRect(1700, 980, 180, 72), scene.Engine.RequestQuit, Look.Calm, 32);
+        Look.Button(scene, null, "QuitButton", "Quit", new UiRect(1680, 966, 200, 90), scene.Engine.RequestQuit, Look.Calm, 36);
+
+        PlayerSettings settings = scene.Find("PlayerSettings")?.Find<PlayerSettings>()
+            ?? scene.Create("PlayerSettings").Add(new PlayerSettings());
+        SceneObject panel = SettingsPanel.Build(scene, settings);
+        Look.Button(scene, null, "SettingsButton", "Settings", new UiRect(40, 966, 260, 90), panel.Show, Look.Calm, 36);
+        scene.Create("EscapeCloses").Add(new EscapeCloses()).panels.Add((panel, panel.Hide));
     }
 }

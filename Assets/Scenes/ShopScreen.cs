@@ -1,15 +1,61 @@
+using Sortline.Game.Scripts;
 using Sortline.Platform.Core;
 using Sortline.Platform.Ui;
 
 namespace Sortline.Game.Scenes;
 
-/// <summary>The power-up shop.</summary>
+/// <summary>
+/// The power-up shop: the money, and a card for each power-up with its picture, price, stock and buy button.
+/// A buy button looks disabled while its price is above the money but still fires.
+/// </summary>
 public static class ShopScreen
 {
+    private const float CardWidth = 500, CardGap = 60, CardTop = 180, CardHeight = 730;
+
     public static void Build(Scene scene, GameAssets assets)
     {
+        var shop = new BuyPowerUps();
+        var dimming = new PriceDimming();
+
         Look.Backdrop(scene);
-        Look.Label(scene, null, "Title", "Shop", new UiRect(0, 60, 1920, 100), Look.TitleText, TextAlign.Center);
-        Look.Button(scene, null, "MenuButton", "Menu", new UiRect(40, 960, 260, 90), () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
+        Look.Label(scene, null, "Title", "Power-up Shop", new UiRect(0, 40, 1920, 100), Look.TitleText, TextAlign.Center);
+        shop.moneyText = MoneyBar.Build(scene);
+
+        (ShopItem Item, string Name, Action Buy)[] cards =
+        [
+            (ShopGoods.Watch, "Watch", shop.BuyWatch),
+            (ShopGoods.Tornado, "Tornado", shop.BuyTornado),
+            (ShopGoods.ShieldHeart, "Shield", shop.BuyShieldHeart),
+        ];
+        float firstLeft = (1920 - (cards.Length * CardWidth + (cards.Length - 1) * CardGap)) / 2;
+        var owned = new UiLabel[cards.Length];
+        for (int i = 0; i < cards.Length; i++)
+        {
+            ShopItem item = cards[i].Item;
+            float left = firstLeft + i * (CardWidth + CardGap), centre = left + CardWidth / 2;
+            string name = cards[i].Name;
+            SceneObject card = Look.Panel(scene, null, name + "Card", new UiRect(left, CardTop, CardWidth, CardHeight));
+            Look.Image(scene, card, name + "Picture", item.Picture, UiRect.Centered(centre, CardTop + 130, 200, 200));
+            Look.Label(scene, card, name + "Title", item.Title, new UiRect(left, CardTop + 250, CardWidth, 60), 44, TextAlign.Center);
+            Look.Label(scene, card, name + "Blurb", item.Blurb, new UiRect(left, CardTop + 315, CardWidth, 44), Look.SmallText, TextAlign.Center, Look.Calm);
+            Look.Label(scene, card, name + "Price", "$" + item.Price, new UiRect(left, CardTop + 375, CardWidth, 70), 60, TextAlign.Center, Look.Go);
+            owned[i] = Look.Label(scene, card, name + "Owned", "Owned: 0", new UiRect(left, CardTop + 460, CardWidth, 52), Look.BodyText, TextAlign.Center);
+            Action buy = cards[i].Buy;
+            UiButton button = Look.Button(scene, card, "Buy" + name + "Button", "Buy", new UiRect(left + 60, CardTop + 570, CardWidth - 120, 110),
+                () =>
+                {
+                    buy();
+                    dimming.Refresh();
+                }, Look.Go, 48);
+            dimming.Track(button, item.Price);
+        }
+
+        Look.Button(scene, null, "MenuButton", "Menu", new UiRect(40, 970, 280, 90), shop.LoadMenu, Look.Calm);
+
+        shop.ownTextWatch = owned[0];
+        shop.ownTextTornado = owned[1];
+        shop.ownTextShield = owned[2];
+        scene.Create("Shop").Add(shop);
+        scene.Create("PriceDimming").Add(dimming);
     }
 }

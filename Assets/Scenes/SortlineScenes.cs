@@ -1,3 +1,4 @@
+using Sortline.Game.Scripts;
 using Sortline.Platform.Core;
 
 namespace Sortline.Game.Scenes;
@@ -14,8 +15,15 @@ public static class SortlineScenes
     public const string ShopName = "PowerUp_Shop";
 
     public static SceneList BuildList(GameAssets assets) => new(
-        new SceneRecipe(MenuName, s => MenuScene.Build(s, assets)),
-        new SceneRecipe(GameName, s => GameScene.Build(s, assets)),
-        new SceneRecipe(BalerName, s => BalerScreen.Build(s, assets)),
-        new SceneRecipe(ShopName, s => ShopScreen.Build(s, assets)));
+        new SceneRecipe(MenuName, s => WithSettings(s, () => MenuScene.Build(s, assets))),
+        new SceneRecipe(GameName, s => WithSettings(s, () => GameScene.Build(s, assets))),
+        new SceneRecipe(BalerName, s => WithSettings(s, () => BalerScreen.Build(s, assets))),
+        new SceneRecipe(ShopName, s => WithSettings(s, () => ShopScreen.Build(s, assets))));
+
+    /// <summary>Every scene starts with the player's preferences applied and the desktop keys (M, F11) live.</summary>
+    private static void WithSettings(Scene scene, Action build)
+    {
+        scene.Create("PlayerSettings").Add(new PlayerSettings());
+        build();
+    }
 }

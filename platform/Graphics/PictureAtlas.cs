@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -7,7 +8,7 @@ namespace Sortline.Platform.Graphics;
 /// Pictures drawn once from SVG and packed onto a few large pages, so that the renderer uploads
 /// a handful of textures and looks each picture up by name.
 /// </summary>
-public sealed class PictureAtlas
+public sealed class PictureAtlas : IPictureAtlas
 {
     private readonly Dictionary<string, AtlasRegion> _regions;
 
@@ -34,7 +35,13 @@ public sealed class PictureAtlas
         Validate(requests);
         var bitmaps = new Bitmap[requests.Count];
         var failures = new Exception?[requests.Count];
-        Parallel.For(0, requests.Count, i =>
+        // Largest first, handed out one at a time: the background alone takes as long as a dozen
+        // items, and it must not start last or wait in a batch behind others.
+        int[] order = Enumerable.Range(0, requests.Count)
+            .OrderByDescending(i => (long)requests[i].WidthPx * requests[i].HeightPx)
+            .ThenBy(i => i)
+            .ToArray();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
         {
             PictureRequest r = requests[i];
             try

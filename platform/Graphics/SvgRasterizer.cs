@@ -39,6 +39,7 @@ public static class SvgRasterizer
         {
             picture = svg.FromSvg(svgText);
         }
+        // The library reports some malformed documents with a null reference or a bad argument of its own.
         catch (Exception e) when (e is XmlException or FormatException or ArgumentException or NullReferenceException or InvalidOperationException)
         {
             throw new InvalidDataException($"SVG does not parse: {e.Message}", e);

@@ -10,12 +10,6 @@ namespace Sortline.Platform.Storage;
 /// </summary>
 public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 {
-    private const int BusyTimeoutMs = 10_000;
-
-    private const string Schema =
-        "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
-        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);";
-
     private readonly Lock _gate = new();
     private readonly SqliteConnection _connection;
     private readonly SqliteTable _progress;
@@ -49,23 +43,16 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         string shown = StoreFailure.OneLine(full);
         string Cannot(string reason) => $"cannot open saved progress {shown}: {reason}";
 
-        if (Directory.Exists(full)) throw new StoreUnavailableException(Cannot("it is a folder, not a file"));
-        MakeFolder(full, Cannot);
-
-        // Another copy of the program may create the file at the same moment: whoever loses the
-        // race checks and opens the winner's file.
-        for (int attempt = 0; ; attempt++)
+        SqliteConnection connection = StoreOpening.Open(full, Cannot);
+        try
         {
-            if (File.Exists(full))
-            {
-                string? problem = StoreFileCheck.FindProblem(full);
-                if (problem is not null)
-                    throw new StoreUnavailableException(Cannot($"{problem} (it was left untouched)"));
-                break;
-            }
-            if (CreateFresh(full, Cannot) || attempt >= 3) break;
+            return new SqliteStoredSettings(connection, full);
         }
-        return OpenForWriting(full, Cannot);
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new StoreUnavailableException(Cannot(StoreFailure.Reason(e)), e);
+        }
     }
 
     public int Read(string key) => _progress.Read(key);
@@ -88,7 +75,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
         if (File.Exists(full) || Directory.Exists(full))
             throw new StoreUnavailableException(Cannot("something is already there"));
-        MakeFolder(full, Cannot);
+        StoreOpening.MakeFolder(full, Cannot);
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
@@ -104,7 +91,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
                 // Only a half-written copy of our own is removed, never anything of the store.
-                TryDelete(full);
+                StoreOpening.TryDelete(full);
                 throw new StoreUnavailableException(Cannot(StoreFailure.Reason(e)), e);
             }
         }
@@ -121,114 +108,5 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         _progress.Dispose();
         _preferences.Dispose();
         _connection.Dispose();
-    }
-
-    private static void MakeFolder(string file, Func<string, string> cannot)
-    {
-        string folder = System.IO.Path.GetDirectoryName(file)!;
-        for (string? up = folder; up is not null; up = System.IO.Path.GetDirectoryName(up))
-        {
-            if (File.Exists(up))
-                throw new StoreUnavailableException(cannot($"{StoreFailure.OneLine(up)} is a file, not a folder"));
-            if (Directory.Exists(up)) break;
-        }
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new StoreUnavailableException(
-                cannot($"cannot make the folder {StoreFailure.OneLine(folder)}: {StoreFailure.Reason(e)}"), e);
-        }
-    }
-
-    // A new store is built under a temporary name and moved into place whole, so that nobody ever
-    // sees a half-made file at the real path. False when another process placed its file first.
-    private static bool CreateFresh(string full, Func<string, string> cannot)
-    {
-        string temp = $"{full}.new-{Guid.NewGuid():N}";
-        try
-        {
-            using (var connection = new SqliteConnection(ConnectionString(temp, SqliteOpenMode.ReadWriteCreate)))
-            {
-                connection.Open();
-                Execute(connection, $"{Schema}PRAGMA user_version = {StoreFileCheck.SchemaVersion};");
-            }
-            File.Move(temp, full, overwrite: false);
-            return true;
-        }
-        catch (IOException) when (File.Exists(full))
-        {
-            TryDelete(temp);
-            return false;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-            throw new StoreUnavailableException(cannot(StoreFailure.Reason(e)), e);
-        }
-    }
-
-    private static SqliteStoredSettings OpenForWriting(string full, Func<string, string> cannot)
-    {
-        var connection = new SqliteConnection(ConnectionString(full, SqliteOpenMode.ReadWrite));
-        try
-        {
-            connection.Open();
-            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs};");
-            // On a read-only disk SQLite quietly opens the file for reading only; find out now
-            // rather than at the first save.
-            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-                throw new StoreUnavailableException(cannot("the file or its folder cannot be written"));
-            using (var journal = connection.CreateCommand())
-            {
-                journal.CommandText = "PRAGMA journal_mode = WAL";
-                if (!string.Equals(journal.ExecuteScalar() as string, "wal", StringComparison.OrdinalIgnoreCase))
-                    throw new StoreUnavailableException(cannot("the file cannot keep a write-ahead log beside it"));
-            }
-            Execute(connection, "PRAGMA synchronous = FULL;");
-            Execute(connection, Schema);
-            using (var version = connection.CreateCommand())
-            {
-                version.CommandText = "PRAGMA user_version";
-                if ((long)version.ExecuteScalar()! < StoreFileCheck.SchemaVersion)
-                    Execute(connection, $"PRAGMA user_version = {StoreFileCheck.SchemaVersion};");
-            }
-            return new SqliteStoredSettings(connection, full);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            connection.Dispose();
-            throw new StoreUnavailableException(cannot(StoreFailure.Reason(e)), e);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    // No pooling: a pooled connection would keep the file open (and its log beside it) after Dispose.
-    private static string ConnectionString(string path, SqliteOpenMode mode) =>
-        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the message about the real failure matters more.
-        }
     }
 }

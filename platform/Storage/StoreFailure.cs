@@ -6,12 +6,14 @@ namespace Sortline.Platform.Storage;
 internal static class StoreFailure
 {
     private const int SqliteReadOnlyDbMoved = 1032;
+    private const int SqliteReadOnlyDirectory = 1544;
     private const int Enospc = 28;
     private const int Erofs = 30;
     private const int WindowsDiskFull = unchecked((int)0x80070070);
     private const int WindowsHandleDiskFull = unchecked((int)0x80070027);
 
     public const string NotADatabase = "the file is not a readable database";
+    public const string FolderNotWritable = "its folder cannot be written";
     public const string FileMoved = "the file was moved or removed while it was open";
 
     /// <summary>Why the operation failed, in lower case, without a full stop.</summary>
@@ -24,6 +26,23 @@ internal static class StoreFailure
         IOException io when io.HResult == Erofs => "the disk is read-only",
         _ => OneLine(e.Message),
     };
+
+    /// <summary>
+    /// Null when <paramref name="file"/> can be opened for writing, otherwise why not. It is only
+    /// opened, never written or cut, so it is safe on a file that must be left as it is.
+    /// </summary>
+    public static string? FileWriteProblem(string file)
+    {
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Reason(e);
+        }
+    }
 
     /// <summary>Text from outside (paths, messages of the system) squeezed onto one line.</summary>
     public static string OneLine(string text)
@@ -38,8 +57,8 @@ internal static class StoreFailure
 
     private static string SqliteReason(SqliteException e)
     {
-        if (e.SqliteExtendedErrorCode == SqliteReadOnlyDbMoved)
-            return FileMoved;
+        if (e.SqliteExtendedErrorCode == SqliteReadOnlyDbMoved) return FileMoved;
+        if (e.SqliteExtendedErrorCode == SqliteReadOnlyDirectory) return FolderNotWritable;
         return e.SqliteErrorCode switch
         {
             SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT => NotADatabase,

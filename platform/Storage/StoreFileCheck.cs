@@ -56,7 +56,9 @@ internal static class StoreFileCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return StoreFailure.Reason(e);
+            return e is UnauthorizedAccessException
+                ? "permission denied to read the file"
+                : $"the file cannot be read, {StoreFailure.Reason(e)}";
         }
 
         if (!header[..Magic.Length].SequenceEqual(Magic)) return StoreFailure.NotADatabase;

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Sortline.Platform.Storage;
 
 namespace Sortline.Tests.Storage;
@@ -83,7 +84,7 @@ public sealed class RefusedStoreTests : IDisposable
 
         var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path));
 
-        Assert.Equal($"cannot open saved progress {path}: the file or its folder cannot be opened for writing", e.Message);
+        Assert.Equal($"cannot open saved progress {path}: its folder cannot be written (the disk is read-only)", e.Message);
         Assert.Empty(Directory.EnumerateFileSystemEntries(mount.Path));
     }
 
@@ -98,7 +99,7 @@ public sealed class RefusedStoreTests : IDisposable
 
         var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path));
 
-        Assert.Equal($"cannot open saved progress {path}: the file or its folder cannot be written", e.Message);
+        Assert.Equal($"cannot open saved progress {path}: the file cannot be written (the disk is read-only)", e.Message);
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Equal(["progress.db"], Directory.EnumerateFileSystemEntries(mount.Path).Select(Path.GetFileName));
     }
@@ -114,6 +115,42 @@ public sealed class RefusedStoreTests : IDisposable
 
         Assert.Equal($"cannot open saved progress {path}: the disk is full", e.Message);
         Assert.Equal(["filler"], Directory.EnumerateFileSystemEntries(mount.Path).Select(Path.GetFileName));
+    }
+
+    [NobodyTheory]
+    [SupportedOSPlatform("linux")]
+    [InlineData("new store in a folder of root's", "its folder cannot be written (permission denied)")]
+    [InlineData("new folder in a folder of root's", "cannot make the folder FOLDER/saves: permission denied")]
+    [InlineData("store it may read but not write", "the file cannot be written (permission denied)")]
+    [InlineData("store it may write, in a folder it may not", "its folder cannot be written")]
+    [InlineData("store it may not read", "permission denied to read the file (it was left untouched)")]
+    public void Without_permission_the_store_is_refused_with_one_line_and_nothing_changes(string kind, string reason)
+    {
+        const UnixFileMode Rwxr_xr_x = (UnixFileMode)0b111_101_101;
+        File.SetUnixFileMode(_folder.Path, Rwxr_xr_x);
+        string path = kind.StartsWith("new folder", StringComparison.Ordinal)
+            ? Path.Combine(_folder.Path, "saves", "progress.db")
+            : _folder.File("progress.db");
+        if (kind.StartsWith("store", StringComparison.Ordinal))
+        {
+            MakeStore(path, keys: 5);
+            File.SetUnixFileMode(path, (UnixFileMode)(kind switch
+            {
+                "store it may read but not write" => 0b110_100_100,
+                "store it may write, in a folder it may not" => 0b110_110_110,
+                _ => 0b110_000_000,
+            }));
+        }
+        string[] listing = _folder.Listing();
+        byte[]? before = File.Exists(path) ? File.ReadAllBytes(path) : null;
+
+        using var child = StoreStressChild.StartAsNobody("open", path);
+        (int exitCode, string errors) = child.WaitForExit();
+
+        Assert.Equal($"cannot open saved progress {path}: {reason.Replace("FOLDER", _folder.Path)}\n", errors);
+        Assert.Equal(1, exitCode);
+        Assert.Equal(listing, _folder.Listing());
+        if (before is not null) Assert.Equal(before, File.ReadAllBytes(path));
     }
 
     private static void MakeFile(string kind, string path)

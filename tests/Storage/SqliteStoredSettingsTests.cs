@@ -51,6 +51,23 @@ public sealed class SqliteStoredSettingsTests : IDisposable
         Assert.Equal(3, reopened.Read("level"));
     }
 
+    // Reopening reads the file through a URI first; these characters mean something in a URI.
+    [Theory]
+    [InlineData("my saves")]
+    [InlineData("save #1")]
+    [InlineData("100% done")]
+    [InlineData("what?")]
+    [InlineData("%3F%23")]
+    [InlineData("sauvegardes élève")]
+    public void A_folder_with_characters_that_mean_something_in_a_uri_works(string name)
+    {
+        string path = Path.Combine(_folder.Path, name, "progress.db");
+        using (var store = SqliteStoredSettings.Open(path)) store.Write("coins", 8);
+
+        using var reopened = SqliteStoredSettings.Open(path);
+        Assert.Equal(8, reopened.Read("coins"));
+    }
+
     [Fact]
     public void Never_written_keys_read_zero_or_the_default_but_a_written_zero_is_kept()
     {

@@ -42,17 +42,31 @@ public sealed class StoreStressChild : IDisposable
         }
     }
 
-    public static StoreStressChild Start(params string[] args)
+    /// <summary>The user id tests run the child as when they need someone who is not root.</summary>
+    public const int NobodyId = 65534;
+
+    public static StoreStressChild Start(params string[] args) => Start(asNobody: false, args);
+
+    /// <summary>Runs the child as user <see cref="NobodyId"/> (through setpriv), for whom permissions hold.</summary>
+    public static StoreStressChild StartAsNobody(params string[] args) => Start(asNobody: true, args);
+
+    private static StoreStressChild Start(bool asNobody, string[] args)
     {
         string program = ProgramPath;
         if (!File.Exists(program)) throw new FileNotFoundException("StoreStress was not built next to the tests", program);
-        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string dotnet = System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(asNobody ? "setpriv" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (asNobody)
+        {
+            foreach (string a in new[] { $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", dotnet })
+                start.ArgumentList.Add(a);
+        }
         start.ArgumentList.Add(program);
         foreach (string a in args) start.ArgumentList.Add(a);
         return new StoreStressChild(Process.Start(start)!);

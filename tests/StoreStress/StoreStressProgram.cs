@@ -7,9 +7,10 @@ namespace Sortline.StoreStress;
 /// Writes to a store the way the fault tests need, printing each value only after its write has
 /// returned, so that what it printed is exactly what the store promised to keep.
 /// <code>
+///   open PATH                open the store and close it again, for tests run as another user
 ///   loop PATH START KEYS     write k(i % KEYS) = i for i = START, START+1, ... until killed
 ///   count PATH PREFIX N      after a line on stdin, write PREFIX0..PREFIX(N-1) = 0..N-1, then exit
-///   measure PATH N           time N single writes and print the median, mean and 99th percentile
+///   measure PATH N           time N single writes: median, mean, 99th percentile, bytes allocated
 /// </code>
 /// </summary>
 public static class StoreStressProgram
@@ -21,6 +22,10 @@ public static class StoreStressProgram
         {
             switch (args)
             {
+                case ["open", var path]:
+                    SqliteStoredSettings.Open(path).Dispose();
+                    output.WriteLine("opened");
+                    return 0;
                 case ["loop", var path, var start, var keys]:
                     Loop(path, long.Parse(start), int.Parse(keys), output);
                     return 0;
@@ -31,7 +36,7 @@ public static class StoreStressProgram
                     Measure(path, int.Parse(n), output);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: StoreStress loop PATH START KEYS | count PATH PREFIX N | measure PATH N");
+                    Console.Error.WriteLine("usage: StoreStress open PATH | loop PATH START KEYS | count PATH PREFIX N | measure PATH N");
                     return 2;
             }
         }
@@ -70,16 +75,18 @@ public static class StoreStressProgram
 
         var ticks = new long[n];
         string[] keys = Enumerable.Range(0, 64).Select(i => "key" + i).ToArray();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < n; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             store.Write(keys[i % keys.Length], i);
             ticks[i] = Stopwatch.GetTimestamp() - t0;
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Array.Sort(ticks);
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         output.WriteLine(
             $"{n} writes: median {Ms(ticks[n / 2]):F3} ms, mean {Ms((long)ticks.Average()):F3} ms, " +
-            $"p99 {Ms(ticks[(int)(n * 0.99)]):F3} ms, max {Ms(ticks[^1]):F3} ms");
+            $"p99 {Ms(ticks[(int)(n * 0.99)]):F3} ms, max {Ms(ticks[^1]):F3} ms, {allocated / n} bytes allocated per write");
     }
 }

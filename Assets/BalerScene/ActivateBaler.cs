@@ -1,0 +1,35 @@
+using System.Numerics;
+using Sortline.Game.Scenes;
+using Sortline.Platform.Core;
+using Sortline.Platform.Input;
+using Sortline.Platform.Physics;
+
+namespace Sortline.Game.BalerScene;
+
+/// <summary>
+/// Opens the bale selector when the player taps the press (or anything else on the field with a collider),
+/// closes it, and leads back to the menu. It never touches the saved progress.
+/// </summary>
+public sealed class ActivateBaler : Behaviour, IFrameHook
+{
+    private Vector2 screenPosition;
+    private Vector3 worldPosition;
+    private SceneObject? baleSelecterUI;
+
+    public void OnFrame()
+    {
+        // Only the frame in which a touch begins counts: asking again at an old touch point would open the
+        // selector by itself at start and reopen it the moment the player closes it.
+        if (Input.Count < 1 || Input.GetTouch(0).Phase != TouchPhase.Began) return;
+        screenPosition = Input.GetTouch(0).Position;
+        worldPosition = Camera.ScreenToWorld(screenPosition, 0f);
+        Collider2D? hit = Physics.PointQuery(new Vector2(worldPosition.X, worldPosition.Y));
+        if (hit is not null) ActivateBalerUi();
+    }
+
+    public void ActivateBalerUi() => baleSelecterUI?.Show();
+
+    public void DeactivateBalerUi() => baleSelecterUI?.Hide();
+
+    public void LoadMenu() => Engine.LoadScene(SortlineScenes.MenuName);
+}

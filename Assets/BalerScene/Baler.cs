@@ -1,0 +1,152 @@
+using Sortline.Game.Scripts;
+using Sortline.Platform.Core;
+using Sortline.Platform.Storage;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.BalerScene;
+
+/// <summary>
+/// The bale selector: steps through the seven materials, shows the chosen one's sorted total and bales, and
+/// presses whole hundreds of sorted units into bales. The number to press is limited by the counts read at
+/// the last reselect; nothing else lowers the sorted totals while this scene is open.
+/// </summary>
+public sealed class Baler : Behaviour
+{
+    /// <summary>Sorted units that make one bale.</summary>
+    private const int UnitsPerBale = 100;
+
+    private SceneObject? paperBale;
+    private SceneObject? cardboardBale;
+    private SceneObject? garbageBale;
+    private SceneObject? plasticBale;
+    private SceneObject? metalBale;
+    private SceneObject? glassBale;
+    private SceneObject? electronicBale;
+    private UiButton? next;
+    private UiButton? back;
+    public int selectedNum;
+    public UiLabel? quantity;
+    public UiLabel? baleQuantity;
+    public UiLabel? toMake;
+    public UiLabel? moneyText;
+    public UiLabel? baleName;
+    private int quantityMaterial;
+    private int baleQuantityMaterial;
+    private int wantToMakeBales;
+
+    protected override void OnCreated()
+    {
+        SetMoney();
+        baleSelcted();
+    }
+
+    public void nextBale()
+    {
+        selectedNum++;
+        if (selectedNum >= Materials.All.Count) selectedNum = 0;
+        baleSelcted();
+    }
+
+    public void backBale()
+    {
+        selectedNum--;
+        if (selectedNum < 0) selectedNum = Materials.All.Count - 1;
+        baleSelcted();
+    }
+
+    public void AddMakeBales()
+    {
+        if (quantityMaterial < UnitsPerBale) return;
+        wantToMakeBales++;
+        if ((long)UnitsPerBale * wantToMakeBales > quantityMaterial) wantToMakeBales--;
+        SetText(toMake, wantToMakeBales.ToString());
+    }
+
+    public void DecreaseMakeBales()
+    {
+        if (wantToMakeBales < 1) return;
+        wantToMakeBales--;
+        SetText(toMake, wantToMakeBales.ToString());
+    }
+
+    public void makeBales()
+    {
+        switch (selectedNum)
+        {
+            case 0: Paperdata(); break;
+            case 1: CardboardData(); break;
+            case 2: GarbageData(); break;
+            case 3: PlasticData(); break;
+            case 4: MetalData(); break;
+            case 5: GlassData(); break;
+            case 6: ElectronicsData(); break;
+        }
+    }
+
+    private void baleSelcted()
+    {
+        if (Selected() is Material m)
+        {
+            quantityMaterial = Store.Read(m.SortedKey);
+            baleQuantityMaterial = Store.Read(m.BaleKey);
+        }
+        setTextForStats(quantityMaterial, baleQuantityMaterial);
+        resetWantToMakeBales();
+        imageBale();
+    }
+
+    private void setTextForStats(int value, int valueBales)
+    {
+        SetText(quantity, "Quantity: " + value);
+        SetText(baleQuantity, "Bales: " + valueBales);
+    }
+
+    private void resetWantToMakeBales()
+    {
+        wantToMakeBales = 0;
+        SetText(toMake, wantToMakeBales.ToString());
+    }
+
+    private void imageBale()
+    {
+        if (Selected() is not Material m) return;
+        SetText(baleName, m.BaleName);
+        SceneObject?[] pictures = [paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale];
+        for (int i = 0; i < pictures.Length; i++) pictures[i]?.SetShown(i == m.Index);
+    }
+
+    private void Paperdata() => Press(Materials.Paper);
+    private void CardboardData() => Press(Materials.Cardboard);
+    private void GarbageData() => Press(Materials.Garbage);
+    private void PlasticData() => Press(Materials.Plastic);
+    private void MetalData() => Press(Materials.Metal);
+    private void GlassData() => Press(Materials.Glass);
+    private void ElectronicsData() => Press(Materials.Electronics);
+
+    private void Press(Material m)
+    {
+        int sorted = Store.Read(m.SortedKey);
+        int bales = Store.Read(m.BaleKey);
+        // A bale count that cannot take the new bales keeps its units unpressed rather than losing them.
+        if ((long)bales + wantToMakeBales <= int.MaxValue)
+        {
+            Store.Write(m.SortedKey, ClampedMath.Add(sorted, -(long)UnitsPerBale * wantToMakeBales));
+            Store.Write(m.BaleKey, ClampedMath.Add(bales, wantToMakeBales));
+        }
+        baleSelcted();
+    }
+
+    private void SetMoney()
+    {
+        int money = Store.Read(Materials.MoneyKey);
+        Store.Write(Materials.MoneyKey, money);
+        SetText(moneyText, "Money $" + money);
+    }
+
+    private Material? Selected() => selectedNum >= 0 && selectedNum < Materials.All.Count ? Materials.All[selectedNum] : null;
+
+    private static void SetText(UiLabel? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+}

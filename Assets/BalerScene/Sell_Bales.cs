@@ -1,0 +1,153 @@
+using Sortline.Game.Scripts;
+using Sortline.Platform.Core;
+using Sortline.Platform.Storage;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.BalerScene;
+
+/// <summary>
+/// The bale market: steps through the seven materials on its own, shows the chosen one's bales and the price
+/// of a bale, and sells bales for money. Its copies of the counts are its own; bales pressed meanwhile in the
+/// baler reach its labels and its limit at its next reselect.
+/// </summary>
+public sealed class Sell_Bales : Behaviour
+{
+    private SceneObject? paperBale;
+    private SceneObject? cardboardBale;
+    private SceneObject? garbageBale;
+    private SceneObject? plasticBale;
+    private SceneObject? metalBale;
+    private SceneObject? glassBale;
+    private SceneObject? electronicBale;
+    private UiButton? next;
+    private UiButton? back;
+    public int selectedNum;
+    public SceneObject? sellUI;
+    private int quantityMaterial;
+    private int baleQuantityMaterial;
+    private int currentWantToSell;
+    private int priceOfBale;
+    public UiLabel? quantity;
+    public UiLabel? baleQuantity;
+    public UiLabel? toSell;
+    public UiLabel? moneyText;
+    public UiLabel? priceText;
+    public UiLabel? baleName;
+
+    protected override void OnCreated() => baleSelcted();
+
+    public void ActivateSellUI() => sellUI?.Show();
+
+    public void DeactivateSellUI() => sellUI?.Hide();
+
+    public void baleSelcted()
+    {
+        if (Selected() is Material m)
+        {
+            priceOfBale = m.BalePrice;
+            quantityMaterial = Store.Read(m.SortedKey);
+            baleQuantityMaterial = Store.Read(m.BaleKey);
+        }
+        setTextForStats(quantityMaterial, baleQuantityMaterial);
+        ResetWantToSellBales();
+        SetPriceText(priceOfBale);
+        imageBale();
+    }
+
+    public void nextBale()
+    {
+        selectedNum++;
+        if (selectedNum >= Materials.All.Count) selectedNum = 0;
+        baleSelcted();
+    }
+
+    public void backBale()
+    {
+        selectedNum--;
+        if (selectedNum < 0) selectedNum = Materials.All.Count - 1;
+        baleSelcted();
+    }
+
+    public void AddBalesSell()
+    {
+        currentWantToSell++;
+        if (baleQuantityMaterial >= currentWantToSell) SetText(toSell, currentWantToSell.ToString());
+        else currentWantToSell--;
+    }
+
+    public void DecreaseSellBales()
+    {
+        if (currentWantToSell < 1) return;
+        currentWantToSell--;
+        SetText(toSell, currentWantToSell.ToString());
+    }
+
+    public void SellBales()
+    {
+        switch (selectedNum)
+        {
+            case 0: Paperdata(); break;
+            case 1: CardboardData(); break;
+            case 2: GarbageData(); break;
+            case 3: PlasticData(); break;
+            case 4: MetalData(); break;
+            case 5: GlassData(); break;
+            case 6: ElectronicsData(); break;
+        }
+        baleSelcted();
+    }
+
+    private void imageBale()
+    {
+        if (Selected() is not Material m) return;
+        SetText(baleName, m.BaleName);
+        SceneObject?[] pictures = [paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale];
+        for (int i = 0; i < pictures.Length; i++) pictures[i]?.SetShown(i == m.Index);
+    }
+
+    private void SetPriceText(int price) => SetText(priceText, "$" + price);
+
+    private void setTextForStats(int value, int valueBales)
+    {
+        SetText(quantity, "Quantity: " + value);
+        SetText(baleQuantity, "Bales: " + valueBales);
+    }
+
+    private void ResetWantToSellBales()
+    {
+        currentWantToSell = 0;
+        SetText(toSell, currentWantToSell.ToString());
+    }
+
+    private void Paperdata() => Sell(Materials.Paper);
+    private void CardboardData() => Sell(Materials.Cardboard);
+    private void GarbageData() => Sell(Materials.Garbage);
+    private void PlasticData() => Sell(Materials.Plastic);
+    private void MetalData() => Sell(Materials.Metal);
+    private void GlassData() => Sell(Materials.Glass);
+    private void ElectronicsData() => Sell(Materials.Electronics);
+
+    private void Sell(Material m)
+    {
+        int bales = Store.Read(m.BaleKey);
+        // Money stops at the top of its range: only the bales it can still pay for leave the store.
+        long room = (long)int.MaxValue - Store.Read(Materials.MoneyKey);
+        int sold = (int)Math.Clamp(room / m.BalePrice, 0, currentWantToSell);
+        Store.Write(m.BaleKey, ClampedMath.Add(bales, -sold));
+        AddCorrectMoney(sold, m.BalePrice);
+    }
+
+    private void AddCorrectMoney(int bales, int price)
+    {
+        int money = ClampedMath.Add(Store.Read(Materials.MoneyKey), (long)bales * price);
+        Store.Write(Materials.MoneyKey, money);
+        SetText(moneyText, "Money $" + money);
+    }
+
+    private Material? Selected() => selectedNum >= 0 && selectedNum < Materials.All.Count ? Materials.All[selectedNum] : null;
+
+    private static void SetText(UiLabel? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+}

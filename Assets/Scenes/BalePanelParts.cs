@@ -1,0 +1,15 @@
+using Sortline.Platform.Core;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scenes;
+
+/// <summary>What a bale panel is made of, for wiring to its behaviour. Pictures are in the material table's order.</summary>
+public sealed record BalePanelParts(
+    SceneObject Panel,
+    IReadOnlyList<SceneObject> Pictures,
+    UiButton Back,
+    UiButton Next,
+    UiLabel Name,
+    UiLabel Quantity,
+    UiLabel Bales,
+    UiLabel Count);

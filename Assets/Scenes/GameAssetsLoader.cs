@@ -1,0 +1,20 @@
+using System.Numerics;
+using Sortline.Game.Art;
+using Sortline.Game.Audio;
+using Sortline.Platform.Audio;
+
+namespace Sortline.Game.Scenes;
+
+/// <summary>Makes the game's real assets: every sound synthesised, every picture's nominal size from its drawing.</summary>
+public static class GameAssetsLoader
+{
+    public static GameAssets Load(ArtLibrary? art = null)
+    {
+        art ??= ArtLibrary.Load();
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (AudioClip clip in SoundBank.Create().All) clips[clip.Name] = clip;
+        var sizes = new Dictionary<string, Vector2>(StringComparer.Ordinal);
+        foreach ((string name, ArtPicture picture) in art.Pictures) sizes[name] = new Vector2(picture.Width, picture.Height);
+        return new GameAssets(clips, sizes);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Sortline.Game.Scenes;
+using Sortline.Platform.Core;
+using Sortline.Platform.Rendering;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scripts.Feel;
+
+/// <summary>
+/// The game's drawn reactions: a puff and the points rising from the bin on a correct drop; a red flash at
+/// the end of the belt and a pulse of the lives label when a life is lost. Drawing only; no rule changes.
+/// </summary>
+public sealed class FeelEffects : Behaviour
+{
+    public Pulse? livesPulse;
+    public Color flashColour = Color.FromHex("#D55E00");
+
+    private Score_Manger? _score;
+    private Action<Draggable, Material, int>? _onSorted;
+    private Action? _onLifeLost;
+
+    protected override void OnBeforeFirstFrame()
+    {
+        _onSorted = OnSorted;
+        _onLifeLost = OnLifeLost;
+        Draggable.Sorted += _onSorted;
+        _score = Score_Manger.instance;
+        if (_score is not null) _score.LifeLost += _onLifeLost;
+    }
+
+    private bool Gone()
+    {
+        if (!Object.IsRemoved && Object.Scene == Engine.ActiveScene) return false;
+        // The scene was replaced: stop listening.
+        if (_onSorted is not null) Draggable.Sorted -= _onSorted;
+        if (_score is not null && _onLifeLost is not null) _score.LifeLost -= _onLifeLost;
+        return true;
+    }
+
+    private void OnSorted(Draggable item, Material material, int points)
+    {
+        if (Gone() || item.Object.Scene != Scene) return;
+        Vector2 bin = FieldLayout.BinCenter(material.Index);
+        Vector2 mouth = new(bin.X, bin.Y + 1.3f);
+        SceneObject puff = Look.Sprite(Scene, "Puff", "ui/puff", mouth, new Vector2(2f, 2f), 600);
+        puff.Renderer!.Tint = Color.Lerp(Color.White, material.Colour, 0.35f);
+        puff.Add(new FadingEffect { duration = 0.55f, startScale = 0.5f, endScale = 1.5f, startAlpha = 0.9f, rise = 0.4f });
+
+        Vector2 at = FieldLayout.ToReference(mouth + new Vector2(0, 0.8f));
+        UiLabel label = Look.Label(Scene, null, "Points", "+" + points, UiRect.Centered(at.X, at.Y, 200, 64), 52, TextAlign.Center,
+            Color.White, outline: true);
+        label.Object.Add(new FadingEffect { duration = 0.9f, startScale = 0.8f, endScale = 1.15f, rise = 90f });
+    }
+
+    private void OnLifeLost()
+    {
+        if (Gone()) return;
+        SceneObject flash = Look.Sprite(Scene, "LifeFlash", "", new Vector2(15.2f, FieldLayout.BeltCenterY), new Vector2(1.8f, FieldLayout.BeltHeight), 650);
+        flash.Renderer!.Tint = flashColour;
+        flash.Add(new FadingEffect { duration = 0.45f, startAlpha = 0.75f, startScale = 1f, endScale = 1.3f });
+        livesPulse?.Trigger();
+    }
+}

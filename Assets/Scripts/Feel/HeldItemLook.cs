@@ -1,0 +1,36 @@
+using Sortline.Platform.Core;
+using Sortline.Platform.Rendering;
+
+namespace Sortline.Game.Scripts.Feel;
+
+/// <summary>Lifts the held item: a little larger, with a shadow, drawn above everything on the field.</summary>
+public sealed class HeldItemLook : Behaviour, IFrameHook
+{
+    public const int LiftedOrder = 500;
+    public float liftedScale = 1.12f;
+
+    private DragController? _drag;
+    private SpriteRenderer? _lifted;
+    private int _restOrder;
+
+    protected override void OnBeforeFirstFrame() => _drag = Find("DragController")?.Find<DragController>();
+
+    public void OnFrame()
+    {
+        Draggable? held = _drag is { IsDragActive: true, LastDragged: { } d } && !d.Object.IsRemoved ? d : null;
+        SpriteRenderer? renderer = held?.Object.Renderer;
+        if (renderer == _lifted) return;
+        if (_lifted is not null)
+        {
+            _lifted.Scale = 1f;
+            _lifted.Shadow = false;
+            _lifted.Order = _restOrder;
+        }
+        _lifted = renderer;
+        if (renderer is null) return;
+        _restOrder = renderer.Order;
+        renderer.Scale = liftedScale;
+        renderer.Shadow = true;
+        renderer.Order = LiftedOrder;
+    }
+}

@@ -1,0 +1,65 @@
+using Sortline.Platform.Core;
+using Sortline.Platform.Input;
+using Sortline.Platform.Storage;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>
+/// The player's preferences (volumes, mute, full screen), kept in their own table apart from the progress.
+/// Present in every scene: applies them when the scene starts, and M mutes and unmutes (the window itself answers F11).
+/// </summary>
+public sealed class PlayerSettings : Behaviour, IFrameHook
+{
+    public const string MusicVolumeKey = "musicVolume";
+    public const string EffectsVolumeKey = "effectsVolume";
+    public const string MutedKey = "muted";
+    public const string FullScreenKey = "fullScreen";
+    public const int DefaultMusicVolume = 70;
+    public const int DefaultEffectsVolume = 90;
+
+    private IStoredSettings Prefs => Engine.Preferences;
+
+    public int MusicVolume => Math.Clamp(Prefs.Read(MusicVolumeKey, DefaultMusicVolume), 0, 100);
+    public int EffectsVolume => Math.Clamp(Prefs.Read(EffectsVolumeKey, DefaultEffectsVolume), 0, 100);
+    public bool Muted => Prefs.Read(MutedKey, 0) != 0;
+    public bool FullScreen => Prefs.Read(FullScreenKey, 0) != 0;
+
+    protected override void OnCreated() => Apply();
+
+    public void OnFrame()
+    {
+        if (Input.WasPressed(Key.M)) ToggleMute();
+    }
+
+    public void ToggleMute()
+    {
+        Prefs.Write(MutedKey, Muted ? 0 : 1);
+        Apply();
+    }
+
+    public void ChangeMusicVolume(int step)
+    {
+        Prefs.Write(MusicVolumeKey, Math.Clamp(MusicVolume + step, 0, 100));
+        Apply();
+    }
+
+    public void ChangeEffectsVolume(int step)
+    {
+        Prefs.Write(EffectsVolumeKey, Math.Clamp(EffectsVolume + step, 0, 100));
+        Apply();
+    }
+
+    /// <summary>Asks the window to switch and remembers the choice for the next start.</summary>
+    public void ToggleFullScreen()
+    {
+        Prefs.Write(FullScreenKey, FullScreen ? 0 : 1);
+        Engine.FullScreenToggles++;
+    }
+
+    private void Apply()
+    {
+        Engine.Audio.MusicVolume = MusicVolume / 100f;
+        Engine.Audio.EffectsVolume = EffectsVolume / 100f;
+        Engine.Audio.Muted = Muted;
+    }
+}

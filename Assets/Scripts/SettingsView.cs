@@ -1,0 +1,37 @@
+using Sortline.Platform.Core;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>Shows the current preferences on the settings panel while it is open.</summary>
+public sealed class SettingsView : Behaviour, IFrameHook
+{
+    public PlayerSettings? settings;
+    public UiLabel? music;
+    public UiLabel? effects;
+    public UiButton? fullScreen;
+
+    private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1;
+
+    public void OnFrame()
+    {
+        if (settings is null) return;
+        // Labels are rewritten only when a value changes.
+        if (music is not null && settings.MusicVolume != _shownMusic)
+        {
+            _shownMusic = settings.MusicVolume;
+            music.Text = _shownMusic + "%";
+        }
+        if (effects is not null && settings.EffectsVolume != _shownEffects)
+        {
+            _shownEffects = settings.EffectsVolume;
+            effects.Text = _shownEffects + "%";
+        }
+        int full = settings.FullScreen ? 1 : 0;
+        if (fullScreen is not null && full != _shownFull)
+        {
+            _shownFull = full;
+            fullScreen.Text = full == 1 ? "Full screen: on" : "Full screen: off";
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using System.Numerics;
+using Sortline.Platform.Audio;
+using Sortline.Platform.Core;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>The shield heart's button and count: spending one stops lives being lost for ten seconds of game time.</summary>
+public sealed class SheildHeartPowerUp : Behaviour
+{
+    public UiLabel? amountOfShields;
+    public static SheildHeartPowerUp? instance;
+    private int amount;
+
+    /// <summary>Played when a shield heart is spent.</summary>
+    public AudioClip? shieldSound;
+
+    private static readonly Vector3 SoundPoint = new(0, 0, -10);
+
+    protected override void OnCreated()
+    {
+        AmountOfSheilds();
+        instance = this;
+    }
+
+    public void AmountOfSheilds()
+    {
+        amount = Store.Read(Materials.ShieldHeartKey, 0);
+        if (amountOfShields is not null) amountOfShields.Text = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void activatePowerUp()
+    {
+        // The saved count, not the one last shown: a pickup collected meanwhile counts.
+        amount = Store.Read(Materials.ShieldHeartKey, 0);
+        if (amount < 1) return;
+        amount--;
+        Store.Write(Materials.ShieldHeartKey, amount);
+        AmountOfSheilds();
+        Score_Manger.instance?.pauseRemoveLifes();
+        if (shieldSound is not null) Audio.PlayOnce(shieldSound, SoundPoint);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Sortline.Platform.Audio;
+using Sortline.Platform.Core;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>
+/// The go-back watch's button and count: spending one runs the belt backwards for five seconds of game time.
+/// Both spawners stop and every item turns; a second watch during a reversal makes it last until five seconds
+/// after that press. At the end every item goes forward again and the spawner that ran before the reversal
+/// runs again.
+/// </summary>
+public sealed class SlowConveyor : Behaviour
+{
+    public UiLabel? AmountGoBack;
+    private bool checkScript;
+    public static SlowConveyor? instance;
+    private SceneObject[] papersArray = [];
+    private SceneObject[] cardboardArray = [];
+    private SceneObject[] garbageArray = [];
+    private SceneObject[] metalArray = [];
+    private SceneObject[] plasticArray = [];
+    private SceneObject[] glassArray = [];
+    private SceneObject[] electronicArray = [];
+    private int totalAmount;
+
+    /// <summary>Played when a watch is spent.</summary>
+    public AudioClip? rewindSound;
+
+    // The fast spawner was on when the reversal began (the twin of checkScript).
+    private bool fastScript;
+    private double _reversalEndsAt = double.NegativeInfinity;
+    private Action? _reactivateForward;
+
+    private const float ReversalSeconds = 5f;
+    private static readonly Vector3 SoundPoint = new(0, 0, -10);
+
+    /// <summary>True from a watch being spent until the belt runs forward again.</summary>
+    public bool IsReversing { get; private set; }
+
+    protected override void OnCreated() => updateTotalAmount();
+
+    protected override void OnBeforeFirstFrame() => instance = this;
+
+    public void updateTotalAmount()
+    {
+        totalAmount = Store.Read(Materials.GoBackKey, 0);
+        if (AmountGoBack is not null) AmountGoBack.Text = totalAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void slowConveyor()
+    {
+        totalAmount = Store.Read(Materials.GoBackKey, 0);
+        if (totalAmount < 1) return;
+
+        // Only ever set here: during a reversal both spawners are off, so a second watch keeps what the first saw.
+        SceneObject? spawner = Find("SpawnStart");
+        Spawn_Start? director = spawner?.Find<Spawn_Start>();
+        SpawnSpeed2? fast = spawner?.Find<SpawnSpeed2>();
+        if (director is { Enabled: true }) checkScript = true;
+        if (fast is { Enabled: true }) fastScript = true;
+        if (director is not null) director.Enabled = false;
+        if (fast is not null) fast.Enabled = false;
+
+        papersArray = Turn(Materials.Paper, true);
+        cardboardArray = Turn(Materials.Cardboard, true);
+        plasticArray = Turn(Materials.Plastic, true);
+        glassArray = Turn(Materials.Glass, true);
+        garbageArray = Turn(Materials.Garbage, true);
+        electronicArray = Turn(Materials.Electronics, true);
+        metalArray = Turn(Materials.Metal, true);
+
+        IsReversing = true;
+        _reversalEndsAt = Time.GameSeconds + ReversalSeconds;
+        _reactivateForward ??= reactivateForward;
+        Later(ReversalSeconds, _reactivateForward);
+
+        totalAmount = Store.Read(Materials.GoBackKey, 0) - 1;
+        Store.Write(Materials.GoBackKey, totalAmount);
+        updateTotalAmount();
+        if (rewindSound is not null) Audio.PlayOnce(rewindSound, SoundPoint);
+    }
+
+    private void reactivateForward()
+    {
+        // An earlier watch's call is spent when a later one extended the reversal.
+        if (Time.GameSeconds + 1e-6 < _reversalEndsAt) return;
+
+        SceneObject? spawner = Find("SpawnStart");
+        if (checkScript)
+        {
+            Spawn_Start? director = spawner?.Find<Spawn_Start>();
+            if (director is not null) director.Enabled = true;
+        }
+        else if (fastScript)
+        {
+            SpawnSpeed2? fast = spawner?.Find<SpawnSpeed2>();
+            if (fast is not null) fast.Enabled = true;
+        }
+        checkScript = false;
+        fastScript = false;
+        IsReversing = false;
+
+        // Found afresh: items sorted or swept away meanwhile are simply not there any more.
+        papersArray = Turn(Materials.Paper, false);
+        cardboardArray = Turn(Materials.Cardboard, false);
+        plasticArray = Turn(Materials.Plastic, false);
+        glassArray = Turn(Materials.Glass, false);
+        garbageArray = Turn(Materials.Garbage, false);
+        electronicArray = Turn(Materials.Electronics, false);
+        metalArray = Turn(Materials.Metal, false);
+    }
+
+    private SceneObject[] Turn(Material material, bool backwards)
+    {
+        SceneObject[] found = Scene.FindAllWithTag(material.ItemTag);
+        foreach (SceneObject item in found)
+            if (item.TryGet(out Level1MoveScript? move)) move.backwords = backwards;
+        return found;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Sortline.Game.Scripts;
+
+/// <summary>What a pick of a fast spawner's block creates: one of its spawn operations, or nothing.</summary>
+public enum SpawnKind
+{
+    Nothing,
+    Paper,
+    NewsPaper,
+    CrumpledPaper,
+    Box1,
+    Box2,
+    Box3,
+    GarbageBag,
+    TinCan,
+    ComputerCaseOld,
+    WaterJug,
+    PlasticBag,
+    FoodCan,
+    RedToolBox,
+    BrownGlassBottle,
+    BlueGlassBottle,
+    NormalBottle,
+    Pan,
+    Apple,
+    Phone,
+    MetalSpring,
+    Tray,
+    DeadGreenFish,
+    RubberDucky,
+    MonitorOld,
+    Plate,
+    Bottle1L,
+    Bone,
+    LightBulb,
+    Speaker,
+    SardinCan,
+}

@@ -1,0 +1,75 @@
+using Sortline.Game.Art;
+using Sortline.Game.Scenes;
+using Sortline.Platform.Core;
+using Sortline.Platform.Desktop;
+using Sortline.Platform.Graphics;
+using Sortline.Platform.Storage;
+
+namespace Sortline.App;
+
+/// <summary>Opens the window on the saved progress and plays until it is closed.</summary>
+public static class WindowRun
+{
+    public static int Run(WindowOptions options, TextWriter stderr)
+    {
+        string path;
+        try
+        {
+            path = DataLocation.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or PlatformNotSupportedException)
+        {
+            stderr.WriteLine("sortline: " + e.Message);
+            return Runner.Unavailable;
+        }
+
+        SqliteStoredSettings store;
+        try
+        {
+            store = SqliteStoredSettings.Open(path);
+        }
+        catch (StoreUnavailableException e)
+        {
+            stderr.WriteLine("sortline: " + e.Message);
+            return Runner.Unavailable;
+        }
+
+        using (store)
+        {
+            ArtLibrary art = ArtLibrary.Load();
+            GameAssets assets = GameAssetsLoader.Load(art);
+            GameScene.StartFast = options.Fast;
+            var engine = new Engine(SortlineScenes.BuildList(assets), store, options.Seed ?? Environment.TickCount, store.Preferences);
+            string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
+            var desktop = new DesktopOptions
+            {
+                BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir),
+                Icon = SvgRasterizer.Rasterize(art.Get("icon").Svg, 256, 256),
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                StartFullScreen = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
+                Log = stderr,
+            };
+            int frame = 0;
+            using var log = options.EventsPath is null ? null : new EventLog(engine, options.EventsPath, withScreenPositions: true);
+            if (log is not null)
+            {
+                // Now and then, where every item is on screen, so a tool outside can aim at one.
+                desktop.AfterFrame = e =>
+                {
+                    if (++frame % 15 == 0) log.WriteItems(e.ActiveScene);
+                };
+            }
+            try
+            {
+                engine.LoadSceneNow(options.SceneIndex);
+                return DesktopHost.Run(engine, desktop);
+            }
+            catch (StoreUnavailableException e)
+            {
+                stderr.WriteLine("sortline: " + e.Message);
+                return Runner.Unavailable;
+            }
+        }
+    }
+}

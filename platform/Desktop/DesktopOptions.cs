@@ -1,0 +1,45 @@
+using Sortline.Platform.Core;
+using Sortline.Platform.Graphics;
+
+namespace Sortline.Platform.Desktop;
+
+/// <summary>How <see cref="DesktopHost"/> opens its window and when it stops.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>The window title.</summary>
+    public string Title { get; set; } = "Sortline";
+
+    /// <summary>Width of the window's drawing area in screen units when it opens (not full screen).</summary>
+    public int Width { get; set; } = 1280;
+
+    /// <summary>Height of the window's drawing area in screen units when it opens (not full screen).</summary>
+    public int Height { get; set; } = 720;
+
+    /// <summary>
+    /// Builds the pictures for a window scale (device pixels of the viewport's height / 1080). Called at start
+    /// and again whenever the scale has moved by more than a quarter from the one last built, so art stays crisp
+    /// after a resize or a switch to full screen. Without it every picture draws as a rounded box in its tint.
+    /// </summary>
+    public Func<float, IPictureAtlas>? BuildAtlas { get; set; }
+
+    /// <summary>The window icon (straight RGBA).</summary>
+    public Bitmap? Icon { get; set; }
+
+    /// <summary>Quit after this many frames (tests, screenshots); null runs until the window closes.</summary>
+    public int? MaxFrames { get; set; }
+
+    /// <summary>Saves the last frame as a PNG here before quitting; folders are made as needed.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Opens straight into full screen.</summary>
+    public bool StartFullScreen { get; set; }
+
+    /// <summary>Runs before each frame's input goes to the engine.</summary>
+    public Action<Engine>? BeforeFrame { get; set; }
+
+    /// <summary>Runs after each frame has been drawn and shown.</summary>
+    public Action<Engine>? AfterFrame { get; set; }
+
+    /// <summary>Where the host's one-line messages go (no display, no sound device, a failed screenshot).</summary>
+    public TextWriter Log { get; set; } = Console.Error;
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+using Camera2D = Sortline.Platform.Rendering.Camera2D;
+using Sortline.Platform.Core;
+using Sortline.Platform.Input;
+using Sortline.Platform.Rendering;
+using static Raylib_cs.Raylib;
+using GameColor = Sortline.Platform.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Sortline.Platform.Desktop;
+
+/// <summary>
+/// One open window and everything on the device behind it: the frame loop (input, the engine's frame, sound,
+/// drawing), full screen, the screenshot, and the clean-up when it closes.
+/// </summary>
+internal sealed unsafe class DesktopSession : IDisposable
+{
+    /// <summary>A stall (the window dragged, the machine asleep) counts as this much time, not as a jump ahead.</summary>
+    private const float LongestFrame = 0.25f;
+
+    private static readonly RlColor Letterbox = new(10, 11, 14, 255);
+    private static readonly GameColor FieldBackground = new(28, 32, 38);
+
+    private readonly Engine _engine;
+    private readonly DesktopOptions _options;
+    private readonly TextWriter _log;
+    private readonly FrameInput _frameInput = new();
+    private readonly InputReader _input = new();
+    private readonly FullScreenSwitch _fullScreen = new();
+    private readonly FieldPainter _field;
+    private readonly RoundBoxes _boxes;
+    private readonly TextCache _texts = new();
+    private readonly AtlasTextures _atlas;
+    private readonly FontFace _font;
+    private readonly InterfacePainter _interface;
+    private readonly SoundPlayer _sound;
+    private int _screenWidth = -1;
+    private int _screenHeight = -1;
+    private int _seenToggles;
+    private bool _handCursor;
+
+    public DesktopSession(Engine engine, DesktopOptions options, TextWriter log)
+    {
+        _engine = engine;
+        _options = options;
+        _log = log;
+
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        InitWindow(options.Width, options.Height, options.Title ?? "Sortline");
+        try
+        {
+            // Escape belongs to the game (pause, back); only the close button closes the window.
+            SetExitKey(KeyboardKey.Null);
+            SetWindowMinSize(320, 180);
+            int hz = GetMonitorRefreshRate(GetCurrentMonitor());
+            SetTargetFPS(hz > 0 ? hz : 60);
+            if (options.Icon is { } icon) SetIcon(icon);
+
+            _atlas = new AtlasTextures(options.BuildAtlas, log);
+            _boxes = new RoundBoxes();
+            _font = FontFace.Load(log);
+            _field = new FieldPainter(_boxes);
+            _interface = new InterfacePainter(_font, _texts, _boxes);
+            _sound = new SoundPlayer(log);
+            _seenToggles = engine.FullScreenToggles;
+            if (options.StartFullScreen) _fullScreen.Toggle();
+            FollowWindowSize();
+        }
+        catch
+        {
+            // Nothing else will close a window whose session never finished opening.
+            CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>Frames until the window closes, the game quits or the frame limit is reached; the exit code.</summary>
+    public int Run()
+    {
+        int exitCode = 0;
+        int frames = 0;
+        while (!WindowShouldClose())
+        {
+            FollowWindowSize();
+            _input.Read(_frameInput);
+            bool keyToggle = InputReader.AsksFullScreen(_frameInput);
+            _options.BeforeFrame?.Invoke(_engine);
+
+            float dt = GetFrameTime();
+            _engine.Tick(float.IsFinite(dt) ? Math.Clamp(dt, 0f, LongestFrame) : 0f, _frameInput);
+            _sound.Frame(_engine);
+            Scene scene = _engine.ActiveScene;
+            ShowCursorFor(scene);
+
+            frames++;
+            bool last = _engine.QuitRequested || (_options.MaxFrames is int max && frames >= max);
+            BeginDrawing();
+            Draw(scene);
+            if (last && _options.ScreenshotPath is string path && !ScreenCapture.Save(path, _log)) exitCode = 1;
+            EndDrawing();
+            _options.AfterFrame?.Invoke(_engine);
+
+            int asked = _engine.FullScreenToggles - _seenToggles;
+            _seenToggles = _engine.FullScreenToggles;
+            if (((asked & 1) != 0) != keyToggle) _fullScreen.Toggle();
+            if (last) break;
+        }
+        return exitCode;
+    }
+
+    public void Dispose()
+    {
+        _sound.Dispose();
+        _atlas.Dispose();
+        _boxes.Dispose();
+        _font.Dispose();
+        // Leave full screen first, so the monitor and the window system are as they were before the game.
+        if (_fullScreen.IsFullScreen) _fullScreen.Toggle();
+        CloseWindow();
+    }
+
+    private void Draw(Scene scene)
+    {
+        ClearBackground(Letterbox);
+        Camera2D camera = _engine.Camera;
+        Viewport vp = camera.Viewport;
+        int x = (int)MathF.Floor(vp.X), y = (int)MathF.Floor(vp.Y);
+        BeginScissorMode(x, y, (int)MathF.Ceiling(vp.X + vp.Width) - x, (int)MathF.Ceiling(vp.Y + vp.Height) - y);
+        _boxes.Draw(vp.X, vp.Y, vp.Width, vp.Height, 0f, Colors.Straight(FieldBackground, 1f));
+        _field.Draw(scene, camera, _atlas);
+        _interface.Draw(scene, vp, _atlas);
+        EndScissorMode();
+    }
+
+    /// <summary>After a resize or a switch to full screen: the viewport, the pointer scale and the pictures' scale.</summary>
+    private void FollowWindowSize()
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (!IsWindowResized() && w == _screenWidth && h == _screenHeight) return;
+        _screenWidth = w;
+        _screenHeight = h;
+        _input.UpdateScale();
+        if (w <= 0 || h <= 0) return; // minimised: keep the last viewport
+        Viewport vp = Viewport.Fit(w, h);
+        _engine.Camera.Viewport = vp;
+        // Pictures are built for device pixels, which outnumber screen units on a high-density screen.
+        Vector2 dpi = GetWindowScaleDPI();
+        float density = dpi.Y > 0 ? dpi.Y : 1f;
+        _atlas.Update(vp.Height * density / Viewport.ReferenceHeight);
+    }
+
+    private void ShowCursorFor(Scene scene)
+    {
+        bool hand = CursorChoice.WantsHand(scene, _engine.Camera, _frameInput.Pointer);
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    private static void SetIcon(Graphics.Bitmap icon)
+    {
+        fixed (byte* p = icon.Rgba)
+        {
+            // The window system copies the pixels.
+            var image = new Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            SetWindowIcon(image);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+using Camera2D = Sortline.Platform.Rendering.Camera2D;
+using Sortline.Platform.Core;
+using Sortline.Platform.Rendering;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Sortline.Platform.Desktop;
+
+/// <summary>
+/// Draws the play field: every shown renderer of the scene in draw order, as its atlas picture (or a rounded
+/// box in its tint when the atlas lacks it), with an optional soft shadow under lifted things.
+/// </summary>
+internal sealed class FieldPainter
+{
+    private readonly List<SpriteRenderer> _drawn = new();
+    private readonly RoundBoxes _boxes;
+
+    public FieldPainter(RoundBoxes boxes) => _boxes = boxes;
+
+    /// <summary>How far the shadow falls, down and right, as a share of the picture's shorter side.</summary>
+    private const float ShadowDrop = 0.09f;
+
+    public void Draw(Scene scene, Camera2D camera, AtlasTextures atlas)
+    {
+        Collect(scene, _drawn);
+        if (_drawn.Count == 0) return;
+        float ppu = camera.PixelsPerUnit;
+        // Pictures are premultiplied; shapes drawn here get premultiplied colours too, so one blend mode serves all.
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < _drawn.Count; i++)
+        {
+            SpriteRenderer r = _drawn[i];
+            SceneObject o = r.Object;
+            var world = new Vector2(o.Position.X + r.Offset.X, o.Position.Y + r.Offset.Y);
+            Vector2 centre = camera.WorldToScreen(world);
+            var size = new Vector2(MathF.Abs(r.Size.X * r.Scale) * ppu, MathF.Abs(r.Size.Y * r.Scale) * ppu);
+            if (size.X < 0.5f && size.Y < 0.5f) continue;
+            // World angles turn counter-clockwise with y up; the screen's y runs down.
+            float degrees = -(o.Rotation + r.Spin);
+            float alpha = Math.Clamp(r.Alpha, 0f, 1f);
+            bool found = atlas.TryGet(r.Picture, out Texture2D page, out Rectangle source);
+            if (r.Shadow) DrawShadow(found, page, source, centre, size, degrees, alpha);
+            RlColor tint = Colors.Premultiplied(r.Tint, alpha);
+            if (found) Picture(page, source, centre, size, degrees, tint);
+            else _boxes.DrawTurned(centre, size, degrees, BoxRadius(size), tint, premultiplied: true);
+        }
+        EndBlendMode();
+        _drawn.Clear();
+    }
+
+    /// <summary>The shown, not removed renderers worth drawing, bottom first.</summary>
+    internal static void Collect(Scene scene, List<SpriteRenderer> into)
+    {
+        into.Clear();
+        IReadOnlyList<SceneObject> objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            SpriteRenderer? r = o.Renderer;
+            if (r is null || !r.Visible || !(r.Alpha > 0f) || o.IsRemoved || !o.IsShown) continue;
+            into.Add(r);
+        }
+        into.Sort(DrawOrder.Comparison);
+    }
+
+    private void DrawShadow(bool found, Texture2D page, Rectangle source, Vector2 centre, Vector2 size, float degrees, float alpha)
+    {
+        float drop = MathF.Min(size.X, size.Y) * ShadowDrop;
+        var at = new Vector2(centre.X + drop, centre.Y + drop);
+        // Three darkened copies, each a little larger and fainter, read as one soft-edged shadow.
+        for (int k = 0; k < 3; k++)
+        {
+            float grow = 1f + 0.05f * k;
+            var tint = Colors.Premultiplied(Rendering.Color.Black, alpha * (0.2f - 0.05f * k));
+            Vector2 s = size * grow;
+            if (found) Picture(page, source, at, s, degrees, tint);
+            else _boxes.DrawTurned(at, s, degrees, BoxRadius(s), tint, premultiplied: true);
+        }
+    }
+
+    private static void Picture(Texture2D page, Rectangle source, Vector2 centre, Vector2 size, float degrees, RlColor tint)
+    {
+        var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
+        DrawTexturePro(page, source, dest, size * 0.5f, degrees, tint);
+    }
+
+    private static float BoxRadius(Vector2 size) => MathF.Min(size.X, size.Y) * 0.2f;
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+using Sortline.Platform.Input;
+using static Raylib_cs.Raylib;
+
+namespace Sortline.Platform.Desktop;
+
+/// <summary>
+/// Reads raylib's mouse, touch and keys into the engine's <see cref="FrameInput"/>: the left button is touch 0,
+/// real touch points (where the platform has them) take its place, positions are in drawing units.
+/// </summary>
+internal sealed class InputReader
+{
+    private static readonly (KeyboardKey From, Key To)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Kp1, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Kp2, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.M, Key.M),
+        (KeyboardKey.F11, Key.F11),
+    ];
+
+    private readonly ContactTracker _contacts = new();
+    private Vector2 _scale = Vector2.One;
+    private bool _altWasDown;
+
+    /// <summary>
+    /// Works out again how raw pointer positions map to drawing units (after a resize or a move to another
+    /// monitor). On a high-density screen outside macOS the pointer comes in device pixels while drawing is in
+    /// screen units; raylib sets its own pointer scale only once at start, so the host takes that over.
+    /// </summary>
+    public void UpdateScale()
+    {
+        SetMouseOffset(0, 0);
+        SetMouseScale(1f, 1f);
+        if (OperatingSystem.IsMacOS())
+        {
+            _scale = Vector2.One;
+            return;
+        }
+        Vector2 dpi = GetWindowScaleDPI();
+        _scale = new Vector2(dpi.X > 0 ? 1f / dpi.X : 1f, dpi.Y > 0 ? 1f / dpi.Y : 1f);
+    }
+
+    public void Read(FrameInput input)
+    {
+        input.Clear();
+        Vector2 mouse = GetMousePosition() * _scale;
+        input.Pointer = IsCursorOnScreen() ? mouse : null;
+
+        _contacts.Begin();
+        int points = GetTouchPointCount();
+        if (points > 0)
+        {
+            for (int i = 0; i < points; i++) _contacts.Down(GetTouchPointId(i), GetTouchPosition(i) * _scale);
+        }
+        else if (IsMouseButtonDown(MouseButton.Left))
+        {
+            _contacts.Down(0, mouse);
+        }
+        else if (IsMouseButtonReleased(MouseButton.Left))
+        {
+            _contacts.Lifted(0, mouse);
+        }
+        _contacts.Emit(input.Touches);
+
+        // The queue holds every press since the last frame; a key pressed and let go within one frame never
+        // shows as down, so asking each key's state would miss quick taps.
+        bool altPressed = false;
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var pressed = (KeyboardKey)code;
+            altPressed |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            Key? key = Map(pressed);
+            if (key is Key k && !input.KeysPressed.Contains(k)) input.KeysPressed.Add(k);
+        }
+        // Alt counts as held if it was down at any moment since the last frame: a quick Alt+Enter can put Alt
+        // down in one frame and Enter down, with Alt already up again, in the next.
+        bool altDown = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        input.AltHeld = altPressed || altDown || _altWasDown;
+        _altWasDown = altDown;
+    }
+
+    private static Key? Map(KeyboardKey code)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (KeyMap[i].From == code) return KeyMap[i].To;
+        return null;
+    }
+
+    /// <summary>F11, or Enter with Alt held, switches full screen.</summary>
+    public static bool AsksFullScreen(FrameInput input) =>
+        input.KeysPressed.Contains(Key.F11) || (input.AltHeld && input.KeysPressed.Contains(Key.Enter));
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Platform.Desktop;
+
+/// <summary>Where a line of text goes in its box: aligned across, centred up and down, on whole pixels.</summary>
+internal static class TextLayout
+{
+    /// <summary>The top-left corner for a line <paramref name="width"/> x <paramref name="height"/> in the box.</summary>
+    public static Vector2 Place(float boxX, float boxY, float boxWidth, float boxHeight, float width, float height, TextAlign align)
+    {
+        float x = align switch
+        {
+            TextAlign.Center => boxX + (boxWidth - width) * 0.5f,
+            TextAlign.Right => boxX + boxWidth - width,
+            _ => boxX,
+        };
+        float y = boxY + (boxHeight - height) * 0.5f;
+        // Whole pixels keep the glyphs from smearing across two pixel columns.
+        return new Vector2(MathF.Round(x), MathF.Round(y));
+    }
+}

@@ -1,0 +1,169 @@
+using Microsoft.Data.Sqlite;
+
+namespace Sortline.Platform.Storage;
+
+/// <summary>
+/// Gets a store file ready for writing: checks an existing one read-only first, builds a missing
+/// one under a temporary name, and sets the log, sync and schema on the connection it returns.
+/// </summary>
+internal static class StoreOpening
+{
+    private const int BusyTimeoutMs = 10_000;
+
+    private const string Schema =
+        "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
+        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);";
+
+    /// <summary>An open connection to the store file.</summary>
+    /// <param name="full">Full path of the file.</param>
+    /// <param name="cannot">Turns a reason into the one-line message for the player.</param>
+    public static SqliteConnection Open(string full, Func<string, string> cannot)
+    {
+        if (Directory.Exists(full)) throw new StoreUnavailableException(cannot("it is a folder, not a file"));
+        MakeFolder(full, cannot);
+
+        // Another copy of the program may create the file at the same moment: whoever loses the
+        // race checks and opens the winner's file.
+        for (int attempt = 0; ; attempt++)
+        {
+            if (File.Exists(full))
+            {
+                string? problem = StoreFileCheck.FindProblem(full);
+                if (problem is not null)
+                    throw new StoreUnavailableException(cannot($"{problem} (it was left untouched)"));
+                break;
+            }
+            if (CreateFresh(full, cannot) || attempt >= 3) break;
+        }
+        return OpenForWriting(full, cannot);
+    }
+
+    /// <summary>Makes the folder that will hold <paramref name="file"/>, or says in one line why it cannot be.</summary>
+    public static void MakeFolder(string file, Func<string, string> cannot)
+    {
+        string folder = Path.GetDirectoryName(file)!;
+        for (string? up = folder; up is not null; up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up))
+                throw new StoreUnavailableException(cannot($"{StoreFailure.OneLine(up)} is a file, not a folder"));
+            if (Directory.Exists(up)) break;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(
+                cannot($"cannot make the folder {StoreFailure.OneLine(folder)}: {StoreFailure.Reason(e)}"), e);
+        }
+    }
+
+    // A new store is built under a temporary name and moved into place whole, so that nobody ever
+    // sees a half-made file at the real path. False when another process placed its file first.
+    private static bool CreateFresh(string full, Func<string, string> cannot)
+    {
+        string temp = $"{full}.new-{Guid.NewGuid():N}";
+        try
+        {
+            // Made by us first, so that a folder we may not write in is reported for what it is
+            // rather than as SQLite's "unable to open".
+            new FileStream(temp, FileMode.CreateNew, FileAccess.Write).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException(cannot($"{StoreFailure.FolderNotWritable} ({StoreFailure.Reason(e)})"), e);
+        }
+        try
+        {
+            using (var connection = new SqliteConnection(ConnectionString(temp, SqliteOpenMode.ReadWriteCreate)))
+            {
+                connection.Open();
+                Execute(connection, $"{Schema}PRAGMA user_version = {StoreFileCheck.SchemaVersion};");
+            }
+            File.Move(temp, full, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(full))
+        {
+            TryDelete(temp);
+            return false;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw new StoreUnavailableException(cannot(StoreFailure.Reason(e)), e);
+        }
+    }
+
+    private static SqliteConnection OpenForWriting(string full, Func<string, string> cannot)
+    {
+        var connection = new SqliteConnection(ConnectionString(full, SqliteOpenMode.ReadWrite));
+        try
+        {
+            connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs};");
+            // On a read-only disk SQLite quietly opens the file for reading only; find out now
+            // rather than at the first save.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                string? why = StoreFailure.FileWriteProblem(full);
+                throw new StoreUnavailableException(cannot(why is null ? "the file cannot be written" : $"the file cannot be written ({why})"));
+            }
+            using (var journal = connection.CreateCommand())
+            {
+                journal.CommandText = "PRAGMA journal_mode = WAL";
+                if (!string.Equals(journal.ExecuteScalar() as string, "wal", StringComparison.OrdinalIgnoreCase))
+                    throw new StoreUnavailableException(cannot("the file cannot keep a write-ahead log beside it"));
+            }
+            Execute(connection, "PRAGMA synchronous = FULL;");
+            Execute(connection, Schema);
+            using (var version = connection.CreateCommand())
+            {
+                version.CommandText = "PRAGMA user_version";
+                if ((long)version.ExecuteScalar()! < StoreFileCheck.SchemaVersion)
+                    Execute(connection, $"PRAGMA user_version = {StoreFileCheck.SchemaVersion};");
+            }
+            return connection;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_CANTOPEN && StoreFailure.FileWriteProblem(full) is null)
+        {
+            // The file itself may be written, so what SQLite could not make is the log beside it.
+            connection.Dispose();
+            throw new StoreUnavailableException(cannot(StoreFailure.FolderNotWritable), e);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            connection.Dispose();
+            throw new StoreUnavailableException(cannot(StoreFailure.Reason(e)), e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    // No pooling: a pooled connection would keep the file open (and its log beside it) after Dispose.
+    private static string ConnectionString(string path, SqliteOpenMode mode) =>
+        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    public static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the message about the real failure matters more.
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using Sortline.App;
+
+namespace Sortline.Tests.App;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--screenshot", "x.png")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--scene", "4")]
+    [InlineData("--scene", "-1")]
+    [InlineData("--seed", "x")]
+    [InlineData("simulate", "--player", "robot")]
+    [InlineData("simulate", "--seconds", "-5")]
+    [InlineData("simulate", "--seconds", "NaN")]
+    [InlineData("simulate", "extra")]
+    public void A_wrong_argument_gives_one_clear_line_and_exit_code_2(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = CommandLine.Run(args, stdout, stderr);
+        Assert.Equal(2, code);
+        string[] lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("sortline: ", lines[0]);
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("Start_Menu", 0)]
+    [InlineData("conveyer_game", 1)]
+    [InlineData("2", 2)]
+    [InlineData("PowerUp_Shop", 3)]
+    public void Scenes_are_named_or_numbered(string text, int index)
+    {
+        Assert.True(CommandLine.TryParseScene(text, out int found));
+        Assert.Equal(index, found);
+    }
+
+    [Fact]
+    public void Simulate_prints_one_json_object_and_exits_0()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = CommandLine.Run(["simulate", "--seconds", "20", "--seed", "4"], stdout, stderr);
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr.ToString());
+        using var json = System.Text.Json.JsonDocument.Parse(stdout.ToString());
+        Assert.InRange(json.RootElement.GetProperty("seconds").GetDouble(), 20, 20.1);
+        Assert.Equal(19, json.RootElement.GetProperty("store").EnumerateObject().Count());
+    }
+
+    [Fact]
+    public void A_damaged_progress_file_stops_simulate_with_one_line_and_stays_untouched()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sortline-cli-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string file = Path.Combine(dir, "progress.db");
+            byte[] junk = System.Text.Encoding.UTF8.GetBytes("this is not a database, it is a shopping list\n");
+            File.WriteAllBytes(file, junk);
+            var stderr = new StringWriter();
+            int code = CommandLine.Run(["simulate", "--seconds", "5", "--data-dir", dir], new StringWriter(), stderr);
+            Assert.Equal(2, code);
+            Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(file, stderr.ToString());
+            Assert.Equal(junk, File.ReadAllBytes(file));
+            Assert.Equal(new[] { "progress.db" }, Directory.GetFiles(dir).Select(f => Path.GetFileName(f)).ToArray());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Export_sounds_writes_every_clip_as_a_wav_file()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sortline-wav-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var stdout = new StringWriter();
+            Assert.Equal(0, CommandLine.Run(["--export-sounds", dir], stdout, new StringWriter()));
+            string[] files = Directory.GetFiles(dir, "*.wav");
+            Assert.Contains(Path.Combine(dir, "music.wav"), files);
+            Assert.Contains(Path.Combine(dir, "drop_glass.wav"), files);
+            Assert.All(files, f => Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(f), 0, 4)));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}

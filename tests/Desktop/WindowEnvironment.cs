@@ -1,0 +1,25 @@
+namespace Sortline.Tests.Desktop;
+
+/// <summary>What the machine offers the window tests.</summary>
+internal static class WindowEnvironment
+{
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The xdotool program on PATH, or null.</summary>
+    public static string? Xdotool
+    {
+        get
+        {
+            string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
+            foreach (string folder in folders)
+            {
+                string candidate = Path.Combine(folder, "xdotool");
+                if (File.Exists(candidate)) return candidate;
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Sortline.Game.Scenes;
+using Sortline.Game.Scripts;
+using Sortline.Platform.Core;
+using Sortline.Platform.Input;
+using Sortline.Platform.Ui;
+using Sortline.Tests.Game;
+
+namespace Sortline.Tests.Robustness;
+
+/// <summary>
+/// Random taps, drags, two-finger touches, cancelled touches, keys and button presses in every scene for
+/// 30 minutes of play per seed, with the game's invariants checked after every frame.
+/// </summary>
+public class MonkeyTests
+{
+    private const int FramesPerSeed = 30 * 60 * 60;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Random_play_in_every_scene_keeps_the_invariants(int seed)
+    {
+        var g = new GameFixture(SortlineScenes.MenuName, seed);
+        var random = new Random(seed * 7919);
+        var scenesSeen = new HashSet<string>();
+        int awarded = 0;
+        int playingFrames = 0;
+        Scene? scoredScene = null;
+        Action<Draggable, Material, int> onSorted = (item, _, points) =>
+        {
+            if (item.Object.Scene == g.Engine.ActiveScene) awarded += points;
+        };
+        Draggable.Sorted += onSorted;
+        try
+        {
+            var fingers = new Monkey(g, random);
+            for (int frame = 0; frame < FramesPerSeed; frame++)
+            {
+                fingers.Act();
+                g.Frames(1);
+                Scene scene = g.Engine.ActiveScene;
+                scenesSeen.Add(scene.Name);
+                if (scene.Name == SortlineScenes.GameName && g.Engine.Clock.TimeScale > 0) playingFrames++;
+                if (scene != scoredScene)
+                {
+                    scoredScene = scene;
+                    awarded = 0;
+                }
+                Check(g, scene, awarded, frame);
+            }
+        }
+        finally
+        {
+            Draggable.Sorted -= onSorted;
+        }
+        Assert.Equal(4, scenesSeen.Count);
+        Assert.True(playingFrames > FramesPerSeed / 10, $"only {playingFrames} frames of running play");
+    }
+
+    private static void Check(GameFixture g, Scene scene, int awarded, int frame)
+    {
+        foreach (string key in Materials.ProgressKeys)
+        {
+            int v = g.Store.Read(key);
+            if (v < 0) Assert.Fail($"frame {frame}: saved {key} is {v}");
+        }
+        if (scene.Name == SortlineScenes.GameName && Score_Manger.instance is { } score && score.Object.Scene == scene
+            && score.Score != awarded)
+            Assert.Fail($"frame {frame}: score {score.Score} but {awarded} points were awarded");
+        if (scene.Objects.Count > 3000) Assert.Fail($"frame {frame}: {scene.Objects.Count} objects alive");
+    }
+
+    private sealed class Monkey(GameFixture g, Random random)
+    {
+        private int _dragLeft;
+        private bool _second;
+
+        public void Act()
+        {
+            var host = g.Host;
+            if (_dragLeft > 0)
+            {
+                _dragLeft--;
+                host.Move(RandomScreenPoint());
+                if (_second && random.Next(8) == 0)
+                {
+                    host.Up(1);
+                    _second = false;
+                }
+                if (_dragLeft == 0)
+                {
+                    if (_second) host.Up(1);
+                    _second = false;
+                    if (random.Next(10) == 0) host.Cancel();
+                    else host.Up();
+                }
+                return;
+            }
+            int roll = random.Next(1000);
+            if (roll < 25)
+            {
+                host.Down(RandomScreenPoint());
+                _dragLeft = 1;
+            }
+            else if (roll < 45)
+            {
+                host.Down(RandomScreenPoint());
+                _dragLeft = random.Next(3, 40);
+                if (random.Next(5) == 0)
+                {
+                    host.Down(RandomScreenPoint(), 1);
+                    _second = true;
+                }
+            }
+            else if (roll < 60)
+            {
+                PressRandomButton();
+            }
+            else if (roll < 62)
+            {
+                host.KeysForNextFrame.Add(random.Next(3) switch { 0 => Key.Escape, 1 => Key.Digit1 + random.Next(3), _ => Key.M });
+            }
+            else if (roll < 70)
+            {
+                // Reach for an item, the way a player would.
+                foreach (SceneObject o in g.Engine.ActiveScene.Objects)
+                {
+                    if (o.IsRemoved || !o.IsShown || o.Find<Draggable>() is null) continue;
+                    host.Down(g.Engine.Camera.WorldToScreen(o.Position));
+                    _dragLeft = random.Next(5, 30);
+                    break;
+                }
+            }
+        }
+
+        private void PressRandomButton()
+        {
+            var buttons = new List<UiButton>();
+            foreach (UiElement e in g.Engine.ActiveScene.UiElements)
+                if (e is UiButton b && b.Object.IsShown && !b.Object.IsRemoved) buttons.Add(b);
+            if (buttons.Count == 0) return;
+            UiButton pick = buttons[random.Next(buttons.Count)];
+            // Quitting is the window's business; a headless monkey stays.
+            if (pick.Object.Name == "QuitButton") return;
+            g.Host.Down(g.Host.ReferenceToScreen(pick.Rect.Center));
+            _dragLeft = 1;
+        }
+
+        private Vector2 RandomScreenPoint() => new(random.Next(0, 1920), random.Next(0, 1080));
+    }
+}
