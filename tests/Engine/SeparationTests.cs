@@ -36,14 +36,14 @@ public class SeparationTests
         { "circles with offsets", "circle:1@2,2+1,1", "circle:1@2,2+-1,-1", -2f + 2.828427f, -0.7071068f, -0.7071068f },
     };
 
-    private static Collider2D Make(Scene s, string spec)
+    private static Collider2D Make(Scene s, string shapeAt)
     {
         // "shape:size@x,y" with an optional "+ox,oy" collider offset.
-        string[] shapeAndPlace = spec.Split('@');
+        string[] shapeAndPlace = shapeAt.Split('@');
         string[] placeAndOffset = shapeAndPlace[1].Split('+');
         Vector2 at = ParsePair(placeAndOffset[0]);
         string[] shape = shapeAndPlace[0].Split(':');
-        SceneObject o = s.Create(spec);
+        SceneObject o = s.Create(shapeAt);
         o.Position = new Vector3(at, 0);
         Collider2D c = shape[0] == "circle"
             ? new CircleCollider2D(Parse(shape[1]))
