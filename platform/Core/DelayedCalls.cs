@@ -13,14 +13,14 @@ public sealed class DelayedCalls
     private readonly List<Entry> _due = new();
     private long _nextOrder;
 
-    private readonly record struct Entry(Behaviour Owner, Action Operation, double DueAt, long Order);
-
-    private struct DueOrder : IComparer<Entry>
+    // Ordered through IComparable: a comparer struct handed to Sort is boxed and wrapped in a delegate on
+    // every call, which would allocate in every frame with calls due.
+    private readonly record struct Entry(Behaviour Owner, Action Operation, double DueAt, long Order) : IComparable<Entry>
     {
-        public int Compare(Entry a, Entry b)
+        public int CompareTo(Entry other)
         {
-            int c = a.DueAt.CompareTo(b.DueAt);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
+            int c = DueAt.CompareTo(other.DueAt);
+            return c != 0 ? c : Order.CompareTo(other.Order);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class DelayedCalls
         }
         _pending.RemoveRange(kept, _pending.Count - kept);
         if (_due.Count == 0) return;
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_due).Sort(new DueOrder());
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_due).Sort();
         foreach (Entry e in _due)
         {
             // Calls die with their owner, even when the removal is still waiting for the end of the frame.

@@ -18,6 +18,9 @@ public sealed class GameRandom
         // 2^24 + 1 equally spaced steps make both ends reachable in single precision.
         const int steps = 1 << 24;
         float t = _random.Next(0, steps + 1) / (float)steps;
-        return min + (max - min) * t;
+        if (t >= 1f) return max;
+        // min + (max - min) × t can round a hair past max in single precision; keep it inside.
+        float v = min + (max - min) * t;
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
     }
 }

@@ -21,6 +21,10 @@ public sealed class Scene
     private long _nextSequence;
     private bool _building;
 
+    // Where the running pass over each hook list stands, so a hook inserted before it does not run twice.
+    private int _frameCursor = -1;
+    private int _fixedCursor = -1;
+
     internal Scene(Engine engine, string name, int buildIndex)
     {
         Engine = engine;
@@ -134,8 +138,8 @@ public sealed class Scene
         switch (component)
         {
             case Behaviour b:
-                if (b is IFrameHook) InsertInObjectOrder(_frameHooks, b);
-                if (b is IFixedStepHook) InsertInObjectOrder(_fixedHooks, b);
+                if (b is IFrameHook) InsertInObjectOrder(_frameHooks, b, ref _frameCursor);
+                if (b is IFixedStepHook) InsertInObjectOrder(_fixedHooks, b, ref _fixedCursor);
                 if (!_building && owner.IsShown) RunCreationHook(b);
                 break;
             case AudioSource s:
@@ -148,15 +152,6 @@ public sealed class Scene
                 Physics.Register(c);
                 break;
         }
-    }
-
-    /// <summary>Hooks run in the order their objects were created, whenever a behaviour was added.</summary>
-    private static void InsertInObjectOrder(List<Behaviour> hooks, Behaviour b)
-    {
-        long sequence = b.Object.Sequence;
-        int at = hooks.Count;
-        while (at > 0 && hooks[at - 1].Object.Sequence > sequence) at--;
-        hooks.Insert(at, b);
     }
 
     internal void OnBecameShown(SceneObject o)
@@ -215,27 +210,45 @@ public sealed class Scene
         _toStart.RemoveRange(kept, _toStart.Count - kept);
     }
 
+    /// <summary>
+    /// Hooks run in the scene's object order. Appending is not enough: a behaviour added later to an older
+    /// object must still run before the objects made after it.
+    /// </summary>
+    private static void InsertInObjectOrder(List<Behaviour> hooks, Behaviour b, ref int cursor)
+    {
+        long sequence = b.Object.Sequence;
+        int at = hooks.Count;
+        while (at > 0 && hooks[at - 1].Object.Sequence > sequence) at--;
+        hooks.Insert(at, b);
+        if (cursor >= 0 && at <= cursor) cursor++;
+    }
+
     internal void RunFixedHooks()
     {
-        for (int i = 0; i < _fixedHooks.Count; i++)
+        for (_fixedCursor = 0; _fixedCursor < _fixedHooks.Count; _fixedCursor++)
         {
-            Behaviour b = _fixedHooks[i];
+            Behaviour b = _fixedHooks[_fixedCursor];
             if (b.IsActive) ((IFixedStepHook)b).OnFixedStep();
         }
+        _fixedCursor = -1;
     }
 
     internal void RunFrameHooks()
     {
-        for (int i = 0; i < _frameHooks.Count; i++)
+        for (_frameCursor = 0; _frameCursor < _frameHooks.Count; _frameCursor++)
         {
-            Behaviour b = _frameHooks[i];
+            Behaviour b = _frameHooks[_frameCursor];
             if (b.IsActive) ((IFrameHook)b).OnFrame();
         }
+        _frameCursor = -1;
     }
 
     internal void ApplyRemovals()
     {
         if (_removals.Count == 0) return;
+        // A removed child leaves a parent that stays, or walks over the parent's children would still reach it.
+        foreach (SceneObject gone in _removals)
+            if (gone.Parent is { IsRemoved: false } parent) parent.DropRemovedChild(gone);
         _removals.Clear();
         _objects.RemoveAll(static o => o.IsRemoved);
         _frameHooks.RemoveAll(static b => b.Object.IsRemoved);

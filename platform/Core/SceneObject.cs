@@ -145,5 +145,7 @@ public sealed class SceneObject
 
     internal void DetachFromRemovedParent() => Parent = null;
 
+    internal void DropRemovedChild(SceneObject child) => _children.Remove(child);
+
     public override string ToString() => $"{Name} [{Tag}] at ({Position.X:0.##}, {Position.Y:0.##})";
 }

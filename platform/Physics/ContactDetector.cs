@@ -1,40 +1,67 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Sortline.Platform.Physics;
 
 /// <summary>
-/// Finds overlapping collider pairs with a hashed uniform grid rebuilt each step into arrays that are
-/// reused, so a step allocates nothing once the arrays have grown to the scene's size. Pairs are kept
-/// sorted by key so this step's pairs can be compared with the previous step's in one merge.
+/// Finds overlapping collider pairs with a uniform grid rebuilt each step into arrays that are reused, so a
+/// step allocates nothing once the arrays have grown to the scene's size. Large scenes stay cheap per
+/// collider because the step's working data is kept small: the grid holds only collider indexes, the cells
+/// are a dense table in row order whenever the colliders lie close together (hashed otherwise), and this
+/// step's pairs are told apart from the last step's through a hash set instead of by sorting them all.
 /// </summary>
 internal sealed class ContactDetector
 {
-    internal readonly record struct Pair(long Key, int A, int B);
-
-    private struct ByKey : IComparer<Pair>
+    /// <summary>A pair by collider ids (lower first) and the live indexes of its two sides.</summary>
+    // Ordered by key through IComparable: a comparer struct handed to Array.Sort is boxed and wrapped in a
+    // delegate on every call, which would allocate at each step.
+    internal readonly record struct Pair(long Key, int A, int B) : IComparable<Pair>
     {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
+        public int CompareTo(Pair other) => Key.CompareTo(other.Key);
     }
 
-    private struct Entry
+    private enum Kind : byte
     {
-        public int Live;
-        public int Cx;
-        public int Cy;
+        Box,
+        Circle,
+        Other,
     }
+
+    /// <summary>What the pair tests need of a live collider beyond its bounds, so they never reach into objects.</summary>
+    private struct Body
+    {
+        public Vector2 Center;
+        public float Radius;
+        public int Id;
+        public int Layer;
+        public Kind Kind;
+        public bool Trigger;
+    }
+
+    // Above this many cells per grid entry the grid is hashed instead of dense.
+    private const int DenseCellsPerEntry = 4;
 
     private Collider2D[] _live = new Collider2D[64];
     private Box[] _bounds = new Box[64];
+    private Body[] _bodies = new Body[64];
     private int _liveCount;
+    private int _x0, _y0, _x1, _y1;
+    private long _cellsCovered;
 
-    private Entry[] _entries = new Entry[256];
-    private Entry[] _sorted = new Entry[256];
+    // The grid: for each bucket, the live indexes of the colliders in it (and, hashed, which cell each is for).
     private int[] _bucketStart = new int[513];
+    private int[] _entryLive = new int[256];
+    private int[] _entryCx = new int[256];
+    private int[] _entryCy = new int[256];
     private int _entryCount;
+    private int _bucketCount;
+    private bool _dense;
+    private int _width;
+    private int _mask;
 
     private Pair[] _current = new Pair[64];
     private int _currentCount;
-    private long[] _previous = new long[64];
+    private long[] _previous = new long[128];
     private int _previousCount;
     private Pair[] _entered = new Pair[64];
     private int _enteredCount;
@@ -49,14 +76,14 @@ internal sealed class ContactDetector
 
     public void Detect(List<Collider2D> colliders, LayerMatrix layers)
     {
-        GatherLive(colliders);
-        FillGrid();
-        FindPairs(layers);
-        Array.Sort(_current, 0, _currentCount, default(ByKey));
+        float inv = 1f / CellSize;
+        GatherLive(colliders, inv);
+        FillGrid(inv);
+        FindPairs(layers, inv);
         CompareWithPrevious();
     }
 
-    private void GatherLive(List<Collider2D> colliders)
+    private void GatherLive(List<Collider2D> colliders, float inv)
     {
         _liveCount = 0;
         Span<Collider2D> all = CollectionsMarshal.AsSpan(colliders);
@@ -65,112 +92,218 @@ internal sealed class ContactDetector
             int size = Grow(_live.Length, all.Length);
             _live = new Collider2D[size];
             _bounds = new Box[size];
+            _bodies = new Body[size];
         }
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        long covered = 0;
         foreach (Collider2D c in all)
         {
             if (!c.IsLive) continue;
+            ref Body body = ref _bodies[_liveCount];
+            Box bounds;
+            switch (c)
+            {
+                case BoxCollider2D box:
+                    bounds = box.Shape;
+                    body.Kind = Kind.Box;
+                    break;
+                case CircleCollider2D circle:
+                    Circle shape = circle.Shape;
+                    bounds = Box.FromCenter(shape.Center, new Vector2(shape.Radius * 2, shape.Radius * 2));
+                    body.Kind = Kind.Circle;
+                    body.Center = shape.Center;
+                    body.Radius = shape.Radius;
+                    break;
+                default:
+                    bounds = c.Bounds;
+                    body.Kind = Kind.Other;
+                    break;
+            }
+            body.Layer = c.Object.Layer;
+            body.Trigger = c.IsTrigger;
+            body.Id = c.Id;
+            _bounds[_liveCount] = bounds;
             _live[_liveCount] = c;
-            _bounds[_liveCount] = c.Bounds;
             _liveCount++;
+            int cx0 = Cell(bounds.Min.X, inv), cy0 = Cell(bounds.Min.Y, inv);
+            int cx1 = Cell(bounds.Max.X, inv), cy1 = Cell(bounds.Max.Y, inv);
+            covered += ((long)cx1 - cx0 + 1) * ((long)cy1 - cy0 + 1);
+            x0 = Math.Min(x0, cx0);
+            y0 = Math.Min(y0, cy0);
+            x1 = Math.Max(x1, cx1);
+            y1 = Math.Max(y1, cy1);
         }
+        (_x0, _y0, _x1, _y1) = (x0, y0, x1, y1);
+        _cellsCovered = covered;
     }
 
-    private void FillGrid()
+    private void FillGrid(float inv)
     {
-        float inv = 1f / CellSize;
-        _entryCount = 0;
+        _entryCount = (int)Math.Min(_cellsCovered, Array.MaxLength);
+        _bucketCount = 0;
+        if (_entryCount == 0) return;
+
+        // Colliders close together get a dense table of cells in row order; colliders strewn far apart get
+        // a hashed table the size of their number instead, and each entry then notes its cell.
+        long width = (long)_x1 - _x0 + 1, height = (long)_y1 - _y0 + 1;
+        _dense = width * height <= Math.Max(1024L, (long)DenseCellsPerEntry * _entryCount);
+        int buckets;
+        if (_dense)
+        {
+            buckets = (int)(width * height);
+            _width = (int)width;
+        }
+        else
+        {
+            buckets = 1;
+            while (buckets < _entryCount * 2) buckets <<= 1;
+        }
+        _mask = buckets - 1;
+
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[Grow(_bucketStart.Length, buckets + 1)];
+        if (_entryLive.Length < _entryCount) _entryLive = new int[Grow(_entryLive.Length, _entryCount)];
+        if (!_dense && _entryCx.Length < _entryCount)
+        {
+            _entryCx = new int[Grow(_entryCx.Length, _entryCount)];
+            _entryCy = new int[_entryCx.Length];
+        }
+
+        // Counting sort of the entries straight into their buckets: count, add up, then place.
+        Span<int> start = _bucketStart.AsSpan(0, buckets + 1);
+        start.Clear();
         for (int i = 0; i < _liveCount; i++)
         {
             Box b = _bounds[i];
-            int x0 = Cell(b.Min.X, inv), x1 = Cell(b.Max.X, inv);
-            int y0 = Cell(b.Min.Y, inv), y1 = Cell(b.Max.Y, inv);
-            for (int cy = y0; cy <= y1; cy++)
+            int cx0 = Cell(b.Min.X, inv), cx1 = Cell(b.Max.X, inv), cy1 = Cell(b.Max.Y, inv);
+            for (int cy = Cell(b.Min.Y, inv); cy <= cy1; cy++)
+                for (int cx = cx0; cx <= cx1; cx++) start[Bucket(cx, cy) + 1]++;
+        }
+        for (int k = 0; k < buckets; k++) start[k + 1] += start[k];
+        // The start offsets serve as cursors while placing, then shift back.
+        for (int i = 0; i < _liveCount; i++)
+        {
+            Box b = _bounds[i];
+            int cx0 = Cell(b.Min.X, inv), cx1 = Cell(b.Max.X, inv), cy1 = Cell(b.Max.Y, inv);
+            for (int cy = Cell(b.Min.Y, inv); cy <= cy1; cy++)
             {
-                for (int cx = x0; cx <= x1; cx++)
+                for (int cx = cx0; cx <= cx1; cx++)
                 {
-                    if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-                    _entries[_entryCount++] = new Entry { Live = i, Cx = cx, Cy = cy };
+                    int slot = start[Bucket(cx, cy)]++;
+                    _entryLive[slot] = i;
+                    if (_dense) continue;
+                    _entryCx[slot] = cx;
+                    _entryCy[slot] = cy;
                 }
             }
         }
-
-        // Counting sort of the entries into buckets by cell hash.
-        int buckets = 1;
-        while (buckets < _entryCount * 2) buckets <<= 1;
-        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[Grow(_bucketStart.Length, buckets + 1)];
-        if (_sorted.Length < _entryCount) _sorted = new Entry[_entries.Length];
-        Array.Clear(_bucketStart, 0, buckets + 1);
-        int mask = buckets - 1;
-        for (int e = 0; e < _entryCount; e++) _bucketStart[(Hash(_entries[e].Cx, _entries[e].Cy) & mask) + 1]++;
-        for (int k = 0; k < buckets; k++) _bucketStart[k + 1] += _bucketStart[k];
+        for (int k = buckets; k > 0; k--) start[k] = start[k - 1];
+        start[0] = 0;
         _bucketCount = buckets;
-        Span<int> fill = _bucketStart.AsSpan(0, buckets + 1);
-        // Reuse the start offsets as cursors, then shift back.
-        for (int e = 0; e < _entryCount; e++)
-        {
-            int h = Hash(_entries[e].Cx, _entries[e].Cy) & mask;
-            _sorted[fill[h]++] = _entries[e];
-        }
-        for (int k = buckets; k > 0; k--) fill[k] = fill[k - 1];
-        fill[0] = 0;
     }
 
-    private int _bucketCount;
+    private int Bucket(int cx, int cy) => _dense ? (cy - _y0) * _width + (cx - _x0) : Hash(cx, cy) & _mask;
 
-    private void FindPairs(LayerMatrix layers)
+    private void FindPairs(LayerMatrix layers, float inv)
     {
         _currentCount = 0;
-        float inv = 1f / CellSize;
         for (int k = 0; k < _bucketCount; k++)
         {
             int start = _bucketStart[k], end = _bucketStart[k + 1];
-            for (int p = start; p < end; p++)
+            if (end - start < 2) continue;
+            // A dense bucket is one cell; a hashed one can hold several.
+            int cellX = _dense ? _x0 + k % _width : 0, cellY = _dense ? _y0 + k / _width : 0;
+            for (int p = start; p < end - 1; p++)
             {
-                Entry ep = _sorted[p];
+                int i = _entryLive[p];
+                Box a = _bounds[i];
+                if (!_dense)
+                {
+                    cellX = _entryCx[p];
+                    cellY = _entryCy[p];
+                }
                 for (int q = p + 1; q < end; q++)
                 {
-                    Entry eq = _sorted[q];
-                    if (ep.Cx != eq.Cx || ep.Cy != eq.Cy || ep.Live == eq.Live) continue;
-                    TestPair(ep, eq.Live, layers, inv);
+                    if (!_dense && (_entryCx[q] != cellX || _entryCy[q] != cellY)) continue;
+                    int j = _entryLive[q];
+                    Box b = _bounds[j];
+                    if (!OverlapsWithoutShortCut(a, b)) continue;
+                    // A pair shares several cells when both span more than one: count it only in the cell
+                    // that holds the lower-left corner of the overlap.
+                    if ((Cell(MathF.Max(a.Min.X, b.Min.X), inv) != cellX) | (Cell(MathF.Max(a.Min.Y, b.Min.Y), inv) != cellY)) continue;
+                    TestPair(i, a, j, b, layers);
                 }
             }
         }
     }
 
-    private void TestPair(Entry cell, int other, LayerMatrix layers, float inv)
+    /// <summary>
+    /// As <see cref="Box.Overlaps"/>, with all four comparisons made: one branch that goes either way is
+    /// cheaper than four short cuts the processor cannot foresee in a scene of thousands of colliders.
+    /// </summary>
+    private static bool OverlapsWithoutShortCut(in Box a, in Box b) =>
+        (a.Min.X < b.Max.X) & (b.Min.X < a.Max.X) & (a.Min.Y < b.Max.Y) & (b.Min.Y < a.Max.Y);
+
+    private void TestPair(int i, in Box boundsA, int j, in Box boundsB, LayerMatrix layers)
     {
-        int i = cell.Live;
-        Box a = _bounds[i], b = _bounds[other];
-        if (!a.Overlaps(b)) return;
-        // A pair shares several cells when both span more than one: count it only in the cell that
-        // holds the lower-left corner of the overlap.
-        if (Cell(MathF.Max(a.Min.X, b.Min.X), inv) != cell.Cx || Cell(MathF.Max(a.Min.Y, b.Min.Y), inv) != cell.Cy) return;
-        Collider2D ca = _live[i], cb = _live[other];
-        if (!ca.IsTrigger && !cb.IsTrigger) return;
-        if (!layers.Collides(ca.Object.Layer, cb.Object.Layer)) return;
-        if (!ShapeMath.Overlaps(ca, cb)) return;
+        ref Body a = ref _bodies[i];
+        ref Body b = ref _bodies[j];
+        if (!a.Trigger && !b.Trigger) return;
+        if (!layers.Collides(a.Layer, b.Layer)) return;
+        if (!ShapesOverlap(ref a, boundsA, ref b, boundsB)) return;
         if (_currentCount == _current.Length) Array.Resize(ref _current, _current.Length * 2);
-        _current[_currentCount++] = ca.Id < cb.Id
-            ? new Pair(((long)ca.Id << 32) | (uint)cb.Id, i, other)
-            : new Pair(((long)cb.Id << 32) | (uint)ca.Id, other, i);
+        _current[_currentCount++] = a.Id < b.Id
+            ? new Pair(((long)a.Id << 32) | (uint)b.Id, i, j)
+            : new Pair(((long)b.Id << 32) | (uint)a.Id, j, i);
+    }
+
+    /// <summary>The same tests as <see cref="ShapeMath.Overlaps"/>, on the copies; the bounds already overlap.</summary>
+    private static bool ShapesOverlap(ref Body a, in Box boundsA, ref Body b, in Box boundsB)
+    {
+        if (a.Kind == Kind.Circle && b.Kind == Kind.Circle) return new Circle(a.Center, a.Radius).Overlaps(new Circle(b.Center, b.Radius));
+        if (a.Kind == Kind.Circle && b.Kind == Kind.Box) return new Circle(a.Center, a.Radius).Overlaps(boundsB);
+        if (a.Kind == Kind.Box && b.Kind == Kind.Circle) return new Circle(b.Center, b.Radius).Overlaps(boundsA);
+        // Two boxes are their bounds; other shapes meet by their bounds.
+        return true;
     }
 
     private void CompareWithPrevious()
     {
         _enteredCount = 0;
         if (_entered.Length < _currentCount) _entered = new Pair[Grow(_entered.Length, _currentCount)];
-        int j = 0;
+        int mask = _previous.Length - 1;
         for (int i = 0; i < _currentCount; i++)
-        {
-            long key = _current[i].Key;
-            while (j < _previousCount && _previous[j] < key) j++;
-            if (j < _previousCount && _previous[j] == key) continue;
-            _entered[_enteredCount++] = _current[i];
-        }
-        if (_previous.Length < _currentCount) _previous = new long[Grow(_previous.Length, _currentCount)];
-        for (int i = 0; i < _currentCount; i++) _previous[i] = _current[i].Key;
+            if (!Contains(_previous, mask, _current[i].Key)) _entered[_enteredCount++] = _current[i];
+        // Only the new pairs are put in order (by collider ids), so both sides are told in a fixed order.
+        Array.Sort(_entered, 0, _enteredCount);
+
+        int size = 128;
+        while (size < _currentCount * 2) size <<= 1;
+        if (_previous.Length < size) _previous = new long[size];
+        else Array.Clear(_previous);
+        mask = _previous.Length - 1;
+        for (int i = 0; i < _currentCount; i++) Insert(_previous, mask, _current[i].Key);
         _previousCount = _currentCount;
     }
+
+    // Open addressing with linear probing; keys are never 0 because collider ids start at 1.
+    private static bool Contains(long[] table, int mask, long key)
+    {
+        for (int s = Slot(key, mask); ; s = (s + 1) & mask)
+        {
+            long k = table[s];
+            if (k == key) return true;
+            if (k == 0) return false;
+        }
+    }
+
+    private static void Insert(long[] table, int mask, long key)
+    {
+        int s = Slot(key, mask);
+        while (table[s] != 0) s = (s + 1) & mask;
+        table[s] = key;
+    }
+
+    private static int Slot(long key, int mask) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
 
     // Clamped so a far-flung or non-finite position cannot make a collider span billions of cells.
     private static int Cell(float v, float inv) => (int)MathF.Floor(Math.Clamp(v * inv, -1e6f, 1e6f));

@@ -46,7 +46,9 @@ public static class ShapeMath
             float len = MathF.Sqrt(gapX * gapX + gapY * gapY);
             return new Separation(len, new Vector2(gapX * sx / len, gapY * sy / len));
         }
-        return gapX >= gapY
+        // Apart along one axis or touching: the way apart is the axis that overlaps least. Comparing the gaps
+        // instead would send boxes that touch top to bottom (both gaps 0) apart sideways.
+        return overlapX <= overlapY
             ? new Separation(gapX, new Vector2(sx, 0))
             : new Separation(gapY, new Vector2(0, sy));
     }

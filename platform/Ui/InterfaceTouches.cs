@@ -12,7 +12,11 @@ namespace Sortline.Platform.Ui;
 /// </summary>
 internal sealed class InterfaceTouches
 {
+    // Every touch seen so far: the element it began on, or null for the field's.
     private readonly Dictionary<int, UiElement?> _owned = new();
+
+    // Owns the touches whose element went with the previous scene.
+    private static readonly UiPanel Orphaned = new();
     private readonly List<Touch> _field = new();
     private readonly List<UiButton> _presses = new();
 
@@ -38,21 +42,18 @@ internal sealed class InterfaceTouches
 
         foreach (Touch t in touches)
         {
-            bool known = _owned.TryGetValue(t.Id, out UiElement? owner);
             bool ending = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            if (!known && (t.Phase == TouchPhase.Began || ending))
+            if (!_owned.TryGetValue(t.Id, out UiElement? owner))
             {
-                // A touch the interface has not seen begins now (or began and ended within this frame).
-                UiElement? hit = HitTest(elements, viewport.ScreenToReference(t.Position));
-                if (hit is not null)
-                {
-                    owner = hit;
-                    known = true;
-                    if (!ending) _owned[t.Id] = hit;
-                }
+                // A touch not seen before: it begins now, or began and ended within this frame.
+                owner = HitTest(elements, viewport.ScreenToReference(t.Position));
+                // The field's touches are remembered too (with no element), or one that slides onto a button
+                // and ends there would be taken for a fresh tap: the button would fire and the field lose the end.
+                if (!ending) _owned[t.Id] = owner;
             }
-            if (!known)
+            if (owner is null)
             {
+                if (ending) _owned.Remove(t.Id);
                 _field.Add(t);
                 continue;
             }
@@ -66,7 +67,15 @@ internal sealed class InterfaceTouches
         }
     }
 
-    public void Forget() => _owned.Clear();
+    /// <summary>
+    /// A scene load takes the old elements away but not the fingers: a touch under way stays with the side it
+    /// began on, and one the interface owned stays hidden from the new field until it ends.
+    /// </summary>
+    public void Forget()
+    {
+        foreach (int id in _owned.Keys.ToArray())
+            if (_owned[id] is not null) _owned[id] = Orphaned;
+    }
 
     /// <summary>The topmost shown element that catches touches at a reference point: later elements lie on top.</summary>
     private static UiElement? HitTest(IReadOnlyList<UiElement> elements, Vector2 reference)

@@ -76,10 +76,18 @@ public class MonkeyTests
     {
         private int _dragLeft;
         private bool _second;
+        private bool _liftInPlace;
 
         public void Act()
         {
             var host = g.Host;
+            if (_liftInPlace)
+            {
+                // A button press is a tap: the finger lifts where it landed.
+                _liftInPlace = false;
+                host.Up();
+                return;
+            }
             if (_dragLeft > 0)
             {
                 _dragLeft--;
@@ -145,7 +153,7 @@ public class MonkeyTests
             // Quitting is the window's business; a headless monkey stays.
             if (pick.Object.Name == "QuitButton") return;
             g.Host.Down(g.Host.ReferenceToScreen(pick.Rect.Center));
-            _dragLeft = 1;
+            _liftInPlace = true;
         }
 
         private Vector2 RandomScreenPoint() => new(random.Next(0, 1920), random.Next(0, 1080));

@@ -1,0 +1,32 @@
+using BenchmarkDotNet.Attributes;
+using Sortline.Platform.Core;
+using Sortline.Platform.Hosts;
+using Sortline.Platform.Physics;
+using Sortline.Platform.Storage;
+
+namespace Sortline.Bench;
+
+/// <summary>One contact-detection step alone (grid, pairs, comparison with the last step) over 1,000 colliders.</summary>
+[MemoryDiagnoser]
+public class ContactStepBenchmark
+{
+    private Physics2D _physics = null!;
+
+    [Params(1_000)]
+    public int Colliders { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        int statics = Colliders / 10;
+        var engine = new Engine(new SceneList(CrossingScene.Recipe(Colliders - statics, statics)), new MemoryStoredSettings(), seed: 1);
+        var host = new HeadlessHost(engine);
+        engine.LoadSceneNow(0);
+        host.Frames(600);
+        _physics = engine.ActiveScene.Physics;
+        if (_physics.Colliders.Count != Colliders) throw new InvalidOperationException($"{_physics.Colliders.Count} colliders, not {Colliders}.");
+    }
+
+    [Benchmark]
+    public void Step() => _physics.Step();
+}
