@@ -32,7 +32,8 @@ public class FullJourneyTests
             bot.BeforeFrame();
             f.Frames(1);
         }
-        // Then the player walks away and the belt runs out of lives.
+        // Then the player lets go and walks away, and the belt runs out of lives.
+        if (f.Host.IsDown()) f.Host.Up();
         for (int frame = 0; frame < 300 * 60 && !f.Shown("GameOverPanel"); frame++) f.Frames(1);
         Assert.True(f.Shown("GameOverPanel"), "the game should have ended");
         Assert.True(bot.Grabs > 40, $"the bot grabbed only {bot.Grabs} items");
