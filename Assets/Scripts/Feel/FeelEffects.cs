@@ -47,9 +47,9 @@ public sealed class FeelEffects : Behaviour
         puff.Add(new FadingEffect { duration = 0.55f, startScale = 0.5f, endScale = 1.5f, startAlpha = 0.9f, rise = 0.4f });
 
         Vector2 at = FieldLayout.ToReference(mouth + new Vector2(0, 0.8f));
-        UiLabel label = Look.Label(Scene, null, "Points", "+" + points, UiRect.Centered(at.X, at.Y, 200, 64), 52, TextAlign.Center,
+        UiLabel label = Look.Label(Scene, null, "Points", "+" + points, UiRect.Centered(at.X, at.Y, 240, 80), 68, TextAlign.Center,
             Color.White, outline: true);
-        label.Object.Add(new FadingEffect { duration = 0.9f, startScale = 0.8f, endScale = 1.15f, rise = 90f });
+        label.Object.Add(new FadingEffect { duration = 1.0f, startScale = 0.9f, endScale = 1.25f, rise = 110f });
     }
 
     private void OnLifeLost()
