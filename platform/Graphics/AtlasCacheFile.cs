@@ -111,6 +111,30 @@ internal static class AtlasCacheFile
         }
     }
 
+    /// <summary>
+    /// Deletes all but the <paramref name="keep"/> most recently written atlases, so old art versions and
+    /// window scales do not pile up. A file that cannot be deleted is left for the next time.
+    /// </summary>
+    public static void Prune(string cacheDir, int keep)
+    {
+        if (!Directory.Exists(cacheDir)) return;
+        FileInfo[] indexes = new DirectoryInfo(cacheDir).GetFiles("*.atlas");
+        if (indexes.Length <= keep) return;
+        Array.Sort(indexes, static (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+        for (int i = keep; i < indexes.Length; i++)
+        {
+            string key = Path.GetFileNameWithoutExtension(indexes[i].Name);
+            try
+            {
+                foreach (string page in Directory.GetFiles(cacheDir, key + ".page*.rgba")) File.Delete(page);
+                indexes[i].Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
     private static bool Inside(AtlasRegion r, Bitmap[] pages) =>
         r.Page >= 0 && r.Page < pages.Length
         && r.X >= 0 && r.Y >= 0 && r.Width > 0 && r.Height > 0

@@ -126,17 +126,36 @@ public sealed class PictureAtlas : IPictureAtlas
         string key = ComputeKey(requests);
         PictureAtlas? cached = TryLoad(cacheDir, key);
         if (cached is not null)
+        {
+            Touch(AtlasCacheFile.IndexPath(cacheDir, key));
             return cached;
+        }
         PictureAtlas built = Build(requests);
         try
         {
             built.Save(cacheDir, key);
+            AtlasCacheFile.Prune(cacheDir, KeptInCache);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
         return built;
     }
+
+    // A cache hit counts as a fresh write, so the atlases in use are the last to be pruned.
+    private static void Touch(string path)
+    {
+        try
+        {
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>How many atlases the cache keeps: one per window scale in use, a few art versions back at most.</summary>
+    public const int KeptInCache = 4;
 
     private static void Validate(IReadOnlyList<PictureRequest> requests)
     {
