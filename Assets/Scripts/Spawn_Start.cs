@@ -244,52 +244,52 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
         if (pick < kinds.Length) kinds[pick]();
     }
 
-    private void paperSpawn() => Spawn(paper, bottomConveyer, topConveyer);
-    private void box1Spawn() => Spawn(box, 0.5f, 3f);
-    private void redSoloCupSpawn() => Spawn(redSoloCup, 0.3f, 3f);
-    private void bottle_1LSpawn() => Spawn(Bottle_1L, 0.11f, 2.65f);
-    private void blueGlassBottleSpawn() => Spawn(blueGlassBottle, 0.4f, 2.8f);
-    private void boneSpawn() => Spawn(bone, 0.06f, 3.22f);
-    private void box2Spawn() => Spawn(box2, 0.4f, 2.9f);
-    private void box3Spawn() => Spawn(box3, 0.45f, 2.8f);
-    private void brownGlassBottleSpawn() => Spawn(brownGlassBottle, 0.4f, 2.8f);
-    private void computerCaseOldSpawn() => Spawn(computerCaseOld, 0.6f, 2.6f);
-    private void crumpledPaperSpawn() => Spawn(crumpledPaper, 0.1f, 3.1f);
-    private void deadGreenFishSpawn() => Spawn(deadGreenFish, 0.3f, 2.9f);
-    private void garbageBagSpawn() => Spawn(garbageBag, 0.6f, 2.6f);
-    private void lightBulbSpawn() => Spawn(lightBuld, 0.2f, 3f);
-    private void foodCanSpawn() => Spawn(foodCan, 0f, 3.1f);
-    private void metalSpringSpawn() => Spawn(metalSpring, 0.2f, 3f);
-    private void monitorOldSpawn() => Spawn(monitorOld, 0.5f, 2.7f);
-    private void newsPaperSpawn() => Spawn(newsPaper, 0f, 3.2f);
-    private void normalBottleSpawn() => Spawn(normalBottle, 0.3f, 3f);
-    private void panSpawn() => Spawn(pan, 0.2f, 3.1f);
-    private void phoneSpawn() => Spawn(phone, 0f, 3.1f);
-    private void plasticBagSpawn() => Spawn(plasticBag, 0.3f, 2.9f);
-    private void plateSpawn() => Spawn(plate, 0f, 3.1f);
-    private void redToolBoxSpawn() => Spawn(redToolBox, 0.2f, 3.1f);
-    private void rubberDuckySpawn() => Spawn(rubberDucky, 0.1f, 3.1f);
-    private void sardinCanSpawn() => Spawn(sardineCan, 0f, 3.2f);
-    private void speakerSpawn() => Spawn(speaker, 0.5f, 2.7f);
-    private void tinCanSpawn() => Spawn(tinCan, 0.2f, 3f);
-    private void traySpawn() => Spawn(tray, 0.2f, 3f);
-    private void yellowStickyNoteSpawn() => Spawn(yellowStickyNote, 0f, 3.2f);
-    private void letterSpawn() => Spawn(letter, 0.17f, 3f);
-    private void cameraOldSpawn() => Spawn(cameraOld, 0.15f, 3f);
-    private void box4Spawn() => Spawn(box4, 0.5f, 2.6f);
-    private void box5Spawn() => Spawn(box5, 0.75f, 2.5f);
-    private void chipBagSpawn() => Spawn(chipBag, 0.5f, 2.6f);
-    private void plasticStorageBinSpawn() => Spawn(plasticStorageBin, 0.6f, 2.6f);
-    private void sprayBottleSpawn() => Spawn(sprayBottle, 0.7f, 2.5f);
-    private void mirrorSpawn() => Spawn(mirror, 0.9f, 2.2f);
-    private void glassJarSpawn() => Spawn(glassJar, 0.3f, 2.85f);
-    private void keyBoardSpawn() => Spawn(keyBoard, 0.16f, 3.06f);
+    private void paperSpawn() => Spawn(paper, new Lane(bottomConveyer, topConveyer));
+    private void box1Spawn() => Spawn(box, ItemLanes.Box1);
+    private void redSoloCupSpawn() => Spawn(redSoloCup, ItemLanes.RedSoloCup);
+    private void bottle_1LSpawn() => Spawn(Bottle_1L, ItemLanes.Bottle_1L);
+    private void blueGlassBottleSpawn() => Spawn(blueGlassBottle, ItemLanes.BlueGlassBottle);
+    private void boneSpawn() => Spawn(bone, ItemLanes.Bone);
+    private void box2Spawn() => Spawn(box2, ItemLanes.Box2);
+    private void box3Spawn() => Spawn(box3, ItemLanes.Box3);
+    private void brownGlassBottleSpawn() => Spawn(brownGlassBottle, ItemLanes.BrownGlassBottle);
+    private void computerCaseOldSpawn() => Spawn(computerCaseOld, ItemLanes.ComputerCaseOld);
+    private void crumpledPaperSpawn() => Spawn(crumpledPaper, ItemLanes.CrumpledPaper);
+    private void deadGreenFishSpawn() => Spawn(deadGreenFish, ItemLanes.DeadGreenFish);
+    private void garbageBagSpawn() => Spawn(garbageBag, ItemLanes.GarbageBag);
+    private void lightBulbSpawn() => Spawn(lightBuld, ItemLanes.LightBulb);
+    private void foodCanSpawn() => Spawn(foodCan, ItemLanes.FoodCan);
+    private void metalSpringSpawn() => Spawn(metalSpring, ItemLanes.MetalSpring);
+    private void monitorOldSpawn() => Spawn(monitorOld, ItemLanes.MonitorOld);
+    private void newsPaperSpawn() => Spawn(newsPaper, ItemLanes.NewsPaper);
+    private void normalBottleSpawn() => Spawn(normalBottle, ItemLanes.NormalBottle);
+    private void panSpawn() => Spawn(pan, ItemLanes.Pan);
+    private void phoneSpawn() => Spawn(phone, ItemLanes.Phone);
+    private void plasticBagSpawn() => Spawn(plasticBag, ItemLanes.PlasticBag);
+    private void plateSpawn() => Spawn(plate, ItemLanes.Plate);
+    private void redToolBoxSpawn() => Spawn(redToolBox, ItemLanes.RedToolBox);
+    private void rubberDuckySpawn() => Spawn(rubberDucky, ItemLanes.RubberDucky);
+    private void sardinCanSpawn() => Spawn(sardineCan, ItemLanes.SardinCan);
+    private void speakerSpawn() => Spawn(speaker, ItemLanes.Speaker);
+    private void tinCanSpawn() => Spawn(tinCan, ItemLanes.TinCan);
+    private void traySpawn() => Spawn(tray, ItemLanes.Tray);
+    private void yellowStickyNoteSpawn() => Spawn(yellowStickyNote, ItemLanes.YellowStickyNote);
+    private void letterSpawn() => Spawn(letter, ItemLanes.Letter);
+    private void cameraOldSpawn() => Spawn(cameraOld, ItemLanes.CameraOld);
+    private void box4Spawn() => Spawn(box4, ItemLanes.Box4);
+    private void box5Spawn() => Spawn(box5, ItemLanes.Box5);
+    private void chipBagSpawn() => Spawn(chipBag, ItemLanes.ChipBag);
+    private void plasticStorageBinSpawn() => Spawn(plasticStorageBin, ItemLanes.PlasticStorageBin);
+    private void sprayBottleSpawn() => Spawn(sprayBottle, ItemLanes.SprayBottle);
+    private void mirrorSpawn() => Spawn(mirror, ItemLanes.Mirror);
+    private void glassJarSpawn() => Spawn(glassJar, ItemLanes.GlassJar);
+    private void keyBoardSpawn() => Spawn(keyBoard, ItemLanes.KeyBoard);
 
-    private void Spawn(Template? kind, float low, float high)
+    private void Spawn(Template? kind, Lane lane)
     {
         if (kind is null) return;
         float x = Object.Position.X;
-        float y = Random.Range(low, high);
+        float y = Random.Range(lane.Low, lane.High);
         CreateCopy(kind, new Vector3(x, y, 0), Object.Rotation);
     }
 }
