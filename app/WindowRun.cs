@@ -49,6 +49,7 @@ public static class WindowRun
                 ScreenshotPath = options.ScreenshotPath,
                 StartFullScreen = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
                 Log = stderr,
+                SilenceSoundLibrary = true,
             };
             int frame = 0;
             using var log = options.EventsPath is null ? null : new EventLog(engine, options.EventsPath, withScreenPositions: true);

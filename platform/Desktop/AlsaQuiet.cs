@@ -1,28 +1,53 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// On Linux the sound library prints a dozen lines of its own to stderr while it looks for a device that is not
-/// there. The player gets our one line instead: its error handler is pointed at a function that says nothing.
+/// there. The player gets our one line instead: stderr points at /dev/null while the device is being opened.
 /// </summary>
-internal static unsafe class AlsaQuiet
+internal static partial class AlsaQuiet
 {
-    private static bool _done;
+    private const int StandardError = 2;
 
-    public static void Apply()
+    /// <summary>Runs <paramref name="open"/> with the process's stderr silenced, then puts stderr back.</summary>
+    public static void While(Action open)
     {
-        if (_done || !OperatingSystem.IsLinux()) return;
-        _done = true;
-        if (!NativeLibrary.TryLoad("libasound.so.2", out IntPtr library)) return;
-        if (!NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out IntPtr setHandler)) return;
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, int>)setHandler;
-        delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void> quiet = &SayNothing;
-        set((IntPtr)quiet);
+        if (!OperatingSystem.IsLinux())
+        {
+            open();
+            return;
+        }
+        int saved = Dup(StandardError);
+        int devNull = saved < 0 ? -1 : Open("/dev/null", 1 /* O_WRONLY */);
+        if (devNull < 0 || Dup2(devNull, StandardError) < 0)
+        {
+            if (devNull >= 0) Close(devNull);
+            if (saved >= 0) Close(saved);
+            open();
+            return;
+        }
+        try
+        {
+            open();
+        }
+        finally
+        {
+            Dup2(saved, StandardError);
+            Close(saved);
+            Close(devNull);
+        }
     }
 
-    // The handler is variadic in C; the fixed arguments arrive as usual and the rest are simply not read.
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void SayNothing(IntPtr file, int line, IntPtr function, int error, IntPtr format) { }
+    [LibraryImport("libc", EntryPoint = "dup")]
+    private static partial int Dup(int fd);
+
+    [LibraryImport("libc", EntryPoint = "dup2")]
+    private static partial int Dup2(int from, int to);
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
 }

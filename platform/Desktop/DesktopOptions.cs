@@ -41,6 +41,14 @@ public sealed class DesktopOptions
     /// <summary>Runs once the frame's input has been read, before the engine sees it: scripted touches join here.</summary>
     public Action<Engine, FrameInput>? AdjustInput { get; set; }
 
+    /// <summary>
+    /// Hides what the system's sound library itself prints to stderr while the device opens (on Linux without a
+    /// sound card, a dozen lines), so the player sees only the host's one line. For a program that opens one
+    /// window in its life: the silencing swaps the process's stderr for a moment, and a process that opened and
+    /// closed many windows (the tests) was seen to crash in a later window's start after it.
+    /// </summary>
+    public bool SilenceSoundLibrary { get; set; }
+
     /// <summary>Runs after each frame has been drawn and shown.</summary>
     public Action<Engine>? AfterFrame { get; set; }
 

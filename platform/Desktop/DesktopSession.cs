@@ -63,7 +63,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             _font = FontFace.Load(log);
             _field = new FieldPainter(_boxes);
             _interface = new InterfacePainter(_font, _texts, _boxes);
-            _sound = new SoundPlayer(log);
+            _sound = new SoundPlayer(log, _options.SilenceSoundLibrary);
             _seenToggles = engine.FullScreenToggles;
             if (options.StartFullScreen) _fullScreen.Toggle();
             FollowWindowSize();

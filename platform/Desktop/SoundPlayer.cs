@@ -18,10 +18,10 @@ internal sealed class SoundPlayer : IDisposable
     private readonly List<SourceVoice> _fading = new();
     private int _frame;
 
-    public SoundPlayer(TextWriter log)
+    public SoundPlayer(TextWriter log, bool silenceSoundLibrary = false)
     {
-        AlsaQuiet.Apply();
-        InitAudioDevice();
+        if (silenceSoundLibrary) AlsaQuiet.While(InitAudioDevice);
+        else InitAudioDevice();
         IsReady = IsAudioDeviceReady();
         if (!IsReady) log.WriteLine(NoDeviceMessage);
     }

@@ -8,16 +8,24 @@ namespace Sortline.Tests.Desktop;
 /// The real program in a real window, driven only through the X server's mouse and keyboard: Play, drag an item
 /// into its bin, Escape, Menu, Quit. The item is found through the events the window writes with screen positions.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(GameProcessCollection.Name)]
 public sealed class GameWindowJourneyTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sortline-window-" + Guid.NewGuid().ToString("N"));
     private Process? _game;
+    private readonly List<string> _errors = new();
+
+    // The journey gets an X server of its own: a game process and xdotool on the tests' own display were seen
+    // to leave it so that the next window opened inside the test process crashed in its start.
+    private Process? _server;
+    private string? _display;
 
     public void Dispose()
     {
         if (_game is { HasExited: false }) _game.Kill(entireProcessTree: true);
         _game?.Dispose();
+        if (_server is { HasExited: false }) _server.Kill();
+        _server?.Dispose();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
@@ -25,6 +33,7 @@ public sealed class GameWindowJourneyTests : IDisposable
     public void Play_a_drag_into_the_bin_Escape_Menu_and_Quit()
     {
         Directory.CreateDirectory(_folder);
+        StartOwnDisplay();
         string events = Path.Combine(_folder, "events.jsonl");
         _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
         string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
@@ -58,6 +67,10 @@ public sealed class GameWindowJourneyTests : IDisposable
         Click(window, 1780, 1011);
         Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
+        // At most the one line about a missing sound device, never the sound library's own chatter.
+        _game.WaitForExit();
+        lock (_errors) Assert.True(_errors.Count == 0 || (_errors.Count == 1 && _errors[0] == "no sound device: playing silently"),
+            "stderr: " + string.Join(" | ", _errors));
 
         // What was saved before the window closed is there: the score the drop earned.
         using var store = SqliteStoredSettings.Open(Path.Combine(_folder, "progress.db"));
@@ -118,12 +131,45 @@ public sealed class GameWindowJourneyTests : IDisposable
         Thread.Sleep(150);
     }
 
+    private void StartOwnDisplay()
+    {
+        string? xvfb = WindowEnvironment.Find("Xvfb");
+        if (xvfb is null)
+        {
+            _display = Environment.GetEnvironmentVariable("DISPLAY");
+            return;
+        }
+        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            _server = Process.Start(start)!;
+            _server.BeginErrorReadLine();
+            _server.BeginOutputReadLine();
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(10) && !_server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (_server.HasExited) continue;
+            _display = $":{n}";
+            return;
+        }
+        throw new InvalidOperationException("could not start a virtual display for the journey");
+    }
+
     private Process StartGame(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = _display;
+        // The graphics driver's shader cache on disk is shared with the windows of the test process; a game
+        // process writing it while the next test window starts was seen to crash that start.
+        start.Environment["MESA_SHADER_CACHE_DISABLE"] = "true";
         start.ArgumentList.Add(AppDll());
         foreach (string a in args) start.ArgumentList.Add(a);
         var p = Process.Start(start)!;
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (!string.IsNullOrEmpty(e.Data)) lock (_errors) _errors.Add(e.Data);
+        };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
         return p;
@@ -144,9 +190,10 @@ public sealed class GameWindowJourneyTests : IDisposable
         throw new FileNotFoundException("cannot find sortline.dll");
     }
 
-    private static string Xdotool(params string[] args)
+    private string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo(WindowEnvironment.Xdotool!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = _display;
         foreach (string a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         string output = p.StandardOutput.ReadToEnd();

@@ -9,17 +9,17 @@ internal static class WindowEnvironment
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The xdotool program on PATH, or null.</summary>
-    public static string? Xdotool
+    public static string? Xdotool => Find("xdotool");
+
+    /// <summary>A program on PATH, or null.</summary>
+    public static string? Find(string program)
     {
-        get
+        string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
+        foreach (string folder in folders)
         {
-            string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-            foreach (string folder in folders)
-            {
-                string candidate = Path.Combine(folder, "xdotool");
-                if (File.Exists(candidate)) return candidate;
-            }
-            return null;
+            string candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate)) return candidate;
         }
+        return null;
     }
 }
