@@ -144,14 +144,14 @@ public static class GameScene
 
     private static GameOverScript BuildGameOverPanel(Scene scene, AudioSource music)
     {
-        SceneObject panel = Look.Panel(scene, null, "GameOverPanel", UiRect.Centered(960, 540, 900, 780), shown: false, dims: true);
-        Look.Label(scene, panel, "GameOverTitle", "Game Over", new UiRect(510, 170, 900, 90), Look.TitleText, TextAlign.Center);
-        UiLabel score = Look.Label(scene, panel, "FinalScore", "Score 0", new UiRect(510, 265, 900, 60), 52, TextAlign.Center, Look.Primary);
+        SceneObject panel = Look.Panel(scene, null, "GameOverPanel", UiRect.Centered(960, 540, 900, 700), shown: false, dims: true);
+        Look.Label(scene, panel, "GameOverTitle", "Game Over", new UiRect(510, 215, 900, 90), Look.TitleText, TextAlign.Center);
+        UiLabel score = Look.Label(scene, panel, "FinalScore", "Score 0", new UiRect(510, 305, 900, 60), 52, TextAlign.Center, Look.Primary);
         var labels = new UiLabel[7];
         foreach (Material m in Materials.All)
         {
             int column = m.Index % 2, row = m.Index / 2;
-            float x = 600 + column * 380, y = 350 + row * 62;
+            float x = 600 + column * 380, y = 385 + row * 62;
             Look.Image(scene, panel, m.Name + "Swatch", null, new UiRect(x, y + 10, 30, 30), m.Colour).CornerRadius = 8;
             labels[m.Index] = Look.Label(scene, panel, m.Name + "Count", m.SummaryPrefix + "0", new UiRect(x + 44, y, 320, 50), 36);
         }
@@ -167,15 +167,15 @@ public static class GameScene
             glassText = labels[5],
             electronicsText = labels[6],
         });
-        Look.Button(scene, panel, "RestartButton", "Play again", new UiRect(560, 760, 380, 100), script.RestartButton, Look.Go);
-        Look.Button(scene, panel, "MenuButton", "Menu", new UiRect(980, 760, 380, 100), script.ExitButton, Look.Calm);
+        Look.Button(scene, panel, "RestartButton", "Play again", new UiRect(560, 700, 380, 100), script.RestartButton, Look.Go);
+        Look.Button(scene, panel, "MenuButton", "Menu", new UiRect(980, 700, 380, 100), script.ExitButton, Look.Calm);
         return script;
     }
 
     private static GameOverScript BuildPausePanel(Scene scene, AudioSource music)
     {
-        SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 640, 600), shown: false, dims: true);
-        Look.Label(scene, panel, "PauseTitle", "Paused", new UiRect(640, 280, 640, 90), Look.TitleText, TextAlign.Center);
+        SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 640, 540), shown: false, dims: true);
+        Look.Label(scene, panel, "PauseTitle", "Paused", new UiRect(640, 300, 640, 90), Look.TitleText, TextAlign.Center);
         var script = panel.Add(new GameOverScript { paused = true, backgroundMusic = music });
         Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
         Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);

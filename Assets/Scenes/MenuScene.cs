@@ -20,8 +20,10 @@ public static class MenuScene
 
         PlayerSettings settings = scene.Find("PlayerSettings")?.Find<PlayerSettings>()
             ?? scene.Create("PlayerSettings").Add(new PlayerSettings());
+        // The button comes before the panel, so the open panel lies over it and dims it with the rest.
+        UiButton open = Look.Button(scene, null, "SettingsButton", "Settings", new UiRect(40, 966, 260, 90), static () => { }, Look.Calm, 36);
         SceneObject panel = SettingsPanel.Build(scene, settings);
-        Look.Button(scene, null, "SettingsButton", "Settings", new UiRect(40, 966, 260, 90), panel.Show, Look.Calm, 36);
+        open.OnPress = panel.Show;
         scene.Create("EscapeCloses").Add(new EscapeCloses()).panels.Add((panel, panel.Hide));
     }
 }
