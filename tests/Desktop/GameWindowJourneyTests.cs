@@ -158,13 +158,11 @@ public sealed class GameWindowJourneyTests : IDisposable
 
     private Process StartGame(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        ProcessStartInfo start = Sortline.Tests.App.AppProcess.StartInfo(args);
         start.Environment["DISPLAY"] = _display;
         // The graphics driver's shader cache on disk is shared with the windows of the test process; a game
         // process writing it while the next test window starts was seen to crash that start.
         start.Environment["MESA_SHADER_CACHE_DISABLE"] = "true";
-        start.ArgumentList.Add(AppDll());
-        foreach (string a in args) start.ArgumentList.Add(a);
         var p = Process.Start(start)!;
         p.ErrorDataReceived += (_, e) =>
         {
@@ -173,21 +171,6 @@ public sealed class GameWindowJourneyTests : IDisposable
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
         return p;
-    }
-
-    /// <summary>The program next to these tests, built from the same tree.</summary>
-    private static string AppDll()
-    {
-        string here = Path.GetDirectoryName(typeof(GameWindowJourneyTests).Assembly.Location)!;
-        string local = Path.Combine(here, "sortline.dll");
-        if (File.Exists(local) && File.Exists(Path.Combine(here, "sortline.runtimeconfig.json"))) return local;
-        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Sortline.slnx"))) continue;
-            string config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-            return Path.Combine(dir.FullName, "app", "bin", config, "net10.0", "sortline.dll");
-        }
-        throw new FileNotFoundException("cannot find sortline.dll");
     }
 
     private string Xdotool(params string[] args)
