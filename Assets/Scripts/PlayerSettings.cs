@@ -24,6 +24,9 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
     public bool Muted => Prefs.Read(MutedKey, 0) != 0;
     public bool FullScreen => Prefs.Read(FullScreenKey, 0) != 0;
 
+    /// <summary>Bumped by every change of a preference, so a view can redraw only then.</summary>
+    public int Version { get; private set; }
+
     protected override void OnCreated() => Apply();
 
     public void OnFrame()
@@ -53,11 +56,13 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
     public void ToggleFullScreen()
     {
         Prefs.Write(FullScreenKey, FullScreen ? 0 : 1);
+        Version++;
         Engine.FullScreenToggles++;
     }
 
     private void Apply()
     {
+        Version++;
         Engine.Audio.MusicVolume = MusicVolume / 100f;
         Engine.Audio.EffectsVolume = EffectsVolume / 100f;
         Engine.Audio.Muted = Muted;

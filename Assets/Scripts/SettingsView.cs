@@ -12,10 +12,13 @@ public sealed class SettingsView : Behaviour, IFrameHook
     public UiButton? fullScreen;
 
     private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1;
+    private int _shownVersion = -1;
 
     public void OnFrame()
     {
-        if (settings is null) return;
+        // The preferences live in the database: read them again only after one has changed.
+        if (settings is null || settings.Version == _shownVersion) return;
+        _shownVersion = settings.Version;
         // Labels are rewritten only when a value changes.
         if (music is not null && settings.MusicVolume != _shownMusic)
         {
