@@ -175,7 +175,7 @@ public static class GameScene
     private static GameOverScript BuildPausePanel(Scene scene, AudioSource music)
     {
         SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 640, 540), shown: false, dims: true);
-        Look.Label(scene, panel, "PauseTitle", "Paused", new UiRect(640, 300, 640, 90), Look.TitleText, TextAlign.Center);
+        Look.Label(scene, panel, "PauseTitle", "Paused", new UiRect(640, 288, 640, 90), Look.TitleText, TextAlign.Center);
         var script = panel.Add(new GameOverScript { paused = true, backgroundMusic = music });
         Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
         Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);
