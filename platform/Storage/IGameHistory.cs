@@ -1,0 +1,14 @@
+namespace Sortline.Platform.Storage;
+
+/// <summary>
+/// The list of finished games, kept beside the saved progress and apart from its keys. The history stamps
+/// each game with the time it was added, so the engine itself never reads a clock.
+/// </summary>
+public interface IGameHistory
+{
+    /// <summary>Adds a finished game; durable when the call returns. Returns the entry as kept.</summary>
+    HistoryEntry Add(GameResult game);
+
+    /// <summary>Every game kept, in the order they finished.</summary>
+    IReadOnlyList<HistoryEntry> ReadAll();
+}

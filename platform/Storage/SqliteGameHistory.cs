@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Sortline.Platform.Storage;
+
+/// <summary>
+/// The <c>history</c> table of a <see cref="SqliteStoredSettings"/> file: one row per finished game, the
+/// counts by name as a small JSON object. Shares the store's connection and lock, so a game is written
+/// beside the progress on the same terms: durable when <see cref="Add"/> returns.
+/// </summary>
+internal sealed class SqliteGameHistory : IGameHistory, IDisposable
+{
+    /// <summary>The table as this build makes it; <see cref="StoreFileCheck"/> refuses any other shape.</summary>
+    public const string Schema =
+        "CREATE TABLE IF NOT EXISTS history (id INTEGER PRIMARY KEY, finished_at INTEGER NOT NULL, score INTEGER NOT NULL, " +
+        "seconds REAL NOT NULL, lives_lost INTEGER NOT NULL, missed INTEGER NOT NULL, sorted TEXT NOT NULL);";
+
+    private readonly Lock _gate;
+    private readonly string _path;
+    private readonly TimeProvider _clock;
+    private readonly SqliteCommand _insert;
+    private readonly SqliteCommand _readAll;
+    private bool _disposed;
+
+    public SqliteGameHistory(SqliteConnection connection, Lock gate, string path, TimeProvider clock)
+    {
+        _gate = gate;
+        _path = path;
+        _clock = clock;
+
+        _insert = connection.CreateCommand();
+        _insert.CommandText =
+            "INSERT INTO history (finished_at, score, seconds, lives_lost, missed, sorted) " +
+            "VALUES ($at, $score, $seconds, $lives, $missed, $sorted) RETURNING id";
+        foreach (string name in new[] { "$at", "$score", "$lives", "$missed" }) _insert.Parameters.Add(name, SqliteType.Integer);
+        _insert.Parameters.Add("$seconds", SqliteType.Real);
+        _insert.Parameters.Add("$sorted", SqliteType.Text);
+        _insert.Prepare();
+
+        _readAll = connection.CreateCommand();
+        _readAll.CommandText = "SELECT id, finished_at, score, seconds, lives_lost, missed, sorted FROM history ORDER BY id";
+        _readAll.Prepare();
+    }
+
+    public HistoryEntry Add(GameResult game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (game.LivesLost < 0 || game.Missed < 0 || !(game.Seconds >= 0) || !double.IsFinite(game.Seconds))
+            throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative or endless figures.");
+        DateTimeOffset at = _clock.GetUtcNow();
+        string sorted = JsonSerializer.Serialize(game.Sorted);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _insert.Parameters["$at"].Value = at.ToUnixTimeMilliseconds();
+            _insert.Parameters["$score"].Value = game.Score;
+            _insert.Parameters["$seconds"].Value = game.Seconds;
+            _insert.Parameters["$lives"].Value = game.LivesLost;
+            _insert.Parameters["$missed"].Value = game.Missed;
+            _insert.Parameters["$sorted"].Value = sorted;
+            long id;
+            try
+            {
+                id = (long)_insert.ExecuteScalar()!;
+            }
+            catch (SqliteException e)
+            {
+                throw CannotSave(StoreFailure.Reason(e), e);
+            }
+            // As for the progress: a file taken away under the open store would lose this at close.
+            if (!File.Exists(_path)) throw CannotSave(StoreFailure.FileMoved, null);
+            return new HistoryEntry(id, DateTimeOffset.FromUnixTimeMilliseconds(at.ToUnixTimeMilliseconds()),
+                game with { Sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal) });
+        }
+    }
+
+    public IReadOnlyList<HistoryEntry> ReadAll()
+    {
+        var games = new List<HistoryEntry>();
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            try
+            {
+                using SqliteDataReader row = _readAll.ExecuteReader();
+                while (row.Read())
+                {
+                    var sorted = JsonSerializer.Deserialize<Dictionary<string, int>>(row.GetString(6))
+                        ?? throw new JsonException("no counts");
+                    var game = new GameResult(row.GetInt32(2), row.GetDouble(3), row.GetInt32(4), row.GetInt32(5), sorted);
+                    games.Add(new HistoryEntry(row.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(1)), game));
+                }
+            }
+            catch (SqliteException e)
+            {
+                throw CannotRead(StoreFailure.Reason(e), e);
+            }
+            catch (Exception e) when (e is JsonException or InvalidCastException or OverflowException or FormatException)
+            {
+                // Checked when the file was opened; changed since by something else.
+                throw CannotRead("a game in it is damaged", e);
+            }
+        }
+        return games;
+    }
+
+    private StoreUnavailableException CannotSave(string reason, Exception? inner) =>
+        new($"cannot save the finished game to {StoreFailure.OneLine(_path)}: {reason} (the game was not added to the history)", inner);
+
+    private StoreUnavailableException CannotRead(string reason, Exception inner) =>
+        new($"cannot read the history of games from {StoreFailure.OneLine(_path)}: {reason}", inner);
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _insert.Dispose();
+            _readAll.Dispose();
+        }
+    }
+}
