@@ -41,6 +41,11 @@ public static class CommandLine
         foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
+        var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var stats = new Command("stats", "Print the statistics of every finished game as JSON");
+        stats.Options.Add(statsDataDir);
+        root.Subcommands.Add(stats);
+
         int exit = 0;
         simulate.SetAction(r =>
         {
@@ -49,6 +54,7 @@ public static class CommandLine
             var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast));
             return exit = Runner.Simulate(options, stdout, stderr);
         });
+        stats.SetAction(r => exit = Runner.Stats(r.GetValue(statsDataDir), stdout, stderr));
         root.SetAction(r =>
         {
             int? f = r.GetValue(frames);

@@ -71,6 +71,9 @@ public sealed class GameOverScript : Behaviour, IFrameHook
         MetalSet(metalSorted);
         ElectronicSet(electronicsSorted);
         PlasticSet(plasticSorted);
+        // The game goes into the history right after its totals. Counts in material index order.
+        Find("GameTally")?.Find<GameTally>()?.Finish(score,
+            [paperSorted, cardboardSorted, garbageSorted, plasticSorted, metalSorted, glassSorted, electronicsSorted]);
         paused = true;
     }
 

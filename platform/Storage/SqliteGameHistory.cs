@@ -19,6 +19,7 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly string _path;
     private readonly TimeProvider _clock;
     private readonly SqliteCommand _insert;
+    private readonly SqliteCommand _replace;
     private readonly SqliteCommand _readAll;
     private bool _disposed;
 
@@ -28,40 +29,47 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
         _path = path;
         _clock = clock;
 
-        _insert = connection.CreateCommand();
-        _insert.CommandText =
+        _insert = Prepared(connection,
             "INSERT INTO history (finished_at, score, seconds, lives_lost, missed, sorted) " +
-            "VALUES ($at, $score, $seconds, $lives, $missed, $sorted) RETURNING id";
-        foreach (string name in new[] { "$at", "$score", "$lives", "$missed" }) _insert.Parameters.Add(name, SqliteType.Integer);
-        _insert.Parameters.Add("$seconds", SqliteType.Real);
-        _insert.Parameters.Add("$sorted", SqliteType.Text);
-        _insert.Prepare();
+            "VALUES ($at, $score, $seconds, $lives, $missed, $sorted) RETURNING id, finished_at");
+        _replace = Prepared(connection,
+            "UPDATE history SET score = $score, seconds = $seconds, lives_lost = $lives, missed = $missed, sorted = $sorted " +
+            "WHERE id = $id RETURNING id, finished_at");
 
         _readAll = connection.CreateCommand();
         _readAll.CommandText = "SELECT id, finished_at, score, seconds, lives_lost, missed, sorted FROM history ORDER BY id";
         _readAll.Prepare();
     }
 
-    public HistoryEntry Add(GameResult game)
+    public HistoryEntry Add(GameResult game) => Run(_insert, game, _clock.GetUtcNow().ToUnixTimeMilliseconds(), 0);
+
+    public HistoryEntry Replace(long number, GameResult game) => Run(_replace, game, 0, number);
+
+    private HistoryEntry Run(SqliteCommand command, GameResult game, long at, long id)
     {
         ArgumentNullException.ThrowIfNull(game);
         if (game.LivesLost < 0 || game.Missed < 0 || !(game.Seconds >= 0) || !double.IsFinite(game.Seconds))
             throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative or endless figures.");
-        DateTimeOffset at = _clock.GetUtcNow();
-        string sorted = JsonSerializer.Serialize(game.Sorted);
+        var sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal);
+        foreach (int count in sorted.Values)
+            if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game sorts no negative count.");
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _insert.Parameters["$at"].Value = at.ToUnixTimeMilliseconds();
-            _insert.Parameters["$score"].Value = game.Score;
-            _insert.Parameters["$seconds"].Value = game.Seconds;
-            _insert.Parameters["$lives"].Value = game.LivesLost;
-            _insert.Parameters["$missed"].Value = game.Missed;
-            _insert.Parameters["$sorted"].Value = sorted;
-            long id;
+            command.Parameters["$at"].Value = at;
+            command.Parameters["$id"].Value = id;
+            command.Parameters["$score"].Value = game.Score;
+            command.Parameters["$seconds"].Value = game.Seconds;
+            command.Parameters["$lives"].Value = game.LivesLost;
+            command.Parameters["$missed"].Value = game.Missed;
+            command.Parameters["$sorted"].Value = JsonSerializer.Serialize(sorted);
+            long number, finishedAt;
             try
             {
-                id = (long)_insert.ExecuteScalar()!;
+                using SqliteDataReader row = command.ExecuteReader();
+                if (!row.Read()) throw new ArgumentException($"No game {id} in the history.", nameof(id));
+                number = row.GetInt64(0);
+                finishedAt = row.GetInt64(1);
             }
             catch (SqliteException e)
             {
@@ -69,9 +77,19 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
             }
             // As for the progress: a file taken away under the open store would lose this at close.
             if (!File.Exists(_path)) throw CannotSave(StoreFailure.FileMoved, null);
-            return new HistoryEntry(id, DateTimeOffset.FromUnixTimeMilliseconds(at.ToUnixTimeMilliseconds()),
-                game with { Sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal) });
+            return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt), game with { Sorted = sorted });
         }
+    }
+
+    private static SqliteCommand Prepared(SqliteConnection connection, string sql)
+    {
+        SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (string name in new[] { "$at", "$id", "$score", "$lives", "$missed" }) command.Parameters.Add(name, SqliteType.Integer);
+        command.Parameters.Add("$seconds", SqliteType.Real);
+        command.Parameters.Add("$sorted", SqliteType.Text);
+        command.Prepare();
+        return command;
     }
 
     public IReadOnlyList<HistoryEntry> ReadAll()
@@ -117,6 +135,7 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
             if (_disposed) return;
             _disposed = true;
             _insert.Dispose();
+            _replace.Dispose();
             _readAll.Dispose();
         }
     }

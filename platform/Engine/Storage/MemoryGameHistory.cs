@@ -16,6 +16,16 @@ public sealed class MemoryGameHistory : IGameHistory
         return entry;
     }
 
+    public HistoryEntry Replace(long number, GameResult game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        int index = _games.FindIndex(g => g.Number == number);
+        if (index < 0) throw new ArgumentException($"No game {number} in the history.", nameof(number));
+        HistoryEntry entry = _games[index] with { Game = Copy(game) };
+        _games[index] = entry;
+        return entry;
+    }
+
     public IReadOnlyList<HistoryEntry> ReadAll() => _games.ToArray();
 
     // The caller's dictionary may change after the call; what was kept must not.
