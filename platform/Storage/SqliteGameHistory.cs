@@ -5,8 +5,9 @@ namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// The <c>history</c> table of a <see cref="SqliteStoredSettings"/> file: one row per finished game, the
-/// counts by name as a small JSON object. Shares the store's connection and lock, so a game is written
-/// beside the progress on the same terms: durable when <see cref="Add"/> returns.
+/// counts by name as a small JSON object. Shares the store's connection and its rules, so a game is written
+/// beside the progress on the same terms: durable when <see cref="Add"/> returns, and part of the change
+/// under way when there is one (the game-over totals).
 /// </summary>
 internal sealed class SqliteGameHistory : IGameHistory, IDisposable
 {
@@ -15,7 +16,8 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
         "CREATE TABLE IF NOT EXISTS history (id INTEGER PRIMARY KEY, finished_at INTEGER NOT NULL, score INTEGER NOT NULL, " +
         "seconds REAL NOT NULL, lives_lost INTEGER NOT NULL, missed INTEGER NOT NULL, sorted TEXT NOT NULL);";
 
-    private readonly Lock _gate;
+    private const string Label = "the finished game";
+    private readonly StoreConnection _store;
     private readonly string _path;
     private readonly TimeProvider _clock;
     private readonly SqliteCommand _insert;
@@ -23,11 +25,12 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly SqliteCommand _readAll;
     private bool _disposed;
 
-    public SqliteGameHistory(SqliteConnection connection, Lock gate, string path, TimeProvider clock)
+    public SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
     {
-        _gate = gate;
+        _store = store;
         _path = path;
         _clock = clock;
+        SqliteConnection connection = store.Connection;
 
         _insert = Prepared(connection,
             "INSERT INTO history (finished_at, score, seconds, lives_lost, missed, sorted) " +
@@ -53,7 +56,7 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
         var sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal);
         foreach (int count in sorted.Values)
             if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game sorts no negative count.");
-        lock (_gate)
+        lock (_store.Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             command.Parameters["$at"].Value = at;
@@ -63,20 +66,17 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
             command.Parameters["$lives"].Value = game.LivesLost;
             command.Parameters["$missed"].Value = game.Missed;
             command.Parameters["$sorted"].Value = JsonSerializer.Serialize(sorted);
-            long number, finishedAt;
-            try
+            long number = 0, finishedAt = 0;
+            bool found = false;
+            _store.Write(Label, () =>
             {
                 using SqliteDataReader row = command.ExecuteReader();
-                if (!row.Read()) throw new ArgumentException($"No game {id} in the history.", nameof(id));
+                if (!row.Read()) return;
+                found = true;
                 number = row.GetInt64(0);
                 finishedAt = row.GetInt64(1);
-            }
-            catch (SqliteException e)
-            {
-                throw CannotSave(StoreFailure.Reason(e), e);
-            }
-            // As for the progress: a file taken away under the open store would lose this at close.
-            if (!File.Exists(_path)) throw CannotSave(StoreFailure.FileMoved, null);
+            });
+            if (!found) throw new ArgumentException($"No game {id} in the history.", nameof(id));
             return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt), game with { Sorted = sorted });
         }
     }
@@ -95,9 +95,10 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
     public IReadOnlyList<HistoryEntry> ReadAll()
     {
         var games = new List<HistoryEntry>();
-        lock (_gate)
+        lock (_store.Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            _store.EnsureReadable("the history of games");
             try
             {
                 using SqliteDataReader row = _readAll.ExecuteReader();
@@ -122,15 +123,12 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
         return games;
     }
 
-    private StoreUnavailableException CannotSave(string reason, Exception? inner) =>
-        new($"cannot save the finished game to {StoreFailure.OneLine(_path)}: {reason} (the game was not added to the history)", inner);
-
     private StoreUnavailableException CannotRead(string reason, Exception inner) =>
         new($"cannot read the history of games from {StoreFailure.OneLine(_path)}: {reason}", inner);
 
     public void Dispose()
     {
-        lock (_gate)
+        lock (_store.Gate)
         {
             if (_disposed) return;
             _disposed = true;
