@@ -28,11 +28,10 @@ public sealed class Simulation
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed);
+        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed);
         var host = new HeadlessHost(engine);
         using var log = new EventLog(engine, _options.EventsPath);
         log.Prime(_store);
-        GameScene.StartFast = _options.Fast;
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
         var bot = _options.Bot ? new BotPlayer(host, _options.Seed) : null;
 

@@ -38,8 +38,7 @@ public static class WindowRun
         {
             ArtLibrary art = ArtLibrary.Load();
             GameAssets assets = GameAssetsLoader.Load(art);
-            GameScene.StartFast = options.Fast;
-            var engine = new Engine(SortlineScenes.BuildList(assets), store, options.Seed ?? Environment.TickCount, store.Preferences);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences);
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             var desktop = new DesktopOptions
             {

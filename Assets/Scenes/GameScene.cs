@@ -23,10 +23,7 @@ public static class GameScene
     /// <summary>Bins are drawn a little larger than their pictures' nominal size so their names fit the band.</summary>
     public const float BinScale = 1.15f;
 
-    /// <summary>Starts the next game scene on the fast sectioned spawner instead of the timed director.</summary>
-    public static bool StartFast { get; set; }
-
-    public static void Build(Scene scene, GameAssets assets)
+    public static void Build(Scene scene, GameAssets assets, bool startFast = false)
     {
         SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);
@@ -58,7 +55,7 @@ public static class GameScene
 
         scene.Create("DragController").Add(new DragController());
         SceneObject canvas = scene.Create("CanvasForPowerUps");
-        PowerUpSetup.Build(scene, assets, canvas, spawner, items, StartFast);
+        PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;

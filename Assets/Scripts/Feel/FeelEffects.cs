@@ -23,23 +23,23 @@ public sealed class FeelEffects : Behaviour
     {
         _onSorted = OnSorted;
         _onLifeLost = OnLifeLost;
-        Draggable.Sorted += _onSorted;
         _score = Score_Manger.instance;
-        if (_score is not null) _score.LifeLost += _onLifeLost;
+        if (_score is null) return;
+        _score.Sorted += _onSorted;
+        _score.LifeLost += _onLifeLost;
     }
 
-    private bool Gone()
+    protected override void OnRemoved()
     {
-        if (!Object.IsRemoved && Object.Scene == Engine.ActiveScene) return false;
-        // The scene was replaced: stop listening.
-        if (_onSorted is not null) Draggable.Sorted -= _onSorted;
-        if (_score is not null && _onLifeLost is not null) _score.LifeLost -= _onLifeLost;
-        return true;
+        if (_score is null) return;
+        _score.Sorted -= _onSorted;
+        _score.LifeLost -= _onLifeLost;
+        _score = null;
     }
 
     private void OnSorted(Draggable item, Material material, int points)
     {
-        if (Gone() || item.Object.Scene != Scene) return;
+        if (item.Object.Scene != Scene) return;
         Vector2 bin = FieldLayout.BinCenter(material.Index);
         Vector2 mouth = new(bin.X, bin.Y + 1.3f);
         SceneObject puff = Look.Sprite(Scene, "Puff", "ui/puff", mouth, new Vector2(2f, 2f), 600);
@@ -54,7 +54,6 @@ public sealed class FeelEffects : Behaviour
 
     private void OnLifeLost()
     {
-        if (Gone()) return;
         SceneObject flash = Look.Sprite(Scene, "LifeFlash", "", new Vector2(15.2f, FieldLayout.BeltCenterY), new Vector2(1.8f, FieldLayout.BeltHeight), 650);
         flash.Renderer!.Tint = flashColour;
         flash.Add(new FadingEffect { duration = 0.45f, startAlpha = 0.75f, startScale = 1f, endScale = 1.3f });

@@ -75,6 +75,7 @@ public sealed class Engine
         if (buildIndex < 0 || buildIndex >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex));
         _requestedScene = -1;
         SceneRecipe recipe = Scenes[buildIndex];
+        ActiveScene.Unload();
         var scene = new Scene(this, recipe.Name, buildIndex);
         ActiveScene = scene;
         _interfaceTouches.Forget();
