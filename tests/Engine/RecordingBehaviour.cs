@@ -46,6 +46,18 @@ internal sealed class RecordingBehaviour : Behaviour, IFrameHook, IFixedStepHook
         WhenStarted?.Invoke(this);
     }
 
+    protected override void OnSwitchedOn() => _log.Add(_label + ".on");
+
+    protected override void OnSwitchedOff() => _log.Add(_label + ".off");
+
+    public Action<RecordingBehaviour>? WhenRemoved { get; set; }
+
+    protected override void OnRemoved()
+    {
+        _log.Add(_label + ".removed");
+        WhenRemoved?.Invoke(this);
+    }
+
     public void OnFrame()
     {
         Frames++;
