@@ -28,6 +28,8 @@ public sealed class EventLog : IEngineObserver, IDisposable
             _json = new Utf8JsonWriter(_stream, new JsonWriterOptions { SkipValidation = true });
         }
         engine.Observer = this;
+        // A log started over a running game hears that game from now on.
+        ListenTo(Score_Manger.instance is { } score && score.Object.Scene == engine.ActiveScene ? score : null);
     }
 
     /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
@@ -39,6 +41,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     public Dictionary<string, int> PickupsCollected { get; } = new();
     public Dictionary<string, int> PowerUpsUsed { get; } = new();
     public int LivesLost { get; private set; }
+    public int WrongBins { get; private set; }
     public int Swept { get; private set; }
     public bool GameOverSeen { get; private set; }
 
@@ -190,11 +193,13 @@ public sealed class EventLog : IEngineObserver, IDisposable
         {
             _score.LifeLost -= OnLifeLost;
             _score.Sorted -= OnSorted;
+            _score.WrongBin -= OnWrongBin;
         }
         _score = score;
         if (_score is null) return;
         _score.LifeLost += OnLifeLost;
         _score.Sorted += OnSorted;
+        _score.WrongBin += OnWrongBin;
     }
 
     private void OnSorted(Draggable item, Material material, int points)
@@ -206,6 +211,19 @@ public sealed class EventLog : IEngineObserver, IDisposable
             w.WriteString("slot", item.Object.Name);
             w.WriteString("tag", item.Object.Tag);
             w.WriteNumber("points", points);
+            Position(w, item.Object);
+        });
+    }
+
+    private void OnWrongBin(Draggable item, Material bin)
+    {
+        if (item.Object.Scene != _engine.ActiveScene) return;
+        WrongBins++;
+        Write("wrongBin", w =>
+        {
+            w.WriteString("tag", item.Object.Tag);
+            w.WriteString("bin", bin.BinTag);
+            w.WriteString("slot", item.Object.Name);
             Position(w, item.Object);
         });
     }

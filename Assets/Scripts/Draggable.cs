@@ -88,6 +88,7 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
             Material bin = Materials.BinTestOrder[i];
             if (!otherObject.CompareTag(bin.BinTag)) continue;
             if (Object.CompareTag(bin.ItemTag)) CorrectDrop(bin);
+            else Score_Manger.instance?.ReportWrongBin(this, bin);
             return;
         }
 

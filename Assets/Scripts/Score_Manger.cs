@@ -52,7 +52,12 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     /// <summary>Told of every correct drop in this game with the material and the points (effects, event logs).</summary>
     public event Action<Draggable, Material, int>? Sorted;
 
+    /// <summary>Told when an item enters a bin of another material, with that bin's material (for the drawn answer).</summary>
+    public event Action<Draggable, Material>? WrongBin;
+
     internal void ReportSorted(Draggable item, Material material, int points) => Sorted?.Invoke(item, material, points);
+
+    internal void ReportWrongBin(Draggable item, Material bin) => WrongBin?.Invoke(item, bin);
 
     // The scene is gone: the shared reference must not keep its whole graph alive.
     protected override void OnRemoved()

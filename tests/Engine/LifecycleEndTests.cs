@@ -16,7 +16,7 @@ public class LifecycleEndTests
             parent = w.Recorded(s, "Parent");
             w.Recorded(s, "Child", parent: parent.Object);
             w.Recorded(s, "Other");
-        });
+        }, logEndHooks: true);
         w.Frames(1);
         w.Log.Clear();
         parent!.EachFrame = b =>
@@ -46,7 +46,7 @@ public class LifecycleEndTests
         {
             first = w.Recorded(s, "First");
             second = w.Recorded(s, "Second");
-        });
+        }, logEndHooks: true);
         w.Frames(1);
         first!.WhenRemoved = b => b.RemoveOther(second!.Object);
         w.Scene.Remove(first.Object);
@@ -67,7 +67,7 @@ public class LifecycleEndTests
                 w.Recorded(s, "B");
             }),
             ("Two", (w, s) => w.Recorded(s, "C")),
-        });
+        }, logEndHooks: true);
         w.Frames(1);
         w.Log.Clear();
         w.Engine.LoadScene("Two");
@@ -85,7 +85,7 @@ public class LifecycleEndTests
         {
             ("One", (w, s) => w.Recorded(s, "A")),
             ("Two", (w, s) => { }),
-        });
+        }, logEndHooks: true);
         w.Frames(1);
         w.Scene.Remove(w.Named("A"));
         w.Engine.LoadScene("Two");
@@ -101,7 +101,7 @@ public class LifecycleEndTests
     public void Switch_hooks_tell_each_change_of_the_flag_after_creation(bool hidden, bool[] flags, string[] expected)
     {
         RecordingBehaviour? x = null;
-        var w = new TestWorld((w, s) => x = w.Recorded(s, "X", shown: !hidden));
+        var w = new TestWorld((w, s) => x = w.Recorded(s, "X", shown: !hidden), logEndHooks: true);
         w.Frames(1);
         w.Log.Clear();
         foreach (bool on in flags) x!.Enabled = on;
@@ -112,7 +112,7 @@ public class LifecycleEndTests
     public void A_removed_behaviour_hears_no_switch_hooks()
     {
         RecordingBehaviour? x = null;
-        var w = new TestWorld((w, s) => x = w.Recorded(s, "X"));
+        var w = new TestWorld((w, s) => x = w.Recorded(s, "X"), logEndHooks: true);
         w.Frames(1);
         w.Scene.Remove(x!.Object);
         w.Frames(1);
@@ -131,7 +131,7 @@ public class LifecycleEndTests
         {
             killer = w.Recorded(s, "Killer");
             victim = w.Recorded(s, "Victim");
-        });
+        }, logEndHooks: true);
         w.Frames(1);
         // Both fall due in the same frame; the earlier one removes the other's owner before it runs.
         killer!.After(0.04f, () => killer.RemoveOther(victim!.Object));
@@ -150,7 +150,7 @@ public class LifecycleEndTests
         {
             s.Create("First").Add(new UiButton("First", () => second!.Object.Hide()) { Rect = new UiRect(100, 100, 200, 100) });
             second = s.Create("Second").Add(new UiButton("Second", () => secondPresses++) { Rect = new UiRect(600, 100, 200, 100) });
-        });
+        }, logEndHooks: true);
         w.Frames(1);
         w.Host.Down(w.Host.ReferenceToScreen(new Vector2(200, 150)), id: 0);
         w.Host.Down(w.Host.ReferenceToScreen(new Vector2(700, 150)), id: 1);

@@ -46,15 +46,24 @@ internal sealed class RecordingBehaviour : Behaviour, IFrameHook, IFixedStepHook
         WhenStarted?.Invoke(this);
     }
 
-    protected override void OnSwitchedOn() => _log.Add(_label + ".on");
+    /// <summary>Also logs the switch and removal hooks; off by default so the older hook logs read as they always have.</summary>
+    public bool LogsEndHooks { get; init; }
 
-    protected override void OnSwitchedOff() => _log.Add(_label + ".off");
+    protected override void OnSwitchedOn()
+    {
+        if (LogsEndHooks) _log.Add(_label + ".on");
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        if (LogsEndHooks) _log.Add(_label + ".off");
+    }
 
     public Action<RecordingBehaviour>? WhenRemoved { get; set; }
 
     protected override void OnRemoved()
     {
-        _log.Add(_label + ".removed");
+        if (LogsEndHooks) _log.Add(_label + ".removed");
         WhenRemoved?.Invoke(this);
     }
 
