@@ -50,6 +50,8 @@ public static class WindowRun
                 Log = stderr,
                 SilenceSoundLibrary = true,
             };
+            var assists = Sortline.Game.Scripts.Assists.Of(engine);
+            desktop.Speed = () => assists.SpeedFactor;
             int frame = 0;
             using var log = options.EventsPath is null ? null : new EventLog(engine, options.EventsPath, withScreenPositions: true);
             if (log is not null)
@@ -68,6 +70,7 @@ public static class WindowRun
                 {
                     // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
                     input.Touches.Clear();
+                    player.Speed = assists.SpeedFactor;
                     player.BeforeFrame();
                     fingers.WriteTouches(input.Touches);
                 };
