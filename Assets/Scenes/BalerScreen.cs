@@ -28,7 +28,7 @@ public static class BalerScreen
         var control = new ActivateBaler();
         var baler = new Baler();
         var market = new Sell_Bales();
-        BalerMotion motion = scene.Create("BalerMotion").Add(new BalerMotion());
+        BalerMotion motion = scene.Create("BalerMotion").Add(new BalerMotion { Animate = !Assists.ReduceMotionOn(scene.Engine) });
 
         Look.Backdrop(scene);
         (_, SceneObject ram) = PressParts.Build(scene, PressAt);

@@ -196,6 +196,22 @@ public class BalerFeedbackTests
         Assert.Equal(1f, f.Get<UiButton>("MarketPlusButton").Scale);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_reduce_motion_assist_keeps_the_press_still(bool reduceMotion, bool strokes)
+    {
+        GameFixture f = ScreenDriver.Open(SortlineScenes.BalerName, ("PaperSorted", 200));
+        Sortline.Game.Scripts.Assists.Of(f.Engine).SetReduceMotion(reduceMotion);
+        f.Engine.LoadSceneNow(f.Engine.Scenes.IndexOf(SortlineScenes.BalerName));
+        f.Host.Tap(f.Screen(BalerScreen.PressAt));
+        f.Tap("PressPlusButton");
+        f.Tap("PressButton");
+
+        Assert.Equal(1, f.Saved("PaperBales"));
+        Assert.Equal(strokes, Press(f).IsPressing);
+    }
+
     [Fact]
     public void Switching_motion_off_mid_stroke_puts_the_press_at_rest()
     {
