@@ -39,6 +39,8 @@ public static class WindowRun
             ArtLibrary art = ArtLibrary.Load();
             GameAssets assets = GameAssetsLoader.Load(art);
             var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
+            // The window opens as the player left it.
+            engine.FullScreen = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             var desktop = new DesktopOptions
             {
@@ -46,7 +48,7 @@ public static class WindowRun
                 Icon = SvgRasterizer.Rasterize(art.Get("icon").Svg, 256, 256),
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
-                StartFullScreen = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
+                StartFullScreen = engine.FullScreen,
                 Log = stderr,
                 SilenceSoundLibrary = true,
             };

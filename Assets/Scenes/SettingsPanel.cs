@@ -4,7 +4,7 @@ using Sortline.Platform.Ui;
 
 namespace Sortline.Game.Scenes;
 
-/// <summary>The menu's settings: music and effects volume, full screen. Preferences only; the progress is never touched.</summary>
+/// <summary>The menu's settings: music and effects volume, full screen, mute. Preferences only; the progress is never touched.</summary>
 public static class SettingsPanel
 {
     private const float Step = 10;
@@ -16,10 +16,11 @@ public static class SettingsPanel
 
         UiLabel music = Row(scene, panel, "Music", 380, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
         UiLabel effects = Row(scene, panel, "Effects", 500, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
-        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(640, 620, 640, 92), settings.ToggleFullScreen, Look.Primary);
+        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(570, 620, 430, 92), settings.ToggleFullScreen, Look.Primary);
+        UiButton mute = Look.Button(scene, panel, "MuteButton", "Mute: off", new UiRect(1020, 620, 330, 92), settings.ToggleMute, Look.Primary);
         Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(760, 740, 400, 92), panel.Hide, Look.Calm);
 
-        panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full });
+        panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full, mute = mute });
         return panel;
     }
 

@@ -10,8 +10,9 @@ public sealed class SettingsView : Behaviour, IFrameHook
     public UiLabel? music;
     public UiLabel? effects;
     public UiButton? fullScreen;
+    public UiButton? mute;
 
-    private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1;
+    private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1, _shownMuted = -1;
     private int _shownVersion = -1;
 
     public void OnFrame()
@@ -35,6 +36,12 @@ public sealed class SettingsView : Behaviour, IFrameHook
         {
             _shownFull = full;
             fullScreen.Text = full == 1 ? "Full screen: on" : "Full screen: off";
+        }
+        int muted = settings.Muted ? 1 : 0;
+        if (mute is not null && muted != _shownMuted)
+        {
+            _shownMuted = muted;
+            mute.Text = muted == 1 ? "Mute: on" : "Mute: off";
         }
     }
 }
