@@ -124,12 +124,22 @@ public static class GameScene
             UiLabel name = Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, 200, 44), 28, TextAlign.Center, Look.Ink);
 
             // The bin's answers: a glow behind it when it is the right one, a cross over it when it is not.
-            SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.7f, 0.7f), -1);
-            glow.Renderer!.Tint = Look.Gold;
+            SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.8f, 0.8f), -1);
+            glow.Renderer!.Tint = Color.FromHex("#FFD23F");
             glow.Renderer.Visible = false;
+            SceneObject flash = Look.Sprite(scene, m.Name + "BinFlash", "", at, size * 0.96f, 1);
+            flash.Renderer!.Tint = Color.FromHex("#E0262B");
+            flash.Renderer.Visible = false;
             SceneObject cross = Look.Sprite(scene, m.Name + "BinCross", "ui/cross", at + new Vector2(0, 0.35f), new Vector2(1.7f, 1.7f), 5);
             cross.Renderer!.Visible = false;
-            answers[m.Index] = bin.Add(new BinAnswer { bin = bin.Renderer, nameLabel = name, cross = cross.Renderer, glow = glow.Renderer });
+            answers[m.Index] = bin.Add(new BinAnswer
+            {
+                bin = bin.Renderer,
+                nameLabel = name,
+                cross = cross.Renderer,
+                glow = glow.Renderer,
+                flash = flash.Renderer,
+            });
         }
         return answers;
     }

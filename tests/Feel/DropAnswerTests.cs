@@ -93,8 +93,8 @@ public class DropAnswerTests
         Assert.False(Answer(g, Materials.Paper).IsHinting);
         Assert.Equal(Vector2.Zero, bin.Renderer!.Offset);
         Assert.Equal(1f, bin.Renderer.Scale);
-        Assert.Equal(Sortline.Platform.Rendering.Color.White, bin.Renderer.Tint);
         Assert.False(g.Named("CardboardBinCross").Renderer!.Visible);
+        Assert.False(g.Named("CardboardBinFlash").Renderer!.Visible);
         Assert.False(g.Named("PaperBinGlow").Renderer!.Visible);
         // The bin itself, and so its trigger, never moved.
         Assert.Equal(binAt, bin.Position);
@@ -133,6 +133,6 @@ public class DropAnswerTests
             Assert.Equal(Vector2.Zero, bin.Renderer!.Offset);
         }
         Assert.True(Answer(g, Materials.Glass).IsRefusing);
-        Assert.NotEqual(Sortline.Platform.Rendering.Color.White, bin.Renderer!.Tint);
+        Assert.True(g.Named("GlassBinFlash").Renderer!.Visible);
     }
 }
