@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Core;
 
 namespace Sortline.App;
@@ -29,6 +30,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
         engine.Observer = this;
         Draggable.Sorted += OnSorted;
         Draggable.WrongBin += OnWrongBin;
+        FirstGameGuide.CardShown += OnGuideCard;
     }
 
     /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
@@ -210,6 +212,8 @@ public sealed class EventLog : IEngineObserver, IDisposable
         });
     }
 
+    private void OnGuideCard(int step) => Write("guide", w => w.WriteNumber("step", step));
+
     private void OnLifeLost()
     {
         LivesLost++;
@@ -252,6 +256,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     {
         Draggable.Sorted -= OnSorted;
         Draggable.WrongBin -= OnWrongBin;
+        FirstGameGuide.CardShown -= OnGuideCard;
         if (Score_Manger.instance is { } score) score.LifeLost -= OnLifeLost;
         _json?.Dispose();
         _stream?.Dispose();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
 using Sortline.Platform.Physics;
@@ -60,6 +61,9 @@ public static class GameScene
         SceneObject canvas = scene.Create("CanvasForPowerUps");
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, StartFast);
 
+        // Over the running game and under the panels, so a pause covers it.
+        FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene, answers) : null;
+
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
         GameOverScript pause = BuildPausePanel(scene, musicSource);
@@ -73,6 +77,7 @@ public static class GameScene
         feel.Add(new HeldItemLook());
         var effects = feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()), bins = answers, nope = assets.Clip("nope") });
         foreach (BinAnswer answer in answers) answer.feel = effects;
+        if (guide is not null) guide.feel = effects;
     }
 
     /// <summary>

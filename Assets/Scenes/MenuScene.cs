@@ -1,4 +1,5 @@
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Core;
 using Sortline.Platform.Ui;
 
@@ -22,7 +23,11 @@ public static class MenuScene
             ?? scene.Create("PlayerSettings").Add(new PlayerSettings());
         // The button comes before the panel, so the open panel lies over it and dims it with the rest.
         UiButton open = Look.Button(scene, null, "SettingsButton", "Settings", new UiRect(40, 966, 260, 90), static () => { }, Look.Calm, 36);
-        SceneObject panel = SettingsPanel.Build(scene, settings);
+        SceneObject panel = SettingsPanel.Build(scene, settings, () =>
+        {
+            FirstGameGuide.Want(scene.Engine);
+            menu.StartGame();
+        });
         open.OnPress = panel.Show;
         scene.Create("EscapeCloses").Add(new EscapeCloses()).panels.Add((panel, panel.Hide));
     }
