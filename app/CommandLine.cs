@@ -39,8 +39,10 @@ public static class CommandLine
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
+        var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5 (the same game, slower, in more frames)", DefaultValueFactory = _ => "1" };
+        speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
         int exit = 0;
@@ -48,7 +50,8 @@ public static class CommandLine
         {
             float s = r.GetValue(seconds);
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
-            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast));
+            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast),
+                float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture));
             return exit = Runner.Simulate(options, stdout, stderr);
         });
         root.SetAction(r =>

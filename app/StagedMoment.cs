@@ -40,14 +40,29 @@ public sealed class StagedMoment
         _moment = moment;
         _onSorted = (_, _, _) => _seen = true;
         _onWrong = (_, _) => _seen |= _moment == WrongDrop;
-        Draggable.Sorted += _onSorted;
-        Draggable.WrongBin += _onWrong;
+    }
+
+    private Score_Manger? _score;
+
+    // Each game scene has its own score keeper, which tells of every drop.
+    private void Listen(Scene scene)
+    {
+        if (Score_Manger.instance is not { } score || score.Object.Scene != scene || score == _score) return;
+        if (_score is not null)
+        {
+            _score.Sorted -= _onSorted;
+            _score.WrongBin -= _onWrong;
+        }
+        _score = score;
+        score.Sorted += _onSorted;
+        score.WrongBin += _onWrong;
     }
 
     /// <summary>Sets this frame's touches; call before each frame.</summary>
     public void BeforeFrame()
     {
         Engine engine = _fingers.Engine;
+        Listen(engine.ActiveScene);
         // Real seconds: a slow virtual display makes few frames of long ones, and the game over freezes game time.
         if (!double.IsNaN(_endAt))
         {

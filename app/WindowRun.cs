@@ -38,8 +38,7 @@ public static class WindowRun
         {
             ArtLibrary art = ArtLibrary.Load();
             GameAssets assets = GameAssetsLoader.Load(art);
-            GameScene.StartFast = options.Fast;
-            var engine = new Engine(SortlineScenes.BuildList(assets), store, options.Seed ?? Environment.TickCount, store.Preferences);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences);
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             var desktop = new DesktopOptions
             {
@@ -51,6 +50,8 @@ public static class WindowRun
                 Log = stderr,
                 SilenceSoundLibrary = true,
             };
+            var assists = Sortline.Game.Scripts.Assists.Of(engine);
+            desktop.Speed = () => assists.SpeedFactor;
             int frame = 0;
             using var log = options.EventsPath is null ? null : new EventLog(engine, options.EventsPath, withScreenPositions: true);
             if (log is not null)
@@ -80,6 +81,7 @@ public static class WindowRun
                 {
                     // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
                     input.Touches.Clear();
+                    player.Speed = assists.SpeedFactor;
                     player.BeforeFrame();
                     fingers.WriteTouches(input.Touches);
                 };

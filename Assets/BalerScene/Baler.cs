@@ -140,14 +140,18 @@ public sealed class Baler : Behaviour
 
     private void Press(Material m)
     {
-        int sorted = Store.Read(m.SortedKey);
-        int bales = Store.Read(m.BaleKey);
-        // A bale count that cannot take the new bales keeps its units unpressed rather than losing them.
-        if ((long)bales + wantToMakeBales <= int.MaxValue)
+        // Units leave the sorted total and arrive as bales in one change: never the one without the other.
+        Store.Change(() =>
         {
-            Store.Write(m.SortedKey, ClampedMath.Add(sorted, -(long)UnitsPerBale * wantToMakeBales));
-            Store.Write(m.BaleKey, ClampedMath.Add(bales, wantToMakeBales));
-        }
+            int sorted = Store.Read(m.SortedKey);
+            int bales = Store.Read(m.BaleKey);
+            // A bale count that cannot take the new bales keeps its units unpressed rather than losing them.
+            if ((long)bales + wantToMakeBales <= int.MaxValue)
+            {
+                Store.Write(m.SortedKey, ClampedMath.Add(sorted, -(long)UnitsPerBale * wantToMakeBales));
+                Store.Write(m.BaleKey, ClampedMath.Add(bales, wantToMakeBales));
+            }
+        });
         baleSelcted();
     }
 

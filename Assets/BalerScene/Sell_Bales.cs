@@ -144,12 +144,16 @@ public sealed class Sell_Bales : Behaviour
 
     private void Sell(Material m)
     {
-        int bales = Store.Read(m.BaleKey);
-        // Money stops at the top of its range: only the bales it can still pay for leave the store.
-        long room = (long)int.MaxValue - Store.Read(Materials.MoneyKey);
-        int sold = (int)Math.Clamp(room / m.BalePrice, 0, currentWantToSell);
-        Store.Write(m.BaleKey, ClampedMath.Add(bales, -sold));
-        AddCorrectMoney(sold, m.BalePrice);
+        // The bales leave and their money arrives in one change.
+        Store.Change(() =>
+        {
+            int bales = Store.Read(m.BaleKey);
+            // Money stops at the top of its range: only the bales it can still pay for leave the store.
+            long room = (long)int.MaxValue - Store.Read(Materials.MoneyKey);
+            int sold = (int)Math.Clamp(room / m.BalePrice, 0, currentWantToSell);
+            Store.Write(m.BaleKey, ClampedMath.Add(bales, -sold));
+            AddCorrectMoney(sold, m.BalePrice);
+        });
     }
 
     private void AddCorrectMoney(int bales, int price)

@@ -64,13 +64,17 @@ public sealed class GameOverScript : Behaviour, IFrameHook
         Write(metalText, "Metal " + metalSorted);
         Write(electronicsText, "Electronics " + electronicsSorted);
         Write(plasticText, "Plastic " + plasticSorted);
-        PaperSet(paperSorted);
-        CardboardSet(cardboardSorted);
-        GarbageSet(garbageSorted);
-        GlassSet(glassSorted);
-        MetalSet(metalSorted);
-        ElectronicSet(electronicsSorted);
-        PlasticSet(plasticSorted);
+        // The seven totals are kept together or not at all.
+        Store.Change(() =>
+        {
+            PaperSet(paperSorted);
+            CardboardSet(cardboardSorted);
+            GarbageSet(garbageSorted);
+            GlassSet(glassSorted);
+            MetalSet(metalSorted);
+            ElectronicSet(electronicsSorted);
+            PlasticSet(plasticSorted);
+        });
         paused = true;
     }
 

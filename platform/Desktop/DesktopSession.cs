@@ -90,7 +90,8 @@ internal sealed unsafe class DesktopSession : IDisposable
             _options.BeforeFrame?.Invoke(_engine);
 
             float dt = GetFrameTime();
-            _engine.Tick(float.IsFinite(dt) ? Math.Clamp(dt, 0f, LongestFrame) : 0f, _frameInput);
+            float real = float.IsFinite(dt) ? Math.Clamp(dt, 0f, LongestFrame) : 0f;
+            _engine.Tick(real * SpeedFactor(), _frameInput);
             _sound.Frame(_engine);
             Scene scene = _engine.ActiveScene;
             ShowCursorFor(scene);
@@ -109,6 +110,12 @@ internal sealed unsafe class DesktopSession : IDisposable
             if (last) break;
         }
         return exitCode;
+    }
+
+    private float SpeedFactor()
+    {
+        float speed = _options.Speed?.Invoke() ?? 1f;
+        return float.IsFinite(speed) ? Math.Clamp(speed, 0f, 1f) : 1f;
     }
 
     public void Dispose()

@@ -21,15 +21,54 @@ internal static class StoreFileCheck
     {
         string? problem = CheckHeader(path, out bool empty);
         if (problem is not null || empty) return problem;
+        if (File.Exists(path + "-wal")) return CheckWithLog(path);
+        return CheckOpened(ImmutableConnectionString(path));
+    }
+
+    private static string? CheckOpened(string connectionString)
+    {
         try
         {
-            using var connection = new SqliteConnection(ReadOnlyConnectionString(path));
+            using var connection = new SqliteConnection(connectionString);
             connection.Open();
             return CheckContent(connection);
         }
         catch (SqliteException e)
         {
             return StoreFailure.Reason(e);
+        }
+    }
+
+    // A log beside the file holds its last changes and must be read with it, but even reading makes
+    // an index file beside the log. So the pair is copied to a folder of our own and read there;
+    // progress files are small.
+    private static string? CheckWithLog(string path)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sortline-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string copy = Path.Combine(folder, DataLocation.FileName);
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + "-wal");
+            return CheckOpened(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e is UnauthorizedAccessException
+                ? "permission denied to read the file"
+                : $"the file cannot be read, {StoreFailure.Reason(e)}";
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left in the temp folder, which the system clears.
+            }
         }
     }
 
@@ -102,12 +141,22 @@ internal static class StoreFileCheck
         {
             if (!HasStoreShape(connection, table, out bool exists) && exists)
                 return $"its {table} table has the wrong shape";
+            // Text, a fraction or a blob was not written by the game; read as 0 it would later be
+            // written over with the player's real value lost.
+            if (exists && HoldsOtherThanWholeNumbers(connection, table)) return StoreFailure.NotAWholeNumber(table);
         }
 
         using var version = connection.CreateCommand();
         version.CommandText = "PRAGMA user_version";
         if ((long)version.ExecuteScalar()! > SchemaVersion) return "the file was saved by a newer version of the program";
         return null;
+    }
+
+    private static bool HoldsOtherThanWholeNumbers(SqliteConnection connection, string table)
+    {
+        using var find = connection.CreateCommand();
+        find.CommandText = $"SELECT 1 FROM \"{table}\" WHERE typeof(value) <> 'integer' LIMIT 1";
+        return find.ExecuteScalar() is not null;
     }
 
     private static bool HasStoreShape(SqliteConnection connection, string table, out bool exists)
@@ -125,19 +174,14 @@ internal static class StoreFileCheck
     }
 
     // With no log beside the file, the file alone is the whole database: "immutable" lets SQLite
-    // read it without locks and without making a -shm. A log beside it belongs to a store that is
-    // open elsewhere or was cut off, and must be read with it.
-    private static string ReadOnlyConnectionString(string path)
-    {
-        bool hasLog = File.Exists(path + "-wal");
-        var builder = new SqliteConnectionStringBuilder
+    // read it without locks and without making a -shm.
+    private static string ImmutableConnectionString(string path) =>
+        new SqliteConnectionStringBuilder
         {
-            DataSource = hasLog ? path : FileUri(path) + "?immutable=1",
+            DataSource = FileUri(path) + "?immutable=1",
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
-        };
-        return builder.ToString();
-    }
+        }.ToString();
 
     private static string FileUri(string path)
     {

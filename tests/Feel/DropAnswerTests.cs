@@ -123,7 +123,7 @@ public class DropAnswerTests
     public void With_reduced_motion_a_wrong_bin_flashes_without_moving()
     {
         var g = new GameFixture().Quiet();
-        g.Named("Feel").Get<FeelEffects>().ReduceMotion = true;
+        Assists.Of(g.Engine).SetReduceMotion(true);
         DropOnto(g, "paper", Materials.Glass);
         var bin = g.Named("GlassBin");
 

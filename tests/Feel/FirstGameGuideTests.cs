@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Sortline.App;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
@@ -29,36 +30,39 @@ public class FirstGameGuideTests
     }
 
     [Fact]
-    public void The_first_game_shows_every_card_in_turn_and_remembers_it_at_the_end()
+    public void The_first_game_shows_every_card_in_turn_logs_each_and_remembers_it_at_the_end()
     {
-        var shown = new List<int>();
-        void Record(int step) => shown.Add(step);
-        FirstGameGuide.CardShown += Record;
+        string path = Path.Combine(Path.GetTempPath(), $"sortline-guide-{Guid.NewGuid():N}.jsonl");
         try
         {
             var prefs = new MemoryStoredSettings();
             var g = Fresh(prefs).Quiet();
-            g.Frames(1);
-            Assert.Equal(1, Guide(g)!.Step);
+            using (new EventLog(g.Engine, path))
+            {
+                g.Frames(1);
+                Assert.Equal(1, Guide(g)!.Step);
 
-            // The first card waits for a sort, however long it takes.
-            g.Frames(600);
-            Assert.Equal(1, Guide(g)!.Step);
-            SortOne(g, "tinCan", Materials.Metal);
-            Assert.Equal(2, Guide(g)!.Step);
-            Assert.Equal(0, prefs.Read(FirstGameGuide.SeenKey));
+                // The first card waits for a sort, however long it takes.
+                g.Frames(600);
+                Assert.Equal(1, Guide(g)!.Step);
+                SortOne(g, "tinCan", Materials.Metal);
+                Assert.Equal(2, Guide(g)!.Step);
+                Assert.Equal(0, prefs.Read(FirstGameGuide.SeenKey));
 
-            g.Frames(60 * 6);
-            Assert.Equal(3, Guide(g)!.Step);
-            g.Frames(60 * 12);
+                g.Frames(60 * 6);
+                Assert.Equal(3, Guide(g)!.Step);
+                g.Frames(60 * 12);
+            }
 
             Assert.Null(Guide(g));
-            Assert.Equal([1, 2, 3, 4], shown);
             Assert.Equal(1, prefs.Read(FirstGameGuide.SeenKey));
+            int[] steps = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
+                .Where(e => e.GetProperty("event").GetString() == "guide").Select(e => e.GetProperty("step").GetInt32()).ToArray();
+            Assert.Equal([1, 2, 3, 4], steps);
         }
         finally
         {
-            FirstGameGuide.CardShown -= Record;
+            File.Delete(path);
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
     ];
 
     /// <summary>Told each time a card shows, with its number from 1 (for the event log).</summary>
-    public static event Action<int>? CardShown;
+    public event Action<int>? CardShown;
 
     public UiLabel? headline;
     public UiLabel? line;
@@ -73,21 +73,19 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
     protected override void OnBeforeFirstFrame()
     {
         _drag = Find("DragController")?.Find<DragController>();
-        _score = Score_Manger.instance;
+        _score = Score_Manger.instance is { } score && score.Object.Scene == Scene ? score : null;
         _onSorted = OnSorted;
-        Draggable.Sorted += _onSorted;
+        if (_score is not null) _score.Sorted += _onSorted;
         Show(0);
     }
 
-    private void OnSorted(Draggable item, Material material, int points)
+    protected override void OnRemoved()
     {
-        if (Object.IsRemoved || Object.Scene != Engine.ActiveScene)
-        {
-            Draggable.Sorted -= _onSorted;
-            return;
-        }
-        if (item.Object.Scene == Scene) _sortedOne = true;
+        if (_score is not null) _score.Sorted -= _onSorted;
+        _score = null;
     }
+
+    private void OnSorted(Draggable item, Material material, int points) => _sortedOne = true;
 
     public void OnFrame()
     {
@@ -124,7 +122,6 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
     {
         _step = -1;
         Engine.Preferences.Write(SeenKey, 1);
-        if (_onSorted is not null) Draggable.Sorted -= _onSorted;
         SetPowerUpScale(1f);
         Remove(Object);
     }

@@ -16,6 +16,7 @@ public sealed class Engine
     private readonly IStoredSettings _store;
     private int _requestedScene = -1;
     private bool _quitRequested;
+    private float _textScale = 1f;
 
     public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null)
     {
@@ -51,6 +52,16 @@ public sealed class Engine
     /// <summary>Set by a scene that wants the window closed; hosts end the program after the frame.</summary>
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>
+    /// How much larger than its set size interface text is drawn (1 is as set); text grows only as far as its
+    /// element's box allows, so a larger setting never makes lines overlap.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
+
     /// <summary>Full-screen toggles asked for (hosts act on them).</summary>
     public int FullScreenToggles { get; set; }
 
@@ -75,6 +86,7 @@ public sealed class Engine
         if (buildIndex < 0 || buildIndex >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex));
         _requestedScene = -1;
         SceneRecipe recipe = Scenes[buildIndex];
+        ActiveScene.Unload();
         var scene = new Scene(this, recipe.Name, buildIndex);
         ActiveScene = scene;
         _interfaceTouches.Forget();
