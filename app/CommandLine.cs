@@ -45,6 +45,11 @@ public static class CommandLine
         foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
+        var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var stats = new Command("stats", "Print the statistics of every finished game as JSON");
+        stats.Options.Add(statsDataDir);
+        root.Subcommands.Add(stats);
+
         int exit = 0;
         simulate.SetAction(r =>
         {
@@ -54,6 +59,7 @@ public static class CommandLine
                 float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture));
             return exit = Runner.Simulate(options, stdout, stderr);
         });
+        stats.SetAction(r => exit = Runner.Stats(r.GetValue(statsDataDir), stdout, stderr));
         root.SetAction(r =>
         {
             int? f = r.GetValue(frames);

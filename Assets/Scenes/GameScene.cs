@@ -63,6 +63,7 @@ public static class GameScene
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
+        scene.Create("GameTally").Add(new GameTally { missedRow = MissedStrip.Build(scene, gameOver.Object) });
         GameOverScript pause = BuildPausePanel(scene, musicSource);
         gameOver.pausePanel = pause;
 

@@ -16,9 +16,6 @@ namespace Sortline.Platform.Desktop;
 /// </summary>
 internal sealed unsafe class DesktopSession : IDisposable
 {
-    /// <summary>A stall (the window dragged, the machine asleep) counts as this much time, not as a jump ahead.</summary>
-    private const float LongestFrame = 0.25f;
-
     private static readonly RlColor Letterbox = new(10, 11, 14, 255);
     private static readonly GameColor FieldBackground = new(28, 32, 38);
 
@@ -89,9 +86,8 @@ internal sealed unsafe class DesktopSession : IDisposable
             bool keyToggle = InputReader.AsksFullScreen(_frameInput);
             _options.BeforeFrame?.Invoke(_engine);
 
-            float dt = GetFrameTime();
-            float real = float.IsFinite(dt) ? Math.Clamp(dt, 0f, LongestFrame) : 0f;
-            _engine.Tick(real * SpeedFactor(), _frameInput);
+            // The engine's clock cuts a stall (the window dragged, the machine asleep) to its longest frame.
+            _engine.Tick(GetFrameTime() * SpeedFactor(), _frameInput);
             _sound.Frame(_engine);
             Scene scene = _engine.ActiveScene;
             ShowCursorFor(scene);

@@ -18,11 +18,13 @@ public sealed class Engine
     private bool _quitRequested;
     private float _textScale = 1f;
 
-    public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null)
+    public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null,
+        IGameHistory? history = null)
     {
         Scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
         _store = new ObservedStore(store ?? throw new ArgumentNullException(nameof(store)), this);
         Preferences = preferences ?? new MemoryStoredSettings();
+        History = history ?? new MemoryGameHistory();
         Random = new GameRandom(seed);
         ActiveScene = new Scene(this, "(none)", -1);
     }
@@ -40,6 +42,9 @@ public sealed class Engine
 
     /// <summary>Player preferences (volumes, full screen), kept apart from the progress.</summary>
     public IStoredSettings Preferences { get; }
+
+    /// <summary>The finished games, kept apart from the progress keys.</summary>
+    public IGameHistory History { get; }
 
     public GameRandom Random { get; }
 
