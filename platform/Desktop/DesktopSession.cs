@@ -64,6 +64,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             _seenToggles = engine.FullScreenToggles;
             if (options.StartFullScreen) _fullScreen.Toggle();
             FollowWindowSize();
+            _input.ListenForEachClick();
         }
         catch
         {
@@ -122,6 +123,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         _font.Dispose();
         // Leave full screen first, so the monitor and the window system are as they were before the game.
         if (_fullScreen.IsFullScreen) _fullScreen.Toggle();
+        _input.StopListening();
         CloseWindow();
     }
 
