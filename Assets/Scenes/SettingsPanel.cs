@@ -20,8 +20,8 @@ public static class SettingsPanel
 
         UiLabel music = Row(scene, panel, "Music", 380, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
         UiLabel effects = Row(scene, panel, "Effects", 500, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
-        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(640, 620, 380, 92), settings.ToggleFullScreen, Look.Primary);
-        UiButton mute = Look.Button(scene, panel, "MuteButton", "Mute: off", new UiRect(1040, 620, 240, 92), settings.ToggleMute, Look.Primary);
+        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(570, 620, 430, 92), settings.ToggleFullScreen, Look.Primary);
+        UiButton mute = Look.Button(scene, panel, "MuteButton", "Mute: off", new UiRect(1020, 620, 330, 92), settings.ToggleMute, Look.Primary);
         Look.Button(scene, panel, "HowToPlayButton", "How to play", new UiRect(640, 740, 310, 92), howToPlay, Look.Go);
         Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(970, 740, 310, 92), panel.Hide, Look.Calm);
 
