@@ -39,28 +39,32 @@ public static class CommandLine
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
+        var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5 (the same game, slower, in more frames)", DefaultValueFactory = _ => "1" };
+        speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
+
+        var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var stats = new Command("stats", "Print the statistics of every finished game as JSON");
+        stats.Options.Add(statsDataDir);
+        root.Subcommands.Add(stats);
 
         int exit = 0;
         simulate.SetAction(r =>
         {
             float s = r.GetValue(seconds);
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
-            // Options written before `simulate` belong to the window; those simulate also has are
-            // taken as if written after it, the others are refused rather than quietly ignored.
-            foreach (Option early in root.Options)
-            {
-                if (early is HelpOption or VersionOption || r.GetResult(early) is not { Implicit: false }) continue;
-                Option? same = simulate.Options.FirstOrDefault(o => o.Name == early.Name);
-                if (same is null) return Fail(stderr, $"{early.Name} is not an option of simulate (see simulate --help)");
-                if (r.GetResult(same) is { Implicit: false }) return Fail(stderr, $"{early.Name} is written both before and after simulate");
-            }
-            T Either<T>(Option<T> late, Option<T> early) => r.GetResult(late) is { Implicit: false } || r.GetResult(early) is null ? r.GetValue(late)! : r.GetValue(early)!;
+            if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
-            var options = new SimulationOptions(s, simulationSeed, r.GetValue(player) == "bot", Either(simDataDir, dataDir), Either(simEvents, events), r.GetValue(simFast) || r.GetValue(fast));
+            var options = new SimulationOptions(s, simulationSeed, r.GetValue(player) == "bot", Either(r, simDataDir, dataDir), Either(r, simEvents, events),
+                r.GetValue(simFast) || r.GetValue(fast), float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture));
             return exit = Runner.Simulate(options, stdout, stderr);
+        });
+        stats.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, stats) is string early) return Fail(stderr, early);
+            return exit = Runner.Stats(Either(r, statsDataDir, dataDir), stdout, stderr);
         });
         root.SetAction(r =>
         {
@@ -88,6 +92,24 @@ public static class CommandLine
         int code = parsed.Invoke(config);
         return code;
     }
+
+    // Options written before a command's name are the window's. Those the command also has are taken
+    // as if written after it; the others are refused rather than quietly ignored.
+    private static string? EarlyOptionsProblem(ParseResult r, RootCommand root, Command command)
+    {
+        foreach (Option early in root.Options)
+        {
+            if (early is HelpOption or VersionOption || r.GetResult(early) is not { Implicit: false }) continue;
+            Option? same = command.Options.FirstOrDefault(o => o.Name == early.Name);
+            if (same is null) return $"{early.Name} is not an option of {command.Name} (see {command.Name} --help)";
+            if (r.GetResult(same) is { Implicit: false }) return $"{early.Name} is written both before and after {command.Name}";
+        }
+        return null;
+    }
+
+    /// <summary>The value written after the command, else the one written before it, else the command's default.</summary>
+    private static T Either<T>(ParseResult r, Option<T> late, Option<T> early) =>
+        r.GetResult(late) is { Implicit: false } || r.GetResult(early) is not { Implicit: false } ? r.GetValue(late)! : r.GetValue(early)!;
 
     // The parser's own message names .NET types; the player gets the option and what was wrong.
     private static int? WholeNumber(ArgumentResult result, string name)

@@ -52,8 +52,7 @@ public static class WindowRun
         {
             ArtLibrary art = ArtLibrary.Load();
             GameAssets assets = GameAssetsLoader.Load(art);
-            GameScene.StartFast = options.Fast;
-            var engine = new Engine(SortlineScenes.BuildList(assets), store, options.Seed ?? Environment.TickCount, store.Preferences);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             var desktop = new DesktopOptions
             {
@@ -65,6 +64,8 @@ public static class WindowRun
                 Log = new LinePrefixWriter(stderr, "sortline: "),
                 SilenceSoundLibrary = true,
             };
+            var assists = Sortline.Game.Scripts.Assists.Of(engine);
+            desktop.Speed = () => assists.SpeedFactor;
             int frame = 0;
             using var log = eventsFile is null ? null : new EventLog(engine, eventsFile, withScreenPositions: true);
             if (log is not null)
@@ -83,6 +84,7 @@ public static class WindowRun
                 {
                     // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
                     input.Touches.Clear();
+                    player.Speed = assists.SpeedFactor;
                     player.BeforeFrame();
                     fingers.WriteTouches(input.Touches);
                 };

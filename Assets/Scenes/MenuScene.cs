@@ -22,8 +22,13 @@ public static class MenuScene
             ?? scene.Create("PlayerSettings").Add(new PlayerSettings());
         // The button comes before the panel, so the open panel lies over it and dims it with the rest.
         UiButton open = Look.Button(scene, null, "SettingsButton", "Settings", new UiRect(40, 966, 260, 90), static () => { }, Look.Calm, 36);
+        UiButton openAssists = Look.Button(scene, null, "AssistsButton", "Accessibility", new UiRect(320, 966, 320, 90), static () => { }, Look.Calm, 36);
         SceneObject panel = SettingsPanel.Build(scene, settings);
         open.OnPress = panel.Show;
-        scene.Create("EscapeCloses").Add(new EscapeCloses()).panels.Add((panel, panel.Hide));
+        SceneObject assists = AssistsPanel.Build(scene, Assists.Of(scene.Engine), null);
+        openAssists.OnPress = assists.Show;
+        EscapeCloses escape = scene.Create("EscapeCloses").Add(new EscapeCloses());
+        escape.panels.Add((panel, panel.Hide));
+        escape.panels.Add((assists, assists.Hide));
     }
 }

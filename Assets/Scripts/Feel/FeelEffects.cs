@@ -47,25 +47,25 @@ public sealed class FeelEffects : Behaviour
         _onSorted = OnSorted;
         _onWrongBin = OnWrongBin;
         _onLifeLost = OnLifeLost;
-        Draggable.Sorted += _onSorted;
-        Draggable.WrongBin += _onWrongBin;
         _score = Score_Manger.instance;
-        if (_score is not null) _score.LifeLost += _onLifeLost;
+        if (_score is null) return;
+        _score.Sorted += _onSorted;
+        _score.WrongBin += _onWrongBin;
+        _score.LifeLost += _onLifeLost;
     }
 
-    private bool Gone()
+    protected override void OnRemoved()
     {
-        if (!Object.IsRemoved && Object.Scene == Engine.ActiveScene) return false;
-        // The scene was replaced: stop listening.
-        if (_onSorted is not null) Draggable.Sorted -= _onSorted;
-        if (_onWrongBin is not null) Draggable.WrongBin -= _onWrongBin;
-        if (_score is not null && _onLifeLost is not null) _score.LifeLost -= _onLifeLost;
-        return true;
+        if (_score is null) return;
+        _score.Sorted -= _onSorted;
+        _score.WrongBin -= _onWrongBin;
+        _score.LifeLost -= _onLifeLost;
+        _score = null;
     }
 
     private void OnSorted(Draggable item, Material material, int points)
     {
-        if (Gone() || item.Object.Scene != Scene) return;
+        if (item.Object.Scene != Scene) return;
         Streak++;
         Vector2 bin = FieldLayout.BinCenter(material.Index);
         Vector2 mouth = new(bin.X, bin.Y + 1.3f);
@@ -106,7 +106,7 @@ public sealed class FeelEffects : Behaviour
 
     private void OnWrongBin(Draggable item, Material bin)
     {
-        if (Gone() || item.Object.Scene != Scene) return;
+        if (item.Object.Scene != Scene) return;
         Streak = 0;
         bins[bin.Index]?.Refuse();
         if (Materials.ByItemTag(item.Object.Tag) is { } own) bins[own.Index]?.Hint();
@@ -115,7 +115,6 @@ public sealed class FeelEffects : Behaviour
 
     private void OnLifeLost()
     {
-        if (Gone()) return;
         Streak = 0;
         SceneObject flash = Look.Sprite(Scene, "LifeFlash", "", new Vector2(15.2f, FieldLayout.BeltCenterY), new Vector2(1.8f, FieldLayout.BeltHeight), 650);
         flash.Renderer!.Tint = flashColour;
