@@ -113,6 +113,7 @@ public sealed class Engine
 
         _interfaceTouches.Route(scene, Camera.Viewport, input.Touches, input.Pointer);
         Input.Set(_interfaceTouches.FieldTouches, input.KeysPressed, input.AltHeld);
+        Input.SetTyped(input.Typed);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
             if (pressed.Object.IsShown && !pressed.Object.IsRemoved) pressed.Press();
