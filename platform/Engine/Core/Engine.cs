@@ -13,6 +13,7 @@ namespace Sortline.Platform.Core;
 public sealed class Engine
 {
     private readonly InterfaceTouches _interfaceTouches = new();
+    private readonly TouchPacer _fieldPacer = new();
     private readonly IStoredSettings _store;
     private int _requestedScene = -1;
     private bool _quitRequested;
@@ -112,7 +113,8 @@ public sealed class Engine
         Clock.BeginFrame(realDeltaTime);
 
         _interfaceTouches.Route(scene, Camera.Viewport, input.Touches, input.Pointer);
-        Input.Set(_interfaceTouches.FieldTouches, input.KeysPressed, input.AltHeld);
+        _fieldPacer.Pace(_interfaceTouches.FieldTouches);
+        Input.Set(_fieldPacer.Paced, input.KeysPressed, input.AltHeld);
         Input.SetTyped(input.Typed);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
