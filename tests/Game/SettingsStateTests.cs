@@ -99,11 +99,10 @@ public class SettingsStateTests
         Assert.Equal(0, menu.Prefs.Read(PlayerSettings.FullScreenKey));
     }
 
+    public static TheoryData<string> EveryScene => new(SortlineScenes.Names);
+
     [Theory]
-    [InlineData(SortlineScenes.MenuName)]
-    [InlineData(SortlineScenes.GameName)]
-    [InlineData(SortlineScenes.BalerName)]
-    [InlineData(SortlineScenes.ShopName)]
+    [MemberData(nameof(EveryScene))]
     public void The_struck_through_speaker_shows_on_every_scene_while_muted_and_only_then(string scene)
     {
         var prefs = new MemoryStoredSettings();
