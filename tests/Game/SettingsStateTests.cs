@@ -115,11 +115,13 @@ public class SettingsStateTests
         Assert.True(badge.IsShown);
         Assert.Equal("ui/muted", badge.Get<UiImage>().Picture);
 
-        host.KeysForNextFrame.Add(Key.M);
+        // The settings' own switch (M types a letter on some screens).
+        var settings = engine.ActiveScene.Find("PlayerSettings")!.Get<PlayerSettings>();
+        settings.ToggleMute();
         host.Frames(1);
         Assert.False(badge.IsShown);
         Assert.False(engine.Audio.Muted);
-        host.KeysForNextFrame.Add(Key.M);
+        settings.ToggleMute();
         host.Frames(1);
         Assert.True(badge.IsShown);
     }
