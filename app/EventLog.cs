@@ -89,7 +89,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
         });
     }
 
-    public void CopyCreated(SceneObject copy, Template template)
+    public void CopyCreated(SceneObject copy, Template recipe)
     {
         Material? m = Materials.ByItemTag(copy.Tag);
         if (m is not null)
@@ -97,7 +97,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
             Spawned[m.Name]++;
             Write("spawn", w =>
             {
-                w.WriteString("slot", template.Name);
+                w.WriteString("slot", recipe.Name);
                 w.WriteString("tag", copy.Tag);
                 Position(w, copy);
             });

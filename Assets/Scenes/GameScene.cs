@@ -63,6 +63,7 @@ public static class GameScene
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
         GameOverScript pause = BuildPausePanel(scene, musicSource);
+        gameOver.pausePanel = pause;
 
         SceneObject controls = scene.Create("PauseControl");
         var pauseControl = controls.Add(new PauseControl { pausePanel = pause, gameOverPanel = gameOver });

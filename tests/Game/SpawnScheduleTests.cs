@@ -25,10 +25,10 @@ public sealed class ScheduleRecording : IEngineObserver
         _g.Engine.Observer = null;
     }
 
-    public void CopyCreated(SceneObject copy, Template template)
+    public void CopyCreated(SceneObject copy, Template recipe)
     {
         if (Materials.IsItemTag(copy.Tag))
-            Spawns.Add(new Spawn(Director.totalGameTime, template.Name, copy.Tag, copy.Position.X, copy.Position.Y));
+            Spawns.Add(new Spawn(Director.totalGameTime, recipe.Name, copy.Tag, copy.Position.X, copy.Position.Y));
     }
 }
 

@@ -64,6 +64,7 @@ public sealed class Physics2D
     }
 
     /// <summary>Signed distance between two colliders (negative when they overlap) and the unit normal from a toward b.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A query of the scene's physics, where behaviours look for every query.")]
     public Separation Separate(Collider2D a, Collider2D b) => ShapeMath.Separate(a, b);
 
     /// <summary>One contact pass: finds pairs that overlap now and did not at the previous step, and tells both sides.</summary>
