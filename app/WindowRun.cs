@@ -10,8 +10,9 @@ namespace Sortline.App;
 /// <summary>Opens the window on the saved progress and plays until it is closed.</summary>
 public static class WindowRun
 {
-    public static int Run(WindowOptions options, TextWriter stderr)
+    public static int Run(WindowOptions options, TextWriter stderr, TextWriter? stdout = null)
     {
+        StartupReport? report = options.StartupReport ? new StartupReport(stdout ?? Console.Out) : null;
         string path;
         try
         {
@@ -34,10 +35,13 @@ public static class WindowRun
             return Runner.Unavailable;
         }
 
+        report?.Mark("store");
         using (store)
         {
             ArtLibrary art = ArtLibrary.Load();
+            report?.Mark("art");
             GameAssets assets = GameAssetsLoader.Load(art);
+            report?.Mark("sounds");
             GameScene.StartFast = options.Fast;
             var engine = new Engine(SortlineScenes.BuildList(assets), store, options.Seed ?? Environment.TickCount, store.Preferences);
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
@@ -45,20 +49,26 @@ public static class WindowRun
             {
                 BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir),
                 Icon = SvgRasterizer.Rasterize(art.Get("icon").Svg, 256, 256),
+                Width = options.Size?.Width ?? 1280,
+                Height = options.Size?.Height ?? 720,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
-                StartFullScreen = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
+                StartFullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
                 Log = stderr,
                 SilenceSoundLibrary = true,
+                StartupPhase = report is null ? null : report.Mark,
             };
+            report?.Mark("scenes and icon");
+            FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
             using var log = options.EventsPath is null ? null : new EventLog(engine, options.EventsPath, withScreenPositions: true);
-            if (log is not null)
+            if (log is not null || times is not null)
             {
-                // Now and then, where every item is on screen, so a tool outside can aim at one.
                 desktop.AfterFrame = e =>
                 {
-                    if (++frame % 15 == 0) log.WriteItems(e.ActiveScene);
+                    times?.FrameShown();
+                    // Now and then, where every item is on screen, so a tool outside can aim at one.
+                    if (log is not null && ++frame % 15 == 0) log.WriteItems(e.ActiveScene);
                 };
             }
             if (options.Bot)
@@ -76,13 +86,32 @@ public static class WindowRun
             try
             {
                 engine.LoadSceneNow(options.SceneIndex);
-                return DesktopHost.Run(engine, desktop);
+                int exit = DesktopHost.Run(engine, desktop);
+                if (times is not null && options.FrameStatsPath is string statsPath && !WriteFrameStats(times, statsPath, stderr))
+                    return Runner.Unavailable;
+                return exit;
             }
             catch (StoreUnavailableException e)
             {
                 stderr.WriteLine("sortline: " + e.Message);
                 return Runner.Unavailable;
             }
+        }
+    }
+
+    private static bool WriteFrameStats(FrameTimes times, string path, TextWriter stderr)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, times.ToJson() + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"sortline: cannot write the frame stats to {path}: {e.Message}");
+            return false;
         }
     }
 }

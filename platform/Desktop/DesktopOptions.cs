@@ -49,6 +49,12 @@ public sealed class DesktopOptions
     /// </summary>
     public bool SilenceSoundLibrary { get; set; }
 
+    /// <summary>
+    /// Told the name of each start-up phase as it ends ("window", "pictures", ...), the last being
+    /// "first frame shown", once the first frame is on screen.
+    /// </summary>
+    public Action<string>? StartupPhase { get; set; }
+
     /// <summary>Runs after each frame has been drawn and shown.</summary>
     public Action<Engine>? AfterFrame { get; set; }
 

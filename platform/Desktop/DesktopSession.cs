@@ -49,6 +49,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         InitWindow(options.Width, options.Height, options.Title ?? "Sortline");
+        Phase("window");
         try
         {
             // Escape belongs to the game (pause, back); only the close button closes the window.
@@ -57,16 +58,21 @@ internal sealed unsafe class DesktopSession : IDisposable
             int hz = GetMonitorRefreshRate(GetCurrentMonitor());
             SetTargetFPS(hz > 0 ? hz : 60);
             if (options.Icon is { } icon) SetIcon(icon);
+            Phase("icon");
 
             _atlas = new AtlasTextures(options.BuildAtlas, log);
             _boxes = new RoundBoxes();
+            Phase("round boxes");
             _font = FontFace.Load(log);
+            Phase("font");
             _field = new FieldPainter(_boxes);
             _interface = new InterfacePainter(_font, _texts, _boxes);
             _sound = new SoundPlayer(log, _options.SilenceSoundLibrary);
+            Phase("sound device");
             _seenToggles = engine.FullScreenToggles;
             if (options.StartFullScreen) _fullScreen.Toggle();
             FollowWindowSize();
+            Phase("pictures");
         }
         catch
         {
@@ -101,6 +107,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             Draw(scene);
             if (last && _options.ScreenshotPath is string path && !ScreenCapture.Save(path, _log)) exitCode = 1;
             EndDrawing();
+            if (frames == 1) Phase("first frame shown");
             _options.AfterFrame?.Invoke(_engine);
 
             int asked = _engine.FullScreenToggles - _seenToggles;
@@ -110,6 +117,8 @@ internal sealed unsafe class DesktopSession : IDisposable
         }
         return exitCode;
     }
+
+    private void Phase(string name) => _options.StartupPhase?.Invoke(name);
 
     public void Dispose()
     {
