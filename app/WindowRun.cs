@@ -53,6 +53,8 @@ public static class WindowRun
                 Height = options.Size?.Height ?? 720,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0,
+                RendererNotePath = Path.Combine(cacheDir, "renderer.txt"),
                 StartFullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
                 Log = stderr,
                 SilenceSoundLibrary = true,

@@ -4,22 +4,26 @@ using Sortline.Platform.Ui;
 
 namespace Sortline.Game.Scenes;
 
-/// <summary>The menu's settings: music and effects volume, full screen. Preferences only; the progress is never touched.</summary>
+/// <summary>
+/// The menu's settings: music and effects volume, full screen, smooth edges (taken up at the next start).
+/// Preferences only; the progress is never touched.
+/// </summary>
 public static class SettingsPanel
 {
     private const float Step = 10;
 
     public static SceneObject Build(Scene scene, PlayerSettings settings)
     {
-        SceneObject panel = Look.Panel(scene, null, "SettingsPanel", UiRect.Centered(960, 540, 860, 620), shown: false, dims: true);
-        Look.Label(scene, panel, "SettingsTitle", "Settings", new UiRect(530, 250, 860, 90), Look.TitleText, TextAlign.Center);
+        SceneObject panel = Look.Panel(scene, null, "SettingsPanel", UiRect.Centered(960, 540, 860, 740), shown: false, dims: true);
+        Look.Label(scene, panel, "SettingsTitle", "Settings", new UiRect(530, 190, 860, 90), Look.TitleText, TextAlign.Center);
 
-        UiLabel music = Row(scene, panel, "Music", 380, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
-        UiLabel effects = Row(scene, panel, "Effects", 500, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
-        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(640, 620, 640, 92), settings.ToggleFullScreen, Look.Primary);
-        Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(760, 740, 400, 92), panel.Hide, Look.Calm);
+        UiLabel music = Row(scene, panel, "Music", 320, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
+        UiLabel effects = Row(scene, panel, "Effects", 440, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
+        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(640, 560, 640, 92), settings.ToggleFullScreen, Look.Primary);
+        UiButton smooth = Look.Button(scene, panel, "SmoothEdgesButton", "Smooth edges: on", new UiRect(640, 672, 640, 92), settings.ToggleSmoothEdges, Look.Primary);
+        Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(760, 800, 400, 92), panel.Hide, Look.Calm);
 
-        panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full });
+        panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full, smoothEdges = smooth });
         return panel;
     }
 

@@ -47,8 +47,14 @@ internal sealed unsafe class DesktopSession : IDisposable
         _log = log;
 
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        ConfigFlags flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        bool multisample = RendererNote.WantsMultisampling(options.SmoothEdges, RendererNote.Read(options.RendererNotePath));
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title ?? "Sortline");
+        Renderer = GlRenderer.Name();
+        SoftwareRenderer = GlRenderer.IsSoftware(Renderer);
+        RendererNote.Write(options.RendererNotePath, Renderer);
         Phase("window");
         try
         {
@@ -60,7 +66,9 @@ internal sealed unsafe class DesktopSession : IDisposable
             if (options.Icon is { } icon) SetIcon(icon);
             Phase("icon");
 
-            _atlas = new AtlasTextures(options.BuildAtlas, log);
+            // Pictures are built at the window's scale, so they are drawn near one texel a pixel: a software
+            // renderer is spared the second mipmap read of every pixel, a hardware one smooths what is shrunk.
+            _atlas = new AtlasTextures(options.BuildAtlas, log, mipmaps: !SoftwareRenderer);
             _boxes = new RoundBoxes();
             Phase("round boxes");
             _font = FontFace.Load(log);
@@ -81,6 +89,12 @@ internal sealed unsafe class DesktopSession : IDisposable
             throw;
         }
     }
+
+    /// <summary>The GL renderer the window got (empty when it could not be asked).</summary>
+    public string Renderer { get; } = "";
+
+    /// <summary>True when that renderer draws in software.</summary>
+    public bool SoftwareRenderer { get; }
 
     /// <summary>Frames until the window closes, the game quits or the frame limit is reached; the exit code.</summary>
     public int Run()
