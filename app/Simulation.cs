@@ -25,6 +25,9 @@ public sealed class Simulation
         _store = store;
     }
 
+    /// <summary>Game seconds after which a frame should allocate nothing: by then every kind of object and text has been made once.</summary>
+    public const double SteadyAfterSeconds = 60;
+
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
@@ -43,10 +46,14 @@ public sealed class Simulation
         log.GameClock = () => GameClockOf(spawner);
         long frames = 0;
         double gameSeconds = 0;
+        long steadyBytes = 0;
         while (gameSeconds < _options.Seconds)
         {
             bot?.BeforeFrame();
+            // Only the game's own frame is weighed, not the bot that plays it.
+            long before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();
+            if (gameSeconds >= SteadyAfterSeconds) steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             gameSeconds = GameClockOf(spawner);
             if (panel.IsShown)
@@ -58,7 +65,10 @@ public sealed class Simulation
             if (engine.Clock.TimeScale == 0 && !panel.IsShown && bot is null) break;
         }
         watch.Stop();
-        return new SimulationResult(gameSeconds, frames, score.Score, score.Lives, panel.IsShown, log, ReadStore(), watch.Elapsed);
+        return new SimulationResult(gameSeconds, frames, score.Score, score.Lives, panel.IsShown, log, ReadStore(), watch.Elapsed)
+        {
+            SteadyAllocatedBytes = steadyBytes,
+        };
     }
 
     /// <summary>The game clock: the running spawner's seconds of game time.</summary>

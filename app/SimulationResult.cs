@@ -13,6 +13,9 @@ public sealed record SimulationResult(
     Dictionary<string, int> Store,
     TimeSpan WallTime)
 {
+    /// <summary>Bytes the game's frames allocated after the first minute of game time (steady play should need none).</summary>
+    public long SteadyAllocatedBytes { get; init; }
+
     public void WriteJson(Stream output)
     {
         using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = false });
@@ -32,6 +35,7 @@ public sealed record SimulationResult(
         Tally(w, "powerUpsUsed", Log.PowerUpsUsed);
         w.WriteNumber("swept", Log.Swept);
         Tally(w, "store", Store);
+        w.WriteNumber("steadyAllocatedBytes", SteadyAllocatedBytes);
         w.WriteNumber("wallSeconds", Math.Round(WallTime.TotalSeconds, 3));
         w.WriteEndObject();
         w.Flush();

@@ -21,6 +21,7 @@ internal sealed class ObservedStore : IStoredSettings
     public void Write(string key, int value)
     {
         _inner.Write(key, value);
+        _engine.StoreWrites++;
         _engine.Observer?.StoreWritten(key, value);
     }
 }
