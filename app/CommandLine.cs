@@ -42,18 +42,27 @@ public static class CommandLine
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
+        var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5 (the same game, slower, in more frames)", DefaultValueFactory = _ => "1" };
+        speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
+
+        var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var stats = new Command("stats", "Print the statistics of every finished game as JSON");
+        stats.Options.Add(statsDataDir);
+        root.Subcommands.Add(stats);
 
         int exit = 0;
         simulate.SetAction(r =>
         {
             float s = r.GetValue(seconds);
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
-            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast));
+            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast),
+                float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture));
             return exit = Runner.Simulate(options, stdout, stderr);
         });
+        stats.SetAction(r => exit = Runner.Stats(r.GetValue(statsDataDir), stdout, stderr));
         root.SetAction(r =>
         {
             int? f = r.GetValue(frames);

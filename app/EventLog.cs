@@ -14,6 +14,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     private readonly Utf8JsonWriter? _json;
     private readonly Stream? _stream;
     private readonly bool _withScreen;
+    private Score_Manger? _score;
 
     public EventLog(Engine engine, string? path, bool withScreenPositions = false)
     {
@@ -27,7 +28,8 @@ public sealed class EventLog : IEngineObserver, IDisposable
             _json = new Utf8JsonWriter(_stream, new JsonWriterOptions { SkipValidation = true });
         }
         engine.Observer = this;
-        Draggable.Sorted += OnSorted;
+        // A log started over a running game hears that game from now on.
+        ListenTo(Score_Manger.instance is { } score && score.Object.Scene == engine.ActiveScene ? score : null);
     }
 
     /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
@@ -39,6 +41,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     public Dictionary<string, int> PickupsCollected { get; } = new();
     public Dictionary<string, int> PowerUpsUsed { get; } = new();
     public int LivesLost { get; private set; }
+    public int WrongBins { get; private set; }
     public int Swept { get; private set; }
     public bool GameOverSeen { get; private set; }
 
@@ -51,7 +54,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
 
     public void SceneLoaded(Scene scene)
     {
-        if (Score_Manger.instance is { } score && score.Object.Scene == scene) score.LifeLost += OnLifeLost;
+        ListenTo(Score_Manger.instance is { } score && score.Object.Scene == scene ? score : null);
         Write("scene", w => w.WriteString("name", scene.Name));
         if (!_withScreen) return;
         foreach (SceneObject o in scene.Objects)
@@ -192,6 +195,23 @@ public sealed class EventLog : IEngineObserver, IDisposable
         Write("gameOver", w => w.WriteNumber("score", score));
     }
 
+    /// <summary>Follows the score keeper of the loaded scene only, so a log never hears another game.</summary>
+    private void ListenTo(Score_Manger? score)
+    {
+        if (_score == score) return;
+        if (_score is not null)
+        {
+            _score.LifeLost -= OnLifeLost;
+            _score.Sorted -= OnSorted;
+            _score.WrongBin -= OnWrongBin;
+        }
+        _score = score;
+        if (_score is null) return;
+        _score.LifeLost += OnLifeLost;
+        _score.Sorted += OnSorted;
+        _score.WrongBin += OnWrongBin;
+    }
+
     private void OnSorted(Draggable item, Material material, int points)
     {
         if (item.Object.Scene != _engine.ActiveScene) return;
@@ -204,6 +224,21 @@ public sealed class EventLog : IEngineObserver, IDisposable
         w.WriteString("slot", item.Object.Name);
         w.WriteString("tag", item.Object.Tag);
         w.WriteNumber("points", points);
+        Position(w, item.Object);
+    });
+
+    private void OnWrongBin(Draggable item, Material bin)
+    {
+        if (item.Object.Scene != _engine.ActiveScene) return;
+        WrongBins++;
+        if (_json is not null) WriteWrongBin(item, bin);
+    }
+
+    private void WriteWrongBin(Draggable item, Material bin) => Write("wrongBin", w =>
+    {
+        w.WriteString("tag", item.Object.Tag);
+        w.WriteString("bin", bin.BinTag);
+        w.WriteString("slot", item.Object.Name);
         Position(w, item.Object);
     });
 
@@ -247,8 +282,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
 
     public void Dispose()
     {
-        Draggable.Sorted -= OnSorted;
-        if (Score_Manger.instance is { } score) score.LifeLost -= OnLifeLost;
+        ListenTo(null);
         _json?.Dispose();
         _stream?.Dispose();
         if (_engine.Observer == this) _engine.Observer = null;

@@ -42,8 +42,7 @@ public static class WindowRun
             report?.Mark("art");
             GameAssets assets = GameAssetsLoader.Load(art);
             report?.Mark("sounds");
-            GameScene.StartFast = options.Fast;
-            var engine = new Engine(SortlineScenes.BuildList(assets), store, options.Seed ?? Environment.TickCount, store.Preferences);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             var desktop = new DesktopOptions
             {
@@ -60,6 +59,8 @@ public static class WindowRun
                 SilenceSoundLibrary = true,
                 StartupPhase = report is null ? null : report.Mark,
             };
+            var assists = Sortline.Game.Scripts.Assists.Of(engine);
+            desktop.Speed = () => assists.SpeedFactor;
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
@@ -81,6 +82,7 @@ public static class WindowRun
                 {
                     // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
                     input.Touches.Clear();
+                    player.Speed = assists.SpeedFactor;
                     player.BeforeFrame();
                     fingers.WriteTouches(input.Touches);
                 };

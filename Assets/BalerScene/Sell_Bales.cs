@@ -99,6 +99,10 @@ public sealed class Sell_Bales : Behaviour
 
     public void SellBales()
     {
+        Material? chosen = Selected();
+        int asked = currentWantToSell;
+        int balesBefore = chosen is null ? 0 : Store.Read(chosen.BaleKey);
+        int moneyBefore = Store.Read(Materials.MoneyKey);
         switch (selectedNum)
         {
             case 0: Paperdata(); break;
@@ -110,6 +114,10 @@ public sealed class Sell_Bales : Behaviour
             case 6: ElectronicsData(); break;
         }
         baleSelcted();
+        if (chosen is null || Object.Find<BaleFeedback>() is not { } feedback) return;
+        if (asked < 1) feedback.nothingChosen?.Invoke(chosen, baleQuantityMaterial > 0);
+        else if (balesBefore - Store.Read(chosen.BaleKey) is int sold and > 0)
+            feedback.done?.Invoke(chosen, sold, Store.Read(Materials.MoneyKey) - moneyBefore);
     }
 
     private void imageBale()
@@ -144,12 +152,16 @@ public sealed class Sell_Bales : Behaviour
 
     private void Sell(Material m)
     {
-        int bales = Store.Read(m.BaleKey);
-        // Money stops at the top of its range: only the bales it can still pay for leave the store.
-        long room = (long)int.MaxValue - Store.Read(Materials.MoneyKey);
-        int sold = (int)Math.Clamp(room / m.BalePrice, 0, currentWantToSell);
-        Store.Write(m.BaleKey, ClampedMath.Add(bales, -sold));
-        AddCorrectMoney(sold, m.BalePrice);
+        // The bales leave and their money arrives in one change.
+        Store.Change(() =>
+        {
+            int bales = Store.Read(m.BaleKey);
+            // Money stops at the top of its range: only the bales it can still pay for leave the store.
+            long room = (long)int.MaxValue - Store.Read(Materials.MoneyKey);
+            int sold = (int)Math.Clamp(room / m.BalePrice, 0, currentWantToSell);
+            Store.Write(m.BaleKey, ClampedMath.Add(bales, -sold));
+            AddCorrectMoney(sold, m.BalePrice);
+        });
     }
 
     private void AddCorrectMoney(int bales, int price)

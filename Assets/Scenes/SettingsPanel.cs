@@ -30,9 +30,9 @@ public static class SettingsPanel
     private static UiLabel Row(Scene scene, SceneObject panel, string name, float y, Action down, Action up)
     {
         Look.Label(scene, panel, name + "Caption", name, new UiRect(600, y, 300, 80), Look.BodyText);
-        Look.Button(scene, panel, name + "DownButton", "-", new UiRect(900, y, 100, 88), down, Look.Calm, 52);
+        Look.IconButton(scene, panel, name + "DownButton", "ui/minus", new UiRect(900, y, 100, 88), down, Look.Calm);
         UiLabel value = Look.Label(scene, panel, name + "Volume", "0%", new UiRect(1010, y, 170, 80), Look.BodyText, TextAlign.Center);
-        Look.Button(scene, panel, name + "UpButton", "+", new UiRect(1190, y, 100, 88), up, Look.Calm, 52);
+        Look.IconButton(scene, panel, name + "UpButton", "ui/plus", new UiRect(1190, y, 100, 88), up, Look.Calm);
         return value;
     }
 }

@@ -26,6 +26,9 @@ public sealed class ScriptedFingers
 
     public ScriptedFingers(Engine engine) => Engine = engine ?? throw new ArgumentNullException(nameof(engine));
 
+    /// <summary>How many times a finger has been put down (each one press of the screen).</summary>
+    public int Presses { get; private set; }
+
     /// <summary>The engine whose camera turns world and layout points into screen points.</summary>
     public Engine Engine { get; }
 
@@ -45,6 +48,7 @@ public sealed class ScriptedFingers
         f.Moved = false;
         f.Ending = null;
         _fingers.Add(f);
+        Presses++;
     }
 
     public void DownAtWorld(Vector2 world, int id = 0) => Down(WorldToScreen(world), id);
