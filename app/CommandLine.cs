@@ -30,9 +30,11 @@ public static class CommandLine
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Open in full screen (without changing the saved setting)" };
         var frameStats = new Option<string?>("--frame-stats") { Description = "At exit, write the frame times (median, p95, p99, max) as JSON to this file" };
         var startupReport = new Option<bool>("--startup-report") { Description = "Print how long each start-up phase took, once the first frame is shown" };
+        var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop or game-over" };
+        stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, windowSize, fullScreen, frameStats, startupReport })
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f };
@@ -68,8 +70,11 @@ public static class CommandLine
             int? f = r.GetValue(frames);
             if (f is <= 0) return Fail(stderr, "--frames must be a positive whole number");
             string? shot = r.GetValue(screenshot);
-            if (shot is not null && f is null) return Fail(stderr, "--screenshot needs --frames (the picture is of the last frame)");
-            int sceneIndex = 0;
+            string? staged = r.GetValue(stage);
+            if (shot is not null && f is null && staged is null)
+                return Fail(stderr, "--screenshot needs --frames or --stage (the picture is of the last frame)");
+            // A staged moment happens in a game.
+            int sceneIndex = staged is null ? 0 : 1;
             if (r.GetValue(scene) is string sceneArg && !TryParseScene(sceneArg, out sceneIndex))
                 return Fail(stderr, $"--scene: no scene '{sceneArg}' (use {SortlineScenes.MenuName}, {SortlineScenes.GameName}, {SortlineScenes.BalerName}, {SortlineScenes.ShopName} or 0-3)");
             (int Width, int Height)? size = null;
@@ -80,7 +85,7 @@ public static class CommandLine
                 size = parsedSize;
             }
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
-            var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot))
+            var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
             {
                 Size = size,
                 FullScreen = r.GetValue(fullScreen),

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Core;
 
 namespace Sortline.App;
@@ -30,6 +31,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
         engine.Observer = this;
         // A log started over a running game hears that game from now on.
         ListenTo(Score_Manger.instance is { } score && score.Object.Scene == engine.ActiveScene ? score : null);
+        ListenToGuide(engine.ActiveScene.Find("Guide")?.Find<FirstGameGuide>());
     }
 
     /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
@@ -55,6 +57,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     public void SceneLoaded(Scene scene)
     {
         ListenTo(Score_Manger.instance is { } score && score.Object.Scene == scene ? score : null);
+        ListenToGuide(scene.Find("Guide")?.Find<FirstGameGuide>());
         Write("scene", w => w.WriteString("name", scene.Name));
         if (!_withScreen) return;
         foreach (SceneObject o in scene.Objects)
@@ -196,6 +199,18 @@ public sealed class EventLog : IEngineObserver, IDisposable
     }
 
     /// <summary>Follows the score keeper of the loaded scene only, so a log never hears another game.</summary>
+    private FirstGameGuide? _guide;
+
+    private void ListenToGuide(FirstGameGuide? guide)
+    {
+        if (_guide == guide) return;
+        if (_guide is not null) _guide.CardShown -= OnGuideCard;
+        _guide = guide;
+        if (_guide is not null) _guide.CardShown += OnGuideCard;
+    }
+
+    private void OnGuideCard(int step) => Write("guide", w => w.WriteNumber("step", step));
+
     private void ListenTo(Score_Manger? score)
     {
         if (_score == score) return;
@@ -283,6 +298,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     public void Dispose()
     {
         ListenTo(null);
+        ListenToGuide(null);
         _json?.Dispose();
         _stream?.Dispose();
         if (_engine.Observer == this) _engine.Observer = null;

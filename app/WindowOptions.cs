@@ -9,7 +9,8 @@ public sealed record WindowOptions(
     string? ScreenshotPath,
     bool Fast,
     string? EventsPath,
-    bool Bot = false)
+    bool Bot = false,
+    string? Stage = null)
 {
     /// <summary>Prints how long each start-up phase took once the first frame is shown.</summary>
     public bool StartupReport { get; init; }

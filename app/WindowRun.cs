@@ -74,7 +74,18 @@ public static class WindowRun
                     if (log is not null && ++frame % 15 == 0) log.WriteItems(e.ActiveScene);
                 };
             }
-            if (options.Bot)
+            if (options.Stage is string moment)
+            {
+                var fingers = new Sortline.Platform.Hosts.ScriptedFingers(engine);
+                var staged = new StagedMoment(fingers, moment);
+                desktop.AdjustInput = (_, input) =>
+                {
+                    input.Touches.Clear();
+                    staged.BeforeFrame();
+                    fingers.WriteTouches(input.Touches);
+                };
+            }
+            else if (options.Bot)
             {
                 var fingers = new Sortline.Platform.Hosts.ScriptedFingers(engine);
                 var player = new BotPlayer(fingers, options.Seed ?? 1);

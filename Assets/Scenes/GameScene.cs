@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
 using Sortline.Platform.Physics;
@@ -57,6 +58,9 @@ public static class GameScene
         SceneObject canvas = scene.Create("CanvasForPowerUps");
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
 
+        // Over the running game and under the panels, so a pause covers it.
+        FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene, answers) : null;
+
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
         scene.Create("GameTally").Add(new GameTally { missedRow = MissedStrip.Build(scene, gameOver.Object) });
@@ -71,6 +75,7 @@ public static class GameScene
         feel.Add(new HeldItemLook());
         var effects = feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()), bins = answers, nope = assets.Clip("nope") });
         foreach (BinAnswer answer in answers) answer.feel = effects;
+        if (guide is not null) guide.feel = effects;
     }
 
     /// <summary>
@@ -122,12 +127,22 @@ public static class GameScene
             UiLabel name = Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, 168, 44), 28, TextAlign.Center, Look.Ink);
 
             // The bin's answers: a glow behind it when it is the right one, a cross over it when it is not.
-            SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.7f, 0.7f), -1);
-            glow.Renderer!.Tint = Look.Gold;
+            SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.8f, 0.8f), -1);
+            glow.Renderer!.Tint = Color.FromHex("#FFD23F");
             glow.Renderer.Visible = false;
+            SceneObject flash = Look.Sprite(scene, m.Name + "BinFlash", "", at, size * 0.96f, 1);
+            flash.Renderer!.Tint = Color.FromHex("#E0262B");
+            flash.Renderer.Visible = false;
             SceneObject cross = Look.Sprite(scene, m.Name + "BinCross", "ui/cross", at + new Vector2(0, 0.35f), new Vector2(1.7f, 1.7f), 5);
             cross.Renderer!.Visible = false;
-            answers[m.Index] = bin.Add(new BinAnswer { bin = bin.Renderer, nameLabel = name, cross = cross.Renderer, glow = glow.Renderer });
+            answers[m.Index] = bin.Add(new BinAnswer
+            {
+                bin = bin.Renderer,
+                nameLabel = name,
+                cross = cross.Renderer,
+                glow = glow.Renderer,
+                flash = flash.Renderer,
+            });
         }
         return answers;
     }

@@ -1,4 +1,5 @@
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Core;
 using Sortline.Platform.Ui;
 
@@ -25,7 +26,11 @@ public static class MenuScene
         // The button comes before the panel, so the open panel lies over it and dims it with the rest.
         UiButton open = Look.Button(scene, null, "SettingsButton", "Settings", new UiRect(40, 966, 260, 90), static () => { }, Look.Calm, Look.ReadableText);
         UiButton openAssists = Look.Button(scene, null, "AssistsButton", "Accessibility", new UiRect(320, 966, 320, 90), static () => { }, Look.Calm, Look.ReadableText);
-        SceneObject panel = SettingsPanel.Build(scene, settings);
+        SceneObject panel = SettingsPanel.Build(scene, settings, () =>
+        {
+            FirstGameGuide.Want(scene.Engine);
+            menu.StartGame();
+        });
         open.OnPress = panel.Show;
         SceneObject assists = AssistsPanel.Build(scene, Assists.Of(scene.Engine), null);
         openAssists.OnPress = assists.Show;

@@ -27,10 +27,10 @@ public sealed class FeelEffects : Behaviour
     public int streakShownFrom = 3;
 
     /// <summary>
-    /// Calmer effects for players who ask for less motion: nothing shakes, swells or flies; flashes, glows
-    /// and fades stay. Every effect of the game scene reads it here.
+    /// Calmer effects for players who ask for less motion (the assists' setting): nothing shakes, swells or
+    /// flies; flashes, glows and fades stay. Every effect of the game scene reads it here.
     /// </summary>
-    public bool ReduceMotion { get; set; }
+    public bool ReduceMotion => Assists.ReduceMotionOn(Engine);
 
     /// <summary>Correct drops since the last wrong bin or lost life.</summary>
     public int Streak { get; private set; }
@@ -82,11 +82,21 @@ public sealed class FeelEffects : Behaviour
             rise = ReduceMotion ? 0 : 0.4f,
         });
 
+        SceneObject burst = Look.Sprite(Scene, "Burst", "ui/burst", mouth, new Vector2(2.6f, 2.6f), 601);
+        burst.Renderer!.Tint = Color.Lerp(Color.White, material.Colour, 0.85f);
+        burst.Add(new FadingEffect
+        {
+            duration = 0.5f,
+            startScale = ReduceMotion ? 1f : 0.6f,
+            endScale = ReduceMotion ? 1f : 1.35f,
+            fadeFrom = 0.4f,
+        });
+
         Color ink = Color.Lerp(material.Colour, Color.White, 0.15f);
         Vector2 at = FieldLayout.ToReference(mouth + new Vector2(0, 0.9f));
-        Rising("Points", "+" + points, UiRect.Centered(at.X, at.Y, 260, 90), 76, ink);
+        Rising("Points", "+" + points, UiRect.Centered(at.X, at.Y, 280, 100), 84, ink);
         if (Streak >= streakShownFrom)
-            Rising("Streak", Streak + " in a row", UiRect.Centered(at.X, at.Y + 70, 360, 50), 40, Color.White);
+            Rising("Streak", Streak + " in a row", UiRect.Centered(at.X, at.Y + 78, 400, 54), 42, Color.White);
     }
 
     /// <summary>Bold outlined text that stays fully opaque most of its life and fades only at the end.</summary>
