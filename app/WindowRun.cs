@@ -10,7 +10,15 @@ namespace Sortline.App;
 /// <summary>Opens the window on the saved progress and plays until it is closed.</summary>
 public static class WindowRun
 {
-    public static int Run(WindowOptions options, TextWriter stderr, TextWriter? stdout = null)
+    public static int Run(WindowOptions options, TextWriter stderr, TextWriter? stdout = null) =>
+        Run(options, stderr, DisplayProbe.CanOpenWindow, stdout);
+
+    /// <summary>
+    /// Starts in an order that loses nothing: first what needs no file (the arguments, where the
+    /// progress lives, the display), so a bad start makes no folder or file at all; then the events
+    /// file the player asked for; then the progress, which locks its folder; then the window.
+    /// </summary>
+    internal static int Run(WindowOptions options, TextWriter stderr, Func<bool> displayAnswers, TextWriter? stdout = null)
     {
         StartupReport? report = options.StartupReport ? new StartupReport(stdout ?? Console.Out) : null;
         string path;
@@ -18,21 +26,28 @@ public static class WindowRun
         {
             path = DataLocation.Resolve(options.DataDir);
         }
-        catch (Exception e) when (e is ArgumentException or IOException or PlatformNotSupportedException)
+        catch (StoreUnavailableException e)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Runner.Unavailable;
+            return Fail(stderr, e.Message);
         }
+        if (OutputPaths.ScreenshotProblem(options.ScreenshotPath) is string shot) return Fail(stderr, shot);
+        if (OutputPaths.EventsProblem(options.EventsPath) is string events) return Fail(stderr, events);
+        if (!displayAnswers()) return Fail(stderr, DisplayProbe.NoDisplayMessage);
 
+        FileStream? eventsFile = null;
+        bool eventsWereThere = options.EventsPath is not null && File.Exists(options.EventsPath);
         SqliteStoredSettings store;
         try
         {
+            if (options.EventsPath is not null) eventsFile = OutputPaths.OpenEvents(options.EventsPath);
             store = SqliteStoredSettings.Open(path);
         }
-        catch (StoreUnavailableException e)
+        catch (Exception e) when (e is StoreUnavailableException or IOException)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Runner.Unavailable;
+            eventsFile?.Dispose();
+            // A game that never started leaves no empty events file of its own.
+            if (eventsFile is not null && !eventsWereThere) File.Delete(eventsFile.Name);
+            return Fail(stderr, e.Message);
         }
 
         report?.Mark("store");
@@ -55,7 +70,7 @@ public static class WindowRun
                 SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0,
                 RendererNotePath = Path.Combine(cacheDir, "renderer.txt"),
                 StartFullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
-                Log = stderr,
+                Log = new LinePrefixWriter(stderr, "sortline: "),
                 SilenceSoundLibrary = true,
                 StartupPhase = report is null ? null : report.Mark,
             };
@@ -64,7 +79,7 @@ public static class WindowRun
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
-            using var log = options.EventsPath is null ? null : new EventLog(engine, options.EventsPath, withScreenPositions: true);
+            using var log = eventsFile is null ? null : new EventLog(engine, eventsFile, withScreenPositions: true);
             if (log is not null || times is not null)
             {
                 desktop.AfterFrame = e =>
@@ -101,15 +116,15 @@ public static class WindowRun
             try
             {
                 engine.LoadSceneNow(options.SceneIndex);
-                int exit = DesktopHost.Run(engine, desktop);
+                // The host has said what went wrong in its one line; every failure ends the same way.
+                int code = DesktopHost.Run(engine, desktop);
                 if (times is not null && options.FrameStatsPath is string statsPath && !WriteFrameStats(times, statsPath, stderr))
                     return Runner.Unavailable;
-                return exit;
+                return code == DesktopHost.ExitOk ? code : Runner.Unavailable;
             }
             catch (StoreUnavailableException e)
             {
-                stderr.WriteLine("sortline: " + e.Message);
-                return Runner.Unavailable;
+                return Fail(stderr, e.Message);
             }
         }
     }
@@ -128,5 +143,11 @@ public static class WindowRun
             stderr.WriteLine($"sortline: cannot write the frame stats to {path}: {e.Message}");
             return false;
         }
+    }
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine("sortline: " + message);
+        return Runner.Unavailable;
     }
 }
