@@ -32,7 +32,7 @@ public static class CommandLine
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Open in full screen (without changing the saved setting)" };
         var frameStats = new Option<string?>("--frame-stats") { Description = "At exit, write the frame times (median, p95, p99, max) as JSON to this file" };
         var startupReport = new Option<bool>("--startup-report") { Description = "Print how long each start-up phase took, once the first frame is shown" };
-        var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop or game-over" };
+        var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
