@@ -17,14 +17,17 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
     public const string EffectsVolumeKey = "effectsVolume";
     public const string MutedKey = "muted";
     public const string FullScreenKey = "fullScreen";
+    public const string SmoothEdgesKey = "smoothEdges";
     public const int DefaultMusicVolume = 70;
     public const int DefaultEffectsVolume = 90;
 
     /// <summary>The scene's struck-through speaker, shown while the sound is off.</summary>
     public SceneObject? mutedBadge;
 
-    private bool _savedMuted;
-    private bool _savedFullScreen;
+    // The states as this scene last saw them: a change from these is saved. Full screen starts from the
+    // window's state, so a one-off start in full screen (a command-line choice) is not kept by itself.
+    private bool _seenMuted;
+    private bool _seenFullScreen;
 
     private IStoredSettings Prefs => Engine.Preferences;
 
@@ -33,14 +36,17 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
     public bool Muted => Engine.Audio.Muted;
     public bool FullScreen => Engine.FullScreen;
 
+    /// <summary>Multisampled edges, where the graphics card draws them in hardware; read when the window opens.</summary>
+    public bool SmoothEdges => Prefs.Read(SmoothEdgesKey, 1) != 0;
+
     /// <summary>Bumped by every change of a preference, so a view can redraw only then.</summary>
     public int Version { get; private set; }
 
     protected override void OnCreated()
     {
-        _savedMuted = Prefs.Read(MutedKey, 0) != 0;
-        _savedFullScreen = Prefs.Read(FullScreenKey, 0) != 0;
-        Engine.Audio.Muted = _savedMuted;
+        _seenMuted = Prefs.Read(MutedKey, 0) != 0;
+        _seenFullScreen = Engine.FullScreen;
+        Engine.Audio.Muted = _seenMuted;
         Apply();
     }
 
@@ -73,6 +79,13 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
         Apply();
     }
 
+    /// <summary>Remembers the choice; the window opens with it at the next start.</summary>
+    public void ToggleSmoothEdges()
+    {
+        Prefs.Write(SmoothEdgesKey, SmoothEdges ? 0 : 1);
+        Version++;
+    }
+
     /// <summary>Asks the window to switch and remembers the choice for the next start.</summary>
     public void ToggleFullScreen()
     {
@@ -80,19 +93,19 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
         Keep();
     }
 
-    /// <summary>Saves the mute and full-screen states when they differ from what is saved, and shows the speaker.</summary>
+    /// <summary>Saves the mute and full-screen states when they have changed, and shows the speaker.</summary>
     private void Keep()
     {
-        if (Engine.Audio.Muted != _savedMuted)
+        if (Engine.Audio.Muted != _seenMuted)
         {
-            _savedMuted = Engine.Audio.Muted;
-            Prefs.Write(MutedKey, _savedMuted ? 1 : 0);
+            _seenMuted = Engine.Audio.Muted;
+            Prefs.Write(MutedKey, _seenMuted ? 1 : 0);
             Version++;
         }
-        if (Engine.FullScreen != _savedFullScreen)
+        if (Engine.FullScreen != _seenFullScreen)
         {
-            _savedFullScreen = Engine.FullScreen;
-            Prefs.Write(FullScreenKey, _savedFullScreen ? 1 : 0);
+            _seenFullScreen = Engine.FullScreen;
+            Prefs.Write(FullScreenKey, _seenFullScreen ? 1 : 0);
             Version++;
         }
         mutedBadge?.SetShown(Engine.Audio.Muted);

@@ -11,8 +11,9 @@ public sealed class SettingsView : Behaviour, IFrameHook
     public UiLabel? effects;
     public UiButton? fullScreen;
     public UiButton? mute;
+    public UiButton? smoothEdges;
 
-    private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1, _shownMuted = -1;
+    private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1, _shownMuted = -1, _shownSmooth = -1;
     private int _shownVersion = -1;
 
     public void OnFrame()
@@ -42,6 +43,12 @@ public sealed class SettingsView : Behaviour, IFrameHook
         {
             _shownMuted = muted;
             mute.Text = muted == 1 ? "Mute: on" : "Mute: off";
+        }
+        int smooth = settings.SmoothEdges ? 1 : 0;
+        if (smoothEdges is not null && smooth != _shownSmooth)
+        {
+            _shownSmooth = smooth;
+            smoothEdges.Text = smooth == 1 ? "Smooth edges: on" : "Smooth edges: off";
         }
     }
 }
