@@ -115,6 +115,7 @@ public sealed class Engine
         _interfaceTouches.Route(scene, Camera.Viewport, input.Touches, input.Pointer);
         _fieldPacer.Pace(_interfaceTouches.FieldTouches);
         Input.Set(_fieldPacer.Paced, input.KeysPressed, input.AltHeld);
+        Input.SetTyped(input.Typed);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
             if (pressed.Object.IsShown && !pressed.Object.IsRemoved) pressed.Press();
