@@ -28,7 +28,7 @@ public static class CommandLine
         var events = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a WAV file into this folder and quit" };
         var bot = new Option<bool>("--bot") { Description = "Let the bot play in the window (a demonstration; the mouse only watches)" };
-        var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop or game-over" };
+        var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
