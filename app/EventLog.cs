@@ -33,6 +33,8 @@ public sealed class EventLog : IEngineObserver, IDisposable
             _json = new Utf8JsonWriter(_stream, new JsonWriterOptions { SkipValidation = true });
         }
         engine.Observer = this;
+        // The stock as it stands now, so the first spend of a power-up from the store is told from a purchase.
+        Prime(engine.Store);
         // A log started over a running game hears that game from now on.
         ListenTo(Score_Manger.instance is { } score && score.Object.Scene == engine.ActiveScene ? score : null);
         ListenToGuide(engine.ActiveScene.Find("Guide")?.Find<FirstGameGuide>());

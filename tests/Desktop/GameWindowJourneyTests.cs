@@ -78,9 +78,11 @@ public sealed class GameWindowJourneyTests : IDisposable
     }
 
     [XdotoolFact]
-    public void Quick_clicks_start_the_game_pause_it_and_lead_back_to_the_menu()
+    public void Quick_clicks_start_the_game_pause_it_and_lead_back_to_the_menu_and_the_first_spend_is_logged()
     {
         Directory.CreateDirectory(_folder);
+        // Two tornadoes bought earlier: the first one spent in this window is in its event log.
+        using (var saved = SqliteStoredSettings.Open(Path.Combine(_folder, "progress.db"))) saved.Write("CleanUp", 2);
         StartOwnDisplay();
         string events = Path.Combine(_folder, "events.jsonl");
         _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
@@ -92,6 +94,9 @@ public sealed class GameWindowJourneyTests : IDisposable
         QuickClick(window, 960, 720);
         JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Play");
         Thread.Sleep(300);
+        Xdotool("key", "--window", window, "3");
+        JsonElement spent = WaitFor(events, e => Is(e, "powerUp"), "the first tornado spent");
+        Assert.Equal("cleanUp", spent.GetProperty("which").GetString());
         QuickClick(window, 1838, 56);
         Thread.Sleep(300);
         QuickClick(window, 960, 688);
