@@ -58,12 +58,40 @@ public sealed class BotPlayer
 
     public int Taps { get; private set; }
 
-    /// <summary>Sets this frame's touches; call before each frame.</summary>
-    public void BeforeFrame()
+    /// <summary>Sets this frame's touches for a frame of the headless host (1/60 s); call before each frame.</summary>
+    public void BeforeFrame() => Advance(Speed);
+
+    /// <summary>
+    /// Sets this frame's touches for a frame of <paramref name="seconds"/> of game time at time scale 1 (a window's
+    /// last frame time, the game speed included). The bot counts its pace in game time, not in frames, so it plays
+    /// the same game at any frame rate: a slow frame takes several of its steps, though at most one press or
+    /// release, which the frame has to carry.
+    /// </summary>
+    public void BeforeFrame(float seconds)
     {
-        _pace += Speed;
-        if (_pace < 1f) return;
-        _pace -= 1f;
+        if (!float.IsFinite(seconds) || seconds <= 0) return;
+        Advance(Math.Min(seconds, GameClock.MaxFrameTime) / StepSeconds);
+    }
+
+    // One step of the bot is one frame of the headless host.
+    private const float StepSeconds = HeadlessHost.FrameTime;
+
+    // A longer wait than this (a stall, a pause) is not made up for.
+    private const float MostStepsBehind = 12f;
+
+    private void Advance(float steps)
+    {
+        _pace = Math.Min(_pace + steps, MostStepsBehind);
+        while (_pace >= 1f)
+        {
+            _pace -= 1f;
+            if (Step()) return;
+        }
+    }
+
+    /// <summary>One step at a person's pace; true when it put the finger down or lifted it.</summary>
+    private bool Step()
+    {
         Scene scene = _engine.ActiveScene;
         if (_powerUpCooldown > 0) _powerUpCooldown--;
         if (_tapping)
@@ -71,26 +99,22 @@ public sealed class BotPlayer
             _host.Up();
             _tapping = false;
             _rest = 2;
-            return;
+            return true;
         }
-        if (_down)
-        {
-            ContinueDrag(scene);
-            return;
-        }
-        if (_engine.Clock.TimeScale == 0f) return;
+        if (_down) return ContinueDrag(scene);
+        if (_engine.Clock.TimeScale == 0f) return false;
         // Spending a power-up cannot wait for a breather; picking the next item can.
-        if (TrySpendPowerUp(scene)) return;
+        if (TrySpendPowerUp(scene)) return true;
         if (_rest > 0)
         {
             _rest--;
-            return;
+            return false;
         }
-        if (TryTapPickup(scene)) return;
+        if (TryTapPickup(scene)) return true;
         Draggable? next = NearestToEnd(scene);
-        if (next is null) return;
+        if (next is null) return false;
         Material? material = Materials.ByItemTag(next.Object.Tag);
-        if (material is null) return;
+        if (material is null) return false;
         _target = next;
         _from = new Vector2(next.Object.Position.X, next.Object.Position.Y);
         _to = FieldLayout.BinCenter(material.Index);
@@ -98,9 +122,10 @@ public sealed class BotPlayer
         _host.DownAtWorld(_from);
         _down = true;
         Grabs++;
+        return true;
     }
 
-    private void ContinueDrag(Scene scene)
+    private bool ContinueDrag(Scene scene)
     {
         _frame++;
         bool targetGone = _target is null || _target.Object.IsRemoved || _target.IsSorted;
@@ -111,12 +136,13 @@ public sealed class BotPlayer
             _target = null;
             // A person needs a moment before the next item, sometimes longer.
             _rest = RestFrames + _random.Next(0, 40) + (_random.Next(12) == 0 ? 90 : 0);
-            return;
+            return true;
         }
         // Aim a little ahead of where the item was picked, since the belt keeps moving what is not held.
         float t = Math.Min(1f, _frame / (float)DragFrames);
         float eased = t * t * (3 - 2 * t);
         _host.MoveToWorld(Vector2.Lerp(_from, _to, eased));
+        return false;
     }
 
     /// <summary>Taps a pickup that drifts where a finger can reach it.</summary>

@@ -110,8 +110,8 @@ public static class WindowRun
                 {
                     // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
                     input.Touches.Clear();
-                    player.Speed = assists.SpeedFactor;
-                    player.BeforeFrame();
+                    // Paced by the last frame's time (the game speed is in it), so any frame rate plays the same game.
+                    player.BeforeFrame(engine.Clock.UnscaledDeltaTime);
                     fingers.WriteTouches(input.Touches);
                 };
             }
