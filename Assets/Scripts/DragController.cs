@@ -18,6 +18,8 @@ public sealed class DragController : Behaviour, IFrameHook
 
     public bool IsDragActive => isDragActive;
 
+    // A controller that finds another removes its own object. Two made together would each find the other and
+    // both go at the end of the frame, leaving no dragging at all, so a scene makes exactly one.
     protected override void OnCreated()
     {
         int controllers = 0;
