@@ -58,9 +58,11 @@ public static class WindowRun
             GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
             report?.Mark("sounds");
             var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
+            // The window opens as the player left it.
+            engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             int width = options.Size?.Width ?? 1280, height = options.Size?.Height ?? 720;
-            bool fullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
+            bool fullScreen = engine.FullScreen;
             // A window that opens in full screen learns its size only once open; nothing to guess early then.
             var pictures = new EarlyAtlas(scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir),
                 fullScreen ? null : EarlyAtlas.ScaleFor(width, height));
@@ -74,7 +76,7 @@ public static class WindowRun
                 ScreenshotPath = options.ScreenshotPath,
                 SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0,
                 RendererNotePath = Path.Combine(cacheDir, "renderer.txt"),
-                StartFullScreen = fullScreen,
+                StartFullScreen = engine.FullScreen,
                 Log = new LinePrefixWriter(stderr, "sortline: "),
                 SilenceSoundLibrary = true,
                 StartupPhase = report is null ? null : report.Mark,
