@@ -126,6 +126,7 @@ public sealed class Engine
         _fieldPacer.Pace(_interfaceTouches.FieldTouches);
         Input.Set(_fieldPacer.Paced, input.KeysPressed, input.AltHeld);
         Input.SetTyped(input.Typed);
+        Input.SetHover(_interfaceTouches.FieldPointer);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
             if (pressed.Object.IsShown && !pressed.Object.IsRemoved) pressed.Press();
