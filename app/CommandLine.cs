@@ -32,8 +32,8 @@ public static class CommandLine
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f };
         var simSeed = new Option<int>("--seed") { Description = "Seed of the random numbers (default 1)", DefaultValueFactory = _ => 1 };
-        var player = new Option<string>("--player") { Description = "bot (plays with touches) or none", DefaultValueFactory = _ => "bot" };
-        player.AcceptOnlyFromAmong("bot", "none");
+        var player = new Option<string>("--player") { Description = "bot (plays with touches), keys (plays with key presses only) or none", DefaultValueFactory = _ => "bot" };
+        player.AcceptOnlyFromAmong("bot", "keys", "none");
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
@@ -48,8 +48,8 @@ public static class CommandLine
         {
             float s = r.GetValue(seconds);
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
-            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast),
-                float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture));
+            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) != "none", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast),
+                float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture), r.GetValue(player) == "keys");
             return exit = Runner.Simulate(options, stdout, stderr);
         });
         root.SetAction(r =>

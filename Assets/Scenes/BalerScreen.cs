@@ -69,7 +69,7 @@ public static class BalerScreen
         market.priceText = price;
         market.baleName = sale.Name;
         scene.Create("Market").Add(market);
-        var escape = scene.Create("EscapeCloses").Add(new EscapeCloses());
+        var escape = scene.Create("EscapeCloses").Add(new EscapeCloses { otherwise = control.LoadMenu });
         escape.panels.Add((selector.Panel, control.DeactivateBalerUi));
         escape.panels.Add((sale.Panel, market.DeactivateSellUI));
     }

@@ -41,6 +41,13 @@ public sealed class HeadlessHost
     /// <summary>Keys to press in the next frame.</summary>
     public List<Key> KeysForNextFrame => _input.KeysPressed;
 
+    /// <summary>Gamepad buttons to press in the next frame.</summary>
+    public List<PadButton> PadForNextFrame => _input.PadPressed;
+
+    /// <summary>Where a mouse pointer hovers, in screen pixels, frame after frame; null for none.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a memory pointer.")]
+    public Vector2? Pointer { get; set; }
+
     public void Resize(int width, int height) => Engine.Camera.Viewport = Viewport.Fit(width, height);
 
     public Vector2 WorldToScreen(Vector2 world) => Fingers.WorldToScreen(world);
@@ -79,8 +86,10 @@ public sealed class HeadlessHost
     {
         _input.Touches.Clear();
         Fingers.WriteTouches(_input.Touches);
+        _input.Pointer = Pointer;
         Engine.Tick(FrameTime * _speed, _input);
         _input.KeysPressed.Clear();
+        _input.PadPressed.Clear();
         Engine.Audio.ClearPending();
     }
 

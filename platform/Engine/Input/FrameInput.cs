@@ -2,12 +2,15 @@ using System.Numerics;
 
 namespace Sortline.Platform.Input;
 
-/// <summary>What a host hands the engine for one frame: the touches, the keys pressed, the pointer and modifier state.</summary>
+/// <summary>What a host hands the engine for one frame: the touches, the keys and pad buttons pressed, the pointer and modifier state.</summary>
 public sealed class FrameInput
 {
     public List<Touch> Touches { get; } = new();
 
     public List<Key> KeysPressed { get; } = new();
+
+    /// <summary>Gamepad buttons pressed since the last frame (any pad).</summary>
+    public List<PadButton> PadPressed { get; } = new();
 
     /// <summary>Where the pointer hovers, for interface looks; null when there is none.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a memory pointer.")]
@@ -19,6 +22,7 @@ public sealed class FrameInput
     {
         Touches.Clear();
         KeysPressed.Clear();
+        PadPressed.Clear();
         Pointer = null;
         AltHeld = false;
     }
