@@ -48,6 +48,8 @@ public static class BalerScreen
         UiLabel money = MoneyBar.Build(scene);
         Look.Button(scene, null, "MarketButton", "Market", new UiRect(1560, 970, 320, 90), market.ActivateSellUI, Look.Primary);
         Look.Button(scene, null, "MenuButton", "Menu", new UiRect(40, 970, 280, 90), control.LoadMenu, Look.Calm);
+        // The press as a button too, so keys and a gamepad reach it as a tap on the machine does.
+        Look.Button(scene, null, "MakeBalesButton", "Make bales", new UiRect(760, 970, 400, 90), control.ActivateBalerUi, Look.Go);
 
         control.Wire(selector.Panel);
         scene.Create("BalerControl").Add(control);

@@ -112,7 +112,8 @@ public static class GameScene
     private static void BuildKeyPlay(Scene scene, GameAssets assets)
     {
         SceneObject itemRing = Look.Sprite(scene, "ItemRing", "ui/select_ring", Vector2.Zero, new Vector2(2, 2), 520);
-        SceneObject binRing = Look.Sprite(scene, "BinRing", "ui/select_ring", FieldLayout.BinCenter(0), new Vector2(4.6f, 4.6f), 6);
+        Vector2 binSize = assets.WorldSize("bins/Paper", new Vector2(3.3f, 3.8f)) * BinScale;
+        SceneObject binRing = Look.Sprite(scene, "BinRing", "ui/select_frame", FieldLayout.BinCenter(0), binSize + new Vector2(0.6f, 0.6f), 6);
         itemRing.Renderer!.Visible = false;
         binRing.Renderer!.Visible = false;
         scene.Create("KeyPlay").Add(new KeyPlay { itemRing = itemRing.Renderer, binRing = binRing.Renderer });
