@@ -17,9 +17,12 @@ public sealed class Simulation
     private readonly SimulationOptions _options;
     private readonly GameAssets _assets;
     private readonly IStoredSettings _store;
+    private readonly IGameHistory? _history;
 
-    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store)
+    /// <param name="history">Where a finished game is kept; null for a history in memory only.</param>
+    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null)
     {
+        _history = history;
         _options = options;
         _assets = assets;
         _store = store;
@@ -28,13 +31,12 @@ public sealed class Simulation
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed);
+        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history);
         var host = new HeadlessHost(engine) { Speed = _options.Speed };
         // The game's own speed setting says the same, so the top bar shows it as in the window.
         Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));
         using var log = new EventLog(engine, _options.EventsPath);
         log.Prime(_store);
-        GameScene.StartFast = _options.Fast;
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
         var bot = _options.Bot && !_options.Keys ? new BotPlayer(host, _options.Seed) { Speed = _options.Speed } : null;
         var keys = _options.Keys ? new KeysPlayer(host, _options.Seed) { Speed = _options.Speed } : null;

@@ -38,8 +38,7 @@ public static class WindowRun
         {
             ArtLibrary art = ArtLibrary.Load();
             GameAssets assets = GameAssetsLoader.Load(art);
-            GameScene.StartFast = options.Fast;
-            var engine = new Engine(SortlineScenes.BuildList(assets), store, options.Seed ?? Environment.TickCount, store.Preferences);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             var desktop = new DesktopOptions
             {
@@ -63,7 +62,18 @@ public static class WindowRun
                     if (++frame % 15 == 0) log.WriteItems(e.ActiveScene);
                 };
             }
-            if (options.Bot)
+            if (options.Stage is string moment)
+            {
+                var fingers = new Sortline.Platform.Hosts.ScriptedFingers(engine);
+                var staged = new StagedMoment(fingers, moment);
+                desktop.AdjustInput = (_, input) =>
+                {
+                    input.Touches.Clear();
+                    staged.BeforeFrame();
+                    fingers.WriteTouches(input.Touches);
+                };
+            }
+            else if (options.Bot)
             {
                 var fingers = new Sortline.Platform.Hosts.ScriptedFingers(engine);
                 var player = new BotPlayer(fingers, options.Seed ?? 1);

@@ -86,6 +86,9 @@ public sealed class Baler : Behaviour
 
     public void makeBales()
     {
+        Material? chosen = Selected();
+        int asked = wantToMakeBales;
+        int before = chosen is null ? 0 : Store.Read(chosen.BaleKey);
         switch (selectedNum)
         {
             case 0: Paperdata(); break;
@@ -96,6 +99,9 @@ public sealed class Baler : Behaviour
             case 5: GlassData(); break;
             case 6: ElectronicsData(); break;
         }
+        if (chosen is null || Object.Find<BaleFeedback>() is not { } feedback) return;
+        if (asked < 1) feedback.nothingChosen?.Invoke(chosen, quantityMaterial >= UnitsPerBale);
+        else if (Store.Read(chosen.BaleKey) - before is int made and > 0) feedback.done?.Invoke(chosen, made, 0);
     }
 
     private void baleSelcted()

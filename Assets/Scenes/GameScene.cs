@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
 using Sortline.Platform.Physics;
@@ -23,10 +24,7 @@ public static class GameScene
     /// <summary>Bins are drawn a little larger than their pictures' nominal size so their names fit the band.</summary>
     public const float BinScale = 1.15f;
 
-    /// <summary>Starts the next game scene on the fast sectioned spawner instead of the timed director.</summary>
-    public static bool StartFast { get; set; }
-
-    public static void Build(Scene scene, GameAssets assets)
+    public static void Build(Scene scene, GameAssets assets, bool startFast = false)
     {
         SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);
@@ -59,10 +57,14 @@ public static class GameScene
         scene.Create("DragController").Add(new DragController());
         BuildKeyPlay(scene, assets);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
-        PowerUpSetup.Build(scene, assets, canvas, spawner, items, StartFast);
+        PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
+
+        // Over the running game and under the panels, so a pause covers it.
+        FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene, answers) : null;
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
+        scene.Create("GameTally").Add(new GameTally { missedRow = MissedStrip.Build(scene, gameOver.Object) });
         GameOverScript pause = BuildPausePanel(scene, musicSource);
         gameOver.pausePanel = pause;
 
@@ -74,6 +76,7 @@ public static class GameScene
         feel.Add(new HeldItemLook());
         var effects = feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()), bins = answers, nope = assets.Clip("nope") });
         foreach (BinAnswer answer in answers) answer.feel = effects;
+        if (guide is not null) guide.feel = effects;
     }
 
     /// <summary>
@@ -146,12 +149,22 @@ public static class GameScene
             UiLabel name = Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, 168, 44), 28, TextAlign.Center, Look.Ink);
 
             // The bin's answers: a glow behind it when it is the right one, a cross over it when it is not.
-            SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.7f, 0.7f), -1);
-            glow.Renderer!.Tint = Look.Gold;
+            SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.8f, 0.8f), -1);
+            glow.Renderer!.Tint = Color.FromHex("#FFD23F");
             glow.Renderer.Visible = false;
+            SceneObject flash = Look.Sprite(scene, m.Name + "BinFlash", "", at, size * 0.96f, 1);
+            flash.Renderer!.Tint = Color.FromHex("#E0262B");
+            flash.Renderer.Visible = false;
             SceneObject cross = Look.Sprite(scene, m.Name + "BinCross", "ui/cross", at + new Vector2(0, 0.35f), new Vector2(1.7f, 1.7f), 5);
             cross.Renderer!.Visible = false;
-            answers[m.Index] = bin.Add(new BinAnswer { bin = bin.Renderer, nameLabel = name, cross = cross.Renderer, glow = glow.Renderer });
+            answers[m.Index] = bin.Add(new BinAnswer
+            {
+                bin = bin.Renderer,
+                nameLabel = name,
+                cross = cross.Renderer,
+                glow = glow.Renderer,
+                flash = flash.Renderer,
+            });
         }
         return answers;
     }

@@ -64,7 +64,7 @@ public sealed class GameOverScript : Behaviour, IFrameHook
         Write(metalText, "Metal " + metalSorted);
         Write(electronicsText, "Electronics " + electronicsSorted);
         Write(plasticText, "Plastic " + plasticSorted);
-        // The seven totals are kept together or not at all.
+        // The seven totals and the game's place in the history are kept together or not at all.
         Store.Change(() =>
         {
             PaperSet(paperSorted);
@@ -74,6 +74,9 @@ public sealed class GameOverScript : Behaviour, IFrameHook
             MetalSet(metalSorted);
             ElectronicSet(electronicsSorted);
             PlasticSet(plasticSorted);
+            // Counts in material index order.
+            Find("GameTally")?.Find<GameTally>()?.Finish(score,
+                [paperSorted, cardboardSorted, garbageSorted, plasticSorted, metalSorted, glassSorted, electronicsSorted]);
         });
         paused = true;
     }

@@ -14,6 +14,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     private readonly StoreConnection _store;
     private readonly SqliteTable _progress;
     private readonly SqliteTable _preferences;
+    private readonly SqliteGameHistory _history;
     private bool _disposed;
 
     private SqliteStoredSettings(SqliteConnection connection, string path)
@@ -22,6 +23,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         FilePath = path;
         _progress = new SqliteTable(_store, "progress", path, "progress");
         _preferences = new SqliteTable(_store, "preferences", path, "preferences");
+        _history = new SqliteGameHistory(_store, path, TimeProvider.System);
     }
 
     /// <summary>Full path of the store file.</summary>
@@ -29,6 +31,9 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
     /// <summary>Window, audio and other player preferences, kept apart from progress in the same file.</summary>
     public IStoredSettings Preferences => _preferences;
+
+    /// <summary>The finished games, one row each, in the same file and never among the progress keys.</summary>
+    public IGameHistory History => _history;
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating the file and its folder when missing.
@@ -114,6 +119,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         }
         _progress.Dispose();
         _preferences.Dispose();
+        _history.Dispose();
         _store.Dispose();
     }
 }

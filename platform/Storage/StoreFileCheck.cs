@@ -11,7 +11,8 @@ namespace Sortline.Platform.Storage;
 internal static class StoreFileCheck
 {
     /// <summary>The schema version this build writes; a file with a higher one came from a newer build.</summary>
-    public const int SchemaVersion = 1;
+    /// <remarks>Version 2 added the history of finished games.</remarks>
+    public const int SchemaVersion = 2;
 
     private const int HeaderLength = 100;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("SQLite format 3\0");
@@ -72,8 +73,11 @@ internal static class StoreFileCheck
         }
     }
 
-    /// <summary>The tables a store holds, each (key TEXT PRIMARY KEY, value INTEGER NOT NULL).</summary>
+    /// <summary>The key/value tables a store holds, each (key TEXT PRIMARY KEY, value INTEGER NOT NULL).</summary>
     public static readonly string[] Tables = ["progress", "preferences"];
+
+    /// <summary>The one other table a store may hold: the finished games.</summary>
+    public const string HistoryTable = "history";
 
     private static string? CheckHeader(string path, out bool empty)
     {
@@ -130,7 +134,7 @@ internal static class StoreFileCheck
             while (reader.Read())
             {
                 string type = reader.GetString(0), name = reader.GetString(1), table = reader.GetString(2);
-                bool ours = Tables.Contains(table)
+                bool ours = (Tables.Contains(table) || table == HistoryTable)
                     && (type == "table" && name == table
                         || type == "index" && name.StartsWith("sqlite_autoindex_", StringComparison.Ordinal));
                 if (!ours) return "the file holds more than saved progress";
@@ -145,6 +149,9 @@ internal static class StoreFileCheck
             // written over with the player's real value lost.
             if (exists && HoldsOtherThanWholeNumbers(connection, table)) return StoreFailure.NotAWholeNumber(table);
         }
+
+        string? history = HistoryCheck.FindProblem(connection);
+        if (history is not null) return history;
 
         using var version = connection.CreateCommand();
         version.CommandText = "PRAGMA user_version";

@@ -97,7 +97,8 @@ public sealed class RefusedStoreTests : IDisposable
     [MountFact]
     public void A_sound_store_on_a_read_only_disk_is_refused_and_left_as_it_was()
     {
-        using var mount = TmpfsMount.Create();
+        // Room for the store with its three tables, its log and its shared-memory file.
+        using var mount = TmpfsMount.Create("128k");
         string path = mount.File("progress.db");
         using (var store = SqliteStoredSettings.Open(path)) store.Write("coins", 5);
         byte[] before = File.ReadAllBytes(path);

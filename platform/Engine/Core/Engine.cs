@@ -14,16 +14,19 @@ public sealed class Engine
 {
     private readonly InterfaceTouches _interfaceTouches = new();
     private readonly List<Touch> _touches = new();
+    private readonly TouchPacer _fieldPacer = new();
     private readonly IStoredSettings _store;
     private int _requestedScene = -1;
     private bool _quitRequested;
     private float _textScale = 1f;
 
-    public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null)
+    public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null,
+        IGameHistory? history = null)
     {
         Scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
         _store = new ObservedStore(store ?? throw new ArgumentNullException(nameof(store)), this);
         Preferences = preferences ?? new MemoryStoredSettings();
+        History = history ?? new MemoryGameHistory();
         Random = new GameRandom(seed);
         GameFingers = new Hosts.ScriptedFingers(this);
         ActiveScene = new Scene(this, "(none)", -1);
@@ -52,6 +55,9 @@ public sealed class Engine
 
     /// <summary>Player preferences (volumes, full screen), kept apart from the progress.</summary>
     public IStoredSettings Preferences { get; }
+
+    /// <summary>The finished games, kept apart from the progress keys.</summary>
+    public IGameHistory History { get; }
 
     public GameRandom Random { get; }
 
@@ -98,6 +104,7 @@ public sealed class Engine
         if (buildIndex < 0 || buildIndex >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex));
         _requestedScene = -1;
         SceneRecipe recipe = Scenes[buildIndex];
+        ActiveScene.Unload();
         var scene = new Scene(this, recipe.Name, buildIndex);
         ActiveScene = scene;
         _interfaceTouches.Forget();
@@ -131,7 +138,8 @@ public sealed class Engine
         _touches.AddRange(input.Touches);
         GameFingers.WriteTouches(_touches);
         _interfaceTouches.Route(scene, Camera.Viewport, _touches, input.Pointer);
-        Input.Set(_interfaceTouches.FieldTouches, input);
+        _fieldPacer.Pace(_interfaceTouches.FieldTouches);
+        Input.Set(_fieldPacer.Paced, input);
         Focus.Update(scene, input, TouchBegan(input.Touches), _interfaceTouches.Presses);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
