@@ -7,14 +7,14 @@ namespace Sortline.Platform.Ui;
 /// <summary>
 /// The keyboard's and the gamepad's way through the interface. One button at a time has the focus: arrows and
 /// the d-pad move it to the nearest button that way, Tab to the next in reading order, Enter or the pad's
-/// confirm button presses it as a tap would. While a panel that dims the field is shown, only that panel's
-/// buttons can be reached; otherwise every shown button can, unless the scene has given the keys to the field.
+/// confirm button presses it as a tap would. While a panel that holds the focus (a dialog) is shown, only
+/// that panel's buttons can be reached; otherwise every shown button can, unless the scene has given the keys to the field.
 /// </summary>
 public sealed class InterfaceFocus
 {
     private readonly List<UiButton> _candidates = new();
 
-    // The focus each layer (a dimming panel, or the screen itself) had, so closing a panel gives it back.
+    // The focus each layer (a dialog panel, or the screen itself) had, so closing a panel gives it back.
     private readonly Dictionary<SceneObject, UiButton> _byLayer = new();
     private UiButton? _screenFocus;
     private SceneObject? _layer;
@@ -31,11 +31,11 @@ public sealed class InterfaceFocus
 
     /// <summary>
     /// The screen's own keys belong to the field (a game steering items with the arrows and Enter): the focus
-    /// then only works inside a dimming panel. Cleared by a scene load.
+    /// then only works inside a panel that holds it. Cleared by a scene load.
     /// </summary>
     public bool FieldHasKeys { get; set; }
 
-    /// <summary>The topmost shown panel that dims the field, if any: the layer the focus is kept in.</summary>
+    /// <summary>The topmost shown panel that holds the focus, if any: the layer the focus is kept in.</summary>
     public SceneObject? OpenPanel { get; private set; }
 
     /// <summary>Puts the focus on a button (a scene choosing where it starts).</summary>
@@ -105,7 +105,7 @@ public sealed class InterfaceFocus
     private static SceneObject? TopDimmingPanel(IReadOnlyList<UiElement> elements)
     {
         for (int i = elements.Count - 1; i >= 0; i--)
-            if (elements[i] is UiPanel { DimsField: true } p && p.Object.IsShown && !p.Object.IsRemoved) return p.Object;
+            if (elements[i] is UiPanel { HoldsFocus: true } p && p.Object.IsShown && !p.Object.IsRemoved) return p.Object;
         return null;
     }
 
