@@ -21,7 +21,7 @@ public static class CommandLine
 
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", CustomParser = r => WholeNumber(r, "--seed") };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-3)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-5)" };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", CustomParser = r => WholeNumber(r, "--frames") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
@@ -79,7 +79,7 @@ public static class CommandLine
             // A staged moment happens in a game.
             int sceneIndex = staged is null ? 0 : 1;
             if (r.GetValue(scene) is string sceneArg && !TryParseScene(sceneArg, out sceneIndex))
-                return Fail(stderr, $"--scene: no scene '{sceneArg}' (use {SortlineScenes.MenuName}, {SortlineScenes.GameName}, {SortlineScenes.BalerName}, {SortlineScenes.ShopName} or 0-3)");
+                return Fail(stderr, $"--scene: no scene '{sceneArg}' (use {string.Join(", ", SortlineScenes.Names)} or 0-{SortlineScenes.Names.Count - 1})");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
             var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged);
             return exit = Runner.Window(options, stderr);
@@ -148,8 +148,8 @@ public static class CommandLine
     public static bool TryParseScene(string text, out int index)
     {
         index = -1;
-        string[] names = [SortlineScenes.MenuName, SortlineScenes.GameName, SortlineScenes.BalerName, SortlineScenes.ShopName];
-        for (int i = 0; i < names.Length; i++)
+        IReadOnlyList<string> names = SortlineScenes.Names;
+        for (int i = 0; i < names.Count; i++)
         {
             if (string.Equals(names[i], text, StringComparison.OrdinalIgnoreCase))
             {
@@ -158,6 +158,6 @@ public static class CommandLine
             }
         }
         return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index)
-            && index >= 0 && index < names.Length;
+            && index >= 0 && index < names.Count;
     }
 }

@@ -29,9 +29,12 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
 
     protected override void OnCreated() => Apply();
 
+    /// <summary>Set by a screen where the letter keys type (the bin guide's search), so M there is a letter, not mute.</summary>
+    public bool lettersAreText;
+
     public void OnFrame()
     {
-        if (Input.WasPressed(Key.M)) ToggleMute();
+        if (Input.WasPressed(Key.M) && !lettersAreText) ToggleMute();
         // The interface follows the text size the moment it changes, in any scene.
         Engine.TextScale = Assists.Of(Engine).TextScale;
     }

@@ -140,6 +140,7 @@ public sealed class Engine
         _interfaceTouches.Route(scene, Camera.Viewport, _touches, input.Pointer);
         _fieldPacer.Pace(_interfaceTouches.FieldTouches);
         Input.Set(_fieldPacer.Paced, input);
+        Input.SetTyped(input.Typed);
         Focus.Update(scene, input, TouchBegan(input.Touches), _interfaceTouches.Presses);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)

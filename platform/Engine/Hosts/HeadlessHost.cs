@@ -48,6 +48,9 @@ public sealed class HeadlessHost
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a memory pointer.")]
     public Vector2? Pointer { get; set; }
 
+    /// <summary>Text to type in the next frame, as the window's keyboard would.</summary>
+    public void Type(string text) => _input.Typed.AddRange(text);
+
     public void Resize(int width, int height) => Engine.Camera.Viewport = Viewport.Fit(width, height);
 
     public Vector2 WorldToScreen(Vector2 world) => Fingers.WorldToScreen(world);
@@ -90,6 +93,7 @@ public sealed class HeadlessHost
         Engine.Tick(FrameTime * _speed, _input);
         _input.KeysPressed.Clear();
         _input.PadPressed.Clear();
+        _input.Typed.Clear();
         Engine.Audio.ClearPending();
     }
 

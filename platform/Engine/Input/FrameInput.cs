@@ -16,6 +16,9 @@ public sealed class FrameInput
     /// <summary>Gamepad buttons pressed since the last frame (any pad).</summary>
     public List<PadButton> PadPressed { get; } = new();
 
+    /// <summary>The characters typed since the last frame, in order (text entry, not key presses).</summary>
+    public List<char> Typed { get; } = new();
+
     /// <summary>Where the pointer hovers, for interface looks; null when there is none.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a memory pointer.")]
     public Vector2? Pointer { get; set; }
@@ -27,6 +30,7 @@ public sealed class FrameInput
         Touches.Clear();
         KeysPressed.Clear();
         PadPressed.Clear();
+        Typed.Clear();
         Pointer = null;
         AltHeld = false;
     }

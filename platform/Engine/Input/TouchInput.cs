@@ -27,6 +27,17 @@ public sealed class TouchInput
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a memory pointer.")]
     public System.Numerics.Vector2? Pointer { get; private set; }
 
+    /// <summary>The characters typed this frame, in order; empty on most frames.</summary>
+    public IReadOnlyList<char> Typed => _typed;
+
+    private readonly List<char> _typed = new();
+
+    internal void SetTyped(List<char> typed)
+    {
+        _typed.Clear();
+        _typed.AddRange(typed);
+    }
+
     public bool AltHeld { get; private set; }
 
     internal void Set(List<Touch> fieldTouches, FrameInput input)
@@ -47,5 +58,6 @@ public sealed class TouchInput
         _keys.Clear();
         _pads.Clear();
         Pointer = null;
+        _typed.Clear();
     }
 }
