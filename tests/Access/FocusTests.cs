@@ -35,7 +35,7 @@ public class FocusTests
     {
         HeadlessHost host = Start(SortlineScenes.MenuName);
         var seen = new List<string?> { Focused(host) };
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 30 && (i == 0 || seen[^1] != "PlayButton"); i++)
         {
             Keys(host, Key.Tab);
             seen.Add(Focused(host));
@@ -46,13 +46,14 @@ public class FocusTests
     }
 
     [Theory]
-    // From the play button: down to the row below, across it, and nowhere past the edge.
+    // From the play button: down to the row just below, along it, on down to the buttons at the foot, and
+    // nowhere past an edge.
     [InlineData(new[] { Key.Down }, "BalerButton")]
     [InlineData(new[] { Key.Down, Key.Right }, "ShopButton")]
-    [InlineData(new[] { Key.Down, Key.Right, Key.Right }, "QuitButton")]
-    [InlineData(new[] { Key.Down, Key.Down }, "AssistsButton")]
-    [InlineData(new[] { Key.Down, Key.Down, Key.Left }, "SettingsButton")]
+    [InlineData(new[] { Key.Down, Key.Down }, "GuideButton")]
+    [InlineData(new[] { Key.Down, Key.Down, Key.Left }, "AssistsButton")]
     [InlineData(new[] { Key.Down, Key.Down, Key.Left, Key.Left }, "SettingsButton")]
+    [InlineData(new[] { Key.Down, Key.Down, Key.Left, Key.Left, Key.Left }, "SettingsButton")]
     [InlineData(new[] { Key.Down, Key.Up }, "PlayButton")]
     [InlineData(new[] { Key.Up }, "PlayButton")]
     public void Arrows_move_the_focus_to_the_nearest_button_that_way(Key[] keys, string expected)

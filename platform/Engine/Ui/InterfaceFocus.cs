@@ -177,14 +177,16 @@ public sealed class InterfaceFocus
     }
 
     /// <summary>
-    /// The nearest button whose centre lies within 60 degrees either side of the direction; distance across
-    /// the direction counts double, so Down goes to the row below rather than far along the same row.
+    /// The next button that way. Buttons that stand level with this one (their sides overlap across the way)
+    /// come first, the nearest of them; only when there are none does the nearest button anywhere that way
+    /// count, with distance across the way weighing double. So Down from a wide button goes to the row just
+    /// below it, and Right moves along a row rather than up to a button above.
     /// </summary>
     private UiButton? Nearest(UiButton from, Vector2 direction)
     {
+        UiButton? level = null, any = null;
+        float levelCost = float.PositiveInfinity, anyCost = float.PositiveInfinity;
         Vector2 origin = from.Rect.Center;
-        UiButton? best = null;
-        float bestCost = float.PositiveInfinity;
         for (int i = 0; i < _candidates.Count; i++)
         {
             UiButton c = _candidates[i];
@@ -193,14 +195,26 @@ public sealed class InterfaceFocus
             float along = Vector2.Dot(d, direction);
             if (along <= 0f) continue;
             float across = MathF.Abs(direction.X != 0 ? d.Y : d.X);
-            if (across > along * 1.75f) continue;
-            float cost = along + 2f * across;
-            if (cost < bestCost)
+            if (Level(from.Rect, c.Rect, direction))
             {
-                bestCost = cost;
-                best = c;
+                float cost = along + across * 0.01f;
+                if (cost < levelCost)
+                {
+                    levelCost = cost;
+                    level = c;
+                }
+            }
+            float anyWay = along + 2f * across;
+            if (anyWay < anyCost)
+            {
+                anyCost = anyWay;
+                any = c;
             }
         }
-        return best;
+        return level ?? any;
     }
+
+    private static bool Level(UiRect a, UiRect b, Vector2 direction) => direction.X != 0
+        ? a.Y < b.Y + b.Height && b.Y < a.Y + a.Height
+        : a.X < b.X + b.Width && b.X < a.X + a.Width;
 }
