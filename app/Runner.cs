@@ -105,5 +105,5 @@ public static class Runner
         }
     }
 
-    public static int Window(WindowOptions options, TextWriter stderr) => WindowRun.Run(options, stderr);
+    public static int Window(WindowOptions options, TextWriter stderr, TextWriter? stdout = null) => WindowRun.Run(options, stderr, stdout);
 }

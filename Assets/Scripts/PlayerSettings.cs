@@ -14,6 +14,7 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
     public const string EffectsVolumeKey = "effectsVolume";
     public const string MutedKey = "muted";
     public const string FullScreenKey = "fullScreen";
+    public const string SmoothEdgesKey = "smoothEdges";
     public const int DefaultMusicVolume = 70;
     public const int DefaultEffectsVolume = 90;
 
@@ -23,6 +24,9 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
     public int EffectsVolume => Math.Clamp(Prefs.Read(EffectsVolumeKey, DefaultEffectsVolume), 0, 100);
     public bool Muted => Prefs.Read(MutedKey, 0) != 0;
     public bool FullScreen => Prefs.Read(FullScreenKey, 0) != 0;
+
+    /// <summary>Multisampled edges, where the graphics card draws them in hardware; read when the window opens.</summary>
+    public bool SmoothEdges => Prefs.Read(SmoothEdgesKey, 1) != 0;
 
     /// <summary>Bumped by every change of a preference, so a view can redraw only then.</summary>
     public int Version { get; private set; }
@@ -55,6 +59,13 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
     {
         Prefs.Write(EffectsVolumeKey, Math.Clamp(EffectsVolume + step, 0, 100));
         Apply();
+    }
+
+    /// <summary>Remembers the choice; the window opens with it at the next start.</summary>
+    public void ToggleSmoothEdges()
+    {
+        Prefs.Write(SmoothEdgesKey, SmoothEdges ? 0 : 1);
+        Version++;
     }
 
     /// <summary>Asks the window to switch and remembers the choice for the next start.</summary>

@@ -20,6 +20,13 @@ public class CommandLineTests
     [InlineData("simulate", "--speed", "2")]
     [InlineData("simulate", "--speed", "0.6")]
     [InlineData("simulate", "--speed", "half")]
+    [InlineData("--window-size", "1280")]
+    [InlineData("--window-size", "1280x")]
+    [InlineData("--window-size", "x720")]
+    [InlineData("--window-size", "0x720")]
+    [InlineData("--window-size", "1280x-720")]
+    [InlineData("--window-size", "99999x720")]
+    [InlineData("--window-size", "1280x720x2")]
     public void A_wrong_argument_gives_one_clear_line_and_exit_code_2(params string[] args)
     {
         var stdout = new StringWriter();
@@ -30,6 +37,16 @@ public class CommandLineTests
         Assert.Single(lines);
         Assert.StartsWith("sortline: ", lines[0]);
         Assert.Equal("", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("1920X1080", 1920, 1080)]
+    [InlineData("160x160", 160, 160)]
+    public void Window_sizes_are_width_x_height(string text, int width, int height)
+    {
+        Assert.True(CommandLine.TryParseSize(text, out (int Width, int Height) size));
+        Assert.Equal((width, height), size);
     }
 
     [Theory]

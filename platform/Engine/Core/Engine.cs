@@ -53,6 +53,12 @@ public sealed class Engine
     /// <summary>The saved progress.</summary>
     public IStoredSettings Store => _store;
 
+    /// <summary>
+    /// Counts every write through <see cref="Store"/>, so a reader may keep copies of stored values until the
+    /// count moves instead of asking the store (a database on disk) every frame.
+    /// </summary>
+    public long StoreWrites { get; internal set; }
+
     /// <summary>Player preferences (volumes, full screen), kept apart from the progress.</summary>
     public IStoredSettings Preferences { get; }
 
