@@ -57,7 +57,31 @@ public static class CommandLine
         stats.Options.Add(statsDataDir);
         root.Subcommands.Add(stats);
 
+        var exportFile = new Argument<string>("FILE") { Description = "The new file to write the copy to" };
+        var exportDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var export = new Command("export", "Write a copy of the saved progress to a new file, safe while a game runs");
+        export.Arguments.Add(exportFile);
+        export.Options.Add(exportDataDir);
+        root.Subcommands.Add(export);
+
+        var importFile = new Argument<string>("FILE") { Description = "A copy made by export" };
+        var importDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var import = new Command("import", "Replace the saved progress with a copy made by export, keeping the old one beside it");
+        import.Arguments.Add(importFile);
+        import.Options.Add(importDataDir);
+        root.Subcommands.Add(import);
+
         int exit = 0;
+        export.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, export) is string early) return Fail(stderr, early);
+            return exit = Runner.Export(r.GetValue(exportFile)!, Either(r, exportDataDir, dataDir), stdout, stderr);
+        });
+        import.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, import) is string early) return Fail(stderr, early);
+            return exit = Runner.Import(r.GetValue(importFile)!, Either(r, importDataDir, dataDir), stdout, stderr);
+        });
         simulate.SetAction(r =>
         {
             float s = r.GetValue(seconds);

@@ -132,7 +132,7 @@ public static class PowerUpSetup
         // The count badge over the button's top-right corner; later in the order, so it lies over the button.
         UiImage badge = Look.Image(scene, canvas, name + "Badge", null, BadgeRect(x, 1), Look.Warn);
         badge.CornerRadius = BadgeHeight / 2;
-        UiLabel count = Look.Label(scene, canvas, name + "Count", "0", BadgeRect(x, 1), 38, TextAlign.Center, Look.HudText);
+        UiLabel count = Look.Label(scene, canvas, name + "Count", "0", BadgeRect(x, 1), 40, TextAlign.Center, Look.HudText);
         count.Bold = true;
         FollowCount(count, button, badge, x);
         return (button, count);

@@ -157,4 +157,31 @@ public class CommandLineTests
         if (!string.IsNullOrEmpty(real))
             Assert.True(Sortline.Platform.Desktop.DisplayProbe.CanOpenWindow(name => name == "DISPLAY" ? real : null));
     }
+
+    [Fact]
+    public void Export_then_import_bring_the_progress_back_and_a_second_export_to_the_same_file_is_refused()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sortline-transfer-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string data = Path.Combine(dir, "data"), copy = Path.Combine(dir, "copy.db");
+            using (var store = Sortline.Platform.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"))) store.Write("Money", 40);
+
+            var stdout = new StringWriter();
+            Assert.Equal(0, CommandLine.Run(["export", copy, "--data-dir", data], stdout, new StringWriter()));
+            Assert.Equal($"saved progress copied to {copy}\n", stdout.ToString().ReplaceLineEndings("\n"));
+            var stderr = new StringWriter();
+            Assert.Equal(2, CommandLine.Run(["--data-dir", data, "export", copy], new StringWriter(), stderr));
+            Assert.StartsWith("sortline: cannot export saved progress ", stderr.ToString());
+
+            using (var store = Sortline.Platform.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"))) store.Write("Money", 0);
+            Assert.Equal(0, CommandLine.Run(["import", copy, "--data-dir", data], new StringWriter(), new StringWriter()));
+            using var restored = Sortline.Platform.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"));
+            Assert.Equal(40, restored.Read("Money"));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }
