@@ -35,20 +35,9 @@ public static class Runner
             stdout.Flush();
             return 0;
         }
-        catch (StoreUnavailableException e)
+        catch (Exception e) when (e is StoreUnavailableException or IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
-        }
-        catch (IOException e)
-        {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
+            return Refused(stderr, e.Message);
         }
         finally
         {
@@ -80,8 +69,7 @@ public static class Runner
         }
         catch (StoreUnavailableException e)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
+            return Refused(stderr, e.Message);
         }
     }
 
@@ -97,8 +85,7 @@ public static class Runner
         }
         catch (StoreUnavailableException e)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
+            return Refused(stderr, e.Message);
         }
     }
 
@@ -116,8 +103,7 @@ public static class Runner
         }
         catch (StoreUnavailableException e)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
+            return Refused(stderr, e.Message);
         }
     }
 
@@ -139,6 +125,13 @@ public static class Runner
             stderr.WriteLine($"sortline: cannot write the sounds into {folder}: {e.Message}");
             return Unavailable;
         }
+    }
+
+    /// <summary>The one line a refused command prints, and its exit code.</summary>
+    private static int Refused(TextWriter stderr, string reason)
+    {
+        stderr.WriteLine("sortline: " + reason);
+        return Unavailable;
     }
 
     public static int Window(WindowOptions options, TextWriter stderr, TextWriter? stdout = null) => WindowRun.Run(options, stderr, stdout);

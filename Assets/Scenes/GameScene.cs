@@ -74,6 +74,11 @@ public static class GameScene
 
         SceneObject feel = scene.Create("Feel");
         feel.Add(new HeldItemLook());
+        // Made before any item, so on a tie of draw order it lies under the item it marks.
+        SceneObject halo = Look.Sprite(scene, "HoverHalo", "", Vector2.Zero, Vector2.One, ItemCatalogue.ItemOrder);
+        halo.Renderer!.Tint = Color.White.WithAlpha(0.55f);
+        halo.Renderer.Visible = false;
+        feel.Add(new HoverLook { halo = halo.Renderer });
         hud.Timers.watch = scene.Find("GoBackButton")?.Find<SlowConveyor>();
         feel.Add(hud.Timers);
         var effects = feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()), bins = answers, nope = assets.Clip("nope") });

@@ -15,9 +15,10 @@ namespace Sortline.Game.Scenes;
 public static class PowerUpSetup
 {
     /// <summary>Pickups are drawn above items and the sweeper, so a tap on one that lies over them finds it.</summary>
-    public const int PickupOrder = 20;
+    public const int PickupOrder = 80;
 
-    public const int SweeperOrder = 15;
+    /// <summary>Above every item, whatever its size step (<see cref="ItemCatalogue.OrdersBySize"/>).</summary>
+    public const int SweeperOrder = 70;
 
     // Every lane's items have their centre in y -0.4 to 3.2; a box this tall around a centre of 1.5 to 1.7 holds them all.
     private const float SweeperHeight = 5.2f;

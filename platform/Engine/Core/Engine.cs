@@ -151,6 +151,7 @@ public sealed class Engine
         _fieldPacer.Pace(_interfaceTouches.FieldTouches);
         Input.Set(_fieldPacer.Paced, input);
         Input.SetTyped(input.Typed);
+        Input.SetHover(_interfaceTouches.FieldPointer);
         Focus.Update(scene, input, TouchBegan(input.Touches), _interfaceTouches.Presses);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
