@@ -45,22 +45,13 @@ public static class Runner
         }
     }
 
-    /// <summary>Prints the statistics of the finished games in the data folder as JSON. A folder with no store yet has none, and is left as it is.</summary>
+    /// <summary>Prints the statistics of the finished games in the data folder as JSON; nothing in the folder is changed, and a folder with no store yet has no games.</summary>
     public static int Stats(string? dataDir, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            string path = DataLocation.Resolve(dataDir);
-            IReadOnlyList<HistoryEntry> games = [];
-            if (File.Exists(path))
-            {
-                using SqliteStoredSettings file = SqliteStoredSettings.Open(path);
-                games = file.History.ReadAll();
-            }
-            else if (Directory.Exists(path))
-            {
-                throw new StoreUnavailableException($"cannot open saved progress {path}: it is a folder, not a file");
-            }
+            // Read only, so the figures can be looked at while a game runs on the same folder.
+            IReadOnlyList<HistoryEntry> games = SqliteGameHistory.ReadFile(DataLocation.Resolve(dataDir));
             var buffer = new MemoryStream();
             StatsReport.Write(Sortline.Game.Stats.Statistics.Of(games), buffer);
             stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
