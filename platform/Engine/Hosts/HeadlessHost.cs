@@ -44,9 +44,6 @@ public sealed class HeadlessHost
     /// <summary>Gamepad buttons to press in the next frame.</summary>
     public List<PadButton> PadForNextFrame => _input.PadPressed;
 
-    /// <summary>Where a mouse pointer hovers, in screen pixels, frame after frame; null for none.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a memory pointer.")]
-    public Vector2? Pointer { get; set; }
 
     /// <summary>Text to type in the next frame, as the window's keyboard would.</summary>
     public void Type(string text) => _input.Typed.AddRange(text);
@@ -96,7 +93,6 @@ public sealed class HeadlessHost
     {
         _input.Touches.Clear();
         Fingers.WriteTouches(_input.Touches);
-        _input.Pointer = Pointer;
         Engine.Tick(FrameTime * _speed, _input);
         _input.KeysPressed.Clear();
         _input.PadPressed.Clear();
