@@ -178,17 +178,15 @@ public sealed class GameWindowJourneyTests : IDisposable
             _display = Environment.GetEnvironmentVariable("DISPLAY");
             return;
         }
-        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        // The server picks a free display number itself and writes it once it is ready: a number scanned for
+        // by hand can be one whose last server was killed outright and left its lock and socket behind.
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        _server = Process.Start(start)!;
+        _server.BeginErrorReadLine();
+        Task<string?> number = _server.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out int n) && !_server.HasExited)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-            _server = Process.Start(start)!;
-            _server.BeginErrorReadLine();
-            _server.BeginOutputReadLine();
-            var watch = Stopwatch.StartNew();
-            while (watch.Elapsed < TimeSpan.FromSeconds(10) && !_server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (_server.HasExited) continue;
             _display = $":{n}";
             return;
         }
