@@ -28,6 +28,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
         }
         engine.Observer = this;
         Draggable.Sorted += OnSorted;
+        Draggable.WrongBin += OnWrongBin;
     }
 
     /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
@@ -39,6 +40,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     public Dictionary<string, int> PickupsCollected { get; } = new();
     public Dictionary<string, int> PowerUpsUsed { get; } = new();
     public int LivesLost { get; private set; }
+    public int WrongBins { get; private set; }
     public int Swept { get; private set; }
     public bool GameOverSeen { get; private set; }
 
@@ -89,7 +91,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
         });
     }
 
-    public void CopyCreated(SceneObject copy, Template template)
+    public void CopyCreated(SceneObject copy, Template recipe)
     {
         Material? m = Materials.ByItemTag(copy.Tag);
         if (m is not null)
@@ -97,7 +99,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
             Spawned[m.Name]++;
             Write("spawn", w =>
             {
-                w.WriteString("slot", template.Name);
+                w.WriteString("slot", recipe.Name);
                 w.WriteString("tag", copy.Tag);
                 Position(w, copy);
             });
@@ -195,6 +197,19 @@ public sealed class EventLog : IEngineObserver, IDisposable
         });
     }
 
+    private void OnWrongBin(Draggable item, Material bin)
+    {
+        if (item.Object.Scene != _engine.ActiveScene) return;
+        WrongBins++;
+        Write("wrongBin", w =>
+        {
+            w.WriteString("tag", item.Object.Tag);
+            w.WriteString("bin", bin.BinTag);
+            w.WriteString("slot", item.Object.Name);
+            Position(w, item.Object);
+        });
+    }
+
     private void OnLifeLost()
     {
         LivesLost++;
@@ -236,6 +251,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     public void Dispose()
     {
         Draggable.Sorted -= OnSorted;
+        Draggable.WrongBin -= OnWrongBin;
         if (Score_Manger.instance is { } score) score.LifeLost -= OnLifeLost;
         _json?.Dispose();
         _stream?.Dispose();

@@ -25,6 +25,7 @@ public sealed record SimulationResult(
         Tally(w, "spawned", Log.Spawned);
         Tally(w, "sorted", Log.SortedCounts);
         w.WriteNumber("livesLost", Log.LivesLost);
+        w.WriteNumber("wrongBins", Log.WrongBins);
         w.WriteStartObject("pickups");
         Tally(w, "dropped", Log.PickupsDropped);
         Tally(w, "collected", Log.PickupsCollected);

@@ -68,7 +68,7 @@ public sealed class ArtLibrary
     {
         try
         {
-            return SvgRasterizer.ReadViewBoxSize(svg);
+            return SvgSize.Read(svg);
         }
         catch (InvalidDataException e)
         {

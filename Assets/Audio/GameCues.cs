@@ -143,6 +143,22 @@ internal static class GameCues
         return s;
     }
 
+    /// <summary>
+    /// A wrong bin: a soft, low "uh-uh", B3 then G3, two short muffled soft-square notes through a gentle low-pass,
+    /// so it says "not here" without the sting of a lost life.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Nope(int rate)
+    {
+        var s = new float[(int)(0.34f * rate)];
+        Muffled(s, rate, 0, Pitch.Hz(59), 0.12f, 1f);
+        Muffled(s, rate, (int)(0.13f * rate), Pitch.Hz(55), 0.2f, 0.9f);
+        var soften = new OnePole(rate, 1400f);
+        for (int i = 0; i < s.Length; i++) s[i] = soften.LowPass(s[i]);
+        Mixdown.FinishEffect(s, rate, 0.004f, 0.04f, PeakDb - 1f);
+        return s;
+    }
+
     /// <summary>Button click: a 30 ms tick, a 1.8 kHz ping gone in a few milliseconds over a sharper noise edge.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Click(int rate)
@@ -200,6 +216,16 @@ internal static class GameCues
             double hz = fromHz * Math.Pow(ratio, t) * (1 + 0.004 * vibrato.Next(5.5));
             s[i] += level * osc.Next(hz) * envelope.Next();
         }
+    }
+
+    /// <summary>Adds a short note with a soft attack and a quick close, like a hum with the mouth shut.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Muffled(float[] s, int rate, int start, double hz, float seconds, float level)
+    {
+        var osc = new Oscillator(WaveTable.Soft, rate);
+        var envelope = new Envelope(rate, 0.012f, 0.05f, 0.7f, 0.05f, seconds);
+        int end = Math.Min(s.Length, start + envelope.Length);
+        for (int i = start; i < end; i++) s[i] += level * osc.Next(hz) * envelope.Next();
     }
 
     /// <summary>Adds a struck, ringing note: quick attack, exponential decay, a soft close.</summary>

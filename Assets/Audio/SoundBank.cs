@@ -25,7 +25,7 @@ public sealed class SoundBank
             ("drop_electronics", MaterialDrops.Electronics),
             ("lose_life", GameCues.LoseLife), ("pickup", GameCues.Pickup), ("shield", GameCues.Shield),
             ("rewind", GameCues.Rewind), ("whoosh", GameCues.Whoosh), ("click", GameCues.Click),
-            ("gameover", GameCues.GameOver), ("music", MusicLoop.Render),
+            ("gameover", GameCues.GameOver), ("nope", GameCues.Nope), ("music", MusicLoop.Render),
         ];
 
         // Each recipe is self-contained with its own seeds, so rendering them side by side changes nothing
@@ -53,6 +53,7 @@ public sealed class SoundBank
         Whoosh = clips[next++];
         Click = clips[next++];
         GameOver = clips[next++];
+        Nope = clips[next++];
         Music = clips[next];
     }
 
@@ -103,6 +104,9 @@ public sealed class SoundBank
 
     /// <summary>The game has ended: a short closing cadence.</summary>
     public AudioClip GameOver { get; }
+
+    /// <summary>An item over a bin of another material: a soft, low "uh-uh".</summary>
+    public AudioClip Nope { get; }
 
     /// <summary>Background music, 32 s, made to loop seamlessly.</summary>
     public AudioClip Music { get; }

@@ -16,6 +16,13 @@ public sealed class ActivateBaler : Behaviour, IFrameHook
     private Vector3 worldPosition;
     private SceneObject? baleSelecterUI;
 
+    /// <summary>Gives the control the selector panel it opens and closes.</summary>
+    internal ActivateBaler Wire(SceneObject selector)
+    {
+        baleSelecterUI = selector;
+        return this;
+    }
+
     public void OnFrame()
     {
         // Only the frame in which a touch begins counts: asking again at an old touch point would open the

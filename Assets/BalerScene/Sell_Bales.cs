@@ -19,6 +19,7 @@ public sealed class Sell_Bales : Behaviour
     private SceneObject? metalBale;
     private SceneObject? glassBale;
     private SceneObject? electronicBale;
+    // The step buttons call nextBale and backBale themselves; the behaviour keeps them but never reads them.
     private UiButton? next;
     private UiButton? back;
     public int selectedNum;
@@ -33,6 +34,20 @@ public sealed class Sell_Bales : Behaviour
     public UiLabel? moneyText;
     public UiLabel? priceText;
     public UiLabel? baleName;
+
+    /// <summary>Gives the behaviour the panel's seven bale pictures, in material order, and its two step buttons.</summary>
+    internal void Wire(IReadOnlyList<SceneObject> pictures, UiButton nextButton, UiButton backButton)
+    {
+        paperBale = pictures[0];
+        cardboardBale = pictures[1];
+        garbageBale = pictures[2];
+        plasticBale = pictures[3];
+        metalBale = pictures[4];
+        glassBale = pictures[5];
+        electronicBale = pictures[6];
+        next = nextButton;
+        back = backButton;
+    }
 
     protected override void OnCreated() => baleSelcted();
 

@@ -49,10 +49,10 @@ public static class BalerScreen
         Look.Button(scene, null, "MarketButton", "Market", new UiRect(1560, 970, 320, 90), market.ActivateSellUI, Look.Primary);
         Look.Button(scene, null, "MenuButton", "Menu", new UiRect(40, 970, 280, 90), control.LoadMenu, Look.Calm);
 
-        SceneWiring.Set(control, "baleSelecterUI", selector.Panel);
+        control.Wire(selector.Panel);
         scene.Create("BalerControl").Add(control);
 
-        Wire(baler, selector);
+        baler.Wire(selector.Pictures, selector.Next, selector.Back);
         baler.quantity = selector.Quantity;
         baler.baleQuantity = selector.Bales;
         baler.toMake = selector.Count;
@@ -60,7 +60,7 @@ public static class BalerScreen
         baler.baleName = selector.Name;
         scene.Create("Baler").Add(baler);
 
-        Wire(market, sale);
+        market.Wire(sale.Pictures, sale.Next, sale.Back);
         market.sellUI = sale.Panel;
         market.quantity = sale.Quantity;
         market.baleQuantity = sale.Bales;
@@ -72,14 +72,5 @@ public static class BalerScreen
         var escape = scene.Create("EscapeCloses").Add(new EscapeCloses());
         escape.panels.Add((selector.Panel, control.DeactivateBalerUi));
         escape.panels.Add((sale.Panel, market.DeactivateSellUI));
-    }
-
-    /// <summary>The seven pictures and the two step buttons, which both bale behaviours keep in fields of the same names.</summary>
-    private static void Wire<T>(T behaviour, BalePanelParts parts) where T : Behaviour
-    {
-        string[] pictureFields = ["paperBale", "cardboardBale", "garbageBale", "plasticBale", "metalBale", "glassBale", "electronicBale"];
-        for (int i = 0; i < pictureFields.Length; i++) SceneWiring.Set(behaviour, pictureFields[i], parts.Pictures[i]);
-        SceneWiring.Set(behaviour, "next", parts.Next);
-        SceneWiring.Set(behaviour, "back", parts.Back);
     }
 }

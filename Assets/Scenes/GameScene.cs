@@ -31,7 +31,7 @@ public static class GameScene
         SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);
         BuildBelt(scene, assets);
-        BuildBins(scene, assets);
+        BinAnswer[] answers = BuildBins(scene, assets);
 
         Dictionary<string, Template> items = ItemCatalogue.Templates(assets);
         SceneObject spawner = scene.Create("SpawnStart");
@@ -63,6 +63,7 @@ public static class GameScene
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
         GameOverScript pause = BuildPausePanel(scene, musicSource);
+        gameOver.pausePanel = pause;
 
         SceneObject controls = scene.Create("PauseControl");
         var pauseControl = controls.Add(new PauseControl { pausePanel = pause, gameOverPanel = gameOver });
@@ -70,7 +71,8 @@ public static class GameScene
 
         SceneObject feel = scene.Create("Feel");
         feel.Add(new HeldItemLook());
-        feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()) });
+        var effects = feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()), bins = answers, nope = assets.Clip("nope") });
+        foreach (BinAnswer answer in answers) answer.feel = effects;
     }
 
     /// <summary>
@@ -105,8 +107,9 @@ public static class GameScene
         }
     }
 
-    private static void BuildBins(Scene scene, GameAssets assets)
+    private static BinAnswer[] BuildBins(Scene scene, GameAssets assets)
     {
+        var answers = new BinAnswer[Materials.All.Count];
         foreach (Material m in Materials.All)
         {
             string picture = "bins/" + m.Name;
@@ -118,8 +121,17 @@ public static class GameScene
             bin.Add(new BoxCollider2D(new Vector2(size.X * 0.9f, size.Y * 0.85f)) { IsTrigger = true });
             // The name sits in the white band at the foot of the bin, so a bin reads without its colour.
             Vector2 band = FieldLayout.ToReference(new Vector2(at.X, at.Y + size.Y * (0.5f - 197f / 230f)));
-            Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, 200, 44), 28, TextAlign.Center, Look.Ink);
+            UiLabel name = Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, 200, 44), 28, TextAlign.Center, Look.Ink);
+
+            // The bin's answers: a glow behind it when it is the right one, a cross over it when it is not.
+            SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.7f, 0.7f), -1);
+            glow.Renderer!.Tint = Look.Gold;
+            glow.Renderer.Visible = false;
+            SceneObject cross = Look.Sprite(scene, m.Name + "BinCross", "ui/cross", at + new Vector2(0, 0.35f), new Vector2(1.7f, 1.7f), 5);
+            cross.Renderer!.Visible = false;
+            answers[m.Index] = bin.Add(new BinAnswer { bin = bin.Renderer, nameLabel = name, cross = cross.Renderer, glow = glow.Renderer });
         }
+        return answers;
     }
 
     private sealed record Hud(UiLabel Score, UiLabel HighScore, UiLabel Lives, UiImage ShieldBar, UiButton PauseButton);

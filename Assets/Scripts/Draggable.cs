@@ -36,6 +36,9 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
     /// <summary>Told of every correct drop with the material and the points (for the drawn effects).</summary>
     public static event Action<Draggable, Material, int>? Sorted;
 
+    /// <summary>Told when an item enters a bin of another material, with that bin's material (for the drawn answer).</summary>
+    public static event Action<Draggable, Material>? WrongBin;
+
     public Vector3? MovementDestination => movementDestination;
     public bool HasBeenPickedUp => _pickedUp;
     public bool IsSorted { get; private set; }
@@ -91,6 +94,7 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
             Material bin = Materials.BinTestOrder[i];
             if (!otherObject.CompareTag(bin.BinTag)) continue;
             if (Object.CompareTag(bin.ItemTag)) CorrectDrop(bin);
+            else WrongBin?.Invoke(this, bin);
             return;
         }
 

@@ -23,6 +23,9 @@ public sealed class GameOverScript : Behaviour, IFrameHook
     public UiLabel? metalText;
     public UiLabel? electronicsText;
 
+    /// <summary>The pause panel of the same game, closed when this panel opens over it (null on the pause panel itself).</summary>
+    public GameOverScript? pausePanel;
+
     // What this game has already added to each saved total, by material index.
     private readonly int[] _added = new int[7];
 
@@ -48,6 +51,9 @@ public sealed class GameOverScript : Behaviour, IFrameHook
         int electronicsSorted, int plasticSorted)
     {
         TimesSetUp++;
+        // A pause asked for in the frame the last life went must not stay over the summary: its frozen
+        // per-frame step would outlast a restart and start the next game at time scale 0.
+        if (pausePanel is not null && pausePanel.Object.IsShown) pausePanel.Object.Hide();
         Find("CanvasForPowerUps")?.Hide();
         Object.Show();
         Write(scoreText, "Score " + score);
@@ -71,12 +77,14 @@ public sealed class GameOverScript : Behaviour, IFrameHook
     public void RestartButton()
     {
         paused = false;
+        Time.TimeScale = 1f;
         Engine.LoadScene("Conveyer_Game");
     }
 
     public void ExitButton()
     {
         paused = false;
+        Time.TimeScale = 1f;
         Engine.LoadScene("Start_Menu");
     }
 

@@ -28,11 +28,15 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
     public int baseSpawnTime = 10;
     public float localTimer;
     public int baseTimeTracker;
+#pragma warning disable CS0169 // The director declares the fast spawner's section state too; nothing reads it here.
     private bool sectionOneItem;
     private int numberOfItemsRandom;
     private bool sectionTwoItem, sectionThirdItem, sectionAllItems;
+#pragma warning restore CS0169
     private bool updateSpawnRate = true;
+#pragma warning disable CS0169 // The director declares the fast spawner's section state too; nothing reads it here.
     private int item1, item2, item3, item4, item5, item6, item7, item8, item9, item10;
+#pragma warning restore CS0169
 
     private enum Draw { None, A, B, C }
 

@@ -22,8 +22,9 @@ internal static partial class AlsaQuiet
         int devNull = saved < 0 ? -1 : Open("/dev/null", 1 /* O_WRONLY */);
         if (devNull < 0 || Dup2(devNull, StandardError) < 0)
         {
-            if (devNull >= 0) Close(devNull);
-            if (saved >= 0) Close(saved);
+            // A failed close only leaks one descriptor of our own; the sound library then speaks, nothing worse.
+            if (devNull >= 0) _ = Close(devNull);
+            if (saved >= 0) _ = Close(saved);
             open();
             return;
         }
@@ -33,10 +34,28 @@ internal static partial class AlsaQuiet
         }
         finally
         {
-            Dup2(saved, StandardError);
-            Close(saved);
-            Close(devNull);
+            _ = Close(devNull);
+            if (Restore(saved)) _ = Close(saved);
+            else KeepErrorsVisible(saved);
         }
+    }
+
+    /// <summary>Points stderr back at <paramref name="saved"/>; dup2 can be interrupted by a signal, so it is tried again.</summary>
+    private static bool Restore(int saved)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+            if (Dup2(saved, StandardError) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// stderr could not be given back: our own messages go straight to the saved descriptor instead, so the
+    /// player still reads every error line for the rest of the run.
+    /// </summary>
+    private static void KeepErrorsVisible(int saved)
+    {
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(saved, ownsHandle: true);
+        Console.SetError(new StreamWriter(new FileStream(handle, FileAccess.Write)) { AutoFlush = true });
     }
 
     [LibraryImport("libc", EntryPoint = "dup")]

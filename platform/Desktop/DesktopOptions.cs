@@ -1,6 +1,6 @@
-using Sortline.Platform.Input;
 using Sortline.Platform.Core;
 using Sortline.Platform.Graphics;
+using Sortline.Platform.Input;
 
 namespace Sortline.Platform.Desktop;
 

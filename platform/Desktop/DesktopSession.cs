@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Camera2D = Sortline.Platform.Rendering.Camera2D;
 using Sortline.Platform.Core;
 using Sortline.Platform.Input;
 using Sortline.Platform.Rendering;
 using static Raylib_cs.Raylib;
+using Camera2D = Sortline.Platform.Rendering.Camera2D;
 using GameColor = Sortline.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Camera2D = Sortline.Platform.Rendering.Camera2D;
 using Sortline.Platform.Core;
 using Sortline.Platform.Rendering;
 using static Raylib_cs.Raylib;
+using Camera2D = Sortline.Platform.Rendering.Camera2D;
 using RlColor = Raylib_cs.Color;
 
 namespace Sortline.Platform.Desktop;

@@ -10,6 +10,7 @@ internal sealed class FullScreenSwitch
     private int _windowedHeight;
     private Vector2 _windowedPosition;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read through the switch that changes it, so callers hold one object.")]
     public bool IsFullScreen => IsWindowFullscreen();
 
     public void Toggle()

@@ -88,8 +88,16 @@ internal sealed class InterfacePainter
         if (text.IsEmpty) return;
         float size = label.FontSize * s;
         Vector2 at = TextLayout.Place(x, y, w, h, _font.Width(text, size), size, label.Align);
-        if (label.Outline) DrawOutline(text, at, size, label.Alpha * (label.Color.A / 255f));
-        _font.Draw(text, at, size, Colors.Straight(label.Color, label.Alpha));
+        // Bold is the same face drawn twice, a hair apart: heavier strokes without a second font file.
+        float bold = label.Bold ? MathF.Max(1f, MathF.Round(size * 0.035f)) : 0f;
+        if (label.Outline)
+        {
+            DrawOutline(text, at, size, label.Alpha * (label.Color.A / 255f));
+            if (bold > 0f) DrawOutline(text, at with { X = at.X + bold }, size, label.Alpha * (label.Color.A / 255f));
+        }
+        RlColor colour = Colors.Straight(label.Color, label.Alpha);
+        _font.Draw(text, at, size, colour);
+        if (bold > 0f) _font.Draw(text, at with { X = at.X + bold }, size, colour);
     }
 
     /// <summary>The text drawn dark in eight directions around where it goes.</summary>

@@ -13,7 +13,7 @@ internal static class SharedBank
         "drop_paper", "drop_cardboard", "drop_garbage", "drop_plastic", "drop_metal", "drop_glass", "drop_electronics",
     ];
 
-    public static readonly string[] CueNames = ["lose_life", "pickup", "shield", "rewind", "whoosh", "click", "gameover"];
+    public static readonly string[] CueNames = ["lose_life", "pickup", "shield", "rewind", "whoosh", "click", "gameover", "nope"];
 
     public static string[] EffectNames => [.. DropNames, .. CueNames];
 

@@ -35,6 +35,7 @@ public sealed class SoundBankTests
     [InlineData(nameof(SoundBank.Whoosh), "whoosh")]
     [InlineData(nameof(SoundBank.Click), "click")]
     [InlineData(nameof(SoundBank.GameOver), "gameover")]
+    [InlineData(nameof(SoundBank.Nope), "nope")]
     [InlineData(nameof(SoundBank.Music), "music")]
     public void Property_holds_the_clip_of_its_name(string property, string clipName)
     {
@@ -85,6 +86,7 @@ public sealed class SoundBankTests
     [InlineData("rewind", 0.4, 1.5)]
     [InlineData("whoosh", 0.4, 1.5)]
     [InlineData("gameover", 0.8, 3.0)]
+    [InlineData("nope", 0.15, 0.5)]
     [InlineData("music", 30.0, 60.0)]
     public void Clip_lasts_as_long_as_its_moment(string name, double shortest, double longest)
     {

@@ -30,6 +30,7 @@ public sealed class SoundCharacterTests
 
     [Theory]
     [InlineData("lose_life", Movement.Falls)]
+    [InlineData("nope", Movement.Falls)]
     [InlineData("pickup", Movement.Rises)]
     [InlineData("rewind", Movement.Rises)]
     [InlineData("whoosh", Movement.RisesThenFalls)]

@@ -97,7 +97,7 @@ public class BaleSelectorOpeningTests
             crate.Add(new BoxCollider2D(new Vector2(40f, 30f)));
             panel = s.Create("Selector", shown: false);
             panel.Add(new UiPanel { Rect = new UiRect(600, 300, 700, 400) });
-            control = SceneWiring.Set(new ActivateBaler(), "baleSelecterUI", panel);
+            control = new ActivateBaler().Wire(panel);
             s.Create("Control").Add(control);
         }));
         // The selector's opening never touches the saved progress.

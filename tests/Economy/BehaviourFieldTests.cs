@@ -8,8 +8,7 @@ using Sortline.Platform.Ui;
 namespace Sortline.Tests.Economy;
 
 /// <summary>
-/// The economy behaviours keep the fields, in the order and with the visibility, that the scenes' wiring by name
-/// relies on; and that wiring refuses a name or a value that does not fit.
+/// The economy behaviours keep the fields the game declares, in its order and with its visibility.
 /// </summary>
 public class BehaviourFieldTests
 {
@@ -37,17 +36,5 @@ public class BehaviourFieldTests
         FieldInfo[] fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
         string actual = string.Join(" ", fields.Select(f => (f.IsPublic ? "+" : "-") + f.Name));
         Assert.Equal(expected, actual);
-    }
-
-    [Theory]
-    [InlineData("pictureBale", "Baler has no private field pictureBale.")]
-    [InlineData("selectedNum", "Baler has no private field selectedNum.")]
-    [InlineData("next", "Baler.next is of type UiButton and cannot hold String.")]
-    [InlineData("quantityMaterial", "Baler.quantityMaterial is of type Int32 and cannot hold null.")]
-    public void Wiring_a_field_that_does_not_fit_says_so(string field, string message)
-    {
-        object? value = field switch { "next" => "a button", "quantityMaterial" => null, _ => new UiButton("x") };
-        var e = Assert.Throws<InvalidOperationException>(() => SceneWiring.Set(new Baler(), field, value));
-        Assert.Equal(message, e.Message);
     }
 }

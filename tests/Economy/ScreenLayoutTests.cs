@@ -70,11 +70,11 @@ public class ScreenLayoutTests
         UiButton[] buttons = f.Scene.UiElements.OfType<UiButton>().ToArray();
         var faults = new List<string>();
         for (int i = 0; i < buttons.Length; i++)
-        for (int j = i + 1; j < buttons.Length; j++)
-        {
-            if (Layer(buttons[i].Object) != Layer(buttons[j].Object)) continue;
-            if (Overlap(buttons[i].Rect, buttons[j].Rect)) faults.Add($"{buttons[i].Object.Name} and {buttons[j].Object.Name}");
-        }
+            for (int j = i + 1; j < buttons.Length; j++)
+            {
+                if (Layer(buttons[i].Object) != Layer(buttons[j].Object)) continue;
+                if (Overlap(buttons[i].Rect, buttons[j].Rect)) faults.Add($"{buttons[i].Object.Name} and {buttons[j].Object.Name}");
+            }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 

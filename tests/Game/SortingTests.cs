@@ -52,7 +52,9 @@ public class SortingTests
 
         Assert.False(item.IsRemoved);
         Assert.Equal(0, g.Score.Score);
-        Assert.Equal(0, g.Engine.Audio.TotalPlayed - g.Engine.Audio.TimesPlayed("music"));
+        // No drop sound: only the soft "nope" that answers a wrong bin.
+        Assert.Equal(0, g.Engine.Audio.TotalPlayed - g.Engine.Audio.TimesPlayed("music") - g.Engine.Audio.TimesPlayed("nope"));
+        Assert.InRange(g.Engine.Audio.TimesPlayed("nope"), 1, 3);
         Assert.Null(item.Get<Draggable>().MovementDestination);
         // It stays where it was let go and rides on.
         Assert.Equal(bin.Y, item.Position.Y, 0.1f);

@@ -25,10 +25,10 @@ public sealed class ScheduleRecording : IEngineObserver
         _g.Engine.Observer = null;
     }
 
-    public void CopyCreated(SceneObject copy, Template template)
+    public void CopyCreated(SceneObject copy, Template recipe)
     {
         if (Materials.IsItemTag(copy.Tag))
-            Spawns.Add(new Spawn(Director.totalGameTime, template.Name, copy.Tag, copy.Position.X, copy.Position.Y));
+            Spawns.Add(new Spawn(Director.totalGameTime, recipe.Name, copy.Tag, copy.Position.X, copy.Position.Y));
     }
 }
 
@@ -64,9 +64,18 @@ public class SpawnScheduleTests(ScheduleRecording run) : IClassFixture<ScheduleR
     {
         var lanes = new Dictionary<string, (float Low, float High)>
         {
-            ["paper"] = (-0.4f, 2.8f), ["box"] = (0.5f, 3f), ["redSoloCup"] = (0.3f, 3f), ["Bottle_1L"] = (0.11f, 2.65f),
-            ["bone"] = (0.06f, 3.22f), ["newsPaper"] = (0f, 3.2f), ["mirror"] = (0.9f, 2.2f), ["keyBoard"] = (0.16f, 3.06f),
-            ["sardineCan"] = (0f, 3.2f), ["box5"] = (0.75f, 2.5f), ["sprayBottle"] = (0.7f, 2.5f), ["glassJar"] = (0.3f, 2.85f),
+            ["paper"] = (-0.4f, 2.8f),
+            ["box"] = (0.5f, 3f),
+            ["redSoloCup"] = (0.3f, 3f),
+            ["Bottle_1L"] = (0.11f, 2.65f),
+            ["bone"] = (0.06f, 3.22f),
+            ["newsPaper"] = (0f, 3.2f),
+            ["mirror"] = (0.9f, 2.2f),
+            ["keyBoard"] = (0.16f, 3.06f),
+            ["sardineCan"] = (0f, 3.2f),
+            ["box5"] = (0.75f, 2.5f),
+            ["sprayBottle"] = (0.7f, 2.5f),
+            ["glassJar"] = (0.3f, 2.85f),
         };
         foreach (var s in run.Spawns)
         {

@@ -10,7 +10,7 @@ internal static class TestAssets
     private static readonly string[] ClipNames =
     [
         "drop_paper", "drop_cardboard", "drop_garbage", "drop_plastic", "drop_metal", "drop_glass", "drop_electronics",
-        "lose_life", "pickup", "shield", "rewind", "whoosh", "click", "gameover", "music",
+        "lose_life", "pickup", "shield", "rewind", "whoosh", "click", "gameover", "nope", "music",
     ];
 
     public static GameAssets Create()

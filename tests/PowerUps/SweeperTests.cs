@@ -189,4 +189,44 @@ public class SweeperTests
         g.Seconds(0.2f);
         Assert.False(g.Exists(sweeper));
     }
+
+    public enum LaunchBy { Key, Button }
+
+    public static TheoryData<LaunchBy, float, float> NearTheEnd()
+    {
+        var data = new TheoryData<LaunchBy, float, float>();
+        foreach (LaunchBy by in Enum.GetValues<LaunchBy>())
+            foreach (float x in new[] { 13f, 13.5f, 14f, 14.25f, 14.5f, 14.75f, 14.9f, 14.95f })
+                foreach (float y in new[] { 1.2f, 1.9f })
+                    data.Add(by, x, y);
+        return data;
+    }
+
+    // The sweeper appears at x 16 already overlapping an item near the end of the belt, before it has started.
+    [Theory]
+    [MemberData(nameof(NearTheEnd))]
+    public void An_item_riding_near_the_end_of_the_belt_at_launch_is_swept_and_costs_no_life(LaunchBy by, float x, float y)
+    {
+        var g = new PowerUpGame(tornadoes: 1);
+        g.Frames(1);
+        // The item is at x as the frame of the launch begins.
+        if (by == LaunchBy.Button)
+        {
+            g.Host.Down(g.ButtonScreenPoint("CleanUpButton"));
+            g.Frames(1);
+            g.Host.Up();
+        }
+        else
+        {
+            g.Host.KeysForNextFrame.Add(Key.Digit3);
+        }
+        SceneObject item = g.Item("box", new Vector2(x, y));
+        g.Frames(1);
+        Assert.Single(g.Sweepers());
+
+        g.Seconds(2f);
+        Assert.False(g.Exists(item), $"the item at x {x} is swept");
+        Assert.Equal(3, g.Score.Lives);
+        Assert.Equal(0, g.Store.Read(Materials.CleanUpKey));
+    }
 }

@@ -13,6 +13,9 @@ public sealed class FadingEffect : Behaviour, IFrameHook
     public float startAlpha = 1f;
     public float endAlpha;
 
+    /// <summary>Share of the life before the fade begins: until then the alpha holds at its start.</summary>
+    public float fadeFrom;
+
     /// <summary>World units (sprites) or reference pixels (interface) travelled upward over the life.</summary>
     public float rise;
 
@@ -40,7 +43,8 @@ public sealed class FadingEffect : Behaviour, IFrameHook
         // Ease out: quick at first, settling at the end.
         float e = 1f - (1f - t) * (1f - t);
         float scale = startScale + (endScale - startScale) * e;
-        float alpha = startAlpha + (endAlpha - startAlpha) * t;
+        float fade = fadeFrom < 1f ? Math.Clamp((t - fadeFrom) / (1f - fadeFrom), 0f, 1f) : (t >= 1f ? 1f : 0f);
+        float alpha = startAlpha + (endAlpha - startAlpha) * fade;
         if (Object.Renderer is { } r)
         {
             r.Scale = scale;

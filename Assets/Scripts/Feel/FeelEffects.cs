@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortline.Game.Scenes;
+using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
 using Sortline.Platform.Rendering;
 using Sortline.Platform.Ui;
@@ -7,23 +8,47 @@ using Sortline.Platform.Ui;
 namespace Sortline.Game.Scripts.Feel;
 
 /// <summary>
-/// The game's drawn reactions: a puff and the points rising from the bin on a correct drop; a red flash at
-/// the end of the belt and a pulse of the lives label when a life is lost. Drawing only; no rule changes.
+/// The game's drawn and heard answers: on a correct drop a puff and the points rising from the bin in the
+/// material's colour (with a count of drops in a row); on a wrong bin that bin shakes red with a soft "nope"
+/// while the item's own bin lights up; on a life lost a red flash at the end of the belt and a pulse of the
+/// lives label. Drawing and sound only; no rule changes.
 /// </summary>
 public sealed class FeelEffects : Behaviour
 {
     public Pulse? livesPulse;
     public Color flashColour = Color.FromHex("#D55E00");
 
+    /// <summary>Each bin's answers, by material index.</summary>
+    public BinAnswer?[] bins = new BinAnswer?[7];
+
+    public AudioClip? nope;
+
+    /// <summary>A streak is shown from this many correct drops in a row.</summary>
+    public int streakShownFrom = 3;
+
+    /// <summary>
+    /// Calmer effects for players who ask for less motion: nothing shakes, swells or flies; flashes, glows
+    /// and fades stay. Every effect of the game scene reads it here.
+    /// </summary>
+    public bool ReduceMotion { get; set; }
+
+    /// <summary>Correct drops since the last wrong bin or lost life.</summary>
+    public int Streak { get; private set; }
+
+    private static readonly Vector3 SoundPoint = new(0, 0, -10);
+
     private Score_Manger? _score;
     private Action<Draggable, Material, int>? _onSorted;
+    private Action<Draggable, Material>? _onWrongBin;
     private Action? _onLifeLost;
 
     protected override void OnBeforeFirstFrame()
     {
         _onSorted = OnSorted;
+        _onWrongBin = OnWrongBin;
         _onLifeLost = OnLifeLost;
         Draggable.Sorted += _onSorted;
+        Draggable.WrongBin += _onWrongBin;
         _score = Score_Manger.instance;
         if (_score is not null) _score.LifeLost += _onLifeLost;
     }
@@ -33,6 +58,7 @@ public sealed class FeelEffects : Behaviour
         if (!Object.IsRemoved && Object.Scene == Engine.ActiveScene) return false;
         // The scene was replaced: stop listening.
         if (_onSorted is not null) Draggable.Sorted -= _onSorted;
+        if (_onWrongBin is not null) Draggable.WrongBin -= _onWrongBin;
         if (_score is not null && _onLifeLost is not null) _score.LifeLost -= _onLifeLost;
         return true;
     }
@@ -40,24 +66,60 @@ public sealed class FeelEffects : Behaviour
     private void OnSorted(Draggable item, Material material, int points)
     {
         if (Gone() || item.Object.Scene != Scene) return;
+        Streak++;
         Vector2 bin = FieldLayout.BinCenter(material.Index);
         Vector2 mouth = new(bin.X, bin.Y + 1.3f);
-        SceneObject puff = Look.Sprite(Scene, "Puff", "ui/puff", mouth, new Vector2(2f, 2f), 600);
-        puff.Renderer!.Tint = Color.Lerp(Color.White, material.Colour, 0.35f);
-        puff.Add(new FadingEffect { duration = 0.55f, startScale = 0.5f, endScale = 1.5f, startAlpha = 0.9f, rise = 0.4f });
+        SceneObject puff = Look.Sprite(Scene, "Puff", "ui/puff", mouth, new Vector2(2.2f, 2.2f), 600);
+        // Strongly coloured and shadowed, so it shows on the pale wall, the dark belt and the bin alike.
+        puff.Renderer!.Tint = Color.Lerp(Color.White, material.Colour, 0.7f);
+        puff.Renderer.Shadow = true;
+        puff.Add(new FadingEffect
+        {
+            duration = 0.55f,
+            startScale = ReduceMotion ? 1f : 0.5f,
+            endScale = ReduceMotion ? 1f : 1.5f,
+            startAlpha = 1f,
+            rise = ReduceMotion ? 0 : 0.4f,
+        });
 
-        Vector2 at = FieldLayout.ToReference(mouth + new Vector2(0, 0.8f));
-        UiLabel label = Look.Label(Scene, null, "Points", "+" + points, UiRect.Centered(at.X, at.Y, 240, 80), 68, TextAlign.Center,
-            Color.White, outline: true);
-        label.Object.Add(new FadingEffect { duration = 1.0f, startScale = 0.9f, endScale = 1.25f, rise = 110f });
+        Color ink = Color.Lerp(material.Colour, Color.White, 0.15f);
+        Vector2 at = FieldLayout.ToReference(mouth + new Vector2(0, 0.9f));
+        Rising("Points", "+" + points, UiRect.Centered(at.X, at.Y, 260, 90), 76, ink);
+        if (Streak >= streakShownFrom)
+            Rising("Streak", Streak + " in a row", UiRect.Centered(at.X, at.Y + 70, 360, 50), 40, Color.White);
+    }
+
+    /// <summary>Bold outlined text that stays fully opaque most of its life and fades only at the end.</summary>
+    private void Rising(string name, string text, UiRect rect, float size, Color colour)
+    {
+        UiLabel label = Look.Label(Scene, null, name, text, rect, size, TextAlign.Center, colour, outline: true);
+        label.Bold = true;
+        label.Object.Add(new FadingEffect
+        {
+            duration = 0.8f,
+            startScale = ReduceMotion ? 1f : 0.85f,
+            endScale = ReduceMotion ? 1f : 1.15f,
+            fadeFrom = 0.65f,
+            rise = ReduceMotion ? 0 : 100f,
+        });
+    }
+
+    private void OnWrongBin(Draggable item, Material bin)
+    {
+        if (Gone() || item.Object.Scene != Scene) return;
+        Streak = 0;
+        bins[bin.Index]?.Refuse();
+        if (Materials.ByItemTag(item.Object.Tag) is { } own) bins[own.Index]?.Hint();
+        if (nope is not null) Audio.PlayOnce(nope, SoundPoint);
     }
 
     private void OnLifeLost()
     {
         if (Gone()) return;
+        Streak = 0;
         SceneObject flash = Look.Sprite(Scene, "LifeFlash", "", new Vector2(15.2f, FieldLayout.BeltCenterY), new Vector2(1.8f, FieldLayout.BeltHeight), 650);
         flash.Renderer!.Tint = flashColour;
-        flash.Add(new FadingEffect { duration = 0.45f, startAlpha = 0.75f, startScale = 1f, endScale = 1.3f });
-        livesPulse?.Trigger();
+        flash.Add(new FadingEffect { duration = 0.45f, startAlpha = 0.75f, startScale = 1f, endScale = ReduceMotion ? 1f : 1.3f });
+        if (!ReduceMotion) livesPulse?.Trigger();
     }
 }

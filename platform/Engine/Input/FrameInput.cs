@@ -10,6 +10,7 @@ public sealed class FrameInput
     public List<Key> KeysPressed { get; } = new();
 
     /// <summary>Where the pointer hovers, for interface looks; null when there is none.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a memory pointer.")]
     public Vector2? Pointer { get; set; }
 
     public bool AltHeld { get; set; }

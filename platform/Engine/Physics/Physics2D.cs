@@ -12,6 +12,9 @@ public sealed class Physics2D
     private readonly Scene _scene;
     private readonly List<Collider2D> _colliders = new();
     private readonly ContactDetector _detector = new();
+
+    // Entries that reached a behaviour before its start, kept until the first step after it (or until the pair parts).
+    private readonly List<OwedEntry> _owed = new();
     private int _nextId = 1;
 
     internal Physics2D(Scene scene) => _scene = scene;
@@ -64,12 +67,18 @@ public sealed class Physics2D
     }
 
     /// <summary>Signed distance between two colliders (negative when they overlap) and the unit normal from a toward b.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A query of the scene's physics, where behaviours look for every query.")]
     public Separation Separate(Collider2D a, Collider2D b) => ShapeMath.Separate(a, b);
 
-    /// <summary>One contact pass: finds pairs that overlap now and did not at the previous step, and tells both sides.</summary>
+    /// <summary>
+    /// One contact pass: finds pairs that overlap now and did not at the previous step, and tells both sides.
+    /// A side whose behaviour has not started yet is told in the first pass after its start, if the pair still
+    /// overlaps then, so a thing that appears on top of another does not miss it.
+    /// </summary>
     internal void Step()
     {
         _detector.Detect(_colliders, Layers);
+        TellOwed();
         ReadOnlySpan<ContactDetector.Pair> entered = _detector.Entered;
         for (int i = 0; i < entered.Length; i++)
         {
@@ -81,14 +90,37 @@ public sealed class Physics2D
         }
     }
 
-    private static void Notify(Collider2D self, Collider2D other)
+    private void Notify(Collider2D self, Collider2D other)
     {
         if (!self.IsLive || !other.IsAttached || other.Object.IsRemoved) return;
         IReadOnlyList<Component> components = self.Object.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b and ITriggerHook hook && b.Enabled && b.Started && !self.Object.IsRemoved)
-                hook.OnTriggerEntered(other);
+            if (components[i] is not Behaviour b || b is not ITriggerHook hook || self.Object.IsRemoved) continue;
+            if (!b.Started) _owed.Add(new OwedEntry(b, self, other));
+            else if (b.Enabled) hook.OnTriggerEntered(other);
         }
     }
+
+    private void TellOwed()
+    {
+        int kept = 0;
+        // Entries owed during this pass (by a hook that creates things) wait for the next one.
+        int count = _owed.Count;
+        for (int i = 0; i < count; i++)
+        {
+            OwedEntry e = _owed[i];
+            bool together = e.Self.IsLive && e.Other.IsLive && _detector.Overlapping(e.Self, e.Other);
+            if (!together || e.Behaviour.Object.IsRemoved) continue;
+            if (!e.Behaviour.Started)
+            {
+                _owed[kept++] = e;
+                continue;
+            }
+            if (e.Behaviour.Enabled) ((ITriggerHook)e.Behaviour).OnTriggerEntered(e.Other);
+        }
+        _owed.RemoveRange(kept, count - kept);
+    }
+
+    private readonly record struct OwedEntry(Behaviour Behaviour, Collider2D Self, Collider2D Other);
 }

@@ -34,6 +34,9 @@ public sealed class UiLabel : UiElement
     /// <summary>Draws a soft dark outline behind the text so it reads on any background.</summary>
     public bool Outline { get; set; }
 
+    /// <summary>Draws the strokes heavier, for short words that must be read at a glance.</summary>
+    public bool Bold { get; set; }
+
     /// <summary>Told when the text changes (event logs and tests).</summary>
     public event Action<UiLabel>? Changed;
 }

@@ -8,7 +8,7 @@ public interface IEngineObserver
 {
     void SceneLoaded(Scene scene) { }
 
-    void CopyCreated(SceneObject copy, Template template) { }
+    void CopyCreated(SceneObject copy, Template recipe) { }
 
     void ObjectRemoved(SceneObject removed) { }
 

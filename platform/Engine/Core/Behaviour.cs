@@ -15,7 +15,8 @@ namespace Sortline.Platform.Core;
 /// <item><see cref="OnBeforeFirstFrame"/>: once, before the behaviour's first per-frame hook, in the first frame
 /// in which it is on and its object shown (a behaviour created off gets it when first switched on).</item>
 /// <item><see cref="IFixedStepHook.OnFixedStep"/>: each fixed step, then contact detection, then
-/// <see cref="ITriggerHook.OnTriggerEntered"/> for pairs that began to overlap in that step.</item>
+/// <see cref="ITriggerHook.OnTriggerEntered"/> for pairs that began to overlap in that step. A pair that began
+/// before the behaviour's start is told in the first step after the start, if it still overlaps then.</item>
 /// <item><see cref="IFrameHook.OnFrame"/>: once per frame, in the scene's object order.</item>
 /// </list>
 /// Only behaviours that implement a hook's interface take part in that pass. Per-frame, fixed-step and

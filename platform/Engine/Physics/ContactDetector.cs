@@ -74,6 +74,13 @@ internal sealed class ContactDetector
 
     public Collider2D Live(int index) => _live[index];
 
+    /// <summary>Whether the two colliders overlapped at the last step.</summary>
+    public bool Overlapping(Collider2D a, Collider2D b)
+    {
+        long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        return Contains(_previous, _previous.Length - 1, key);
+    }
+
     public void Detect(List<Collider2D> colliders, LayerMatrix layers)
     {
         float inv = 1f / CellSize;

@@ -1,0 +1,96 @@
+using Sortline.Platform.Core;
+using Sortline.Platform.Rendering;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scripts.Feel;
+
+/// <summary>
+/// A bin's answers to the player: a short shake with a red flash and a cross when an item of another material
+/// enters it, and a glow when it is the bin that item belongs in. Drawing only: the bin's collider never moves.
+/// </summary>
+public sealed class BinAnswer : Behaviour, IFrameHook
+{
+    public SpriteRenderer? bin;
+    public UiLabel? nameLabel;
+    public SpriteRenderer? cross;
+    public SpriteRenderer? glow;
+
+    /// <summary>Where "reduce motion" is read: with it on, the bin flashes and glows but does not move.</summary>
+    public FeelEffects? feel;
+
+    public float refuseSeconds = 0.5f;
+    public float shakeWorld = 0.2f;
+    public float shakeHz = 11f;
+    public float hintSeconds = 1.2f;
+    public Color refuseColour = Color.FromHex("#D55E00");
+
+    private float _refuseLeft;
+    private float _hintLeft;
+    private UiRect _labelRest;
+    private bool _haveRest;
+
+    /// <summary>True while the red answer to a wrong item plays.</summary>
+    public bool IsRefusing => _refuseLeft > 0;
+
+    /// <summary>True while the bin glows as the right one for an item.</summary>
+    public bool IsHinting => _hintLeft > 0;
+
+    private bool Still => feel?.ReduceMotion ?? false;
+
+    public void Refuse()
+    {
+        RememberRest();
+        _refuseLeft = refuseSeconds;
+    }
+
+    public void Hint()
+    {
+        RememberRest();
+        _hintLeft = hintSeconds;
+    }
+
+    private void RememberRest()
+    {
+        if (_haveRest || nameLabel is null) return;
+        _labelRest = nameLabel.Rect;
+        _haveRest = true;
+    }
+
+    public void OnFrame()
+    {
+        if (_refuseLeft <= 0 && _hintLeft <= 0) return;
+        float dt = Time.UnscaledDeltaTime;
+        _refuseLeft = Math.Max(0, _refuseLeft - dt);
+        _hintLeft = Math.Max(0, _hintLeft - dt);
+
+        // 1 at the start of each answer, 0 at its end.
+        float refuse = refuseSeconds > 0 ? _refuseLeft / refuseSeconds : 0;
+        float hint = hintSeconds > 0 ? _hintLeft / hintSeconds : 0;
+
+        float shake = 0;
+        if (refuse > 0 && !Still)
+        {
+            float t = refuseSeconds - _refuseLeft;
+            shake = shakeWorld * refuse * MathF.Sin(2 * MathF.PI * shakeHz * t);
+        }
+        if (bin is not null)
+        {
+            bin.Offset = new System.Numerics.Vector2(shake, 0);
+            bin.Tint = Color.Lerp(Color.White, refuseColour, 0.6f * refuse);
+            bin.Scale = hint > 0 && !Still ? 1f + 0.05f * MathF.Sin(MathF.PI * 3 * (1 - hint)) * hint : 1f;
+        }
+        if (nameLabel is not null && _haveRest) nameLabel.Rect = _labelRest with { X = _labelRest.X + shake * 60f };
+        if (cross is not null)
+        {
+            cross.Visible = refuse > 0;
+            cross.Alpha = Math.Min(1f, refuse * 2.5f);
+            cross.Scale = Still ? 1f : 1.25f - 0.25f * MathF.Min(1f, (1 - refuse) * 4);
+        }
+        if (glow is not null)
+        {
+            glow.Visible = hint > 0;
+            // Two soft beats that fade out.
+            glow.Alpha = 0.85f * hint * (0.6f + 0.4f * MathF.Cos(MathF.PI * 4 * (1 - hint)));
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Feel;
+using Sortline.Platform.Core;
+using Sortline.Platform.Ui;
+using Sortline.Tests.Game;
+
+namespace Sortline.Tests.Feel;
+
+/// <summary>What the player sees and hears after a drop: the triggers of the answers, not their pixels.</summary>
+public class DropAnswerTests
+{
+    private static BinAnswer Answer(GameFixture g, Material m) => g.Named(m.Name + "Bin").Get<BinAnswer>();
+
+    /// <summary>Lowers an item straight down onto the bin of <paramref name="bin"/>, so it meets no other bin on the way.</summary>
+    private static SceneObject DropOnto(GameFixture g, string slot, Material bin)
+    {
+        Vector2 above = new(g.BinCenter(bin).X, 1.5f);
+        SceneObject item = g.Spawn(slot, above);
+        g.Frames(1);
+        g.DragTo(above, g.BinCenter(bin), steps: 10);
+        return item;
+    }
+
+    [Theory]
+    [InlineData("paper", 0, 1)]
+    [InlineData("foodCan", 4, 6)]
+    [InlineData("phone", 6, 4)]
+    [InlineData("plate", 2, 3)]
+    [InlineData("glassJar", 5, 0)]
+    public void A_wrong_bin_shakes_says_nope_and_lights_the_items_own_bin(string slot, int own, int wrong)
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject item = DropOnto(g, slot, Materials.All[wrong]);
+
+        Assert.True(Answer(g, Materials.All[wrong]).IsRefusing);
+        Assert.True(Answer(g, Materials.All[own]).IsHinting);
+        Assert.Equal(1, g.Engine.Audio.TimesPlayed("nope"));
+        // Only those two bins answer.
+        foreach (Material m in Materials.All)
+        {
+            if (m.Index != wrong) Assert.False(Answer(g, m).IsRefusing, m.Name + " refused too");
+            if (m.Index != own) Assert.False(Answer(g, m).IsHinting, m.Name + " lit up too");
+        }
+        // The rules are untouched: the item is still in play and scored nothing.
+        Assert.False(item.IsRemoved);
+        Assert.Equal(0, g.Score.Score);
+    }
+
+    [Fact]
+    public void A_right_bin_gives_points_in_the_materials_colour_and_no_nope()
+    {
+        var g = new GameFixture().Quiet();
+        DropOnto(g, "tinCan", Materials.Metal);
+        g.Frames(1);
+
+        UiLabel points = Assert.Single(g.Scene.Objects, o => o.Name == "Points").Get<UiLabel>();
+        Assert.Equal("+" + Materials.Metal.PointsYoung, points.Text);
+        Assert.True(points.Bold && points.Outline);
+        Assert.True(points.Alpha > 0.99f, "the points start fully opaque");
+        Assert.Single(g.Scene.Objects, o => o.Name == "Puff");
+        Assert.Equal(0, g.Engine.Audio.TimesPlayed("nope"));
+        Assert.All(Materials.All, m => Assert.False(Answer(g, m).IsRefusing || Answer(g, m).IsHinting));
+    }
+
+    [Fact]
+    public void The_points_stay_readable_for_most_of_their_rise_and_then_go()
+    {
+        var g = new GameFixture().Quiet();
+        DropOnto(g, "tinCan", Materials.Metal);
+        UiLabel points = g.Named("Points").Get<UiLabel>();
+        float startY = points.Rect.Y;
+
+        g.Frames(30); // half a second
+        Assert.True(points.Alpha > 0.5f, $"at 0.5 s the points are at alpha {points.Alpha}");
+        Assert.True(points.Rect.Y < startY - 40, "the points rise");
+
+        g.Frames(25);
+        Assert.True(points.Object.IsRemoved);
+    }
+
+    [Fact]
+    public void The_bin_answers_end_and_leave_the_bin_as_it_was()
+    {
+        var g = new GameFixture().Quiet();
+        DropOnto(g, "paper", Materials.Cardboard);
+        var bin = g.Named("CardboardBin");
+        Vector3 binAt = bin.Position;
+
+        g.Frames(90);
+
+        Assert.False(Answer(g, Materials.Cardboard).IsRefusing);
+        Assert.False(Answer(g, Materials.Paper).IsHinting);
+        Assert.Equal(Vector2.Zero, bin.Renderer!.Offset);
+        Assert.Equal(1f, bin.Renderer.Scale);
+        Assert.Equal(Sortline.Platform.Rendering.Color.White, bin.Renderer.Tint);
+        Assert.False(g.Named("CardboardBinCross").Renderer!.Visible);
+        Assert.False(g.Named("PaperBinGlow").Renderer!.Visible);
+        // The bin itself, and so its trigger, never moved.
+        Assert.Equal(binAt, bin.Position);
+    }
+
+    [Fact]
+    public void A_streak_counts_right_drops_and_a_wrong_bin_ends_it()
+    {
+        var g = new GameFixture().Quiet();
+        FeelEffects feel = g.Named("Feel").Get<FeelEffects>();
+        DropOnto(g, "tinCan", Materials.Metal);
+        g.Host.Up();
+        DropOnto(g, "paper", Materials.Paper);
+        g.Host.Up();
+        DropOnto(g, "phone", Materials.Electronics);
+        g.Host.Up();
+        g.Frames(1);
+        Assert.Equal(3, feel.Streak);
+        Assert.Contains(g.Scene.Objects, o => o.Name == "Streak" && o.Get<UiLabel>().Text == "3 in a row");
+
+        DropOnto(g, "bone", Materials.Glass);
+        Assert.Equal(0, feel.Streak);
+    }
+
+    [Fact]
+    public void With_reduced_motion_a_wrong_bin_flashes_without_moving()
+    {
+        var g = new GameFixture().Quiet();
+        g.Named("Feel").Get<FeelEffects>().ReduceMotion = true;
+        DropOnto(g, "paper", Materials.Glass);
+        var bin = g.Named("GlassBin");
+
+        for (int i = 0; i < 20; i++)
+        {
+            g.Frames(1);
+            Assert.Equal(Vector2.Zero, bin.Renderer!.Offset);
+        }
+        Assert.True(Answer(g, Materials.Glass).IsRefusing);
+        Assert.NotEqual(Sortline.Platform.Rendering.Color.White, bin.Renderer!.Tint);
+    }
+}
