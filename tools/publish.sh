@@ -31,9 +31,13 @@ publish_one() {
     linux-*)
       # Native code ahead of time where the project asks for it (no JIT: the fastest start and simulate).
       extra=() ;;
-    win-* | osx-*)
+    win-*)
       # Ahead-of-time native code cannot be made for another system from here; ready-to-run code
-      # starts almost as fast and simulates three times faster than plain JIT.
+      # simulates three times faster than plain JIT. No code generated at run time, as in the
+      # ahead-of-time build: under Wine (and so for players on Linux through a Windows layer) the
+      # runtime crashes now and then freeing the code of the SVG library's compiled patterns.
+      extra=(-p:PublishAot=false -p:PublishReadyToRun=true -p:DynamicCodeSupport=false) ;;
+    osx-*)
       extra=(-p:PublishAot=false -p:PublishReadyToRun=true) ;;
     *)
       echo "publish.sh: unknown runtime '$rid' (use linux-x64, win-x64 or osx-arm64)" >&2
