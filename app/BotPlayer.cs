@@ -28,6 +28,7 @@ public sealed class BotPlayer
     private double _lastSpend;
 
     private readonly Random _random;
+    private float _pace;
 
     /// <summary>A bot with its own seed, so its pauses vary like a person's yet repeat for the same seed.</summary>
     public BotPlayer(HeadlessHost host, int seed = 1)
@@ -43,6 +44,12 @@ public sealed class BotPlayer
         _random = new Random(seed);
     }
 
+    /// <summary>
+    /// The game speed (1 full, 0.5 half). The bot acts at a person's pace in game time, so at half speed it
+    /// takes its steps on every other frame and plays the same game in twice the frames.
+    /// </summary>
+    public float Speed { get; set; } = 1f;
+
     public int Grabs { get; private set; }
 
     public int Taps { get; private set; }
@@ -50,6 +57,9 @@ public sealed class BotPlayer
     /// <summary>Sets this frame's touches; call before each frame.</summary>
     public void BeforeFrame()
     {
+        _pace += Speed;
+        if (_pace < 1f) return;
+        _pace -= 1f;
         Scene scene = _engine.ActiveScene;
         if (_powerUpCooldown > 0) _powerUpCooldown--;
         if (_tapping)

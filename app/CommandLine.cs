@@ -26,9 +26,11 @@ public static class CommandLine
         var events = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a WAV file into this folder and quit" };
         var bot = new Option<bool>("--bot") { Description = "Let the bot play in the window (a demonstration; the mouse only watches)" };
+        var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop or game-over" };
+        stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot }) root.Options.Add(o);
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage }) root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f };
         var simSeed = new Option<int>("--seed") { Description = "Seed of the random numbers (default 1)", DefaultValueFactory = _ => 1 };
@@ -37,29 +39,41 @@ public static class CommandLine
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
+        var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5 (the same game, slower, in more frames)", DefaultValueFactory = _ => "1" };
+        speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
+
+        var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var stats = new Command("stats", "Print the statistics of every finished game as JSON");
+        stats.Options.Add(statsDataDir);
+        root.Subcommands.Add(stats);
 
         int exit = 0;
         simulate.SetAction(r =>
         {
             float s = r.GetValue(seconds);
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
-            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast));
+            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast),
+                float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture));
             return exit = Runner.Simulate(options, stdout, stderr);
         });
+        stats.SetAction(r => exit = Runner.Stats(r.GetValue(statsDataDir), stdout, stderr));
         root.SetAction(r =>
         {
             int? f = r.GetValue(frames);
             if (f is <= 0) return Fail(stderr, "--frames must be a positive whole number");
             string? shot = r.GetValue(screenshot);
-            if (shot is not null && f is null) return Fail(stderr, "--screenshot needs --frames (the picture is of the last frame)");
-            int sceneIndex = 0;
+            string? staged = r.GetValue(stage);
+            if (shot is not null && f is null && staged is null)
+                return Fail(stderr, "--screenshot needs --frames or --stage (the picture is of the last frame)");
+            // A staged moment happens in a game.
+            int sceneIndex = staged is null ? 0 : 1;
             if (r.GetValue(scene) is string sceneArg && !TryParseScene(sceneArg, out sceneIndex))
                 return Fail(stderr, $"--scene: no scene '{sceneArg}' (use {SortlineScenes.MenuName}, {SortlineScenes.GameName}, {SortlineScenes.BalerName}, {SortlineScenes.ShopName} or 0-3)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
-            var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot));
+            var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged);
             return exit = Runner.Window(options, stderr);
         });
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Core;
 
 namespace Sortline.App;
@@ -14,6 +15,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     private readonly Utf8JsonWriter? _json;
     private readonly Stream? _stream;
     private readonly bool _withScreen;
+    private Score_Manger? _score;
 
     public EventLog(Engine engine, string? path, bool withScreenPositions = false)
     {
@@ -27,8 +29,9 @@ public sealed class EventLog : IEngineObserver, IDisposable
             _json = new Utf8JsonWriter(_stream, new JsonWriterOptions { SkipValidation = true });
         }
         engine.Observer = this;
-        Draggable.Sorted += OnSorted;
-        Draggable.WrongBin += OnWrongBin;
+        // A log started over a running game hears that game from now on.
+        ListenTo(Score_Manger.instance is { } score && score.Object.Scene == engine.ActiveScene ? score : null);
+        ListenToGuide(engine.ActiveScene.Find("Guide")?.Find<FirstGameGuide>());
     }
 
     /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
@@ -53,7 +56,8 @@ public sealed class EventLog : IEngineObserver, IDisposable
 
     public void SceneLoaded(Scene scene)
     {
-        if (Score_Manger.instance is { } score && score.Object.Scene == scene) score.LifeLost += OnLifeLost;
+        ListenTo(Score_Manger.instance is { } score && score.Object.Scene == scene ? score : null);
+        ListenToGuide(scene.Find("Guide")?.Find<FirstGameGuide>());
         Write("scene", w => w.WriteString("name", scene.Name));
         if (!_withScreen) return;
         foreach (SceneObject o in scene.Objects)
@@ -184,6 +188,35 @@ public sealed class EventLog : IEngineObserver, IDisposable
         Write("gameOver", w => w.WriteNumber("score", score));
     }
 
+    /// <summary>Follows the score keeper of the loaded scene only, so a log never hears another game.</summary>
+    private FirstGameGuide? _guide;
+
+    private void ListenToGuide(FirstGameGuide? guide)
+    {
+        if (_guide == guide) return;
+        if (_guide is not null) _guide.CardShown -= OnGuideCard;
+        _guide = guide;
+        if (_guide is not null) _guide.CardShown += OnGuideCard;
+    }
+
+    private void OnGuideCard(int step) => Write("guide", w => w.WriteNumber("step", step));
+
+    private void ListenTo(Score_Manger? score)
+    {
+        if (_score == score) return;
+        if (_score is not null)
+        {
+            _score.LifeLost -= OnLifeLost;
+            _score.Sorted -= OnSorted;
+            _score.WrongBin -= OnWrongBin;
+        }
+        _score = score;
+        if (_score is null) return;
+        _score.LifeLost += OnLifeLost;
+        _score.Sorted += OnSorted;
+        _score.WrongBin += OnWrongBin;
+    }
+
     private void OnSorted(Draggable item, Material material, int points)
     {
         if (item.Object.Scene != _engine.ActiveScene) return;
@@ -250,9 +283,8 @@ public sealed class EventLog : IEngineObserver, IDisposable
 
     public void Dispose()
     {
-        Draggable.Sorted -= OnSorted;
-        Draggable.WrongBin -= OnWrongBin;
-        if (Score_Manger.instance is { } score) score.LifeLost -= OnLifeLost;
+        ListenTo(null);
+        ListenToGuide(null);
         _json?.Dispose();
         _stream?.Dispose();
         if (_engine.Observer == this) _engine.Observer = null;

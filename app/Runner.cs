@@ -28,7 +28,7 @@ public static class Runner
                 store = new MemoryStoredSettings();
             }
             GameAssets assets = GameAssetsLoader.Load();
-            SimulationResult result = new Simulation(options, assets, store).Run();
+            SimulationResult result = new Simulation(options, assets, store, file?.History).Run();
             var buffer = new MemoryStream();
             result.WriteJson(buffer);
             stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
@@ -53,6 +53,35 @@ public static class Runner
         finally
         {
             file?.Dispose();
+        }
+    }
+
+    /// <summary>Prints the statistics of the finished games in the data folder as JSON. A folder with no store yet has none, and is left as it is.</summary>
+    public static int Stats(string? dataDir, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            string path = DataLocation.Resolve(dataDir);
+            IReadOnlyList<HistoryEntry> games = [];
+            if (File.Exists(path))
+            {
+                using SqliteStoredSettings file = SqliteStoredSettings.Open(path);
+                games = file.History.ReadAll();
+            }
+            else if (Directory.Exists(path))
+            {
+                throw new StoreUnavailableException($"cannot open saved progress {path}: it is a folder, not a file");
+            }
+            var buffer = new MemoryStream();
+            StatsReport.Write(Sortline.Game.Stats.Statistics.Of(games), buffer);
+            stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            stdout.Flush();
+            return 0;
+        }
+        catch (StoreUnavailableException e)
+        {
+            stderr.WriteLine("sortline: " + e.Message);
+            return Unavailable;
         }
     }
 

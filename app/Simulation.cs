@@ -17,9 +17,12 @@ public sealed class Simulation
     private readonly SimulationOptions _options;
     private readonly GameAssets _assets;
     private readonly IStoredSettings _store;
+    private readonly IGameHistory? _history;
 
-    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store)
+    /// <param name="history">Where a finished game is kept; null for a history in memory only.</param>
+    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null)
     {
+        _history = history;
         _options = options;
         _assets = assets;
         _store = store;
@@ -28,13 +31,14 @@ public sealed class Simulation
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed);
-        var host = new HeadlessHost(engine);
+        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history);
+        var host = new HeadlessHost(engine) { Speed = _options.Speed };
+        // The game's own speed setting says the same, so the top bar shows it as in the window.
+        Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));
         using var log = new EventLog(engine, _options.EventsPath);
         log.Prime(_store);
-        GameScene.StartFast = _options.Fast;
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
-        var bot = _options.Bot ? new BotPlayer(host, _options.Seed) : null;
+        var bot = _options.Bot ? new BotPlayer(host, _options.Seed) { Speed = _options.Speed } : null;
 
         Scene scene = engine.ActiveScene;
         SceneObject panel = scene.Find("GameOverPanel") ?? throw new InvalidOperationException("The game scene has no game-over panel.");
@@ -58,7 +62,11 @@ public sealed class Simulation
             if (engine.Clock.TimeScale == 0 && !panel.IsShown && bot is null) break;
         }
         watch.Stop();
-        return new SimulationResult(gameSeconds, frames, score.Score, score.Lives, panel.IsShown, log, ReadStore(), watch.Elapsed);
+        return new SimulationResult(gameSeconds, frames, score.Score, score.Lives, panel.IsShown, log, ReadStore(), watch.Elapsed)
+        {
+            Speed = _options.Speed,
+            Touches = host.Fingers.Presses,
+        };
     }
 
     /// <summary>The game clock: the running spawner's seconds of game time.</summary>

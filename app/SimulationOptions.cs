@@ -7,4 +7,5 @@ public sealed record SimulationOptions(
     bool Bot = true,
     string? DataDir = null,
     string? EventsPath = null,
-    bool Fast = false);
+    bool Fast = false,
+    float Speed = 1f);

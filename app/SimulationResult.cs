@@ -13,12 +13,20 @@ public sealed record SimulationResult(
     Dictionary<string, int> Store,
     TimeSpan WallTime)
 {
+    /// <summary>The share of real time the game ran at.</summary>
+    public float Speed { get; init; } = 1f;
+
+    /// <summary>Touch presses the host fed the game (none for a player on keys alone).</summary>
+    public int Touches { get; init; }
+
     public void WriteJson(Stream output)
     {
         using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = false });
         w.WriteStartObject();
         w.WriteNumber("seconds", Math.Round(Seconds, 3));
         w.WriteNumber("frames", Frames);
+        w.WriteNumber("speed", Speed);
+        w.WriteNumber("touches", Touches);
         w.WriteNumber("score", Score);
         w.WriteNumber("lives", Lives);
         w.WriteBoolean("gameOver", GameOver);

@@ -9,4 +9,5 @@ public sealed record WindowOptions(
     string? ScreenshotPath,
     bool Fast,
     string? EventsPath,
-    bool Bot = false);
+    bool Bot = false,
+    string? Stage = null);

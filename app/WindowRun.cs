@@ -38,8 +38,7 @@ public static class WindowRun
         {
             ArtLibrary art = ArtLibrary.Load();
             GameAssets assets = GameAssetsLoader.Load(art);
-            GameScene.StartFast = options.Fast;
-            var engine = new Engine(SortlineScenes.BuildList(assets), store, options.Seed ?? Environment.TickCount, store.Preferences);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             var desktop = new DesktopOptions
             {
@@ -51,6 +50,8 @@ public static class WindowRun
                 Log = stderr,
                 SilenceSoundLibrary = true,
             };
+            var assists = Sortline.Game.Scripts.Assists.Of(engine);
+            desktop.Speed = () => assists.SpeedFactor;
             int frame = 0;
             using var log = options.EventsPath is null ? null : new EventLog(engine, options.EventsPath, withScreenPositions: true);
             if (log is not null)
@@ -61,7 +62,18 @@ public static class WindowRun
                     if (++frame % 15 == 0) log.WriteItems(e.ActiveScene);
                 };
             }
-            if (options.Bot)
+            if (options.Stage is string moment)
+            {
+                var fingers = new Sortline.Platform.Hosts.ScriptedFingers(engine);
+                var staged = new StagedMoment(fingers, moment);
+                desktop.AdjustInput = (_, input) =>
+                {
+                    input.Touches.Clear();
+                    staged.BeforeFrame();
+                    fingers.WriteTouches(input.Touches);
+                };
+            }
+            else if (options.Bot)
             {
                 var fingers = new Sortline.Platform.Hosts.ScriptedFingers(engine);
                 var player = new BotPlayer(fingers, options.Seed ?? 1);
@@ -69,6 +81,7 @@ public static class WindowRun
                 {
                     // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
                     input.Touches.Clear();
+                    player.Speed = assists.SpeedFactor;
                     player.BeforeFrame();
                     fingers.WriteTouches(input.Touches);
                 };

@@ -1,5 +1,6 @@
-// The game keeps single shared instances in static fields (the score keeper, the power-up counters),
-// as it always has; two game scenes in parallel would share them, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: the game's shared instances are kept per thread, and each game scene owns
+// its events. Tests that open a window or drive a whole game process keep collections of their own that run
+// one at a time, after the rest.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]
 
 [assembly: TestCollectionOrderer(Sortline.Tests.LastCollectionsOrderer.TypeName, Sortline.Tests.LastCollectionsOrderer.AssemblyName)]

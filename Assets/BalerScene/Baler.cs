@@ -86,6 +86,9 @@ public sealed class Baler : Behaviour
 
     public void makeBales()
     {
+        Material? chosen = Selected();
+        int asked = wantToMakeBales;
+        int before = chosen is null ? 0 : Store.Read(chosen.BaleKey);
         switch (selectedNum)
         {
             case 0: Paperdata(); break;
@@ -96,6 +99,9 @@ public sealed class Baler : Behaviour
             case 5: GlassData(); break;
             case 6: ElectronicsData(); break;
         }
+        if (chosen is null || Object.Find<BaleFeedback>() is not { } feedback) return;
+        if (asked < 1) feedback.nothingChosen?.Invoke(chosen, quantityMaterial >= UnitsPerBale);
+        else if (Store.Read(chosen.BaleKey) - before is int made and > 0) feedback.done?.Invoke(chosen, made, 0);
     }
 
     private void baleSelcted()
@@ -140,14 +146,18 @@ public sealed class Baler : Behaviour
 
     private void Press(Material m)
     {
-        int sorted = Store.Read(m.SortedKey);
-        int bales = Store.Read(m.BaleKey);
-        // A bale count that cannot take the new bales keeps its units unpressed rather than losing them.
-        if ((long)bales + wantToMakeBales <= int.MaxValue)
+        // Units leave the sorted total and arrive as bales in one change: never the one without the other.
+        Store.Change(() =>
         {
-            Store.Write(m.SortedKey, ClampedMath.Add(sorted, -(long)UnitsPerBale * wantToMakeBales));
-            Store.Write(m.BaleKey, ClampedMath.Add(bales, wantToMakeBales));
-        }
+            int sorted = Store.Read(m.SortedKey);
+            int bales = Store.Read(m.BaleKey);
+            // A bale count that cannot take the new bales keeps its units unpressed rather than losing them.
+            if ((long)bales + wantToMakeBales <= int.MaxValue)
+            {
+                Store.Write(m.SortedKey, ClampedMath.Add(sorted, -(long)UnitsPerBale * wantToMakeBales));
+                Store.Write(m.BaleKey, ClampedMath.Add(bales, wantToMakeBales));
+            }
+        });
         baleSelcted();
     }
 

@@ -7,8 +7,8 @@ namespace Sortline.Game.BalerScene;
 
 /// <summary>
 /// The bale market: steps through the seven materials on its own, shows the chosen one's bales and the price
-/// of a bale, and sells bales for money. Its copies of the counts are its own; bales pressed meanwhile in the
-/// baler reach its labels and its limit at its next reselect.
+/// of a bale, and sells bales for money. Its copies of the counts are its own, read again whenever it opens;
+/// bales pressed while it is open reach its labels and its limit at its next reselect.
 /// </summary>
 public sealed class Sell_Bales : Behaviour
 {
@@ -51,7 +51,15 @@ public sealed class Sell_Bales : Behaviour
 
     protected override void OnCreated() => baleSelcted();
 
-    public void ActivateSellUI() => sellUI?.Show();
+    /// <summary>
+    /// Shows the market with the shown material's counts read afresh: bales pressed since the last reselect
+    /// would otherwise be missing from its labels and its limit, as if they were lost.
+    /// </summary>
+    public void ActivateSellUI()
+    {
+        sellUI?.Show();
+        baleSelcted();
+    }
 
     public void DeactivateSellUI() => sellUI?.Hide();
 
@@ -99,6 +107,10 @@ public sealed class Sell_Bales : Behaviour
 
     public void SellBales()
     {
+        Material? chosen = Selected();
+        int asked = currentWantToSell;
+        int balesBefore = chosen is null ? 0 : Store.Read(chosen.BaleKey);
+        int moneyBefore = Store.Read(Materials.MoneyKey);
         switch (selectedNum)
         {
             case 0: Paperdata(); break;
@@ -110,6 +122,10 @@ public sealed class Sell_Bales : Behaviour
             case 6: ElectronicsData(); break;
         }
         baleSelcted();
+        if (chosen is null || Object.Find<BaleFeedback>() is not { } feedback) return;
+        if (asked < 1) feedback.nothingChosen?.Invoke(chosen, baleQuantityMaterial > 0);
+        else if (balesBefore - Store.Read(chosen.BaleKey) is int sold and > 0)
+            feedback.done?.Invoke(chosen, sold, Store.Read(Materials.MoneyKey) - moneyBefore);
     }
 
     private void imageBale()
@@ -144,12 +160,16 @@ public sealed class Sell_Bales : Behaviour
 
     private void Sell(Material m)
     {
-        int bales = Store.Read(m.BaleKey);
-        // Money stops at the top of its range: only the bales it can still pay for leave the store.
-        long room = (long)int.MaxValue - Store.Read(Materials.MoneyKey);
-        int sold = (int)Math.Clamp(room / m.BalePrice, 0, currentWantToSell);
-        Store.Write(m.BaleKey, ClampedMath.Add(bales, -sold));
-        AddCorrectMoney(sold, m.BalePrice);
+        // The bales leave and their money arrives in one change.
+        Store.Change(() =>
+        {
+            int bales = Store.Read(m.BaleKey);
+            // Money stops at the top of its range: only the bales it can still pay for leave the store.
+            long room = (long)int.MaxValue - Store.Read(Materials.MoneyKey);
+            int sold = (int)Math.Clamp(room / m.BalePrice, 0, currentWantToSell);
+            Store.Write(m.BaleKey, ClampedMath.Add(bales, -sold));
+            AddCorrectMoney(sold, m.BalePrice);
+        });
     }
 
     private void AddCorrectMoney(int bales, int price)

@@ -12,4 +12,7 @@ public sealed record BalePanelParts(
     UiLabel Name,
     UiLabel Quantity,
     UiLabel Bales,
-    UiLabel Count);
+    UiLabel Count,
+    UiButton Plus,
+    UiButton Act,
+    UiLabel Hint);

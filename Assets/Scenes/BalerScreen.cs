@@ -1,50 +1,59 @@
 using System.Numerics;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Feel;
 using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
 using Sortline.Platform.Ui;
 
 namespace Sortline.Game.Scenes;
 
 /// <summary>
-/// The baler scene: the press on the field (tapping it opens the bale selector), the selector, the bale market,
-/// and one money label on the screen itself that both panels write, so the market shows the money from the start.
-/// The top bar and the screen's buttons are made after the panels so a panel never dims or covers them.
+/// The baler scene: the press on the left of the field (tapping it opens the bale selector), the selector and
+/// the bale market to its right, and one money label on the screen itself that both panels write, so the market
+/// shows the money from the start. The title band and the screen's buttons are made after the panels so a
+/// panel never covers them; the coins of a sale are made last, to fly over everything.
 /// </summary>
 public static class BalerScreen
 {
     /// <summary>Where the press stands on the field, in world units.</summary>
-    public static readonly Vector2 PressAt = new(0f, 0.2f);
+    public static readonly Vector2 PressAt = new(-9f, 0.2f);
+
+    private const int Coins = 8;
+
+    /// <summary>Sorted units in a bale, as the selector's caption says.</summary>
+    private const int UnitsPerBale = 100;
 
     public static void Build(Scene scene, GameAssets assets)
     {
         var control = new ActivateBaler();
         var baler = new Baler();
         var market = new Sell_Bales();
+        BalerMotion motion = scene.Create("BalerMotion").Add(new BalerMotion { Animate = !Assists.ReduceMotionOn(scene.Engine) });
 
         Look.Backdrop(scene);
-        Vector2 pressSize = assets.WorldSize("press", new Vector2(520f, 620f) / GameAssets.PixelsPerUnit);
-        SceneObject press = Look.Sprite(scene, "PressMachine", "press", PressAt, pressSize, 0);
-        press.Add(new BoxCollider2D(pressSize * 0.92f));
-        Look.Label(scene, null, "PressHint", "Tap the press to make bales", new UiRect(0, 862, 1920, 60), Look.BodyText,
+        (_, SceneObject ram) = PressParts.Build(scene, PressAt);
+        SceneObject dropped = Look.Sprite(scene, "DroppedBale", "bales/Paper", PressAt + PressParts.BaleRest,
+            assets.WorldSize("bales/Paper", new Vector2(4.3f, 3.7f)) * 0.8f, 3);
+        float pressX = (PressAt.X + 16f) * GameAssets.PixelsPerUnit;
+        Look.Label(scene, null, "PressHint", "Tap the press to make bales", UiRect.Centered(pressX, 892, 760, 60), Look.BodyText,
             TextAlign.Center, Look.Ink, outline: false);
 
         BalePanelParts selector = BalePanel.Build(scene, "BaleSelector", "Press", "Bale Press", "PressButton", "Press",
             new BalePanel.Actions(baler.backBale, baler.nextBale, baler.DecreaseMakeBales, baler.AddMakeBales, baler.makeBales,
                 control.DeactivateBalerUi));
-        Look.Label(scene, selector.Panel, "PressCaption", "100 sorted units make one bale",
-            new UiRect(BalePanel.Area.X, BalePanel.FreeLineY + 6, BalePanel.Area.Width, 44), Look.SmallText, TextAlign.Center, Look.Calm);
+        UiLabel caption = Look.Label(scene, selector.Panel, "PressCaption", "100 sorted units make one bale", BalePanel.FreeLine,
+            Look.ReadableText, TextAlign.Center, Look.Calm);
 
         BalePanelParts sale = BalePanel.Build(scene, "BaleMarket", "Market", "Bale Market", "SellButton", "Sell",
             new BalePanel.Actions(market.backBale, market.nextBale, market.DecreaseSellBales, market.AddBalesSell, market.SellBales,
                 market.DeactivateSellUI));
-        UiLabel price = Look.Label(scene, sale.Panel, "MarketPrice", "$0", new UiRect(700, BalePanel.FreeLineY, 330, 58), 48,
+        UiRect line = BalePanel.FreeLine;
+        UiLabel price = Look.Label(scene, sale.Panel, "MarketPrice", "$0", new UiRect(line.X, line.Y, line.Width / 2 - 10, line.Height), 48,
             TextAlign.Right, Look.Go);
-        Look.Label(scene, sale.Panel, "MarketPerBale", "per bale", new UiRect(1050, BalePanel.FreeLineY + 10, 300, 44), Look.SmallText,
-            TextAlign.Left, Look.Calm);
+        UiLabel perBale = Look.Label(scene, sale.Panel, "MarketPerBale", "per bale", new UiRect(line.X + line.Width / 2 + 10, line.Y + 4, 300, 48),
+            Look.ReadableText, TextAlign.Left, Look.Calm);
 
-        Look.Label(scene, null, "Title", "Baler", new UiRect(0, 40, 1920, 100), Look.TitleText, TextAlign.Center);
+        TitleBar.Build(scene, "Baler");
         UiLabel money = MoneyBar.Build(scene);
         Look.Button(scene, null, "MarketButton", "Market", new UiRect(1560, 970, 320, 90), market.ActivateSellUI, Look.Primary);
         Look.Button(scene, null, "MenuButton", "Menu", new UiRect(40, 970, 280, 90), control.LoadMenu, Look.Calm);
@@ -58,7 +67,8 @@ public static class BalerScreen
         baler.toMake = selector.Count;
         baler.moneyText = money;
         baler.baleName = selector.Name;
-        scene.Create("Baler").Add(baler);
+        SceneObject balerObject = scene.Create("Baler");
+        balerObject.Add(baler);
 
         market.Wire(sale.Pictures, sale.Next, sale.Back);
         market.sellUI = sale.Panel;
@@ -68,9 +78,70 @@ public static class BalerScreen
         market.moneyText = money;
         market.priceText = price;
         market.baleName = sale.Name;
-        scene.Create("Market").Add(market);
+        SceneObject marketObject = scene.Create("Market");
+        marketObject.Add(market);
         var escape = scene.Create("EscapeCloses").Add(new EscapeCloses());
         escape.panels.Add((selector.Panel, control.DeactivateBalerUi));
         escape.panels.Add((sale.Panel, market.DeactivateSellUI));
+
+        PressAnimation press = scene.Create("PressAnimation").Add(new PressAnimation
+        {
+            ram = ram,
+            bale = dropped,
+            motion = motion,
+            stroke = PressParts.Stroke,
+            baleFrom = PressAt + PressParts.BaleOut,
+            baleTo = PressAt + PressParts.BaleRest,
+        });
+        ChoiceHint pressHint = Hint(scene, "Press", selector, motion, caption.Object);
+        balerObject.Add(new BaleFeedback
+        {
+            done = (m, _, _) => press.Play(m),
+            nothingChosen = (m, canChoose) => pressHint.Show(canChoose ? "Tap + to choose how many to press" : PressHintFor(m, scene)),
+        });
+
+        CoinFlight coins = scene.Create("CoinFlight").Add(new CoinFlight
+        {
+            from = sale.Act.Rect.Center,
+            to = MoneyBar.Coin.Center,
+            arrival = money.Object.Find<Pulse>(),
+            motion = motion,
+        });
+        for (int i = 0; i < Coins; i++)
+        {
+            UiImage coin = Look.Image(scene, null, "Coin" + i, "ui/coin", UiRect.Centered(sale.Act.Rect.Center.X, sale.Act.Rect.Center.Y, 64, 64));
+            coin.Object.Hide();
+            coins.coins.Add(coin);
+        }
+        ChoiceHint marketHint = Hint(scene, "Market", sale, motion, price.Object, perBale.Object);
+        marketObject.Add(new BaleFeedback
+        {
+            done = (_, bales, _) => coins.Play(bales),
+            nothingChosen = (m, canChoose) => marketHint.Show(canChoose ? "Tap + to choose how many to sell" : $"No {m.Name} bales yet: press some first"),
+        });
+    }
+
+    /// <summary>How many more units the player must sort before this material makes a bale.</summary>
+    private static string PressHintFor(Material m, Scene scene)
+    {
+        int have = scene.Engine.Store.Read(m.SortedKey);
+        return $"Sort {Math.Max(1, UnitsPerBale - have)} more {m.Name} to press a bale";
+    }
+
+    /// <summary>The panel's hint line; it ends early when the player picks a number or another bale.</summary>
+    private static ChoiceHint Hint(Scene scene, string name, BalePanelParts parts, BalerMotion motion, params SceneObject[] replaced)
+    {
+        ChoiceHint hint = scene.Create(name + "HintTimer").Add(new ChoiceHint { hint = parts.Hint, nudge = parts.Plus.Object.Add(new Pulse { peak = 1.25f, duration = 0.5f }), motion = motion });
+        hint.replaced.AddRange(replaced);
+        foreach (UiButton b in new[] { parts.Plus, parts.Back, parts.Next })
+        {
+            Action? press = b.OnPress;
+            b.OnPress = () =>
+            {
+                press?.Invoke();
+                hint.End();
+            };
+        }
+        return hint;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
 using Sortline.Platform.Physics;
@@ -23,10 +24,7 @@ public static class GameScene
     /// <summary>Bins are drawn a little larger than their pictures' nominal size so their names fit the band.</summary>
     public const float BinScale = 1.15f;
 
-    /// <summary>Starts the next game scene on the fast sectioned spawner instead of the timed director.</summary>
-    public static bool StartFast { get; set; }
-
-    public static void Build(Scene scene, GameAssets assets)
+    public static void Build(Scene scene, GameAssets assets, bool startFast = false)
     {
         SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);
@@ -58,10 +56,14 @@ public static class GameScene
 
         scene.Create("DragController").Add(new DragController());
         SceneObject canvas = scene.Create("CanvasForPowerUps");
-        PowerUpSetup.Build(scene, assets, canvas, spawner, items, StartFast);
+        PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
+
+        // Over the running game and under the panels, so a pause covers it.
+        FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene, answers) : null;
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
+        scene.Create("GameTally").Add(new GameTally { missedRow = MissedStrip.Build(scene, gameOver.Object) });
         GameOverScript pause = BuildPausePanel(scene, musicSource);
         gameOver.pausePanel = pause;
 
@@ -73,6 +75,7 @@ public static class GameScene
         feel.Add(new HeldItemLook());
         var effects = feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()), bins = answers, nope = assets.Clip("nope") });
         foreach (BinAnswer answer in answers) answer.feel = effects;
+        if (guide is not null) guide.feel = effects;
     }
 
     /// <summary>
@@ -121,15 +124,25 @@ public static class GameScene
             bin.Add(new BoxCollider2D(new Vector2(size.X * 0.9f, size.Y * 0.85f)) { IsTrigger = true });
             // The name sits in the white band at the foot of the bin, so a bin reads without its colour.
             Vector2 band = FieldLayout.ToReference(new Vector2(at.X, at.Y + size.Y * (0.5f - 197f / 230f)));
-            UiLabel name = Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, 200, 44), 28, TextAlign.Center, Look.Ink);
+            UiLabel name = Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, 168, 44), 28, TextAlign.Center, Look.Ink);
 
             // The bin's answers: a glow behind it when it is the right one, a cross over it when it is not.
-            SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.7f, 0.7f), -1);
-            glow.Renderer!.Tint = Look.Gold;
+            SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.8f, 0.8f), -1);
+            glow.Renderer!.Tint = Color.FromHex("#FFD23F");
             glow.Renderer.Visible = false;
+            SceneObject flash = Look.Sprite(scene, m.Name + "BinFlash", "", at, size * 0.96f, 1);
+            flash.Renderer!.Tint = Color.FromHex("#E0262B");
+            flash.Renderer.Visible = false;
             SceneObject cross = Look.Sprite(scene, m.Name + "BinCross", "ui/cross", at + new Vector2(0, 0.35f), new Vector2(1.7f, 1.7f), 5);
             cross.Renderer!.Visible = false;
-            answers[m.Index] = bin.Add(new BinAnswer { bin = bin.Renderer, nameLabel = name, cross = cross.Renderer, glow = glow.Renderer });
+            answers[m.Index] = bin.Add(new BinAnswer
+            {
+                bin = bin.Renderer,
+                nameLabel = name,
+                cross = cross.Renderer,
+                glow = glow.Renderer,
+                flash = flash.Renderer,
+            });
         }
         return answers;
     }
@@ -149,6 +162,8 @@ public static class GameScene
         UiImage shield = Look.Image(scene, null, "ShieldBar", null, new UiRect(1280, 56, 420, 30), Color.FromHex("#56B4E9"));
         shield.CornerRadius = 15;
         shield.Fill = 0;
+        UiLabel speed = Look.Label(scene, null, "SpeedText", "Speed 100%", new UiRect(580, 36, 250, 44), 32, TextAlign.Left, Look.Gold);
+        bar.Add(new SpeedBadge { label = speed });
         UiButton pause = Look.Button(scene, null, "PauseButton", "", new UiRect(1796, 16, 84, 80), () => { }, Look.Calm);
         pause.Picture = "ui/pause";
         return new Hud(scoreLabel, high, lives, shield, pause);

@@ -36,6 +36,14 @@ public static class ItemCatalogue
 
     public static string PictureOf(string slot) => "items/" + slot;
 
+    /// <summary>The material of a kind by its slot name; null for a name that is no kind.</summary>
+    public static Material? MaterialOf(string slot)
+    {
+        foreach ((string s, Material m) in Kinds)
+            if (string.Equals(s, slot, StringComparison.Ordinal)) return m;
+        return null;
+    }
+
     /// <summary>A complete item template for every slot, keyed by slot name.</summary>
     public static Dictionary<string, Template> Templates(GameAssets assets)
     {

@@ -22,6 +22,9 @@ public static class Look
     public const float BodyText = 40f;
     public const float TitleText = 72f;
 
+    /// <summary>The smallest text of the economy screens: 16 px on an 800 x 600 window, where the layout is drawn at 800 / 1920.</summary>
+    public const float ReadableText = 40f;
+
     public static UiLabel Label(Scene scene, SceneObject? parent, string name, string text, UiRect rect,
         float size = BodyText, TextAlign align = TextAlign.Left, Color? color = null, bool outline = false)
     {
@@ -34,6 +37,14 @@ public static class Look
     {
         SceneObject o = scene.Create(name, parent);
         return o.Add(new UiButton(text, onPress) { Rect = rect, Color = color ?? Primary, FontSize = size });
+    }
+
+    /// <summary>A button that shows a drawn icon (arrows, minus, plus) in place of text.</summary>
+    public static UiButton IconButton(Scene scene, SceneObject? parent, string name, string picture, UiRect rect, Action onPress, Color? color = null)
+    {
+        UiButton b = Button(scene, parent, name, "", rect, onPress, color);
+        b.Picture = picture;
+        return b;
     }
 
     public static SceneObject Panel(Scene scene, SceneObject? parent, string name, UiRect rect, bool shown = true, bool dims = false)

@@ -1,4 +1,5 @@
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Core;
 using Sortline.Platform.Ui;
 
@@ -11,19 +12,30 @@ public static class MenuScene
     {
         Look.Backdrop(scene);
         var menu = scene.Create("Menu").Add(new Start_Menu());
+        // A calm sign behind the name, so it never sits on the window frames of the wall.
+        Look.Image(scene, null, "TitlePlate", null, UiRect.Centered(960, 135, 640, 136), Look.Cream with { A = 245 }).CornerRadius = 40;
         Look.Label(scene, null, "Title", "Sortline", new UiRect(0, 70, 1920, 130), 120, TextAlign.Center, Look.Ink);
         Look.Image(scene, null, "TitlePicture", "title", UiRect.Centered(960, 420, 900, 420));
         Look.Button(scene, null, "PlayButton", "Play", UiRect.Centered(960, 720, 460, 110), menu.StartGame, Look.Go, 52);
         Look.Button(scene, null, "BalerButton", "Baler", UiRect.Centered(720, 860, 360, 96), menu.loadBales, Look.Primary);
         Look.Button(scene, null, "ShopButton", "Shop", UiRect.Centered(1200, 860, 360, 96), menu.PowerUpScene, Look.Primary);
-        Look.Button(scene, null, "QuitButton", "Quit", new UiRect(1680, 966, 200, 90), scene.Engine.RequestQuit, Look.Calm, 36);
+        Look.Button(scene, null, "QuitButton", "Quit", new UiRect(1680, 966, 200, 90), scene.Engine.RequestQuit, Look.Calm, Look.ReadableText);
 
         PlayerSettings settings = scene.Find("PlayerSettings")?.Find<PlayerSettings>()
             ?? scene.Create("PlayerSettings").Add(new PlayerSettings());
         // The button comes before the panel, so the open panel lies over it and dims it with the rest.
-        UiButton open = Look.Button(scene, null, "SettingsButton", "Settings", new UiRect(40, 966, 260, 90), static () => { }, Look.Calm, 36);
-        SceneObject panel = SettingsPanel.Build(scene, settings);
+        UiButton open = Look.Button(scene, null, "SettingsButton", "Settings", new UiRect(40, 966, 260, 90), static () => { }, Look.Calm, Look.ReadableText);
+        UiButton openAssists = Look.Button(scene, null, "AssistsButton", "Accessibility", new UiRect(320, 966, 320, 90), static () => { }, Look.Calm, Look.ReadableText);
+        SceneObject panel = SettingsPanel.Build(scene, settings, () =>
+        {
+            FirstGameGuide.Want(scene.Engine);
+            menu.StartGame();
+        });
         open.OnPress = panel.Show;
-        scene.Create("EscapeCloses").Add(new EscapeCloses()).panels.Add((panel, panel.Hide));
+        SceneObject assists = AssistsPanel.Build(scene, Assists.Of(scene.Engine), null);
+        openAssists.OnPress = assists.Show;
+        EscapeCloses escape = scene.Create("EscapeCloses").Add(new EscapeCloses());
+        escape.panels.Add((panel, panel.Hide));
+        escape.panels.Add((assists, assists.Hide));
     }
 }

@@ -1,14 +1,20 @@
+using Sortline.Game.Scripts.Feel;
 using Sortline.Platform.Core;
 using Sortline.Platform.Ui;
 
 namespace Sortline.Game.Scenes;
 
-/// <summary>The coin and the money label at the top right, where every economy screen shows the money.</summary>
+/// <summary>The coin and the money label at the top right, on the title band, where every economy screen shows the money.</summary>
 public static class MoneyBar
 {
+    /// <summary>The coin's place: where coins of a sale fly to.</summary>
+    public static readonly UiRect Coin = new(1420, 45, 70, 70);
+
     public static UiLabel Build(Scene scene, string initialText = "Money $0")
     {
-        Look.Image(scene, null, "MoneyIcon", "ui/coin", new UiRect(1420, 50, 60, 60));
-        return Look.Label(scene, null, "MoneyText", initialText, new UiRect(1496, 45, 420, 70), 44, TextAlign.Left, Look.Ink);
+        Look.Image(scene, null, "MoneyIcon", "ui/coin", Coin);
+        UiLabel money = Look.Label(scene, null, "MoneyText", initialText, new UiRect(1496, 40, 420, 80), 44, TextAlign.Left, Look.Ink);
+        money.Object.Add(new Pulse { peak = 1.18f, duration = 0.3f });
+        return money;
     }
 }

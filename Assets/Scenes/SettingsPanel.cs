@@ -4,12 +4,16 @@ using Sortline.Platform.Ui;
 
 namespace Sortline.Game.Scenes;
 
-/// <summary>The menu's settings: music and effects volume, full screen. Preferences only; the progress is never touched.</summary>
+/// <summary>
+/// The menu's settings: music and effects volume, full screen, and "How to play", which plays a game with the
+/// first-game guide again. Preferences only; the progress is never touched.
+/// </summary>
 public static class SettingsPanel
 {
     private const float Step = 10;
 
-    public static SceneObject Build(Scene scene, PlayerSettings settings)
+    /// <param name="howToPlay">What "How to play" does: starts a game with the first-game guide.</param>
+    public static SceneObject Build(Scene scene, PlayerSettings settings, Action howToPlay)
     {
         SceneObject panel = Look.Panel(scene, null, "SettingsPanel", UiRect.Centered(960, 540, 860, 620), shown: false, dims: true);
         Look.Label(scene, panel, "SettingsTitle", "Settings", new UiRect(530, 250, 860, 90), Look.TitleText, TextAlign.Center);
@@ -17,7 +21,8 @@ public static class SettingsPanel
         UiLabel music = Row(scene, panel, "Music", 380, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
         UiLabel effects = Row(scene, panel, "Effects", 500, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
         UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(640, 620, 640, 92), settings.ToggleFullScreen, Look.Primary);
-        Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(760, 740, 400, 92), panel.Hide, Look.Calm);
+        Look.Button(scene, panel, "HowToPlayButton", "How to play", new UiRect(640, 740, 310, 92), howToPlay, Look.Go);
+        Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(970, 740, 310, 92), panel.Hide, Look.Calm);
 
         panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full });
         return panel;
@@ -26,9 +31,9 @@ public static class SettingsPanel
     private static UiLabel Row(Scene scene, SceneObject panel, string name, float y, Action down, Action up)
     {
         Look.Label(scene, panel, name + "Caption", name, new UiRect(600, y, 300, 80), Look.BodyText);
-        Look.Button(scene, panel, name + "DownButton", "-", new UiRect(900, y, 100, 88), down, Look.Calm, 52);
+        Look.IconButton(scene, panel, name + "DownButton", "ui/minus", new UiRect(900, y, 100, 88), down, Look.Calm);
         UiLabel value = Look.Label(scene, panel, name + "Volume", "0%", new UiRect(1010, y, 170, 80), Look.BodyText, TextAlign.Center);
-        Look.Button(scene, panel, name + "UpButton", "+", new UiRect(1190, y, 100, 88), up, Look.Calm, 52);
+        Look.IconButton(scene, panel, name + "UpButton", "ui/plus", new UiRect(1190, y, 100, 88), up, Look.Calm);
         return value;
     }
 }

@@ -10,7 +10,7 @@ namespace Sortline.Game.Scenes;
 /// </summary>
 public static class ShopScreen
 {
-    private const float CardWidth = 500, CardGap = 60, CardTop = 180, CardHeight = 730;
+    private const float CardWidth = 560, CardGap = 40, CardTop = 180, CardHeight = 730;
 
     public static void Build(Scene scene, GameAssets assets)
     {
@@ -18,7 +18,7 @@ public static class ShopScreen
         var dimming = new PriceDimming();
 
         Look.Backdrop(scene);
-        Look.Label(scene, null, "Title", "Power-up Shop", new UiRect(0, 40, 1920, 100), Look.TitleText, TextAlign.Center);
+        TitleBar.Build(scene, "Power-up Shop");
         shop.moneyText = MoneyBar.Build(scene);
 
         (ShopItem Item, string Name, Action Buy)[] cards =
@@ -37,7 +37,7 @@ public static class ShopScreen
             SceneObject card = Look.Panel(scene, null, name + "Card", new UiRect(left, CardTop, CardWidth, CardHeight));
             Look.Image(scene, card, name + "Picture", item.Picture, UiRect.Centered(centre, CardTop + 130, 200, 200));
             Look.Label(scene, card, name + "Title", item.Title, new UiRect(left, CardTop + 250, CardWidth, 60), 44, TextAlign.Center);
-            Look.Label(scene, card, name + "Blurb", item.Blurb, new UiRect(left, CardTop + 315, CardWidth, 44), Look.SmallText, TextAlign.Center, Look.Calm);
+            Look.Label(scene, card, name + "Blurb", item.Blurb, new UiRect(left, CardTop + 312, CardWidth, 50), Look.ReadableText, TextAlign.Center, Look.Calm);
             Look.Label(scene, card, name + "Price", "$" + item.Price, new UiRect(left, CardTop + 375, CardWidth, 70), 60, TextAlign.Center, Look.Go);
             owned[i] = Look.Label(scene, card, name + "Owned", "Owned: 0", new UiRect(left, CardTop + 460, CardWidth, 52), Look.BodyText, TextAlign.Center);
             Action buy = cards[i].Buy;

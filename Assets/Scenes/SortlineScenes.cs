@@ -14,9 +14,11 @@ public static class SortlineScenes
     public const string BalerName = "Baler_Scene";
     public const string ShopName = "PowerUp_Shop";
 
-    public static SceneList BuildList(GameAssets assets) => new(
+    /// <param name="assets">The pictures and sounds every scene draws from.</param>
+    /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
+    public static SceneList BuildList(GameAssets assets, bool startFast = false) => new(
         new SceneRecipe(MenuName, s => WithSettings(s, () => MenuScene.Build(s, assets))),
-        new SceneRecipe(GameName, s => WithSettings(s, () => GameScene.Build(s, assets))),
+        new SceneRecipe(GameName, s => WithSettings(s, () => GameScene.Build(s, assets, startFast))),
         new SceneRecipe(BalerName, s => WithSettings(s, () => BalerScreen.Build(s, assets))),
         new SceneRecipe(ShopName, s => WithSettings(s, () => ShopScreen.Build(s, assets))));
 

@@ -11,6 +11,8 @@ public sealed class BackWardsSpawn : Behaviour
 {
     public UiLabel? AmountCleanUp;
     private int totalAmount;
+    // One per thread, so games in tests running side by side each have their own.
+    [ThreadStatic]
     public static BackWardsSpawn? instance;
     public Template? tornado;
 
@@ -24,6 +26,11 @@ public sealed class BackWardsSpawn : Behaviour
     protected override void OnCreated() => updateTotalAmount();
 
     protected override void OnBeforeFirstFrame() => instance = this;
+
+    protected override void OnRemoved()
+    {
+        if (instance == this) instance = null;
+    }
 
     public void updateTotalAmount()
     {

@@ -40,16 +40,21 @@ public sealed class BuyPowerUps : Behaviour
 
     private void Buy(ShopItem item, UiLabel? ownedLabel)
     {
-        int money = Store.Read(Materials.MoneyKey);
-        int owned = Store.Read(item.StockKey);
-        // A stock already at the top of its range buys nothing, so no money goes for a power-up that cannot be kept.
-        if (money >= item.Price && owned < int.MaxValue)
+        int owned = 0;
+        // The power-up arrives and its price leaves in one change.
+        Store.Change(() =>
         {
-            owned++;
-            Store.Write(item.StockKey, owned);
-            Store.Write(Materials.MoneyKey, money - item.Price);
-            SetText(moneyText, "Money $" + (money - item.Price));
-        }
+            int money = Store.Read(Materials.MoneyKey);
+            owned = Store.Read(item.StockKey);
+            // A stock already at the top of its range buys nothing, so no money goes for a power-up that cannot be kept.
+            if (money >= item.Price && owned < int.MaxValue)
+            {
+                owned++;
+                Store.Write(item.StockKey, owned);
+                Store.Write(Materials.MoneyKey, money - item.Price);
+                SetText(moneyText, "Money $" + (money - item.Price));
+            }
+        });
         SetText(ownedLabel, "Owned: " + owned);
     }
 

@@ -33,12 +33,6 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
     private bool _pickedUp;
     private Action? _timeDelay;
 
-    /// <summary>Told of every correct drop with the material and the points (for the drawn effects).</summary>
-    public static event Action<Draggable, Material, int>? Sorted;
-
-    /// <summary>Told when an item enters a bin of another material, with that bin's material (for the drawn answer).</summary>
-    public static event Action<Draggable, Material>? WrongBin;
-
     public Vector3? MovementDestination => movementDestination;
     public bool HasBeenPickedUp => _pickedUp;
     public bool IsSorted { get; private set; }
@@ -94,7 +88,7 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
             Material bin = Materials.BinTestOrder[i];
             if (!otherObject.CompareTag(bin.BinTag)) continue;
             if (Object.CompareTag(bin.ItemTag)) CorrectDrop(bin);
-            else WrongBin?.Invoke(this, bin);
+            else Score_Manger.instance?.ReportWrongBin(this, bin);
             return;
         }
 
@@ -118,7 +112,7 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
 
         int points = m.PointsForAge(totalGameTime);
         Score_Manger.instance?.AddPoints(points);
-        Sorted?.Invoke(this, m, points);
+        Score_Manger.instance?.ReportSorted(this, m, points);
     }
 
     private AudioClip? SoundOf(Material m) => m.Index switch

@@ -64,13 +64,20 @@ public sealed class GameOverScript : Behaviour, IFrameHook
         Write(metalText, "Metal " + metalSorted);
         Write(electronicsText, "Electronics " + electronicsSorted);
         Write(plasticText, "Plastic " + plasticSorted);
-        PaperSet(paperSorted);
-        CardboardSet(cardboardSorted);
-        GarbageSet(garbageSorted);
-        GlassSet(glassSorted);
-        MetalSet(metalSorted);
-        ElectronicSet(electronicsSorted);
-        PlasticSet(plasticSorted);
+        // The seven totals and the game's place in the history are kept together or not at all.
+        Store.Change(() =>
+        {
+            PaperSet(paperSorted);
+            CardboardSet(cardboardSorted);
+            GarbageSet(garbageSorted);
+            GlassSet(glassSorted);
+            MetalSet(metalSorted);
+            ElectronicSet(electronicsSorted);
+            PlasticSet(plasticSorted);
+            // Counts in material index order.
+            Find("GameTally")?.Find<GameTally>()?.Finish(score,
+                [paperSorted, cardboardSorted, garbageSorted, plasticSorted, metalSorted, glassSorted, electronicsSorted]);
+        });
         paused = true;
     }
 

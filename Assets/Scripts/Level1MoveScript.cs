@@ -21,6 +21,7 @@ public sealed class Level1MoveScript : Behaviour, IFrameHook
         if (Object.Position.X > deadZone)
         {
             Remove(Object);
+            Find("GameTally")?.Find<GameTally>()?.PassedEnd(Object.Name);
             Score_Manger.instance?.RemoveLives();
         }
     }

@@ -32,6 +32,8 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
     public void OnFrame()
     {
         if (Input.WasPressed(Key.M)) ToggleMute();
+        // The interface follows the text size the moment it changes, in any scene.
+        Engine.TextScale = Assists.Of(Engine).TextScale;
     }
 
     public void ToggleMute()
@@ -66,5 +68,6 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
         Engine.Audio.MusicVolume = MusicVolume / 100f;
         Engine.Audio.EffectsVolume = EffectsVolume / 100f;
         Engine.Audio.Muted = Muted;
+        Engine.TextScale = Assists.Of(Engine).TextScale;
     }
 }

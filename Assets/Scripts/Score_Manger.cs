@@ -11,6 +11,8 @@ namespace Sortline.Game.Scripts;
 /// </summary>
 public sealed class Score_Manger : Behaviour, IFrameHook
 {
+    // One per thread, so games in tests running side by side each have their own.
+    [ThreadStatic]
     public static Score_Manger? instance;
 
     public GameOverScript? gameOverScript;
@@ -46,6 +48,22 @@ public sealed class Score_Manger : Behaviour, IFrameHook
 
     /// <summary>Told of every life lost (for the field's flash); the game's rules do not depend on it.</summary>
     public event Action? LifeLost;
+
+    /// <summary>Told of every correct drop in this game with the material and the points (effects, event logs).</summary>
+    public event Action<Draggable, Material, int>? Sorted;
+
+    /// <summary>Told when an item enters a bin of another material, with that bin's material (for the drawn answer).</summary>
+    public event Action<Draggable, Material>? WrongBin;
+
+    internal void ReportSorted(Draggable item, Material material, int points) => Sorted?.Invoke(item, material, points);
+
+    internal void ReportWrongBin(Draggable item, Material bin) => WrongBin?.Invoke(item, bin);
+
+    // The scene is gone: the shared reference must not keep its whole graph alive.
+    protected override void OnRemoved()
+    {
+        if (instance == this) instance = null;
+    }
 
     protected override void OnCreated()
     {

@@ -10,6 +10,8 @@ namespace Sortline.Game.Scripts;
 public sealed class SheildHeartPowerUp : Behaviour
 {
     public UiLabel? amountOfShields;
+    // One per thread, so games in tests running side by side each have their own.
+    [ThreadStatic]
     public static SheildHeartPowerUp? instance;
     private int amount;
 
@@ -22,6 +24,11 @@ public sealed class SheildHeartPowerUp : Behaviour
     {
         AmountOfSheilds();
         instance = this;
+    }
+
+    protected override void OnRemoved()
+    {
+        if (instance == this) instance = null;
     }
 
     public void AmountOfSheilds()

@@ -16,6 +16,8 @@ public sealed class SlowConveyor : Behaviour
 {
     public UiLabel? AmountGoBack;
     private bool checkScript;
+    // One per thread, so games in tests running side by side each have their own.
+    [ThreadStatic]
     public static SlowConveyor? instance;
     private SceneObject[] papersArray = [];
     private SceneObject[] cardboardArray = [];
@@ -43,6 +45,11 @@ public sealed class SlowConveyor : Behaviour
     protected override void OnCreated() => updateTotalAmount();
 
     protected override void OnBeforeFirstFrame() => instance = this;
+
+    protected override void OnRemoved()
+    {
+        if (instance == this) instance = null;
+    }
 
     public void updateTotalAmount()
     {

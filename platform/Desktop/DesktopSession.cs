@@ -16,9 +16,6 @@ namespace Sortline.Platform.Desktop;
 /// </summary>
 internal sealed unsafe class DesktopSession : IDisposable
 {
-    /// <summary>A stall (the window dragged, the machine asleep) counts as this much time, not as a jump ahead.</summary>
-    private const float LongestFrame = 0.25f;
-
     private static readonly RlColor Letterbox = new(10, 11, 14, 255);
     private static readonly GameColor FieldBackground = new(28, 32, 38);
 
@@ -67,6 +64,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             _seenToggles = engine.FullScreenToggles;
             if (options.StartFullScreen) _fullScreen.Toggle();
             FollowWindowSize();
+            _input.ListenForEachClick();
         }
         catch
         {
@@ -89,8 +87,8 @@ internal sealed unsafe class DesktopSession : IDisposable
             bool keyToggle = InputReader.AsksFullScreen(_frameInput);
             _options.BeforeFrame?.Invoke(_engine);
 
-            float dt = GetFrameTime();
-            _engine.Tick(float.IsFinite(dt) ? Math.Clamp(dt, 0f, LongestFrame) : 0f, _frameInput);
+            // The engine's clock cuts a stall (the window dragged, the machine asleep) to its longest frame.
+            _engine.Tick(GetFrameTime() * SpeedFactor(), _frameInput);
             _sound.Frame(_engine);
             Scene scene = _engine.ActiveScene;
             ShowCursorFor(scene);
@@ -111,6 +109,12 @@ internal sealed unsafe class DesktopSession : IDisposable
         return exitCode;
     }
 
+    private float SpeedFactor()
+    {
+        float speed = _options.Speed?.Invoke() ?? 1f;
+        return float.IsFinite(speed) ? Math.Clamp(speed, 0f, 1f) : 1f;
+    }
+
     public void Dispose()
     {
         _sound.Dispose();
@@ -119,6 +123,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         _font.Dispose();
         // Leave full screen first, so the monitor and the window system are as they were before the game.
         if (_fullScreen.IsFullScreen) _fullScreen.Toggle();
+        _input.StopListening();
         CloseWindow();
     }
 

@@ -7,7 +7,9 @@ namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Reads raylib's mouse, touch and keys into the engine's <see cref="FrameInput"/>: the left button is touch 0,
-/// real touch points (where the platform has them) take its place, positions are in drawing units.
+/// real touch points (where the platform has them) take its place, positions are in drawing units. Every press
+/// and release of the button since the last frame is handed over in order (see <see cref="MouseButtonEvents"/>),
+/// so a click shorter than a frame is a tap, not nothing.
 /// </summary>
 internal sealed class InputReader
 {
@@ -28,8 +30,24 @@ internal sealed class InputReader
     ];
 
     private readonly ContactTracker _contacts = new();
+    private readonly List<MouseButtonEvents.Change> _changes = new();
     private Vector2 _scale = Vector2.One;
     private bool _altWasDown;
+    private bool _mouseDown;
+    private Vector2 _mouseAt;
+
+    /// <summary>Starts listening to each press and release of the open window; false when only the button's state per frame can be read.</summary>
+    public bool ListenForEachClick()
+    {
+        _mouseDown = false;
+        return MouseButtonEvents.TryInstall(GetMousePosition());
+    }
+
+    public void StopListening()
+    {
+        _mouseDown = false;
+        MouseButtonEvents.Uninstall();
+    }
 
     /// <summary>
     /// Works out again how raw pointer positions map to drawing units (after a resize or a move to another
@@ -61,6 +79,14 @@ internal sealed class InputReader
         {
             for (int i = 0; i < points; i++) _contacts.Down(GetTouchPointId(i), GetTouchPosition(i) * _scale);
         }
+        else if (MouseButtonEvents.Installed)
+        {
+            // The mouse's own steps, in order; the tracker has nothing of it to report.
+            _contacts.Emit(input.Touches);
+            ReadClicks(input.Touches, mouse);
+            ReadKeys(input);
+            return;
+        }
         else if (IsMouseButtonDown(MouseButton.Left))
         {
             _contacts.Down(0, mouse);
@@ -70,7 +96,38 @@ internal sealed class InputReader
             _contacts.Lifted(0, mouse);
         }
         _contacts.Emit(input.Touches);
+        ReadKeys(input);
+    }
 
+    private void ReadClicks(List<Touch> touches, Vector2 mouse)
+    {
+        MouseButtonEvents.Drain(_changes);
+        bool changed = false;
+        for (int i = 0; i < _changes.Count; i++)
+        {
+            MouseButtonEvents.Change c = _changes[i];
+            if (c.Down == _mouseDown) continue;
+            _mouseDown = c.Down;
+            _mouseAt = c.Position * _scale;
+            touches.Add(new Touch(0, c.Down ? TouchPhase.Began : TouchPhase.Ended, _mouseAt));
+            changed = true;
+        }
+        // The button's state has the last word, should a change have been missed (too many in one frame).
+        bool down = IsMouseButtonDown(MouseButton.Left);
+        if (down != _mouseDown)
+        {
+            _mouseDown = down;
+            _mouseAt = mouse;
+            touches.Add(new Touch(0, down ? TouchPhase.Began : TouchPhase.Ended, mouse));
+            return;
+        }
+        if (changed || !down) return;
+        touches.Add(new Touch(0, mouse == _mouseAt ? TouchPhase.Stationary : TouchPhase.Moved, mouse));
+        _mouseAt = mouse;
+    }
+
+    private void ReadKeys(FrameInput input)
+    {
         // The queue holds every press since the last frame; a key pressed and let go within one frame never
         // shows as down, so asking each key's state would miss quick taps.
         bool altPressed = false;

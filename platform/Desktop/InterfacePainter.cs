@@ -23,6 +23,7 @@ internal sealed class InterfacePainter
     private readonly FontFace _font;
     private readonly TextCache _texts;
     private readonly RoundBoxes _boxes;
+    private float _textScale = 1f;
 
     public InterfacePainter(FontFace font, TextCache texts, RoundBoxes boxes)
     {
@@ -34,6 +35,7 @@ internal sealed class InterfacePainter
     public void Draw(Scene scene, Viewport viewport, AtlasTextures atlas)
     {
         _texts.UseScene(scene);
+        _textScale = scene.Engine.TextScale;
         IReadOnlyList<UiElement> elements = scene.UiElements;
         _texts.Trim(elements.Count);
         for (int i = 0; i < elements.Count; i++)
@@ -87,7 +89,14 @@ internal sealed class InterfacePainter
         Utf8Text text = _texts.For(label);
         if (text.IsEmpty) return;
         float size = label.FontSize * s;
-        Vector2 at = TextLayout.Place(x, y, w, h, _font.Width(text, size), size, label.Align);
+        float width = _font.Width(text, size);
+        float scaled = TextLayout.ScaledSize(size, _textScale, width, w, h);
+        if (scaled != size)
+        {
+            width *= scaled / size;
+            size = scaled;
+        }
+        Vector2 at = TextLayout.Place(x, y, w, h, width, size, label.Align);
         // Bold is the same face drawn twice, a hair apart: heavier strokes without a second font file.
         float bold = label.Bold ? MathF.Max(1f, MathF.Round(size * 0.035f)) : 0f;
         if (label.Outline)
@@ -137,7 +146,15 @@ internal sealed class InterfacePainter
         if (!text.IsEmpty)
         {
             float size = b.FontSize * s;
-            Vector2 at = TextLayout.Place(parts.TextX, parts.TextY, parts.TextWidth, parts.TextHeight, _font.Width(text, size), size, TextAlign.Center);
+            float width = _font.Width(text, size);
+            // Larger text keeps a margin inside the button's rounded edges.
+            float scaled = TextLayout.ScaledSize(size, _textScale, width, parts.TextWidth * 0.9f, parts.TextHeight * 0.62f);
+            if (scaled != size)
+            {
+                width *= scaled / size;
+                size = scaled;
+            }
+            Vector2 at = TextLayout.Place(parts.TextX, parts.TextY, parts.TextWidth, parts.TextHeight, width, size, TextAlign.Center);
             _font.Draw(text, at, size, Colors.Straight(b.TextColor, alpha));
         }
         if (!string.IsNullOrEmpty(b.Badge)) DrawBadge(b, parts, alpha);

@@ -5,23 +5,25 @@ namespace Sortline.Platform.Storage;
 /// <summary>
 /// Saved progress in one SQLite file: the <c>progress</c> table behind <see cref="Read(string)"/> and
 /// <see cref="Write"/>, and a separate <c>preferences</c> table behind <see cref="Preferences"/> so that
-/// window and audio choices never mix with progress. Every write is its own transaction and is on
-/// disk when the call returns. Use from one thread at a time; calls are serialised, not parallel.
+/// window and audio choices never mix with progress. Every write, and every <see cref="Change"/> of
+/// several, is one transaction and is on disk when the call returns. Use from one thread at a time;
+/// calls are serialised, not parallel.
 /// </summary>
 public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 {
-    private readonly Lock _gate = new();
-    private readonly SqliteConnection _connection;
+    private readonly StoreConnection _store;
     private readonly SqliteTable _progress;
     private readonly SqliteTable _preferences;
+    private readonly SqliteGameHistory _history;
     private bool _disposed;
 
     private SqliteStoredSettings(SqliteConnection connection, string path)
     {
-        _connection = connection;
+        _store = new StoreConnection(connection, path);
         FilePath = path;
-        _progress = new SqliteTable(connection, "progress", _gate, path, "progress");
-        _preferences = new SqliteTable(connection, "preferences", _gate, path, "preferences");
+        _progress = new SqliteTable(_store, "progress", path, "progress");
+        _preferences = new SqliteTable(_store, "preferences", path, "preferences");
+        _history = new SqliteGameHistory(_store, path, TimeProvider.System);
     }
 
     /// <summary>Full path of the store file.</summary>
@@ -29,6 +31,9 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
     /// <summary>Window, audio and other player preferences, kept apart from progress in the same file.</summary>
     public IStoredSettings Preferences => _preferences;
+
+    /// <summary>The finished games, one row each, in the same file and never among the progress keys.</summary>
+    public IGameHistory History => _history;
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating the file and its folder when missing.
@@ -62,6 +67,12 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     public void Write(string key, int value) => _progress.Write(key, value);
 
     /// <summary>
+    /// Runs <paramref name="change"/> as one transaction taken with the write lock before its first
+    /// read; writes to <see cref="Preferences"/> made inside it join it too.
+    /// </summary>
+    public void Change(Action change) => _progress.Change(change);
+
+    /// <summary>
     /// Writes a consistent copy of the whole store to a new file at <paramref name="path"/>, for moving
     /// the store elsewhere. The store's own files are not touched.
     /// </summary>
@@ -76,12 +87,13 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         if (File.Exists(full) || Directory.Exists(full))
             throw new StoreUnavailableException(Cannot("something is already there"));
         StoreOpening.MakeFolder(full, Cannot);
-        lock (_gate)
+        lock (_store.Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            _store.EnsureReadable("progress");
             try
             {
-                using var vacuum = _connection.CreateCommand();
+                using var vacuum = _store.Connection.CreateCommand();
                 vacuum.CommandText = "VACUUM INTO $target";
                 vacuum.Parameters.AddWithValue("$target", full);
                 vacuum.ExecuteNonQuery();
@@ -100,13 +112,14 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     /// <summary>Closes the file; SQLite folds its log back into it and removes the side files.</summary>
     public void Dispose()
     {
-        lock (_gate)
+        lock (_store.Gate)
         {
             if (_disposed) return;
             _disposed = true;
         }
         _progress.Dispose();
         _preferences.Dispose();
-        _connection.Dispose();
+        _history.Dispose();
+        _store.Dispose();
     }
 }

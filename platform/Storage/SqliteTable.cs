@@ -4,11 +4,12 @@ namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// One key/value table of a <see cref="SqliteStoredSettings"/> file. Its two statements are
-/// prepared once and run again and again; each write is its own transaction.
+/// prepared once and run again and again; each write is its own transaction unless it is part of
+/// a change.
 /// </summary>
 internal sealed class SqliteTable : IStoredSettings, IDisposable
 {
-    private readonly Lock _gate;
+    private readonly StoreConnection _store;
     private readonly string _path;
     private readonly string _label;
     private readonly SqliteCommand _read;
@@ -18,18 +19,18 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
     private readonly SqliteParameter _writeValue;
     private bool _disposed;
 
-    public SqliteTable(SqliteConnection connection, string table, Lock gate, string path, string label)
+    public SqliteTable(StoreConnection store, string table, string path, string label)
     {
-        _gate = gate;
+        _store = store;
         _path = path;
         _label = label;
 
-        _read = connection.CreateCommand();
+        _read = store.Connection.CreateCommand();
         _read.CommandText = $"SELECT value FROM {table} WHERE key = $key";
         _readKey = _read.Parameters.Add("$key", SqliteType.Text);
         _read.Prepare();
 
-        _write = connection.CreateCommand();
+        _write = store.Connection.CreateCommand();
         _write.CommandText =
             $"INSERT INTO {table} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
         _writeKey = _write.Parameters.Add("$key", SqliteType.Text);
@@ -43,9 +44,10 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         object? stored;
-        lock (_gate)
+        lock (_store.Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            _store.EnsureReadable(_label);
             _readKey.Value = key;
             try
             {
@@ -57,37 +59,38 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
                     $"cannot read {_label} from {StoreFailure.OneLine(_path)}: {StoreFailure.Reason(e)}", e);
             }
         }
-        return ToInt(stored, defaultValue);
+        return stored switch
+        {
+            null => defaultValue,
+            // A number too big for 32 bits (the file was edited by hand) stops at the end of the range.
+            long v => (int)Math.Clamp(v, int.MinValue, int.MaxValue),
+            // Anything else was not written by the game: reading it as 0 would later overwrite the
+            // player's own value, so it is refused as a damaged file is.
+            _ => throw new StoreUnavailableException(
+                $"cannot read {_label} from {StoreFailure.OneLine(_path)}: {StoreFailure.NotAWholeNumber(_label)} (it was left untouched)"),
+        };
     }
 
     public void Write(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
+        lock (_store.Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _writeKey.Value = key;
-            _writeValue.Value = value;
-            try
+            _store.Write(_label, () =>
             {
+                _writeKey.Value = key;
+                _writeValue.Value = value;
                 _write.ExecuteNonQuery();
-            }
-            catch (SqliteException e)
-            {
-                throw CannotSave(StoreFailure.Reason(e), e);
-            }
-            // SQLite goes on writing into a file that was deleted or moved away under it, and
-            // everything would be lost at close: tell the player instead of pretending it was saved.
-            if (!File.Exists(_path)) throw CannotSave(StoreFailure.FileMoved, null);
+            });
         }
     }
 
-    private StoreUnavailableException CannotSave(string reason, Exception? inner) =>
-        new($"cannot save {_label} to {StoreFailure.OneLine(_path)}: {reason} (the last change was not saved)", inner);
+    public void Change(Action change) => _store.Change(_label, change);
 
     public void Dispose()
     {
-        lock (_gate)
+        lock (_store.Gate)
         {
             if (_disposed) return;
             _disposed = true;
@@ -95,14 +98,4 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
             _write.Dispose();
         }
     }
-
-    // The file may have been edited by hand: a number too big for 32 bits stops at the end of the
-    // range, and something that is not a number at all counts as never written.
-    private static int ToInt(object? stored, int defaultValue) => stored switch
-    {
-        long v => (int)Math.Clamp(v, int.MinValue, int.MaxValue),
-        double d when double.IsNaN(d) => defaultValue,
-        double d => (int)Math.Clamp(d, int.MinValue, int.MaxValue),
-        _ => defaultValue,
-    };
 }

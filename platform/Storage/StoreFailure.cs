@@ -15,6 +15,10 @@ internal static class StoreFailure
     public const string NotADatabase = "the file is not a readable database";
     public const string FolderNotWritable = "its folder cannot be written";
     public const string FileMoved = "the file was moved or removed while it was open";
+    public const string FileReplaced = "the file was replaced by another while it was open";
+
+    /// <summary>What is wrong with a table in which a value is text, a fraction, a blob or empty.</summary>
+    public static string NotAWholeNumber(string table) => $"its {table} table holds a value that is not a whole number";
 
     /// <summary>Why the operation failed, in lower case, without a full stop.</summary>
     public static string Reason(Exception e) => e switch

@@ -11,7 +11,8 @@ namespace Sortline.Platform.Storage;
 internal static class StoreFileCheck
 {
     /// <summary>The schema version this build writes; a file with a higher one came from a newer build.</summary>
-    public const int SchemaVersion = 1;
+    /// <remarks>Version 2 added the history of finished games.</remarks>
+    public const int SchemaVersion = 2;
 
     private const int HeaderLength = 100;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("SQLite format 3\0");
@@ -21,9 +22,15 @@ internal static class StoreFileCheck
     {
         string? problem = CheckHeader(path, out bool empty);
         if (problem is not null || empty) return problem;
+        if (File.Exists(path + "-wal")) return CheckWithLog(path);
+        return CheckOpened(ImmutableConnectionString(path));
+    }
+
+    private static string? CheckOpened(string connectionString)
+    {
         try
         {
-            using var connection = new SqliteConnection(ReadOnlyConnectionString(path));
+            using var connection = new SqliteConnection(connectionString);
             connection.Open();
             return CheckContent(connection);
         }
@@ -33,8 +40,44 @@ internal static class StoreFileCheck
         }
     }
 
-    /// <summary>The tables a store holds, each (key TEXT PRIMARY KEY, value INTEGER NOT NULL).</summary>
+    // A log beside the file holds its last changes and must be read with it, but even reading makes
+    // an index file beside the log. So the pair is copied to a folder of our own and read there;
+    // progress files are small.
+    private static string? CheckWithLog(string path)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sortline-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string copy = Path.Combine(folder, DataLocation.FileName);
+            File.Copy(path, copy);
+            File.Copy(path + "-wal", copy + "-wal");
+            return CheckOpened(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e is UnauthorizedAccessException
+                ? "permission denied to read the file"
+                : $"the file cannot be read, {StoreFailure.Reason(e)}";
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left in the temp folder, which the system clears.
+            }
+        }
+    }
+
+    /// <summary>The key/value tables a store holds, each (key TEXT PRIMARY KEY, value INTEGER NOT NULL).</summary>
     public static readonly string[] Tables = ["progress", "preferences"];
+
+    /// <summary>The one other table a store may hold: the finished games.</summary>
+    public const string HistoryTable = "history";
 
     private static string? CheckHeader(string path, out bool empty)
     {
@@ -91,7 +134,7 @@ internal static class StoreFileCheck
             while (reader.Read())
             {
                 string type = reader.GetString(0), name = reader.GetString(1), table = reader.GetString(2);
-                bool ours = Tables.Contains(table)
+                bool ours = (Tables.Contains(table) || table == HistoryTable)
                     && (type == "table" && name == table
                         || type == "index" && name.StartsWith("sqlite_autoindex_", StringComparison.Ordinal));
                 if (!ours) return "the file holds more than saved progress";
@@ -102,12 +145,25 @@ internal static class StoreFileCheck
         {
             if (!HasStoreShape(connection, table, out bool exists) && exists)
                 return $"its {table} table has the wrong shape";
+            // Text, a fraction or a blob was not written by the game; read as 0 it would later be
+            // written over with the player's real value lost.
+            if (exists && HoldsOtherThanWholeNumbers(connection, table)) return StoreFailure.NotAWholeNumber(table);
         }
+
+        string? history = HistoryCheck.FindProblem(connection);
+        if (history is not null) return history;
 
         using var version = connection.CreateCommand();
         version.CommandText = "PRAGMA user_version";
         if ((long)version.ExecuteScalar()! > SchemaVersion) return "the file was saved by a newer version of the program";
         return null;
+    }
+
+    private static bool HoldsOtherThanWholeNumbers(SqliteConnection connection, string table)
+    {
+        using var find = connection.CreateCommand();
+        find.CommandText = $"SELECT 1 FROM \"{table}\" WHERE typeof(value) <> 'integer' LIMIT 1";
+        return find.ExecuteScalar() is not null;
     }
 
     private static bool HasStoreShape(SqliteConnection connection, string table, out bool exists)
@@ -125,19 +181,14 @@ internal static class StoreFileCheck
     }
 
     // With no log beside the file, the file alone is the whole database: "immutable" lets SQLite
-    // read it without locks and without making a -shm. A log beside it belongs to a store that is
-    // open elsewhere or was cut off, and must be read with it.
-    private static string ReadOnlyConnectionString(string path)
-    {
-        bool hasLog = File.Exists(path + "-wal");
-        var builder = new SqliteConnectionStringBuilder
+    // read it without locks and without making a -shm.
+    private static string ImmutableConnectionString(string path) =>
+        new SqliteConnectionStringBuilder
         {
-            DataSource = hasLog ? path : FileUri(path) + "?immutable=1",
+            DataSource = FileUri(path) + "?immutable=1",
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
-        };
-        return builder.ToString();
-    }
+        }.ToString();
 
     private static string FileUri(string path)
     {

@@ -12,7 +12,8 @@ internal static class StoreOpening
 
     private const string Schema =
         "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
-        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);";
+        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
+        SqliteGameHistory.Schema;
 
     /// <summary>An open connection to the store file.</summary>
     /// <param name="full">Full path of the file.</param>

@@ -17,6 +17,9 @@ public class CommandLineTests
     [InlineData("simulate", "--seconds", "-5")]
     [InlineData("simulate", "--seconds", "NaN")]
     [InlineData("simulate", "extra")]
+    [InlineData("simulate", "--speed", "2")]
+    [InlineData("simulate", "--speed", "0.6")]
+    [InlineData("simulate", "--speed", "half")]
     public void A_wrong_argument_gives_one_clear_line_and_exit_code_2(params string[] args)
     {
         var stdout = new StringWriter();

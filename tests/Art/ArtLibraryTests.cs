@@ -26,13 +26,19 @@ public class ArtLibraryTests
             data.Add("belt/tread", 60, 230);
             data.Add("belt/roller", 60, 60);
             data.Add("background", 1920, 1080);
-            data.Add("press", 520, 620);
+            data.Add("press", 452, 560);
+            data.Add("press_ram", 340, 258);
+            data.Add("press_top", 512, 502);
             data.Add("title", 900, 420);
             data.Add("icon", 256, 256);
             data.Add("ui/pause", 80, 80);
             data.Add("ui/life", 60, 60);
             data.Add("ui/puff", 120, 120);
             data.Add("ui/coin", 60, 60);
+            data.Add("ui/arrowLeft", 48, 64);
+            data.Add("ui/arrowRight", 48, 64);
+            data.Add("ui/minus", 64, 16);
+            data.Add("ui/plus", 64, 64);
             return data;
         }
     }

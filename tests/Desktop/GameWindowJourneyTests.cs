@@ -77,6 +77,40 @@ public sealed class GameWindowJourneyTests : IDisposable
         Assert.True(store.Read("highScore") >= drop.GetProperty("points").GetInt32());
     }
 
+    [XdotoolFact]
+    public void Quick_clicks_start_the_game_pause_it_and_lead_back_to_the_menu()
+    {
+        Directory.CreateDirectory(_folder);
+        StartOwnDisplay();
+        string events = Path.Combine(_folder, "events.jsonl");
+        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
+        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
+        WaitFor(events, e => Is(e, "items"), "the first frames");
+        Thread.Sleep(300);
+
+        // Each click presses and releases at once, as a touchpad tap does: both come between two frames.
+        QuickClick(window, 960, 720);
+        JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Play");
+        Thread.Sleep(300);
+        QuickClick(window, 1838, 56);
+        Thread.Sleep(300);
+        QuickClick(window, 960, 688);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > game.GetProperty("frame").GetInt64(),
+            "the menu after quick clicks on pause and Menu");
+
+        QuickClick(window, 1780, 1011);
+        Assert.True(_game.WaitForExit(15_000), "a quick click on Quit should close the window");
+        Assert.Equal(0, _game.ExitCode);
+    }
+
+    private void QuickClick(string window, double refX, double refY)
+    {
+        int x = (int)Math.Round(refX * 2 / 3), y = (int)Math.Round(refY * 2 / 3);
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(80);
+        Xdotool("click", "1");
+    }
+
     private static bool Is(JsonElement e, string kind) => e.GetProperty("event").GetString() == kind;
 
     private static bool BinFor(JsonElement bin, string itemTag) =>

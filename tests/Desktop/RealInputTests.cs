@@ -90,4 +90,65 @@ public sealed class RealInputTests
         Assert.Contains(viewports, v => v.Width == 1920f);
         Assert.Equal(new Viewport(0, 0, 960, 540), viewports[^1]);
     }
+
+    [XdotoolFact]
+    public void Clicks_shorter_than_a_frame_press_the_button_and_reach_the_field_each_in_order()
+    {
+        int presses = 0;
+        var engine = new Engine(new SceneList(new SceneRecipe("input", s =>
+            s.Create("button").Add(new UiButton("Press") { Rect = new UiRect(1500, 800, 300, 200), OnPress = () => presses++ }))),
+            new MemoryStoredSettings());
+        engine.LoadSceneNow(0);
+
+        var field = new List<Touch>();
+        int framesWithATapInside = 0;
+        bool listening = false;
+        int frame = 0, doneFrame = -1;
+        Process? xdotool = null;
+        // xdotool's click presses and releases at once: both reach the window between two frames. Five on the
+        // button, a pause between each; then three on the field as fast as they come.
+        string script = "mousemove --window %1 820 450 sleep 0.3 click --repeat 5 --delay 150 1 sleep 0.3 "
+            + "mousemove --window %1 200 200 sleep 0.3 click --repeat 3 --delay 1 1 sleep 0.5";
+
+        int code = DesktopHost.Run(engine, new DesktopOptions
+        {
+            Title = Title,
+            Width = 960,
+            Height = 540,
+            MaxFrames = 1200,
+            Log = TextWriter.Null,
+            AdjustInput = (_, input) =>
+            {
+                listening |= MouseButtonEvents.Installed;
+                bool began = false;
+                foreach (Touch t in input.Touches)
+                {
+                    if (t.Phase == TouchPhase.Began) began = true;
+                    else if (t.Phase == TouchPhase.Ended && began) framesWithATapInside++;
+                }
+            },
+            BeforeFrame = e =>
+            {
+                frame++;
+                if (frame == 10) xdotool = StartXdotool(script);
+                if (xdotool is { HasExited: true } && doneFrame < 0) doneFrame = frame;
+                if (doneFrame > 0 && frame > doneFrame + 10) e.RequestQuit();
+            },
+            AfterFrame = e => field.AddRange(e.Input.Touches),
+        });
+
+        Assert.Equal(0, code);
+        Assert.NotNull(xdotool);
+        Assert.Equal(0, xdotool.ExitCode);
+        Assert.Equal(5, presses);
+        // The field saw the three quick taps as three pick-up-and-let-go, one step a frame, where they landed.
+        Assert.Equal(6, field.Count);
+        for (int i = 0; i < field.Count; i++)
+        {
+            Assert.Equal(i % 2 == 0 ? TouchPhase.Began : TouchPhase.Ended, field[i].Phase);
+            Assert.Equal(new Vector2(200, 200), field[i].Position);
+        }
+        Assert.True(listening, "the window does not hear each click");
+        Assert.True(framesWithATapInside >= 5, $"only {framesWithATapInside} clicks fell inside one frame: the test shows nothing");
+    }
 }

@@ -139,4 +139,26 @@ public class BaleMarketTests
         Assert.Equal("Bales: 3", f.Text("PressBales"));
         Assert.Equal(10, f.Saved("Money"));
     }
+
+    [Fact]
+    public void Opening_the_market_after_pressing_shows_the_bales_just_pressed()
+    {
+        GameFixture f = ScreenDriver.Open(SortlineScenes.BalerName, ("PaperSorted", 450));
+        f.Frames(2);
+        f.Host.Tap(f.Screen(BalerScreen.PressAt));
+        f.Tap("PressPlusButton", 4);
+        f.Tap("PressButton");
+        Assert.Equal(4, f.Saved("PaperBales"));
+        f.Tap("PressCloseButton");
+
+        f.Tap("MarketButton");
+        Assert.True(f.Shown("BaleMarket"));
+        Assert.Equal("Bales: 4", f.Text("MarketBales"));
+        Assert.Equal("Quantity: " + f.Saved("PaperSorted"), f.Text("MarketQuantity"));
+        f.Tap("MarketPlusButton", 5);
+        Assert.Equal("4", f.Text("MarketCount"));
+        f.Tap("SellButton");
+        Assert.Equal(0, f.Saved("PaperBales"));
+        Assert.Equal(100, f.Saved("Money"));
+    }
 }

@@ -12,7 +12,8 @@ namespace Sortline.Tests.Economy;
 /// <summary>The bale selector opens on a tap on something with a collider, and nothing else opens it.</summary>
 public class BaleSelectorOpeningTests
 {
-    private static readonly Vector2 EmptyField = new(-12f, -2f);
+    // Floor to the right of the press, where the closed panels leave nothing to tap.
+    private static readonly Vector2 EmptyField = BalerScreen.PressAt + new Vector2(8f, -2f);
 
     [Fact]
     public void The_selector_waits_for_a_tap_on_the_press()

@@ -110,12 +110,12 @@ public class EconomyJourneyTests
         f.Frames(10);
         Assert.False(f.Shown("BaleSelector"));
 
-        // Sell everything; the market still holds the paper count it read when the scene opened.
+        // Sell everything; the market reads the paper bales just pressed as it opens.
         f.Tap("MarketButton");
         Assert.Equal("Money $0", f.Text("MoneyText"));
-        Assert.Equal("Bales: 0", f.Text("MarketBales"));
+        Assert.Equal("Bales: 2", f.Text("MarketBales"));
         f.Tap("MarketPlusButton");
-        Assert.Equal("0", f.Text("MarketCount"));
+        Assert.Equal("1", f.Text("MarketCount"));
         f.Tap("MarketNextButton");
         f.Tap("MarketBackButton");
         f.Tap("MarketPlusButton", 3);

@@ -10,4 +10,6 @@ internal sealed class RefusingStore : IStoredSettings
     public int Read(string key, int defaultValue) => throw new InvalidOperationException($"read {key}");
 
     public void Write(string key, int value) => throw new InvalidOperationException($"write {key}");
+
+    public void Change(Action change) => throw new InvalidOperationException("change");
 }

@@ -1,5 +1,6 @@
 using Sortline.Game.Scenes;
 using Sortline.Platform.Core;
+using Sortline.Platform.Rendering;
 using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
 
@@ -94,6 +95,91 @@ public class ScreenLayoutTests
         Assert.True(f.Get<UiButton>("MarketButton").Object.IsShown);
         Assert.False(Overlap(f.Get<UiButton>("MarketButton").Rect, f.Get<UiPanel>("BaleSelector").Rect));
     }
+
+    [Theory]
+    [InlineData(SortlineScenes.MenuName)]
+    [InlineData(SortlineScenes.BalerName)]
+    [InlineData(SortlineScenes.ShopName)]
+    public void On_an_800_by_600_window_no_text_is_smaller_than_16_px(string scene)
+    {
+        GameFixture f = OpenWithLongestNumbers(scene);
+        f.Scene.Find("SettingsPanel")?.Show();
+        // The layout keeps its shape and is drawn at the scale that fits the window: 800 / 1920 here.
+        float scale = Viewport.Fit(800, 600).Scale;
+        var faults = new List<string>();
+        foreach (UiElement e in f.Scene.UiElements)
+        {
+            (string text, float size) = e switch
+            {
+                UiLabel l => (l.Text, l.FontSize),
+                UiButton b => (b.Text, b.FontSize),
+                _ => ("", 0f),
+            };
+            if (text.Length > 0 && size * scale < 16f) faults.Add($"{e.Object.Name} is {size * scale:F1} px");
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    [Theory]
+    [InlineData(SortlineScenes.MenuName, "Title")]
+    [InlineData(SortlineScenes.BalerName, "Title")]
+    [InlineData(SortlineScenes.BalerName, "MoneyText")]
+    [InlineData(SortlineScenes.ShopName, "Title")]
+    [InlineData(SortlineScenes.ShopName, "MoneyText")]
+    public void Titles_and_the_money_sit_on_a_calm_plain_backing_not_on_the_wall(string scene, string name)
+    {
+        GameFixture f = OpenWithLongestNumbers(scene);
+        UiLabel label = f.Get<UiLabel>(name);
+        UiRect text = TextBox(label);
+        List<UiElement> drawn = f.Scene.UiElements.ToList();
+        bool backed = drawn.Take(drawn.IndexOf(label)).OfType<UiImage>()
+            .Any(i => i.Picture is null && i.Color.A >= 200 && i.Object.IsShown && Inside(text, i.Rect));
+        Assert.True(backed, $"{name} \"{label.Text}\" has no plain backing under it");
+    }
+
+    [Fact]
+    public void Every_hint_of_the_bale_panels_fits_its_line()
+    {
+        GameFixture f = OpenWithLongestNumbers(SortlineScenes.BalerName);
+        var baler = f.Get<Sortline.Game.BalerScene.Baler>("Baler");
+        var market = f.Get<Sortline.Game.BalerScene.Sell_Bales>("Market");
+        var faults = new List<string>();
+        foreach (Sortline.Game.Scripts.Material m in Sortline.Game.Scripts.Materials.All)
+        {
+            // No units and no bales: the longest lines, with the material's name in them.
+            f.Store.Write(m.SortedKey, 0);
+            f.Store.Write(m.BaleKey, 0);
+            baler.selectedNum = market.selectedNum = m.Index;
+            baler.nextBale();
+            baler.backBale();
+            market.baleSelcted();
+            baler.makeBales();
+            market.SellBales();
+            foreach (string hint in new[] { "PressChoiceHint", "MarketChoiceHint" })
+            {
+                UiLabel label = f.Get<UiLabel>(hint);
+                if (label.Text.Length == 0) faults.Add($"{hint} is empty for {m.Name}");
+                if (label.Text.Length * label.FontSize * GlyphWidth > label.Rect.Width) faults.Add($"\"{label.Text}\" does not fit");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    /// <summary>Where a label's text lies in its box, with the same generous glyph width as the fit checks.</summary>
+    private static UiRect TextBox(UiLabel l)
+    {
+        float w = l.Text.Length * l.FontSize * GlyphWidth, h = l.FontSize;
+        float x = l.Align switch
+        {
+            TextAlign.Center => l.Rect.Center.X - w / 2,
+            TextAlign.Right => l.Rect.X + l.Rect.Width - w,
+            _ => l.Rect.X,
+        };
+        return new UiRect(x, l.Rect.Center.Y - h / 2, w, h);
+    }
+
+    private static bool Inside(UiRect inner, UiRect outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 
     private static SceneObject? Layer(SceneObject o)
     {

@@ -84,7 +84,7 @@ public class InterfaceTouchTests
     [InlineData("down:button | cancel", false, 0, "")]
     [InlineData("down:button | hide:button | up", false, 0, "")]
     [InlineData("down:field | up", false, 0, "0:Began 0:Ended")]
-    [InlineData("down:field up", false, 0, "0:Ended")]
+    [InlineData("down:field up | ", false, 0, "0:Began 0:Ended")]
     [InlineData("down:field | move:button | up", false, 0, "0:Began 0:Moved 0:Ended")]
     [InlineData("down:field | move:button | | up", false, 0, "0:Began 0:Moved 0:Stationary 0:Ended")]
     [InlineData("down:field | move:button | cancel", false, 0, "0:Began 0:Moved 0:Canceled")]

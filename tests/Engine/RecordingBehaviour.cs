@@ -46,6 +46,27 @@ internal sealed class RecordingBehaviour : Behaviour, IFrameHook, IFixedStepHook
         WhenStarted?.Invoke(this);
     }
 
+    /// <summary>Also logs the switch and removal hooks; off by default so the older hook logs read as they always have.</summary>
+    public bool LogsEndHooks { get; init; }
+
+    protected override void OnSwitchedOn()
+    {
+        if (LogsEndHooks) _log.Add(_label + ".on");
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        if (LogsEndHooks) _log.Add(_label + ".off");
+    }
+
+    public Action<RecordingBehaviour>? WhenRemoved { get; set; }
+
+    protected override void OnRemoved()
+    {
+        if (LogsEndHooks) _log.Add(_label + ".removed");
+        WhenRemoved?.Invoke(this);
+    }
+
     public void OnFrame()
     {
         Frames++;

@@ -46,12 +46,12 @@ public class ScriptedFingerTests
 
     [Theory]
     [InlineData("down | | move | | up | ", "0:Began@400,300 | 0:Stationary@400,300 | 0:Moved@900,700 | 0:Stationary@900,700 | 0:Ended@900,700 | ")]
-    [InlineData("down up | ", "0:Ended@400,300 | ")]
+    [InlineData("down up | ", "0:Began@400,300 | 0:Ended@400,300")]
     [InlineData("down move | up", "0:Began@900,700 | 0:Ended@900,700")]
     [InlineData("down | cancel | ", "0:Began@400,300 | 0:Canceled@400,300 | ")]
     [InlineData("down | move cancel", "0:Began@400,300 | 0:Canceled@900,700")]
     [InlineData("down#1 | down#2 | move#1 up#2 | up#1", "1:Began@400,300 | 1:Stationary@400,300 2:Began@400,300 | 1:Moved@900,700 2:Ended@400,300 | 1:Ended@900,700")]
-    [InlineData("down | up down | up", "0:Began@400,300 | 0:Ended@400,300 0:Began@400,300 | 0:Ended@400,300")]
+    [InlineData("down | up down | up | ", "0:Began@400,300 | 0:Ended@400,300 | 0:Began@400,300 | 0:Ended@400,300")]
     public void Scripted_fingers_report_began_moved_stationary_ended_and_cancelled_in_the_right_frames(string script, string seen)
     {
         Assert.Equal(seen, Play(script));

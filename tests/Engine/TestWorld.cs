@@ -12,13 +12,15 @@ namespace Sortline.Tests.EngineCore;
 /// </summary>
 internal sealed class TestWorld
 {
-    public TestWorld(Action<TestWorld, Scene> build, int screenWidth = 1920, int screenHeight = 1080, int seed = 1)
-        : this(new[] { ("Main", build) }, screenWidth, screenHeight, seed)
+    public TestWorld(Action<TestWorld, Scene> build, int screenWidth = 1920, int screenHeight = 1080, int seed = 1, bool logEndHooks = false)
+        : this(new[] { ("Main", build) }, screenWidth, screenHeight, seed, logEndHooks)
     {
     }
 
-    public TestWorld((string Name, Action<TestWorld, Scene> Build)[] scenes, int screenWidth = 1920, int screenHeight = 1080, int seed = 1)
+    /// <param name="logEndHooks">Recorders also log their switch and removal hooks ("on", "off", "removed").</param>
+    public TestWorld((string Name, Action<TestWorld, Scene> Build)[] scenes, int screenWidth = 1920, int screenHeight = 1080, int seed = 1, bool logEndHooks = false)
     {
+        _logEndHooks = logEndHooks;
         var list = new SceneList();
         foreach ((string name, Action<TestWorld, Scene> build) in scenes)
             list.Add(new SceneRecipe(name, scene => build(this, scene)));
@@ -35,7 +37,9 @@ internal sealed class TestWorld
 
     public Scene Scene => Engine.ActiveScene;
 
-    public RecordingBehaviour Recorder(string label) => new(label, Log);
+    private readonly bool _logEndHooks;
+
+    public RecordingBehaviour Recorder(string label) => new(label, Log) { LogsEndHooks = _logEndHooks };
 
     /// <summary>An object with a recorder on it.</summary>
     public RecordingBehaviour Recorded(Scene scene, string name, bool shown = true, SceneObject? parent = null)

@@ -93,8 +93,8 @@ public class DropAnswerTests
         Assert.False(Answer(g, Materials.Paper).IsHinting);
         Assert.Equal(Vector2.Zero, bin.Renderer!.Offset);
         Assert.Equal(1f, bin.Renderer.Scale);
-        Assert.Equal(Sortline.Platform.Rendering.Color.White, bin.Renderer.Tint);
         Assert.False(g.Named("CardboardBinCross").Renderer!.Visible);
+        Assert.False(g.Named("CardboardBinFlash").Renderer!.Visible);
         Assert.False(g.Named("PaperBinGlow").Renderer!.Visible);
         // The bin itself, and so its trigger, never moved.
         Assert.Equal(binAt, bin.Position);
@@ -123,7 +123,7 @@ public class DropAnswerTests
     public void With_reduced_motion_a_wrong_bin_flashes_without_moving()
     {
         var g = new GameFixture().Quiet();
-        g.Named("Feel").Get<FeelEffects>().ReduceMotion = true;
+        Assists.Of(g.Engine).SetReduceMotion(true);
         DropOnto(g, "paper", Materials.Glass);
         var bin = g.Named("GlassBin");
 
@@ -133,6 +133,6 @@ public class DropAnswerTests
             Assert.Equal(Vector2.Zero, bin.Renderer!.Offset);
         }
         Assert.True(Answer(g, Materials.Glass).IsRefusing);
-        Assert.NotEqual(Sortline.Platform.Rendering.Color.White, bin.Renderer!.Tint);
+        Assert.True(g.Named("GlassBinFlash").Renderer!.Visible);
     }
 }

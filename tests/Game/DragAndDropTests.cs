@@ -54,7 +54,7 @@ public class DragAndDropTests
     }
 
     [Fact]
-    public void A_touch_that_begins_and_ends_in_one_frame_is_a_release_not_a_pick_up()
+    public void A_touch_that_begins_and_ends_in_one_frame_picks_the_item_up_and_lets_it_go()
     {
         var g = new GameFixture().Quiet();
         SceneObject item = g.Spawn("box", OnBelt);
@@ -62,7 +62,11 @@ public class DragAndDropTests
         g.Host.DownAtWorld(OnBelt);
         g.Host.Up();
         g.Frames(1);
-        Assert.Null(g.Drag.LastDragged);
+        Assert.Same(item.Get<Draggable>(), g.Drag.LastDragged);
+        Assert.True(g.Drag.IsDragActive);
+        g.Frames(1);
+        Assert.False(g.Drag.IsDragActive);
+        Assert.False(item.Get<Draggable>().isDragging);
         Assert.Equal(Layers.Default, item.Layer);
     }
 

@@ -10,10 +10,11 @@ namespace Sortline.Tests.Game;
 /// <summary>The real build list in a headless host with a store in memory, started at a chosen scene.</summary>
 internal sealed class GameFixture
 {
-    public GameFixture(string scene = SortlineScenes.GameName, int seed = 1, IStoredSettings? store = null)
+    public GameFixture(string scene = SortlineScenes.GameName, int seed = 1, IStoredSettings? store = null, bool fast = false,
+        IGameHistory? history = null, IStoredSettings? preferences = null)
     {
         Store = store as RecordingStore ?? new RecordingStore(store ?? new MemoryStoredSettings());
-        Engine = new Engine(SortlineScenes.BuildList(TestAssets.Create()), Store, seed);
+        Engine = new Engine(SortlineScenes.BuildList(TestAssets.Create(), fast), Store, seed, preferences, history: history);
         Host = new HeadlessHost(Engine);
         Engine.LoadSceneNow(Engine.Scenes.IndexOf(scene));
     }

@@ -24,4 +24,20 @@ internal sealed class RecordingStore(IStoredSettings inner) : IStoredSettings
         inner.Write(key, value);
         _written[key] = value;
     }
+
+    public void Change(Action change)
+    {
+        var before = new Dictionary<string, int>(_written, StringComparer.Ordinal);
+        try
+        {
+            inner.Change(change);
+        }
+        catch
+        {
+            // What was rolled back was not written.
+            _written.Clear();
+            foreach ((string key, int value) in before) _written[key] = value;
+            throw;
+        }
+    }
 }

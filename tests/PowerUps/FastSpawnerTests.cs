@@ -419,21 +419,18 @@ public class FastSpawnerTests
     [InlineData(true)]
     public void The_fast_switch_starts_the_game_on_the_fast_spawner_and_otherwise_it_stays_off(bool startFast)
     {
-        GameScene.StartFast = startFast;
-        try
-        {
-            var game = new GameFixture();
-            game.Frames(120);
-            var director = game.Get<Spawn_Start>("SpawnStart");
-            var fast = game.Get<SpawnSpeed2>("SpawnStart");
-            Assert.Equal(startFast, fast.Enabled);
-            Assert.Equal(!startFast, director.Enabled);
-            Assert.Equal(startFast ? 0f : 2f, director.totalGameTime, 2);
-            Assert.Equal(startFast ? 2f : 0f, fast.totalGameTime, 2);
-        }
-        finally
-        {
-            GameScene.StartFast = false;
-        }
+        var game = new GameFixture(fast: startFast);
+        game.Frames(120);
+        var director = game.Get<Spawn_Start>("SpawnStart");
+        var fast = game.Get<SpawnSpeed2>("SpawnStart");
+        Assert.Equal(startFast, fast.Enabled);
+        Assert.Equal(!startFast, director.Enabled);
+        Assert.Equal(startFast ? 0f : 2f, director.totalGameTime, 2);
+        Assert.Equal(startFast ? 2f : 0f, fast.totalGameTime, 2);
+
+        // Play again starts the next game the same way.
+        game.Engine.LoadScene(SortlineScenes.GameName);
+        game.Frames(1);
+        Assert.Equal(startFast, game.Get<SpawnSpeed2>("SpawnStart").Enabled);
     }
 }

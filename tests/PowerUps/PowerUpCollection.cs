@@ -1,10 +1,10 @@
 namespace Sortline.Tests.PowerUps;
 
 /// <summary>
-/// The power-ups find each other and the score keeper through the game's shared instances, which every
-/// loaded game scene takes over; these tests run alone so no other test's scene takes them meanwhile.
+/// The power-up tests, grouped. They share nothing with other tests' games: the shared instances the
+/// power-ups find each other through are kept per thread.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+[CollectionDefinition(Name)]
 public sealed class PowerUpCollection
 {
     public const string Name = "Power-ups";

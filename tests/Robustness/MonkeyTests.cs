@@ -32,7 +32,7 @@ public class MonkeyTests
         {
             if (item.Object.Scene == g.Engine.ActiveScene) awarded += points;
         };
-        Draggable.Sorted += onSorted;
+        Score_Manger? heard = null;
         try
         {
             var fingers = new Monkey(g, random);
@@ -48,12 +48,18 @@ public class MonkeyTests
                     scoredScene = scene;
                     awarded = 0;
                 }
+                if (Score_Manger.instance != heard)
+                {
+                    if (heard is not null) heard.Sorted -= onSorted;
+                    heard = Score_Manger.instance;
+                    if (heard is not null) heard.Sorted += onSorted;
+                }
                 Check(g, scene, awarded, frame);
             }
         }
         finally
         {
-            Draggable.Sorted -= onSorted;
+            if (heard is not null) heard.Sorted -= onSorted;
         }
         Assert.Equal(4, scenesSeen.Count);
         Assert.True(playingFrames > FramesPerSeed / 10, $"only {playingFrames} frames of running play");

@@ -21,18 +21,24 @@ public sealed class RefusedStoreTests : IDisposable
     [InlineData("preferences table of another shape", "its preferences table has the wrong shape")]
     [InlineData("database of something else", "the file holds more than saved progress")]
     [InlineData("store from a newer version", "the file was saved by a newer version of the program")]
+    [InlineData("progress value that is text", "its progress table holds a value that is not a whole number")]
+    [InlineData("progress value that is a fraction", "its progress table holds a value that is not a whole number")]
+    [InlineData("progress value that is huge", "its progress table holds a value that is not a whole number")]
+    [InlineData("preferences value that is a blob", "its preferences table holds a value that is not a whole number")]
+    [InlineData("text in the log beside the store", "its progress table holds a value that is not a whole number")]
     public void A_damaged_or_foreign_file_is_refused_and_left_byte_for_byte(string kind, string reason)
     {
         string path = _folder.File("progress.db");
         MakeFile(kind, path);
-        byte[] before = File.ReadAllBytes(path);
-        Assert.Equal(["progress.db"], _folder.Listing());
+        string[] listing = _folder.Listing();
+        Dictionary<string, byte[]> before = listing.ToDictionary(n => n, n => File.ReadAllBytes(_folder.File(n)));
+        Assert.Contains("progress.db", listing);
 
         var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path));
 
         Assert.Equal($"cannot open saved progress {path}: {reason} (it was left untouched)", e.Message);
-        Assert.Equal(before, File.ReadAllBytes(path));
-        Assert.Equal(["progress.db"], _folder.Listing()); // no -wal, -shm or half-made file beside it
+        Assert.Equal(listing, _folder.Listing()); // no -wal, -shm or half-made file beside it
+        foreach ((string name, byte[] bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(_folder.File(name)));
     }
 
     [Fact]
@@ -91,7 +97,8 @@ public sealed class RefusedStoreTests : IDisposable
     [MountFact]
     public void A_sound_store_on_a_read_only_disk_is_refused_and_left_as_it_was()
     {
-        using var mount = TmpfsMount.Create();
+        // Room for the store with its three tables, its log and its shared-memory file.
+        using var mount = TmpfsMount.Create("128k");
         string path = mount.File("progress.db");
         using (var store = SqliteStoredSettings.Open(path)) store.Write("coins", 5);
         byte[] before = File.ReadAllBytes(path);
@@ -197,6 +204,34 @@ public sealed class RefusedStoreTests : IDisposable
             case "store from a newer version":
                 MakeStore(path, keys: 3);
                 RawSqlite.Execute(path, "PRAGMA user_version = 9");
+                break;
+            case "progress value that is text":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "INSERT INTO progress (key, value) VALUES ('Money', 'plenty')");
+                break;
+            case "progress value that is a fraction":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "INSERT INTO progress (key, value) VALUES ('Money', -12.9)");
+                break;
+            case "progress value that is huge":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "INSERT INTO progress (key, value) VALUES ('Money', 1e300)");
+                break;
+            case "preferences value that is a blob":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "INSERT INTO preferences (key, value) VALUES ('music', x'00ff')");
+                break;
+            case "text in the log beside the store":
+                // A store cut off while its last change was still in the log: the file and its log, no index.
+                string source = path + ".source";
+                MakeStore(source, keys: 3);
+                using (var open = RawSqlite.Open(source))
+                {
+                    RawSqlite.Execute(open, "PRAGMA journal_mode = WAL; INSERT INTO progress (key, value) VALUES ('Money', 'plenty')");
+                    File.Copy(source, path);
+                    File.Copy(source + "-wal", path + "-wal");
+                }
+                File.Delete(source);
                 break;
             default:
                 throw new ArgumentException("no such kind of file: " + kind);

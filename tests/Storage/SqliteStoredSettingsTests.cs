@@ -123,11 +123,9 @@ public sealed class SqliteStoredSettingsTests : IDisposable
     [InlineData("2147483648", 0, int.MaxValue)]
     [InlineData("-2147483649", 0, int.MinValue)]
     [InlineData("-9223372036854775808", 0, int.MinValue)]
-    [InlineData("1e300", 0, int.MaxValue)]
-    [InlineData("-12.9", 0, -12)]
-    [InlineData("'plenty'", 7, 7)]
-    [InlineData("x'00ff'", 7, 7)]
-    public void A_tampered_value_reads_clamped_or_as_the_default_and_never_throws(string literal, int defaultValue, int expected)
+    [InlineData("'12'", 0, 12)] // the column's type turns whole-number text into a number
+    [InlineData("3.0", 0, 3)]
+    public void A_tampered_whole_number_reads_clamped_to_32_bits_and_never_throws(string literal, int defaultValue, int expected)
     {
         string path = _folder.File("progress.db");
         SqliteStoredSettings.Open(path).Dispose();

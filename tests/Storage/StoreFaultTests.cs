@@ -29,10 +29,11 @@ public sealed class StoreFaultTests : IDisposable
             int start = round * 1_000_000 + 1;
             using (var child = StoreStressChild.Start("loop", path, start.ToString(CultureInfo.InvariantCulture), Keys.ToString(CultureInfo.InvariantCulture)))
             {
-                // Most kills land in the middle of writing; every third may land while the store is
-                // still being opened or created.
-                if (round % 3 != 2) child.WaitForLines(2, StartTimeout);
-                int delay = random.Next(5, 200);
+                // Most kills land in the middle of writing, after a seeded number of writes so that
+                // a slow, busy machine tests as much as a quick one; every third may land while the
+                // store is still being opened or created.
+                if (round % 3 != 2) child.WaitForLines(1 + random.Next(30, 80), StartTimeout);
+                int delay = round % 3 != 2 ? random.Next(0, 20) : random.Next(5, 200);
                 Thread.Sleep(delay);
                 child.Kill();
 

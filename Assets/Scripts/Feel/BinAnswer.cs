@@ -14,6 +14,7 @@ public sealed class BinAnswer : Behaviour, IFrameHook
     public UiLabel? nameLabel;
     public SpriteRenderer? cross;
     public SpriteRenderer? glow;
+    public SpriteRenderer? flash;
 
     /// <summary>Where "reduce motion" is read: with it on, the bin flashes and glows but does not move.</summary>
     public FeelEffects? feel;
@@ -22,7 +23,6 @@ public sealed class BinAnswer : Behaviour, IFrameHook
     public float shakeWorld = 0.2f;
     public float shakeHz = 11f;
     public float hintSeconds = 1.2f;
-    public Color refuseColour = Color.FromHex("#D55E00");
 
     private float _refuseLeft;
     private float _hintLeft;
@@ -76,21 +76,27 @@ public sealed class BinAnswer : Behaviour, IFrameHook
         if (bin is not null)
         {
             bin.Offset = new System.Numerics.Vector2(shake, 0);
-            bin.Tint = Color.Lerp(Color.White, refuseColour, 0.6f * refuse);
             bin.Scale = hint > 0 && !Still ? 1f + 0.05f * MathF.Sin(MathF.PI * 3 * (1 - hint)) * hint : 1f;
+        }
+        if (flash is not null)
+        {
+            flash.Visible = refuse > 0;
+            flash.Alpha = 0.7f * Math.Min(1f, refuse * 1.6f);
+            flash.Offset = new System.Numerics.Vector2(shake, 0);
         }
         if (nameLabel is not null && _haveRest) nameLabel.Rect = _labelRest with { X = _labelRest.X + shake * 60f };
         if (cross is not null)
         {
             cross.Visible = refuse > 0;
-            cross.Alpha = Math.Min(1f, refuse * 2.5f);
+            cross.Alpha = Math.Min(1f, refuse * 3f);
+            cross.Offset = new System.Numerics.Vector2(shake, 0);
             cross.Scale = Still ? 1f : 1.25f - 0.25f * MathF.Min(1f, (1 - refuse) * 4);
         }
         if (glow is not null)
         {
             glow.Visible = hint > 0;
-            // Two soft beats that fade out.
-            glow.Alpha = 0.85f * hint * (0.6f + 0.4f * MathF.Cos(MathF.PI * 4 * (1 - hint)));
+            // Two soft beats, then a quick fade.
+            glow.Alpha = Math.Min(1f, hint * 4f) * (0.75f + 0.25f * MathF.Cos(MathF.PI * 4 * (1 - hint)));
         }
     }
 }

@@ -27,10 +27,10 @@ public sealed class FeelEffects : Behaviour
     public int streakShownFrom = 3;
 
     /// <summary>
-    /// Calmer effects for players who ask for less motion: nothing shakes, swells or flies; flashes, glows
-    /// and fades stay. Every effect of the game scene reads it here.
+    /// Calmer effects for players who ask for less motion (the assists' setting): nothing shakes, swells or
+    /// flies; flashes, glows and fades stay. Every effect of the game scene reads it here.
     /// </summary>
-    public bool ReduceMotion { get; set; }
+    public bool ReduceMotion => Assists.ReduceMotionOn(Engine);
 
     /// <summary>Correct drops since the last wrong bin or lost life.</summary>
     public int Streak { get; private set; }
@@ -47,25 +47,25 @@ public sealed class FeelEffects : Behaviour
         _onSorted = OnSorted;
         _onWrongBin = OnWrongBin;
         _onLifeLost = OnLifeLost;
-        Draggable.Sorted += _onSorted;
-        Draggable.WrongBin += _onWrongBin;
         _score = Score_Manger.instance;
-        if (_score is not null) _score.LifeLost += _onLifeLost;
+        if (_score is null) return;
+        _score.Sorted += _onSorted;
+        _score.WrongBin += _onWrongBin;
+        _score.LifeLost += _onLifeLost;
     }
 
-    private bool Gone()
+    protected override void OnRemoved()
     {
-        if (!Object.IsRemoved && Object.Scene == Engine.ActiveScene) return false;
-        // The scene was replaced: stop listening.
-        if (_onSorted is not null) Draggable.Sorted -= _onSorted;
-        if (_onWrongBin is not null) Draggable.WrongBin -= _onWrongBin;
-        if (_score is not null && _onLifeLost is not null) _score.LifeLost -= _onLifeLost;
-        return true;
+        if (_score is null) return;
+        _score.Sorted -= _onSorted;
+        _score.WrongBin -= _onWrongBin;
+        _score.LifeLost -= _onLifeLost;
+        _score = null;
     }
 
     private void OnSorted(Draggable item, Material material, int points)
     {
-        if (Gone() || item.Object.Scene != Scene) return;
+        if (item.Object.Scene != Scene) return;
         Streak++;
         Vector2 bin = FieldLayout.BinCenter(material.Index);
         Vector2 mouth = new(bin.X, bin.Y + 1.3f);
@@ -82,11 +82,21 @@ public sealed class FeelEffects : Behaviour
             rise = ReduceMotion ? 0 : 0.4f,
         });
 
+        SceneObject burst = Look.Sprite(Scene, "Burst", "ui/burst", mouth, new Vector2(2.6f, 2.6f), 601);
+        burst.Renderer!.Tint = Color.Lerp(Color.White, material.Colour, 0.85f);
+        burst.Add(new FadingEffect
+        {
+            duration = 0.5f,
+            startScale = ReduceMotion ? 1f : 0.6f,
+            endScale = ReduceMotion ? 1f : 1.35f,
+            fadeFrom = 0.4f,
+        });
+
         Color ink = Color.Lerp(material.Colour, Color.White, 0.15f);
         Vector2 at = FieldLayout.ToReference(mouth + new Vector2(0, 0.9f));
-        Rising("Points", "+" + points, UiRect.Centered(at.X, at.Y, 260, 90), 76, ink);
+        Rising("Points", "+" + points, UiRect.Centered(at.X, at.Y, 280, 100), 84, ink);
         if (Streak >= streakShownFrom)
-            Rising("Streak", Streak + " in a row", UiRect.Centered(at.X, at.Y + 70, 360, 50), 40, Color.White);
+            Rising("Streak", Streak + " in a row", UiRect.Centered(at.X, at.Y + 78, 400, 54), 42, Color.White);
     }
 
     /// <summary>Bold outlined text that stays fully opaque most of its life and fades only at the end.</summary>
@@ -106,7 +116,7 @@ public sealed class FeelEffects : Behaviour
 
     private void OnWrongBin(Draggable item, Material bin)
     {
-        if (Gone() || item.Object.Scene != Scene) return;
+        if (item.Object.Scene != Scene) return;
         Streak = 0;
         bins[bin.Index]?.Refuse();
         if (Materials.ByItemTag(item.Object.Tag) is { } own) bins[own.Index]?.Hint();
@@ -115,7 +125,6 @@ public sealed class FeelEffects : Behaviour
 
     private void OnLifeLost()
     {
-        if (Gone()) return;
         Streak = 0;
         SceneObject flash = Look.Sprite(Scene, "LifeFlash", "", new Vector2(15.2f, FieldLayout.BeltCenterY), new Vector2(1.8f, FieldLayout.BeltHeight), 650);
         flash.Renderer!.Tint = flashColour;

@@ -8,6 +8,8 @@ namespace Sortline.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    internal override void JoinScene(Scene scene) => scene.AddSource(this);
+
     public AudioSource(AudioClip clip, bool loop = false, bool isMusic = false)
     {
         Clip = clip;

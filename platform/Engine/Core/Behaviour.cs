@@ -18,6 +18,11 @@ namespace Sortline.Platform.Core;
 /// <see cref="ITriggerHook.OnTriggerEntered"/> for pairs that began to overlap in that step. A pair that began
 /// before the behaviour's start is told in the first step after the start, if it still overlaps then.</item>
 /// <item><see cref="IFrameHook.OnFrame"/>: once per frame, in the scene's object order.</item>
+/// <item><see cref="OnSwitchedOff"/> and <see cref="OnSwitchedOn"/>: each time <see cref="Enabled"/> changes
+/// after the creation hook has run (never for the flag a behaviour is created with).</item>
+/// <item><see cref="OnRemoved"/>: once, last, when the object's removal takes effect at the end of the frame,
+/// or when the scene is replaced by another; only for a behaviour whose creation hook ran. Let go here of
+/// whatever outlives the scene: event subscriptions, files, shared state.</item>
 /// </list>
 /// Only behaviours that implement a hook's interface take part in that pass. Per-frame, fixed-step and
 /// trigger hooks run only while the behaviour is on and its object shown.
@@ -39,8 +44,13 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             if (value && IsAttached && Created && !Started) Object.Scene.QueueStart(this);
+            if (!Created || Removed) return;
+            if (value) OnSwitchedOn();
+            else OnSwitchedOff();
         }
     }
+
+    internal bool Removed;
 
     /// <summary>True when the behaviour is on, has started, and its object is shown and not removed.</summary>
     public bool IsActive => _enabled && Started && IsAttached && Object.IsShown && !Object.IsRemoved;
@@ -50,6 +60,24 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs once, before the first per-frame hook of this behaviour.</summary>
     protected virtual void OnBeforeFirstFrame() { }
+
+    /// <summary>Runs when the behaviour is switched on again after its creation.</summary>
+    protected virtual void OnSwitchedOn() { }
+
+    /// <summary>Runs when the behaviour is switched off after its creation.</summary>
+    protected virtual void OnSwitchedOff() { }
+
+    /// <summary>Runs once when the object leaves the scene or the scene is replaced; the last hook of all.</summary>
+    protected virtual void OnRemoved() { }
+
+    internal override void JoinScene(Scene scene) => scene.AddBehaviour(this);
+
+    internal void RunRemoved()
+    {
+        if (!Created || Removed) return;
+        Removed = true;
+        OnRemoved();
+    }
 
     internal void RunCreated() => OnCreated();
 

@@ -12,4 +12,13 @@ public abstract class Component
     internal bool IsAttached => _object is not null;
 
     internal virtual void Attach(SceneObject owner) => _object = owner;
+
+    /// <summary>
+    /// Takes this kind's one place on the object, if the kind has one (a collider, a renderer, an interface
+    /// element); throws when it is taken. Each kind says so itself, so the object knows no kinds.
+    /// </summary>
+    internal virtual void ClaimSlot(SceneObject owner) { }
+
+    /// <summary>Joins the passes of the scene this kind takes part in (hooks, contacts, sound, interface).</summary>
+    internal virtual void JoinScene(Scene scene) { }
 }

@@ -13,15 +13,19 @@ namespace Sortline.Platform.Core;
 public sealed class Engine
 {
     private readonly InterfaceTouches _interfaceTouches = new();
+    private readonly TouchPacer _fieldPacer = new();
     private readonly IStoredSettings _store;
     private int _requestedScene = -1;
     private bool _quitRequested;
+    private float _textScale = 1f;
 
-    public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null)
+    public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null,
+        IGameHistory? history = null)
     {
         Scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
         _store = new ObservedStore(store ?? throw new ArgumentNullException(nameof(store)), this);
         Preferences = preferences ?? new MemoryStoredSettings();
+        History = history ?? new MemoryGameHistory();
         Random = new GameRandom(seed);
         ActiveScene = new Scene(this, "(none)", -1);
     }
@@ -40,6 +44,9 @@ public sealed class Engine
     /// <summary>Player preferences (volumes, full screen), kept apart from the progress.</summary>
     public IStoredSettings Preferences { get; }
 
+    /// <summary>The finished games, kept apart from the progress keys.</summary>
+    public IGameHistory History { get; }
+
     public GameRandom Random { get; }
 
     public Camera2D Camera { get; } = new();
@@ -50,6 +57,16 @@ public sealed class Engine
 
     /// <summary>Set by a scene that wants the window closed; hosts end the program after the frame.</summary>
     public bool QuitRequested => _quitRequested;
+
+    /// <summary>
+    /// How much larger than its set size interface text is drawn (1 is as set); text grows only as far as its
+    /// element's box allows, so a larger setting never makes lines overlap.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
 
     /// <summary>Full-screen toggles asked for (hosts act on them).</summary>
     public int FullScreenToggles { get; set; }
@@ -75,6 +92,7 @@ public sealed class Engine
         if (buildIndex < 0 || buildIndex >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex));
         _requestedScene = -1;
         SceneRecipe recipe = Scenes[buildIndex];
+        ActiveScene.Unload();
         var scene = new Scene(this, recipe.Name, buildIndex);
         ActiveScene = scene;
         _interfaceTouches.Forget();
@@ -95,7 +113,8 @@ public sealed class Engine
         Clock.BeginFrame(realDeltaTime);
 
         _interfaceTouches.Route(scene, Camera.Viewport, input.Touches, input.Pointer);
-        Input.Set(_interfaceTouches.FieldTouches, input.KeysPressed, input.AltHeld);
+        _fieldPacer.Pace(_interfaceTouches.FieldTouches);
+        Input.Set(_fieldPacer.Paced, input.KeysPressed, input.AltHeld);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
             if (pressed.Object.IsShown && !pressed.Object.IsRemoved) pressed.Press();

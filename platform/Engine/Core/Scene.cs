@@ -122,6 +122,19 @@ public sealed class Scene
 
     internal void BeginBuild() => _building = true;
 
+    /// <summary>The scene is being replaced: every behaviour gets its removal hook, in object order.</summary>
+    internal void Unload()
+    {
+        for (int i = 0; i < _objects.Count; i++) RunRemovalHooks(_objects[i]);
+    }
+
+    private static void RunRemovalHooks(SceneObject o)
+    {
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) b.RunRemoved();
+    }
+
     internal void EndBuild()
     {
         _building = false;
@@ -133,26 +146,16 @@ public sealed class Scene
         }
     }
 
-    internal void OnComponentAdded(SceneObject owner, Component component)
+    internal void AddBehaviour(Behaviour b)
     {
-        switch (component)
-        {
-            case Behaviour b:
-                if (b is IFrameHook) InsertInObjectOrder(_frameHooks, b, ref _frameCursor);
-                if (b is IFixedStepHook) InsertInObjectOrder(_fixedHooks, b, ref _fixedCursor);
-                if (!_building && owner.IsShown) RunCreationHook(b);
-                break;
-            case AudioSource s:
-                _sources.Add(s);
-                break;
-            case UiElement u:
-                _uiElements.Add(u);
-                break;
-            case Collider2D c:
-                Physics.Register(c);
-                break;
-        }
+        if (b is IFrameHook) InsertInObjectOrder(_frameHooks, b, ref _frameCursor);
+        if (b is IFixedStepHook) InsertInObjectOrder(_fixedHooks, b, ref _fixedCursor);
+        if (!_building && b.Object.IsShown) RunCreationHook(b);
     }
+
+    internal void AddSource(AudioSource source) => _sources.Add(source);
+
+    internal void AddUiElement(UiElement element) => _uiElements.Add(element);
 
     internal void OnBecameShown(SceneObject o)
     {
@@ -246,6 +249,9 @@ public sealed class Scene
     internal void ApplyRemovals()
     {
         if (_removals.Count == 0) return;
+        // Removal hooks first, while every object is still where it was; a hook that removes more objects
+        // adds them to this same pass.
+        for (int i = 0; i < _removals.Count; i++) RunRemovalHooks(_removals[i]);
         // A removed child leaves a parent that stays, or walks over the parent's children would still reach it.
         foreach (SceneObject gone in _removals)
             if (gone.Parent is { IsRemoved: false } parent) parent.DropRemovedChild(gone);

@@ -88,25 +88,29 @@ public sealed class SceneObject
     {
         ArgumentNullException.ThrowIfNull(component);
         if (component.IsAttached) throw new InvalidOperationException("A component belongs to one object.");
-        switch (component)
-        {
-            case Collider2D c:
-                if (Collider is not null) throw new InvalidOperationException($"{Name} already has a collider.");
-                Collider = c;
-                break;
-            case SpriteRenderer r:
-                if (Renderer is not null) throw new InvalidOperationException($"{Name} already has a renderer.");
-                Renderer = r;
-                break;
-            case UiElement u:
-                if (Ui is not null) throw new InvalidOperationException($"{Name} already has an interface element.");
-                Ui = u;
-                break;
-        }
+        component.ClaimSlot(this);
         _components.Add(component);
         component.Attach(this);
-        Scene.OnComponentAdded(this, component);
+        component.JoinScene(Scene);
         return component;
+    }
+
+    internal void ClaimCollider(Collider2D c)
+    {
+        if (Collider is not null) throw new InvalidOperationException($"{Name} already has a collider.");
+        Collider = c;
+    }
+
+    internal void ClaimRenderer(SpriteRenderer r)
+    {
+        if (Renderer is not null) throw new InvalidOperationException($"{Name} already has a renderer.");
+        Renderer = r;
+    }
+
+    internal void ClaimUi(UiElement u)
+    {
+        if (Ui is not null) throw new InvalidOperationException($"{Name} already has an interface element.");
+        Ui = u;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/>, or throws.</summary>

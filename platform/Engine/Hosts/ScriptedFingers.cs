@@ -23,6 +23,9 @@ public sealed class ScriptedFingers
 
     public ScriptedFingers(Engine engine) => Engine = engine ?? throw new ArgumentNullException(nameof(engine));
 
+    /// <summary>How many times a finger has been put down (each one press of the screen).</summary>
+    public int Presses { get; private set; }
+
     /// <summary>The engine whose camera turns world and layout points into screen points.</summary>
     public Engine Engine { get; }
 
@@ -36,6 +39,7 @@ public sealed class ScriptedFingers
     {
         if (IsDown(id)) throw new InvalidOperationException($"Finger {id} is already down.");
         _fingers.Add(new Finger { Id = id, Position = screen, JustDown = true });
+        Presses++;
     }
 
     public void DownAtWorld(Vector2 world, int id = 0) => Down(WorldToScreen(world), id);

@@ -5,6 +5,10 @@ namespace Sortline.Platform.Input;
 /// <summary>What a host hands the engine for one frame: the touches, the keys pressed, the pointer and modifier state.</summary>
 public sealed class FrameInput
 {
+    /// <summary>
+    /// The touches' steps since the last frame, in the order they happened. One touch may come more than once: a
+    /// quick tap that began and ended between two frames, or a second tap after it.
+    /// </summary>
     public List<Touch> Touches { get; } = new();
 
     public List<Key> KeysPressed { get; } = new();

@@ -6,6 +6,10 @@ namespace Sortline.Platform.Physics;
 /// <summary>A 2D collider: its shape sits at the object's position plus <see cref="Offset"/>. Rotation does not turn it.</summary>
 public abstract class Collider2D : Component
 {
+    internal override void ClaimSlot(SceneObject owner) => owner.ClaimCollider(this);
+
+    internal override void JoinScene(Scene scene) => scene.Physics.Register(this);
+
     /// <summary>Offset of the shape's centre from the object's position.</summary>
     public Vector2 Offset { get; set; }
 

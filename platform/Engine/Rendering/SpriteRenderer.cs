@@ -6,6 +6,8 @@ namespace Sortline.Platform.Rendering;
 /// <summary>Draws a picture (by name) centred on its object, <see cref="Size"/> world units large.</summary>
 public sealed class SpriteRenderer : Component
 {
+    internal override void ClaimSlot(SceneObject owner) => owner.ClaimRenderer(this);
+
     public SpriteRenderer(string picture, Vector2 size)
     {
         Picture = picture;

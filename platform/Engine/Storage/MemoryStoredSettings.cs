@@ -4,12 +4,39 @@ namespace Sortline.Platform.Storage;
 public sealed class MemoryStoredSettings : IStoredSettings
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, int>? _before;
 
     public int Read(string key) => Read(key, 0);
 
     public int Read(string key, int defaultValue) => _values.TryGetValue(key, out int v) ? v : defaultValue;
 
     public void Write(string key, int value) => _values[key] = value;
+
+    /// <summary>Runs the change; when it throws, every key is put back as it was before it.</summary>
+    public void Change(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (_before is not null)
+        {
+            change();
+            return;
+        }
+        _before = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+        try
+        {
+            change();
+        }
+        catch
+        {
+            _values.Clear();
+            foreach ((string key, int value) in _before) _values[key] = value;
+            throw;
+        }
+        finally
+        {
+            _before = null;
+        }
+    }
 
     /// <summary>Every key written so far and its value.</summary>
     public IReadOnlyDictionary<string, int> Values => _values;

@@ -2,11 +2,16 @@ using Sortline.Platform.Core;
 
 namespace Sortline.Platform.Storage;
 
-/// <summary>Passes reads and writes through to a store and tells the engine's observer of each write.</summary>
+/// <summary>
+/// Passes reads and writes through to a store and tells the engine's observer of each write. The
+/// writes of a change are told once the change is kept, so an observer never hears of a write that
+/// was rolled back.
+/// </summary>
 internal sealed class ObservedStore : IStoredSettings
 {
     private readonly IStoredSettings _inner;
     private readonly Engine _engine;
+    private List<(string Key, int Value)>? _pending;
 
     public ObservedStore(IStoredSettings inner, Engine engine)
     {
@@ -21,6 +26,28 @@ internal sealed class ObservedStore : IStoredSettings
     public void Write(string key, int value)
     {
         _inner.Write(key, value);
-        _engine.Observer?.StoreWritten(key, value);
+        if (_pending is not null) _pending.Add((key, value));
+        else _engine.Observer?.StoreWritten(key, value);
+    }
+
+    public void Change(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (_pending is not null)
+        {
+            _inner.Change(change);
+            return;
+        }
+        var pending = new List<(string Key, int Value)>();
+        _pending = pending;
+        try
+        {
+            _inner.Change(change);
+        }
+        finally
+        {
+            _pending = null;
+        }
+        foreach ((string key, int value) in pending) _engine.Observer?.StoreWritten(key, value);
     }
 }

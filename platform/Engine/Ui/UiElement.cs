@@ -5,6 +5,10 @@ namespace Sortline.Platform.Ui;
 /// <summary>An interface element: laid out on the reference layout and drawn above the field while its object is shown.</summary>
 public abstract class UiElement : Component
 {
+    internal override void ClaimSlot(SceneObject owner) => owner.ClaimUi(this);
+
+    internal override void JoinScene(Scene scene) => scene.AddUiElement(this);
+
     public UiRect Rect { get; set; }
 
     /// <summary>Extra scale about the element's centre, for small animations (pulses).</summary>

@@ -1,0 +1,40 @@
+using Sortline.Game.Scripts;
+using Sortline.Platform.Core;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scenes;
+
+/// <summary>
+/// The strip below the game-over panel: "Got away:" and up to six kinds that passed the end of the belt, each
+/// with the bin it belongs in. Its own small panel, apart from the summary above it.
+/// </summary>
+public static class MissedStrip
+{
+    public const int Places = 6;
+    private const float Top = 904, Height = 160, Left = 200, Width = 1520, PlaceWidth = 200, FirstPlace = 490;
+
+    public static MissedRow Build(Scene scene, SceneObject gameOverPanel)
+    {
+        SceneObject panel = Look.Panel(scene, null, "MissedPanel", new UiRect(Left, Top, Width, Height), shown: false);
+        Look.Label(scene, panel, "MissedCaption", "Got away:", new UiRect(Left + 30, Top + 20, 250, 50), Look.BodyText);
+        Look.Label(scene, panel, "MissedHint", "their bins", new UiRect(Left + 30, Top + 80, 250, 44), Look.SmallText, TextAlign.Left, Look.Calm);
+        var row = panel.Add(new MissedRow
+        {
+            materialOf = ItemCatalogue.MaterialOf,
+            pictureOf = ItemCatalogue.PictureOf,
+            besidePanel = gameOverPanel,
+        });
+        for (int i = 0; i < Places; i++)
+        {
+            float x = FirstPlace + i * PlaceWidth;
+            SceneObject place = scene.Create("MissedPlace" + i, panel);
+            UiImage item = Look.Image(scene, place, "MissedItem" + i, null, new UiRect(x + 14, Top + 16, 80, 80));
+            Look.Label(scene, place, "MissedArrow" + i, ">", new UiRect(x + 94, Top + 30, 30, 50), Look.BodyText, TextAlign.Center, Look.Calm);
+            UiImage bin = Look.Image(scene, place, "MissedBin" + i, null, new UiRect(x + 126, Top + 16, 66, 80));
+            UiLabel name = Look.Label(scene, place, "MissedBinName" + i, "", new UiRect(x, Top + 104, PlaceWidth, 40), 28, TextAlign.Center);
+            row.places.Add(new MissedRow.Place(place, item, bin, name));
+        }
+        row.moreText = Look.Label(scene, panel, "MissedMore", "", new UiRect(Left + Width - 110, Top + 50, 90, 60), Look.BodyText, TextAlign.Center, Look.Calm);
+        return row;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Runtime.CompilerServices;
+using Sortline.Platform.Core;
+using Sortline.Platform.Storage;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>
+/// The player's assists: game speed, text size, reduce motion and click to pick up. They live in the
+/// preferences (never in the progress) and are read through here only, so every shake, pulse or flying coin
+/// asks one place whether it may move. Values are read once per store and kept; every change goes through
+/// the setters below, which write the preference and bump <see cref="Version"/>.
+/// </summary>
+public sealed class Assists
+{
+    public const string GameSpeedKey = "gameSpeed";
+    public const string TextSizeKey = "textSize";
+    public const string ReduceMotionKey = "reduceMotion";
+    public const string ClickToPickKey = "clickToPick";
+
+    /// <summary>Game speeds in percent, in the order the settings button steps through them.</summary>
+    public static readonly IReadOnlyList<int> GameSpeeds = [100, 75, 50];
+
+    /// <summary>Text sizes in percent, in the order the settings button steps through them.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = [100, 125, 150];
+
+    private static readonly ConditionalWeakTable<IStoredSettings, Assists> s_byStore = new();
+
+    private readonly IStoredSettings _prefs;
+    private int _gameSpeed;
+    private int _textSize;
+    private bool _reduceMotion;
+    private bool _clickToPick;
+
+    private Assists(IStoredSettings prefs)
+    {
+        _prefs = prefs;
+        // A value the game never offers (a hand-edited file) reads as the plain default.
+        _gameSpeed = OneOf(prefs.Read(GameSpeedKey, 100), GameSpeeds);
+        _textSize = OneOf(prefs.Read(TextSizeKey, 100), TextSizes);
+        _reduceMotion = prefs.Read(ReduceMotionKey, 0) != 0;
+        _clickToPick = prefs.Read(ClickToPickKey, 0) != 0;
+    }
+
+    /// <summary>The assists kept in this engine's preferences.</summary>
+    public static Assists Of(Engine engine) => Of(engine.Preferences);
+
+    public static Assists Of(IStoredSettings preferences) => s_byStore.GetValue(preferences, static p => new Assists(p));
+
+    /// <summary>True when shakes, pulses and flying coins should stay still.</summary>
+    public static bool ReduceMotionOn(Engine engine) => Of(engine).ReduceMotion;
+
+    /// <summary>Bumped by every change, so a view redraws only then.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Game speed in percent: real time runs at this share before the engine sees it.</summary>
+    public int GameSpeed => _gameSpeed;
+
+    /// <summary>The factor a host multiplies real frame time by.</summary>
+    public float SpeedFactor => _gameSpeed / 100f;
+
+    /// <summary>Text size in percent.</summary>
+    public int TextSize => _textSize;
+
+    public float TextScale => _textSize / 100f;
+
+    public bool ReduceMotion => _reduceMotion;
+
+    /// <summary>The first click takes an item, it follows the pointer, the second click lets it go.</summary>
+    public bool ClickToPick => _clickToPick;
+
+    public void SetGameSpeed(int percent)
+    {
+        if (!GameSpeeds.Contains(percent)) throw new ArgumentOutOfRangeException(nameof(percent), percent, "Game speed is 100, 75 or 50.");
+        _prefs.Write(GameSpeedKey, percent);
+        _gameSpeed = percent;
+        Version++;
+    }
+
+    public void SetTextSize(int percent)
+    {
+        if (!TextSizes.Contains(percent)) throw new ArgumentOutOfRangeException(nameof(percent), percent, "Text size is 100, 125 or 150.");
+        _prefs.Write(TextSizeKey, percent);
+        _textSize = percent;
+        Version++;
+    }
+
+    public void SetReduceMotion(bool on)
+    {
+        _prefs.Write(ReduceMotionKey, on ? 1 : 0);
+        _reduceMotion = on;
+        Version++;
+    }
+
+    public void SetClickToPick(bool on)
+    {
+        _prefs.Write(ClickToPickKey, on ? 1 : 0);
+        _clickToPick = on;
+        Version++;
+    }
+
+    public void NextGameSpeed() => SetGameSpeed(After(_gameSpeed, GameSpeeds));
+
+    public void NextTextSize() => SetTextSize(After(_textSize, TextSizes));
+
+    private static int After(int value, IReadOnlyList<int> steps)
+    {
+        for (int i = 0; i < steps.Count; i++)
+            if (steps[i] == value) return steps[(i + 1) % steps.Count];
+        return steps[0];
+    }
+
+    private static int OneOf(int value, IReadOnlyList<int> allowed) => allowed.Contains(value) ? value : allowed[0];
+}

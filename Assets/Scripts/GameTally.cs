@@ -1,0 +1,66 @@
+using Sortline.Platform.Core;
+using Sortline.Platform.Storage;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>
+/// What a game is remembered by beyond its score: the seconds of game time it lasted, the lives it cost and the
+/// kinds of item that got past the end of the belt. When the game ends it is added to the history of games once;
+/// an ending reported again (two items past the end in the frame of the last life) puts the fuller figures in
+/// place of the same entry rather than adding a second game.
+/// </summary>
+public sealed class GameTally : Behaviour, IFrameHook
+{
+    /// <summary>The row of the game-over screen that shows the kinds that got away (null for none).</summary>
+    public MissedRow? missedRow;
+
+    private readonly Dictionary<string, int> _missedByKind = new(StringComparer.Ordinal);
+    private readonly List<string> _missedOrder = new();
+    private Score_Manger? _score;
+    private double _seconds;
+    private int _livesLost;
+    private int _missed;
+    private HistoryEntry? _entry;
+
+    public double Seconds => _seconds;
+    public int LivesLost => _livesLost;
+    public int Missed => _missed;
+
+    /// <summary>The entry this game has in the history, once it has ended.</summary>
+    public HistoryEntry? Entry => _entry;
+
+    /// <summary>The kinds that got past the end, the most often first (the first to get away first among equals).</summary>
+    public IReadOnlyList<(string Kind, int Count)> MissedKinds()
+    {
+        var kinds = new List<(string Kind, int Count)>(_missedOrder.Count);
+        foreach (string kind in _missedOrder) kinds.Add((kind, _missedByKind[kind]));
+        // A stable sort keeps the order of first escape among kinds missed equally often.
+        return kinds.OrderByDescending(k => k.Count).ToArray();
+    }
+
+    protected override void OnBeforeFirstFrame() => _score = Find("ScoreManager")?.Find<Score_Manger>();
+
+    public void OnFrame() => _seconds += Time.DeltaTime;
+
+    /// <summary>An item of this kind went past the end of the belt; told just before it costs its life.</summary>
+    public void PassedEnd(string kind)
+    {
+        _missed = ClampedMath.Add(_missed, 1);
+        _missedByKind[kind] = ClampedMath.Add(_missedByKind.GetValueOrDefault(kind), 1);
+        if (_missedByKind[kind] == 1) _missedOrder.Add(kind);
+        // Under a shield nothing is lost, and once the game has ended there is no life left to lose.
+        bool costsLife = _score is null || !_score.ShieldRunning;
+        if (costsLife && _entry is null) _livesLost = ClampedMath.Add(_livesLost, 1);
+    }
+
+    /// <summary>The game has ended with this score and these counts (by material index): keep it in the history.</summary>
+    public HistoryEntry Finish(int score, IReadOnlyList<int> sortedByMaterial)
+    {
+        var sorted = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (Material m in Materials.All) sorted[m.Name] = Math.Max(0, sortedByMaterial[m.Index]);
+        var result = new GameResult(score, _seconds, _livesLost, _missed, sorted);
+        _entry = _entry is null ? Engine.History.Add(result) : Engine.History.Replace(_entry.Number, result);
+        missedRow?.ShowKinds(MissedKinds());
+        return _entry;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Sortline.Game.Scripts.Guide;
+
+/// <summary>What the guide's hand does while a card shows.</summary>
+public enum GuideHand
+{
+    /// <summary>Drags the item nearest the end of the belt to its bin, again and again.</summary>
+    DragFirstItem,
+
+    /// <summary>Points up at the lives counter.</summary>
+    Lives,
+
+    /// <summary>Taps a pickup on the field, when there is one.</summary>
+    Pickup,
+
+    /// <summary>No hand: the power-up buttons swell instead.</summary>
+    PowerUps,
+}

@@ -1,0 +1,23 @@
+using Sortline.Platform.Storage;
+
+namespace Sortline.Game.Stats;
+
+/// <summary>The figures of one finished game that are worked out from what was kept.</summary>
+public static class GameFigures
+{
+    /// <summary>All items sorted in the game.</summary>
+    public static long SortedTotal(GameResult game)
+    {
+        long total = 0;
+        foreach (int count in game.Sorted.Values) total += count;
+        return total;
+    }
+
+    /// <summary>Sorted / (sorted + got past the end); null for a game in which no item was sorted or lost.</summary>
+    public static double? Accuracy(long sorted, long missed) =>
+        sorted + missed == 0 ? null : (double)sorted / (sorted + missed);
+
+    /// <summary>Items sorted per minute of game time; 0 for a game that lasted no time.</summary>
+    public static double ItemsPerMinute(long sorted, double seconds) =>
+        seconds > 0 ? sorted / (seconds / 60.0) : 0;
+}

@@ -1,0 +1,75 @@
+using Sortline.Game.Scripts;
+using Sortline.Platform.Storage;
+
+namespace Sortline.Game.Stats;
+
+/// <summary>
+/// Best, averages and lifetime totals over the history of finished games, and the scores of the latest games.
+/// The Stats screen and <c>sortline stats</c> both show these, so they always agree.
+/// </summary>
+public sealed class Statistics
+{
+    /// <summary>How many of the latest games the score plot shows.</summary>
+    public const int PlotGames = 50;
+
+    private Statistics(IReadOnlyList<HistoryEntry> games)
+    {
+        Games = games;
+        var byMaterial = new long[Materials.All.Count];
+        HistoryEntry? best = null;
+        foreach (HistoryEntry entry in games)
+        {
+            GameResult g = entry.Game;
+            if (best is null || g.Score > best.Game.Score) best = entry;
+            ScoreTotal += g.Score;
+            Seconds += g.Seconds;
+            LivesLost += g.LivesLost;
+            Missed += g.Missed;
+            foreach (Material m in Materials.All) byMaterial[m.Index] += g.Sorted.GetValueOrDefault(m.Name);
+        }
+        Best = best;
+        SortedByMaterial = byMaterial;
+        foreach (long n in byMaterial) Sorted += n;
+        int from = Math.Max(0, games.Count - PlotGames);
+        var latest = new List<HistoryEntry>(games.Count - from);
+        for (int i = from; i < games.Count; i++) latest.Add(games[i]);
+        Latest = latest;
+    }
+
+    public static Statistics Of(IReadOnlyList<HistoryEntry> games) => new(games ?? throw new ArgumentNullException(nameof(games)));
+
+    /// <summary>Every finished game, in the order they finished.</summary>
+    public IReadOnlyList<HistoryEntry> Games { get; }
+
+    public int Count => Games.Count;
+
+    /// <summary>The game with the highest score (the first of equals); null before the first game.</summary>
+    public HistoryEntry? Best { get; }
+
+    public long ScoreTotal { get; }
+
+    /// <summary>Seconds of game time played over all games.</summary>
+    public double Seconds { get; }
+
+    public long LivesLost { get; }
+
+    /// <summary>Items that got past the end of the belt, over all games.</summary>
+    public long Missed { get; }
+
+    /// <summary>Items sorted over all games, by material index.</summary>
+    public IReadOnlyList<long> SortedByMaterial { get; }
+
+    public long Sorted { get; }
+
+    public double AverageScore => Count == 0 ? 0 : (double)ScoreTotal / Count;
+
+    public double AverageSeconds => Count == 0 ? 0 : Seconds / Count;
+
+    /// <summary>Over every item of every game, so a long game weighs as much as its items.</summary>
+    public double? Accuracy => GameFigures.Accuracy(Sorted, Missed);
+
+    public double ItemsPerMinute => GameFigures.ItemsPerMinute(Sorted, Seconds);
+
+    /// <summary>The latest games, at most <see cref="PlotGames"/>, oldest first.</summary>
+    public IReadOnlyList<HistoryEntry> Latest { get; }
+}

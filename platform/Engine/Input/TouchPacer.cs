@@ -1,0 +1,85 @@
+namespace Sortline.Platform.Input;
+
+/// <summary>
+/// Hands the play field one step of each touch per frame, in the order the host saw them. A host may report
+/// several steps of one touch in a frame (a quick tap begins and ends between two frames; a second tap may follow);
+/// the field reads the touches once a frame, so the later steps wait for the next frames. A touch that ends
+/// without having begun (pressed and lifted between two frames) begins first, where it ended, so a tap that
+/// short still picks up, collects and opens what it lands on.
+/// </summary>
+internal sealed class TouchPacer
+{
+    private readonly List<Touch> _waiting = new();
+    private readonly List<Touch> _paced = new();
+    private readonly List<int> _held = new();
+    private readonly List<int> _blocked = new();
+
+    /// <summary>This frame's steps for the field.</summary>
+    public List<Touch> Paced => _paced;
+
+    /// <summary>Steps that wait for a later frame.</summary>
+    public int Waiting => _waiting.Count;
+
+    public void Pace(List<Touch> incoming)
+    {
+        for (int i = 0; i < incoming.Count; i++) Enqueue(incoming[i]);
+        _paced.Clear();
+        _blocked.Clear();
+        int kept = 0;
+        for (int i = 0; i < _waiting.Count; i++)
+        {
+            Touch t = _waiting[i];
+            int at = _blocked.Contains(t.Id) ? -2 : IndexOf(_paced, t.Id);
+            if (at == -1)
+            {
+                _paced.Add(t);
+                continue;
+            }
+            // Holding still and moving only bring the position up to date; anything else waits its turn.
+            if (at >= 0 && IsHold(t.Phase) && IsHold(_paced[at].Phase))
+            {
+                TouchPhase phase = _paced[at].Phase == TouchPhase.Moved || t.Phase == TouchPhase.Moved ? TouchPhase.Moved : TouchPhase.Stationary;
+                _paced[at] = new Touch(t.Id, phase, t.Position);
+                continue;
+            }
+            if (at >= 0) _blocked.Add(t.Id);
+            _waiting[kept++] = t;
+        }
+        _waiting.RemoveRange(kept, _waiting.Count - kept);
+    }
+
+    private void Enqueue(Touch t)
+    {
+        bool held = _held.Contains(t.Id);
+        switch (t.Phase)
+        {
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                if (held)
+                {
+                    _held.Remove(t.Id);
+                    _waiting.Add(t);
+                }
+                else if (t.Phase == TouchPhase.Ended)
+                {
+                    _waiting.Add(new Touch(t.Id, TouchPhase.Began, t.Position));
+                    _waiting.Add(t);
+                }
+                // A touch taken away before it was ever seen leaves nothing to tell.
+                break;
+            default:
+                if (!held) _held.Add(t.Id);
+                _waiting.Add(t);
+                break;
+        }
+    }
+
+    private static bool IsHold(TouchPhase phase) => phase is TouchPhase.Moved or TouchPhase.Stationary;
+
+    private static int IndexOf(List<Touch> touches, int id)
+    {
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Id == id) return i;
+        return -1;
+    }
+}

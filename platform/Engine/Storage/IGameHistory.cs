@@ -1,0 +1,21 @@
+namespace Sortline.Platform.Storage;
+
+/// <summary>
+/// The list of finished games, kept beside the saved progress and apart from its keys. The history stamps
+/// each game with the time it was added, so the engine itself never reads a clock.
+/// </summary>
+public interface IGameHistory
+{
+    /// <summary>Adds a finished game; durable when the call returns. Returns the entry as kept.</summary>
+    HistoryEntry Add(GameResult game);
+
+    /// <summary>
+    /// Puts fuller figures in place of a game already kept (a game whose ending was reported again in the same
+    /// moment), keeping its number and time. Durable when the call returns.
+    /// </summary>
+    /// <exception cref="ArgumentException">No game of that number is kept.</exception>
+    HistoryEntry Replace(long number, GameResult game);
+
+    /// <summary>Every game kept, in the order they finished.</summary>
+    IReadOnlyList<HistoryEntry> ReadAll();
+}

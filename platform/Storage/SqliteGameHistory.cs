@@ -1,0 +1,140 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Sortline.Platform.Storage;
+
+/// <summary>
+/// The <c>history</c> table of a <see cref="SqliteStoredSettings"/> file: one row per finished game, the
+/// counts by name as a small JSON object. Shares the store's connection and its rules, so a game is written
+/// beside the progress on the same terms: durable when <see cref="Add"/> returns, and part of the change
+/// under way when there is one (the game-over totals).
+/// </summary>
+internal sealed class SqliteGameHistory : IGameHistory, IDisposable
+{
+    /// <summary>The table as this build makes it; <see cref="StoreFileCheck"/> refuses any other shape.</summary>
+    public const string Schema =
+        "CREATE TABLE IF NOT EXISTS history (id INTEGER PRIMARY KEY, finished_at INTEGER NOT NULL, score INTEGER NOT NULL, " +
+        "seconds REAL NOT NULL, lives_lost INTEGER NOT NULL, missed INTEGER NOT NULL, sorted TEXT NOT NULL);";
+
+    private const string Label = "the finished game";
+    private readonly StoreConnection _store;
+    private readonly string _path;
+    private readonly TimeProvider _clock;
+    private readonly SqliteCommand _insert;
+    private readonly SqliteCommand _replace;
+    private readonly SqliteCommand _readAll;
+    private bool _disposed;
+
+    public SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
+    {
+        _store = store;
+        _path = path;
+        _clock = clock;
+        SqliteConnection connection = store.Connection;
+
+        _insert = Prepared(connection,
+            "INSERT INTO history (finished_at, score, seconds, lives_lost, missed, sorted) " +
+            "VALUES ($at, $score, $seconds, $lives, $missed, $sorted) RETURNING id, finished_at");
+        _replace = Prepared(connection,
+            "UPDATE history SET score = $score, seconds = $seconds, lives_lost = $lives, missed = $missed, sorted = $sorted " +
+            "WHERE id = $id RETURNING id, finished_at");
+
+        _readAll = connection.CreateCommand();
+        _readAll.CommandText = "SELECT id, finished_at, score, seconds, lives_lost, missed, sorted FROM history ORDER BY id";
+        _readAll.Prepare();
+    }
+
+    public HistoryEntry Add(GameResult game) => Run(_insert, game, _clock.GetUtcNow().ToUnixTimeMilliseconds(), 0);
+
+    public HistoryEntry Replace(long number, GameResult game) => Run(_replace, game, 0, number);
+
+    private HistoryEntry Run(SqliteCommand command, GameResult game, long at, long id)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (game.LivesLost < 0 || game.Missed < 0 || !(game.Seconds >= 0) || !double.IsFinite(game.Seconds))
+            throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative or endless figures.");
+        var sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal);
+        foreach (int count in sorted.Values)
+            if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game sorts no negative count.");
+        lock (_store.Gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            command.Parameters["$at"].Value = at;
+            command.Parameters["$id"].Value = id;
+            command.Parameters["$score"].Value = game.Score;
+            command.Parameters["$seconds"].Value = game.Seconds;
+            command.Parameters["$lives"].Value = game.LivesLost;
+            command.Parameters["$missed"].Value = game.Missed;
+            command.Parameters["$sorted"].Value = JsonSerializer.Serialize(sorted);
+            long number = 0, finishedAt = 0;
+            bool found = false;
+            _store.Write(Label, () =>
+            {
+                using SqliteDataReader row = command.ExecuteReader();
+                if (!row.Read()) return;
+                found = true;
+                number = row.GetInt64(0);
+                finishedAt = row.GetInt64(1);
+            });
+            if (!found) throw new ArgumentException($"No game {id} in the history.", nameof(id));
+            return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt), game with { Sorted = sorted });
+        }
+    }
+
+    private static SqliteCommand Prepared(SqliteConnection connection, string sql)
+    {
+        SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (string name in new[] { "$at", "$id", "$score", "$lives", "$missed" }) command.Parameters.Add(name, SqliteType.Integer);
+        command.Parameters.Add("$seconds", SqliteType.Real);
+        command.Parameters.Add("$sorted", SqliteType.Text);
+        command.Prepare();
+        return command;
+    }
+
+    public IReadOnlyList<HistoryEntry> ReadAll()
+    {
+        var games = new List<HistoryEntry>();
+        lock (_store.Gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _store.EnsureReadable("the history of games");
+            try
+            {
+                using SqliteDataReader row = _readAll.ExecuteReader();
+                while (row.Read())
+                {
+                    var sorted = JsonSerializer.Deserialize<Dictionary<string, int>>(row.GetString(6))
+                        ?? throw new JsonException("no counts");
+                    var game = new GameResult(row.GetInt32(2), row.GetDouble(3), row.GetInt32(4), row.GetInt32(5), sorted);
+                    games.Add(new HistoryEntry(row.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(1)), game));
+                }
+            }
+            catch (SqliteException e)
+            {
+                throw CannotRead(StoreFailure.Reason(e), e);
+            }
+            catch (Exception e) when (e is JsonException or InvalidCastException or OverflowException or FormatException)
+            {
+                // Checked when the file was opened; changed since by something else.
+                throw CannotRead("a game in it is damaged", e);
+            }
+        }
+        return games;
+    }
+
+    private StoreUnavailableException CannotRead(string reason, Exception inner) =>
+        new($"cannot read the history of games from {StoreFailure.OneLine(_path)}: {reason}", inner);
+
+    public void Dispose()
+    {
+        lock (_store.Gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _insert.Dispose();
+            _replace.Dispose();
+            _readAll.Dispose();
+        }
+    }
+}

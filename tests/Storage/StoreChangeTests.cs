@@ -1,0 +1,132 @@
+using Microsoft.Data.Sqlite;
+using Sortline.Platform.Storage;
+
+namespace Sortline.Tests.Storage;
+
+/// <summary>A change of several keys in the file store: one transaction, taken with the write lock before its reads.</summary>
+public sealed class StoreChangeTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void While_a_change_is_under_way_nobody_else_sees_part_of_it_nor_can_write_in_between()
+    {
+        string path = _folder.File("progress.db");
+        using var store = SqliteStoredSettings.Open(path);
+        store.Write("Money", 100);
+        store.Write("PaperBales", 4);
+        using var other = RawSqlite.Open(path, SqliteOpenMode.ReadWrite);
+
+        store.Change(() =>
+        {
+            // The write lock is held from before the first read: an increment elsewhere would be lost.
+            int bales = store.Read("PaperBales");
+            var busy = Assert.Throws<SqliteException>(() => RawSqlite.Execute(other, "UPDATE progress SET value = 99 WHERE key = 'Money'"));
+            Assert.Equal(SQLitePCL.raw.SQLITE_BUSY, busy.SqliteErrorCode);
+
+            store.Write("PaperBales", bales - 2);
+            Assert.Equal(4L, RawSqlite.Scalar(other, "SELECT value FROM progress WHERE key = 'PaperBales'"));
+            store.Write("Money", store.Read("Money") + 50);
+            Assert.Equal(2, store.Read("PaperBales")); // the change reads its own writes
+        });
+
+        Assert.Equal(2L, RawSqlite.Scalar(other, "SELECT value FROM progress WHERE key = 'PaperBales'"));
+        Assert.Equal(150L, RawSqlite.Scalar(other, "SELECT value FROM progress WHERE key = 'Money'"));
+    }
+
+    [Fact]
+    public void A_change_that_throws_keeps_nothing_of_itself_nor_of_the_changes_inside_it_and_the_store_goes_on()
+    {
+        string path = _folder.File("progress.db");
+        using (var store = SqliteStoredSettings.Open(path))
+        {
+            store.Write("Money", 100);
+            store.Preferences.Write("music", 30);
+
+            Assert.Throws<InvalidOperationException>(() => store.Change(() =>
+            {
+                store.Write("Money", 1);
+                store.Change(() => store.Write("GoBack", 5)); // joins the outer change
+                store.Preferences.Write("music", 0);
+                throw new InvalidOperationException("stop");
+            }));
+
+            Assert.Equal(100, store.Read("Money"));
+            Assert.Equal(0, store.Read("GoBack", 0));
+            Assert.Equal(30, store.Preferences.Read("music"));
+            store.Change(() => store.Write("Money", store.Read("Money") + 1));
+        }
+
+        using (var reopened = SqliteStoredSettings.Open(path))
+        {
+            Assert.Equal(101, reopened.Read("Money"));
+            Assert.Equal(-1, reopened.Read("GoBack", -1));
+        }
+        Assert.Equal(["progress.db"], _folder.Listing());
+    }
+
+    [Fact]
+    public void After_every_change_the_file_alone_holds_everything_saved()
+    {
+        string path = _folder.File("progress.db");
+        string copy = _folder.File("copy.db");
+        using var store = SqliteStoredSettings.Open(path);
+        store.Change(() =>
+        {
+            for (int i = 0; i < 200; i++) store.Write("bin" + i, i);
+        });
+        store.Write("Money", 7);
+
+        // A copy of the file alone, without its log, as a player copying it by hand would make.
+        File.Copy(path, copy);
+        Assert.Equal("ok", RawSqlite.IntegrityCheck(copy));
+        using var read = RawSqlite.Open(copy, SqliteOpenMode.ReadOnly);
+        Assert.Equal(7L, RawSqlite.Scalar(read, "SELECT value FROM progress WHERE key = 'Money'"));
+        Assert.Equal(199L, RawSqlite.Scalar(read, "SELECT value FROM progress WHERE key = 'bin199'"));
+    }
+
+    [Theory]
+    [InlineData("moved over it")]
+    [InlineData("copied over it")]
+    public void A_backup_put_in_place_while_the_game_runs_is_never_written_over_by_the_game(string how)
+    {
+        string path = _folder.File("progress.db");
+        string backup = _folder.File("backup.db");
+        using (var old = SqliteStoredSettings.Open(backup)) old.Write("Money", 5);
+        byte[] backupBytes = File.ReadAllBytes(backup);
+
+        var store = SqliteStoredSettings.Open(path);
+        store.Write("Money", 900);
+        store.Write("PaperBales", 3);
+        Thread.Sleep(20); // a copy made in the same instant could carry the same time stamp
+        if (how == "moved over it") File.Move(backup, path, overwrite: true);
+        else File.Copy(backup, path, overwrite: true);
+
+        var e = Assert.Throws<StoreUnavailableException>(() => store.Change(() => store.Write("Money", 901)));
+        Assert.Equal($"cannot save progress to {path}: the file was replaced by another while it was open (the last change was not saved)", e.Message);
+        Assert.Throws<StoreUnavailableException>(() => store.Write("Money", 902));
+        store.Dispose();
+
+        Assert.Equal(backupBytes, File.ReadAllBytes(path));
+        Assert.DoesNotContain(_folder.Listing(), n => n.EndsWith("-wal", StringComparison.Ordinal) || n.EndsWith("-shm", StringComparison.Ordinal));
+        using var restored = SqliteStoredSettings.Open(path);
+        Assert.Equal(5, restored.Read("Money"));
+        Assert.Equal(0, restored.Read("PaperBales"));
+    }
+
+    [Fact]
+    public void A_file_removed_while_the_game_runs_leaves_no_log_of_the_game_behind()
+    {
+        string path = _folder.File("progress.db");
+        var store = SqliteStoredSettings.Open(path);
+        store.Write("Money", 900);
+        File.Delete(path);
+
+        Assert.Throws<StoreUnavailableException>(() => store.Write("Money", 901));
+        Assert.Empty(_folder.Listing()); // nothing waiting for a file put there later
+        store.Dispose();
+        Assert.Empty(_folder.Listing());
+    }
+}
