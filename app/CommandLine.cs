@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Sortline.Game.Scenes;
 
 namespace Sortline.App;
@@ -18,9 +20,9 @@ public static class CommandLine
         stderr ??= Console.Error;
 
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", CustomParser = r => WholeNumber(r, "--seed") };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-3)" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", CustomParser = r => WholeNumber(r, "--frames") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
         var events = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
@@ -32,8 +34,8 @@ public static class CommandLine
         var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
         foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage }) root.Options.Add(o);
 
-        var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f };
-        var simSeed = new Option<int>("--seed") { Description = "Seed of the random numbers (default 1)", DefaultValueFactory = _ => 1 };
+        var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
+        var simSeed = new Option<int>("--seed") { Description = "Seed of the random numbers (default 1)", DefaultValueFactory = _ => 1, CustomParser = r => WholeNumber(r, "--seed") ?? 1 };
         var player = new Option<string>("--player") { Description = "bot (plays with touches) or none", DefaultValueFactory = _ => "bot" };
         player.AcceptOnlyFromAmong("bot", "none");
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
@@ -55,11 +57,17 @@ public static class CommandLine
         {
             float s = r.GetValue(seconds);
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
-            var options = new SimulationOptions(s, r.GetValue(simSeed), r.GetValue(player) == "bot", r.GetValue(simDataDir), r.GetValue(simEvents), r.GetValue(simFast),
-                float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture));
+            if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
+            int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
+            var options = new SimulationOptions(s, simulationSeed, r.GetValue(player) == "bot", Either(r, simDataDir, dataDir), Either(r, simEvents, events),
+                r.GetValue(simFast) || r.GetValue(fast), float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture));
             return exit = Runner.Simulate(options, stdout, stderr);
         });
-        stats.SetAction(r => exit = Runner.Stats(r.GetValue(statsDataDir), stdout, stderr));
+        stats.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, stats) is string early) return Fail(stderr, early);
+            return exit = Runner.Stats(Either(r, statsDataDir, dataDir), stdout, stderr);
+        });
         root.SetAction(r =>
         {
             int? f = r.GetValue(frames);
@@ -90,6 +98,47 @@ public static class CommandLine
         int code = parsed.Invoke(config);
         return code;
     }
+
+    // Options written before a command's name are the window's. Those the command also has are taken
+    // as if written after it; the others are refused rather than quietly ignored.
+    private static string? EarlyOptionsProblem(ParseResult r, RootCommand root, Command command)
+    {
+        foreach (Option early in root.Options)
+        {
+            if (early is HelpOption or VersionOption || r.GetResult(early) is not { Implicit: false }) continue;
+            Option? same = command.Options.FirstOrDefault(o => o.Name == early.Name);
+            if (same is null) return $"{early.Name} is not an option of {command.Name} (see {command.Name} --help)";
+            if (r.GetResult(same) is { Implicit: false }) return $"{early.Name} is written both before and after {command.Name}";
+        }
+        return null;
+    }
+
+    /// <summary>The value written after the command, else the one written before it, else the command's default.</summary>
+    private static T Either<T>(ParseResult r, Option<T> late, Option<T> early) =>
+        r.GetResult(late) is { Implicit: false } || r.GetResult(early) is not { Implicit: false } ? r.GetValue(late)! : r.GetValue(early)!;
+
+    // The parser's own message names .NET types; the player gets the option and what was wrong.
+    private static int? WholeNumber(ArgumentResult result, string name)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[^1].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        result.AddError(long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) || IsDigits(text)
+            ? $"{name}: '{text}' is too large"
+            : $"{name}: '{text}' is not a whole number");
+        return null;
+    }
+
+    private static float? Number(ArgumentResult result, string name)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[^1].Value;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)) return value;
+        result.AddError($"{name}: '{text}' is not a number");
+        return null;
+    }
+
+    private static bool IsDigits(string text) => text.TrimStart('-', '+').Length > 0 && text.TrimStart('-', '+').All(char.IsAsciiDigit);
 
     private static int Fail(TextWriter stderr, string message)
     {

@@ -18,14 +18,18 @@ public sealed class EventLog : IEngineObserver, IDisposable
     private Score_Manger? _score;
 
     public EventLog(Engine engine, string? path, bool withScreenPositions = false)
+        : this(engine, path is null ? null : OutputPaths.OpenEvents(path), withScreenPositions)
+    {
+    }
+
+    /// <summary>A log into a stream opened beforehand (it is closed with the log); null logs nothing to a file.</summary>
+    public EventLog(Engine engine, Stream? stream, bool withScreenPositions)
     {
         _engine = engine;
         _withScreen = withScreenPositions;
-        if (path is not null)
+        if (stream is not null)
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            _stream = stream;
             _json = new Utf8JsonWriter(_stream, new JsonWriterOptions { SkipValidation = true });
         }
         engine.Observer = this;

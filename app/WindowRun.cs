@@ -10,28 +10,42 @@ namespace Sortline.App;
 /// <summary>Opens the window on the saved progress and plays until it is closed.</summary>
 public static class WindowRun
 {
-    public static int Run(WindowOptions options, TextWriter stderr)
+    public static int Run(WindowOptions options, TextWriter stderr) => Run(options, stderr, DisplayProbe.CanOpenWindow);
+
+    /// <summary>
+    /// Starts in an order that loses nothing: first what needs no file (the arguments, where the
+    /// progress lives, the display), so a bad start makes no folder or file at all; then the events
+    /// file the player asked for; then the progress, which locks its folder; then the window.
+    /// </summary>
+    internal static int Run(WindowOptions options, TextWriter stderr, Func<bool> displayAnswers)
     {
         string path;
         try
         {
             path = DataLocation.Resolve(options.DataDir);
         }
-        catch (Exception e) when (e is ArgumentException or IOException or PlatformNotSupportedException)
+        catch (StoreUnavailableException e)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Runner.Unavailable;
+            return Fail(stderr, e.Message);
         }
+        if (OutputPaths.ScreenshotProblem(options.ScreenshotPath) is string shot) return Fail(stderr, shot);
+        if (OutputPaths.EventsProblem(options.EventsPath) is string events) return Fail(stderr, events);
+        if (!displayAnswers()) return Fail(stderr, DisplayProbe.NoDisplayMessage);
 
+        FileStream? eventsFile = null;
+        bool eventsWereThere = options.EventsPath is not null && File.Exists(options.EventsPath);
         SqliteStoredSettings store;
         try
         {
+            if (options.EventsPath is not null) eventsFile = OutputPaths.OpenEvents(options.EventsPath);
             store = SqliteStoredSettings.Open(path);
         }
-        catch (StoreUnavailableException e)
+        catch (Exception e) when (e is StoreUnavailableException or IOException)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Runner.Unavailable;
+            eventsFile?.Dispose();
+            // A game that never started leaves no empty events file of its own.
+            if (eventsFile is not null && !eventsWereThere) File.Delete(eventsFile.Name);
+            return Fail(stderr, e.Message);
         }
 
         using (store)
@@ -47,13 +61,13 @@ public static class WindowRun
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 StartFullScreen = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
-                Log = stderr,
+                Log = new LinePrefixWriter(stderr, "sortline: "),
                 SilenceSoundLibrary = true,
             };
             var assists = Sortline.Game.Scripts.Assists.Of(engine);
             desktop.Speed = () => assists.SpeedFactor;
             int frame = 0;
-            using var log = options.EventsPath is null ? null : new EventLog(engine, options.EventsPath, withScreenPositions: true);
+            using var log = eventsFile is null ? null : new EventLog(engine, eventsFile, withScreenPositions: true);
             if (log is not null)
             {
                 // Now and then, where every item is on screen, so a tool outside can aim at one.
@@ -89,13 +103,20 @@ public static class WindowRun
             try
             {
                 engine.LoadSceneNow(options.SceneIndex);
-                return DesktopHost.Run(engine, desktop);
+                // The host has said what went wrong in its one line; every failure ends the same way.
+                int code = DesktopHost.Run(engine, desktop);
+                return code == DesktopHost.ExitOk ? code : Runner.Unavailable;
             }
             catch (StoreUnavailableException e)
             {
-                stderr.WriteLine("sortline: " + e.Message);
-                return Runner.Unavailable;
+                return Fail(stderr, e.Message);
             }
         }
+    }
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine("sortline: " + message);
+        return Runner.Unavailable;
     }
 }

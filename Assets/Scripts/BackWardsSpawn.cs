@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
@@ -27,15 +26,11 @@ public sealed class BackWardsSpawn : Behaviour
 
     protected override void OnBeforeFirstFrame() => instance = this;
 
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnRemoved() => SharedInstance.Release(ref instance, this);
 
     public void updateTotalAmount()
     {
-        totalAmount = Store.Read(Materials.CleanUpKey, 0);
-        if (AmountCleanUp is not null) AmountCleanUp.Text = totalAmount.ToString(CultureInfo.InvariantCulture);
+        totalAmount = PowerUpStock.Show(Store, Materials.CleanUpKey, AmountCleanUp);
     }
 
     public void tornadoSpawn()

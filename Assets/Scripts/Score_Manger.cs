@@ -60,10 +60,7 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     internal void ReportWrongBin(Draggable item, Material bin) => WrongBin?.Invoke(item, bin);
 
     // The scene is gone: the shared reference must not keep its whole graph alive.
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnRemoved() => SharedInstance.Release(ref instance, this);
 
     protected override void OnCreated()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
@@ -26,15 +25,11 @@ public sealed class SheildHeartPowerUp : Behaviour
         instance = this;
     }
 
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnRemoved() => SharedInstance.Release(ref instance, this);
 
     public void AmountOfSheilds()
     {
-        amount = Store.Read(Materials.ShieldHeartKey, 0);
-        if (amountOfShields is not null) amountOfShields.Text = amount.ToString(CultureInfo.InvariantCulture);
+        amount = PowerUpStock.Show(Store, Materials.ShieldHeartKey, amountOfShields);
     }
 
     public void activatePowerUp()

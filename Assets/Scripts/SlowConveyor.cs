@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
@@ -46,15 +45,11 @@ public sealed class SlowConveyor : Behaviour
 
     protected override void OnBeforeFirstFrame() => instance = this;
 
-    protected override void OnRemoved()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnRemoved() => SharedInstance.Release(ref instance, this);
 
     public void updateTotalAmount()
     {
-        totalAmount = Store.Read(Materials.GoBackKey, 0);
-        if (AmountGoBack is not null) AmountGoBack.Text = totalAmount.ToString(CultureInfo.InvariantCulture);
+        totalAmount = PowerUpStock.Show(Store, Materials.GoBackKey, AmountGoBack);
     }
 
     public void slowConveyor()

@@ -28,14 +28,28 @@ public static class DataLocation
     public static string Resolve(string? dataDirOverride, OSPlatform os, Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        if (dataDirOverride is null) return Join(os, DefaultFolder(os, environment), FileName);
+        if (dataDirOverride is null) return CheckLength(os, Join(os, DefaultFolder(os, environment), FileName));
         if (string.IsNullOrWhiteSpace(dataDirOverride))
             throw new StoreUnavailableException("cannot use the data folder given: it is blank");
 
         string folder = dataDirOverride;
         if (os != OSPlatform.Windows && (folder == "~" || folder.StartsWith("~/", StringComparison.Ordinal)))
             folder = Home(environment, $"cannot use the data folder {StoreFailure.OneLine(dataDirOverride)}") + folder[1..];
-        return Path.Combine(Path.GetFullPath(folder), FileName);
+        return CheckLength(os, Path.Combine(Path.GetFullPath(folder), FileName));
+    }
+
+    // The system refuses such a path with a reason that names something else (a missing folder, a
+    // bad name), so it is told for what it is before anything is tried.
+    private static string CheckLength(OSPlatform os, string file)
+    {
+        const int NameMax = 255, UnixPathMax = 4095;
+        bool windows = os == OSPlatform.Windows;
+        string[] parts = file.Split(windows ? ['\\', '/'] : ['/'], StringSplitOptions.RemoveEmptyEntries);
+        bool tooLong = parts.Any(p => (windows ? p.Length : System.Text.Encoding.UTF8.GetByteCount(p)) > NameMax)
+            || !windows && System.Text.Encoding.UTF8.GetByteCount(file) > UnixPathMax;
+        if (!tooLong) return file;
+        string folder = file[..^(FileName.Length + 1)];
+        throw new StoreUnavailableException($"cannot use the data folder {StoreFailure.OneLine(folder)}: the path is too long");
     }
 
     /// <summary>The usual data folder of the program on <paramref name="os"/>.</summary>

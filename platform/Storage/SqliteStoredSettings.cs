@@ -12,13 +12,15 @@ namespace Sortline.Platform.Storage;
 public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 {
     private readonly StoreConnection _store;
+    private readonly FolderLock _folderLock;
     private readonly SqliteTable _progress;
     private readonly SqliteTable _preferences;
     private readonly SqliteGameHistory _history;
     private bool _disposed;
 
-    private SqliteStoredSettings(SqliteConnection connection, string path)
+    private SqliteStoredSettings(SqliteConnection connection, string path, FolderLock folderLock)
     {
+        _folderLock = folderLock;
         _store = new StoreConnection(connection, path);
         FilePath = path;
         _progress = new SqliteTable(_store, "progress", path, "progress");
@@ -37,8 +39,9 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating the file and its folder when missing.
-    /// An existing file is first checked without write access; one that is not a sound store is
-    /// refused and left exactly as it was.
+    /// The folder is locked for this process until <see cref="Dispose"/>: a second store on it, here
+    /// or in another process, is refused before it looks at anything. An existing file is first
+    /// checked without write access; one that is not a sound store is refused and left exactly as it was.
     /// </summary>
     /// <exception cref="StoreUnavailableException">The file cannot be used; the message is one line for the player.</exception>
     public static SqliteStoredSettings Open(string path)
@@ -48,15 +51,27 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         string shown = StoreFailure.OneLine(full);
         string Cannot(string reason) => $"cannot open saved progress {shown}: {reason}";
 
-        SqliteConnection connection = StoreOpening.Open(full, Cannot);
+        if (Directory.Exists(full)) throw new StoreUnavailableException(Cannot("it is a folder, not a file"));
+        StoreOpening.MakeFolder(full, Cannot);
+        // Taken before the file is looked at, so that a second copy of the game changes nothing.
+        FolderLock folderLock = FolderLock.Take(System.IO.Path.GetDirectoryName(full)!, Cannot);
+        SqliteConnection? connection = null;
         try
         {
-            return new SqliteStoredSettings(connection, full);
+            connection = StoreOpening.Open(full, Cannot);
+            return new SqliteStoredSettings(connection, full, folderLock);
         }
         catch (SqliteException e)
         {
-            connection.Dispose();
+            connection?.Dispose();
+            folderLock.Dispose();
             throw new StoreUnavailableException(Cannot(StoreFailure.Reason(e)), e);
+        }
+        catch
+        {
+            connection?.Dispose();
+            folderLock.Dispose();
+            throw;
         }
     }
 
@@ -121,5 +136,6 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         _preferences.Dispose();
         _history.Dispose();
         _store.Dispose();
+        _folderLock.Dispose();
     }
 }

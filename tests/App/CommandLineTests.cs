@@ -98,4 +98,46 @@ public class CommandLineTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("before")]
+    [InlineData("after")]
+    public void The_options_simulate_shares_with_the_window_count_on_either_side_of_it(string where)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sortline-sim-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[] shared = ["--data-dir", dir, "--seed", "5", "--events", Path.Combine(dir, "events.jsonl")];
+            string[] args = where == "before"
+                ? [.. shared, "simulate", "--seconds", "30"]
+                : ["simulate", "--seconds", "30", .. shared];
+            var stdout = new StringWriter();
+            Assert.Equal(0, CommandLine.Run(args, stdout, new StringWriter()));
+
+            var reference = new StringWriter();
+            CommandLine.Run(["simulate", "--seconds", "30", "--seed", "5"], reference, new StringWriter());
+            Assert.Equal(WithoutWallTime(reference.ToString()), WithoutWallTime(stdout.ToString()));
+            // Saved into the folder, not into a store in memory.
+            Assert.True(File.Exists(Path.Combine(dir, "progress.db")));
+            Assert.NotEmpty(File.ReadAllLines(Path.Combine(dir, "events.jsonl")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static string WithoutWallTime(string json) =>
+        System.Text.RegularExpressions.Regex.Replace(json, "\"wallSeconds\":[0-9.]+", "");
+
+    [Fact]
+    public void A_display_named_but_not_there_is_found_out_without_a_crash()
+    {
+        if (!OperatingSystem.IsLinux()) return; // elsewhere there is no display to name
+        Assert.False(Sortline.Platform.Desktop.DisplayProbe.CanOpenWindow(name => name == "DISPLAY" ? ":87" : null));
+        Assert.False(Sortline.Platform.Desktop.DisplayProbe.CanOpenWindow(_ => null));
+        string? real = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(real))
+            Assert.True(Sortline.Platform.Desktop.DisplayProbe.CanOpenWindow(name => name == "DISPLAY" ? real : null));
+    }
 }

@@ -18,7 +18,7 @@ public class NoDisplayTests
             string stderr = game.StandardError.ReadToEnd();
             Assert.True(game.WaitForExit(60_000));
             Assert.Equal(2, game.ExitCode);
-            Assert.Equal("no display: run under a desktop session or xvfb-run", stderr.Trim());
+            Assert.Equal("sortline: no display: run under a desktop session or xvfb-run", stderr.Trim());
             Assert.Equal("", stdout.Trim());
         }
         finally

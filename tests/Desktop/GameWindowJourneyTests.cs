@@ -69,7 +69,7 @@ public sealed class GameWindowJourneyTests : IDisposable
         Assert.Equal(0, _game.ExitCode);
         // At most the one line about a missing sound device, never the sound library's own chatter.
         _game.WaitForExit();
-        lock (_errors) Assert.True(_errors.Count == 0 || (_errors.Count == 1 && _errors[0] == "no sound device: playing silently"),
+        lock (_errors) Assert.True(_errors.Count == 0 || (_errors.Count == 1 && _errors[0] == "sortline: no sound device: playing silently"),
             "stderr: " + string.Join(" | ", _errors));
 
         // What was saved before the window closed is there: the score the drop earned.

@@ -64,26 +64,83 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void Two_processes_writing_their_own_keys_to_one_file_lose_no_write()
+    public void A_second_process_on_the_folder_is_refused_before_it_changes_anything_and_the_first_goes_on()
     {
-        const int Each = 1500;
+        const int Each = 300;
         string path = _folder.File("progress.db"); // not there yet: both race to create it
         using var a = StoreStressChild.Start("count", path, "a", Each.ToString(CultureInfo.InvariantCulture));
-        using var b = StoreStressChild.Start("count", path, "b", Each.ToString(CultureInfo.InvariantCulture));
         a.WaitForLines(1, StartTimeout);
-        b.WaitForLines(1, StartTimeout);
+        string[] listing = _folder.Listing();
+        byte[] bytes = File.ReadAllBytes(path);
+
+        using (var b = StoreStressChild.Start("count", path, "b", Each.ToString(CultureInfo.InvariantCulture)))
+        {
+            Assert.Equal((1, $"cannot open saved progress {path}: it is in use by another copy of the game (close that one first)\n"), b.WaitForExit());
+        }
+        Assert.Equal(listing, _folder.Listing());
+        Assert.Equal(bytes, File.ReadAllBytes(path));
 
         a.Send("go");
-        b.Send("go");
-
         Assert.Equal((0, ""), a.WaitForExit());
-        Assert.Equal((0, ""), b.WaitForExit());
         using var store = SqliteStoredSettings.Open(path);
-        for (int i = 0; i < Each; i++)
+        for (int i = 0; i < Each; i++) Assert.Equal(i, store.Read("a" + i, -1));
+        Assert.Equal(-1, store.Read("b0", -1));
+    }
+
+    [Fact]
+    public void Two_processes_racing_to_start_on_a_new_folder_end_with_one_game_and_one_refusal()
+    {
+        for (int round = 0; round < 3; round++)
         {
-            Assert.Equal(i, store.Read("a" + i, -1));
-            Assert.Equal(i, store.Read("b" + i, -1));
+            string path = Path.Combine(_folder.Path, "race" + round, "progress.db");
+            using var a = StoreStressChild.Start("count", path, "a", "5");
+            using var b = StoreStressChild.Start("count", path, "b", "5");
+            // Each either says it is ready or ends refused; wait until both have done one or the other.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!(a.Lines.Length > 0 || a.HasExited) || !(b.Lines.Length > 0 || b.HasExited))
+            {
+                Assert.True(clock.Elapsed < StartTimeout, "neither ready nor refused");
+                Thread.Sleep(5);
+            }
+            StoreStressChild winner = a.Lines.Length > 0 ? a : b, loser = winner == a ? b : a;
+            (int code, string errors) = loser.WaitForExit();
+            Assert.Equal(1, code);
+            Assert.EndsWith(": it is in use by another copy of the game (close that one first)\n", errors);
+            winner.Send("go");
+            Assert.Equal((0, ""), winner.WaitForExit());
         }
+    }
+
+    [Fact]
+    public void A_killed_game_leaves_its_folder_free_for_the_next()
+    {
+        string path = _folder.File("progress.db");
+        using (var first = StoreStressChild.Start("count", path, "a", "5"))
+        {
+            first.WaitForLines(1, StartTimeout);
+            first.Kill();
+        }
+        using var next = StoreStressChild.Start("open", path);
+        Assert.Equal((0, ""), next.WaitForExit());
+        Assert.Equal(["opened"], next.Lines);
+    }
+
+    [Fact]
+    public void In_one_process_too_a_second_store_on_the_folder_is_refused_until_the_first_is_closed()
+    {
+        string path = _folder.File("progress.db");
+        var first = SqliteStoredSettings.Open(path);
+        first.Write("Money", 5);
+
+        var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(_folder.File("other.db")));
+        Assert.Equal($"cannot open saved progress {_folder.File("other.db")}: it is in use by another copy of the game (close that one first)", e.Message);
+        Assert.False(File.Exists(_folder.File("other.db")));
+        Assert.True(FolderLock.IsHeld(_folder.Path));
+
+        first.Dispose();
+        Assert.False(FolderLock.IsHeld(_folder.Path));
+        using var second = SqliteStoredSettings.Open(path);
+        Assert.Equal(5, second.Read("Money"));
     }
 
     [MountFact]

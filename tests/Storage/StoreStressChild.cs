@@ -97,6 +97,8 @@ public sealed class StoreStressChild : IDisposable
         }
     }
 
+    public bool HasExited => _process.HasExited;
+
     public void Send(string line)
     {
         _process.StandardInput.WriteLine(line);

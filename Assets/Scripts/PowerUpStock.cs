@@ -1,0 +1,17 @@
+using System.Globalization;
+using Sortline.Platform.Storage;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>The saved count of one power-up, read afresh and shown on its button's label.</summary>
+public static class PowerUpStock
+{
+    /// <summary>Reads the count kept under <paramref name="key"/>, shows it on <paramref name="label"/> and returns it.</summary>
+    public static int Show(IStoredSettings store, string key, UiLabel? label)
+    {
+        int count = store.Read(key, 0);
+        if (label is not null) label.Text = count.ToString(CultureInfo.InvariantCulture);
+        return count;
+    }
+}
