@@ -49,6 +49,13 @@ publish_one() {
   # The drawing library's packages bring Windows debug symbols of their own (over 100 MB).
   find "$folder" -name '*.pdb' -delete
 
+  case "$rid" in
+    linux-*)
+      # The icon and a script that adds the game to the application menu.
+      cp Assets/Art/icon.svg "$folder/sortline.svg"
+      cp tools/linux/install-desktop-entry.sh "$folder/" ;;
+  esac
+
   local name="sortline-$rid" stage
   stage="$(mktemp -d)"
   cp -a "$folder" "$stage/$name"
