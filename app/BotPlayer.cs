@@ -30,6 +30,10 @@ public sealed class BotPlayer
     private readonly Random _random;
     private float _pace;
 
+    // Copies of the stocks, good until the store is next written; -1 has never been read.
+    private long _stocksReadAt = -1;
+    private int _shields, _tornadoes, _watches;
+
     /// <summary>A bot with its own seed, so its pauses vary like a person's yet repeat for the same seed.</summary>
     public BotPlayer(HeadlessHost host, int seed = 1)
         : this(host.Fingers, seed)
@@ -136,20 +140,30 @@ public sealed class BotPlayer
     private bool TrySpendPowerUp(Scene scene)
     {
         if (_powerUpCooldown > 0 || Score_Manger.instance is not { } score || score.Object.Scene != scene) return false;
-        var store = _engine.Store;
+        RefreshStocks();
         // A stock kept for a minute of play gets used at the next fair chance, so it is not hoarded for ever.
         bool restless = _engine.Clock.GameSeconds - _lastSpend > 60;
         int items = CountItems(scene, out float furthest);
         string? button = null;
-        if ((score.Lives == 1 || restless) && !score.ShieldRunning && store.Read(Materials.ShieldHeartKey) > 0) button = "ShieldHeartButton";
-        else if (items >= (restless ? 6 : 9) && store.Read(Materials.CleanUpKey) > 0) button = "CleanUpButton";
-        else if (furthest > (restless ? 10f : 12.5f) && SlowConveyor.instance is { IsReversing: false } && store.Read(Materials.GoBackKey) > 0)
+        if ((score.Lives == 1 || restless) && !score.ShieldRunning && _shields > 0) button = "ShieldHeartButton";
+        else if (items >= (restless ? 6 : 9) && _tornadoes > 0) button = "CleanUpButton";
+        else if (furthest > (restless ? 10f : 12.5f) && SlowConveyor.instance is { IsReversing: false } && _watches > 0)
             button = "GoBackButton";
         if (button is null || scene.Find(button)?.Find<UiButton>() is not { } b || !b.Object.IsShown) return false;
         Tap(_host.ReferenceToScreen(b.Rect.Center));
         _powerUpCooldown = 180;
         _lastSpend = _engine.Clock.GameSeconds;
         return true;
+    }
+
+    /// <summary>The power-up stocks, read again only after something was written to the store.</summary>
+    private void RefreshStocks()
+    {
+        if (_stocksReadAt == _engine.StoreWrites) return;
+        _stocksReadAt = _engine.StoreWrites;
+        _shields = _engine.Store.Read(Materials.ShieldHeartKey);
+        _tornadoes = _engine.Store.Read(Materials.CleanUpKey);
+        _watches = _engine.Store.Read(Materials.GoBackKey);
     }
 
     private void Tap(Vector2 screen)

@@ -21,18 +21,23 @@ public static class CommandLine
 
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", CustomParser = r => WholeNumber(r, "--seed") };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-3)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-5)" };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", CustomParser = r => WholeNumber(r, "--frames") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
         var events = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a WAV file into this folder and quit" };
         var bot = new Option<bool>("--bot") { Description = "Let the bot play in the window (a demonstration; the mouse only watches)" };
-        var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop or game-over" };
+        var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, WIDTHxHEIGHT (default 1280x720)" };
+        var fullScreen = new Option<bool>("--fullscreen") { Description = "Open in full screen (without changing the saved setting)" };
+        var frameStats = new Option<string?>("--frame-stats") { Description = "At exit, write the frame times (median, p95, p99, max) as JSON to this file" };
+        var startupReport = new Option<bool>("--startup-report") { Description = "Print how long each start-up phase took, once the first frame is shown" };
+        var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage }) root.Options.Add(o);
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport })
+            root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
         var simSeed = new Option<int>("--seed") { Description = "Seed of the random numbers (default 1)", DefaultValueFactory = _ => 1, CustomParser = r => WholeNumber(r, "--seed") ?? 1 };
@@ -52,7 +57,31 @@ public static class CommandLine
         stats.Options.Add(statsDataDir);
         root.Subcommands.Add(stats);
 
+        var exportFile = new Argument<string>("FILE") { Description = "The new file to write the copy to" };
+        var exportDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var export = new Command("export", "Write a copy of the saved progress to a new file, safe while a game runs");
+        export.Arguments.Add(exportFile);
+        export.Options.Add(exportDataDir);
+        root.Subcommands.Add(export);
+
+        var importFile = new Argument<string>("FILE") { Description = "A copy made by export" };
+        var importDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var import = new Command("import", "Replace the saved progress with a copy made by export, keeping the old one beside it");
+        import.Arguments.Add(importFile);
+        import.Options.Add(importDataDir);
+        root.Subcommands.Add(import);
+
         int exit = 0;
+        export.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, export) is string early) return Fail(stderr, early);
+            return exit = Runner.Export(r.GetValue(exportFile)!, Either(r, exportDataDir, dataDir), stdout, stderr);
+        });
+        import.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, import) is string early) return Fail(stderr, early);
+            return exit = Runner.Import(r.GetValue(importFile)!, Either(r, importDataDir, dataDir), stdout, stderr);
+        });
         simulate.SetAction(r =>
         {
             float s = r.GetValue(seconds);
@@ -79,10 +108,23 @@ public static class CommandLine
             // A staged moment happens in a game.
             int sceneIndex = staged is null ? 0 : 1;
             if (r.GetValue(scene) is string sceneArg && !TryParseScene(sceneArg, out sceneIndex))
-                return Fail(stderr, $"--scene: no scene '{sceneArg}' (use {SortlineScenes.MenuName}, {SortlineScenes.GameName}, {SortlineScenes.BalerName}, {SortlineScenes.ShopName} or 0-3)");
+                return Fail(stderr, $"--scene: no scene '{sceneArg}' (use {string.Join(", ", SortlineScenes.Names)} or 0-{SortlineScenes.Names.Count - 1})");
+            (int Width, int Height)? size = null;
+            if (r.GetValue(windowSize) is string sizeArg)
+            {
+                if (!TryParseSize(sizeArg, out (int, int) parsedSize))
+                    return Fail(stderr, $"--window-size: '{sizeArg}' is not WIDTHxHEIGHT with each side {MinWindowSide} to {MaxWindowSide} (e.g. 1280x720)");
+                size = parsedSize;
+            }
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
-            var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged);
-            return exit = Runner.Window(options, stderr);
+            var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
+            {
+                Size = size,
+                FullScreen = r.GetValue(fullScreen),
+                FrameStatsPath = r.GetValue(frameStats),
+                StartupReport = r.GetValue(startupReport),
+            };
+            return exit = Runner.Window(options, stderr, stdout);
         });
 
         ParseResult parsed = root.Parse(args);
@@ -146,11 +188,29 @@ public static class CommandLine
         return BadArguments;
     }
 
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>Reads "1280x720" (an upper-case X too); each side a whole number within the window's bounds.</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        const System.Globalization.NumberStyles digits = System.Globalization.NumberStyles.None;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(text.AsSpan(0, x), digits, invariant, out int w) || !int.TryParse(text.AsSpan(x + 1), digits, invariant, out int h))
+            return false;
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide) return false;
+        size = (w, h);
+        return true;
+    }
+
     public static bool TryParseScene(string text, out int index)
     {
         index = -1;
-        string[] names = [SortlineScenes.MenuName, SortlineScenes.GameName, SortlineScenes.BalerName, SortlineScenes.ShopName];
-        for (int i = 0; i < names.Length; i++)
+        IReadOnlyList<string> names = SortlineScenes.Names;
+        for (int i = 0; i < names.Count; i++)
         {
             if (string.Equals(names[i], text, StringComparison.OrdinalIgnoreCase))
             {
@@ -159,6 +219,6 @@ public static class CommandLine
             }
         }
         return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index)
-            && index >= 0 && index < names.Length;
+            && index >= 0 && index < names.Count;
     }
 }

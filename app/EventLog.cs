@@ -105,23 +105,29 @@ public sealed class EventLog : IEngineObserver, IDisposable
         if (m is not null)
         {
             Spawned[m.Name]++;
-            Write("spawn", w =>
-            {
-                w.WriteString("slot", recipe.Name);
-                w.WriteString("tag", copy.Tag);
-                Position(w, copy);
-            });
+            if (_json is not null) WriteSpawn(copy, recipe);
         }
         else if (IsPickupTag(copy.Tag))
         {
             Bump(PickupsDropped, copy.Tag);
-            Write("pickupDrop", w =>
-            {
-                w.WriteString("tag", copy.Tag);
-                Position(w, copy);
-            });
+            if (_json is not null) WritePickupDrop(copy);
         }
     }
+
+    // Each event's line is written by a method of its own, entered only when there is a file: the lambda's
+    // captured values would otherwise be allocated on every event even with no file to write.
+    private void WriteSpawn(SceneObject copy, Template recipe) => Write("spawn", w =>
+    {
+        w.WriteString("slot", recipe.Name);
+        w.WriteString("tag", copy.Tag);
+        Position(w, copy);
+    });
+
+    private void WritePickupDrop(SceneObject copy) => Write("pickupDrop", w =>
+    {
+        w.WriteString("tag", copy.Tag);
+        Position(w, copy);
+    });
 
     public void ObjectRemoved(SceneObject removed)
     {
@@ -165,25 +171,29 @@ public sealed class EventLog : IEngineObserver, IDisposable
     private void PickupCollected(string tag)
     {
         Bump(PickupsCollected, tag);
-        Write("pickupCollected", w => w.WriteString("tag", tag));
+        if (_json is not null) WriteTagged("pickupCollected", "tag", tag);
     }
+
+    private void WriteTagged(string kind, string name, string value) => Write(kind, w => w.WriteString(name, value));
 
     private void PowerUpUsed(string which)
     {
         Bump(PowerUpsUsed, which);
-        Write("powerUp", w => w.WriteString("which", which));
+        if (_json is not null) WriteTagged("powerUp", "which", which);
     }
 
     private void ItemSwept(SceneObject item)
     {
         Swept++;
-        Write("swept", w =>
-        {
-            w.WriteString("slot", item.Name);
-            w.WriteString("tag", item.Tag);
-            Position(w, item);
-        });
+        if (_json is not null) WriteSwept(item);
     }
+
+    private void WriteSwept(SceneObject item) => Write("swept", w =>
+    {
+        w.WriteString("slot", item.Name);
+        w.WriteString("tag", item.Tag);
+        Position(w, item);
+    });
 
     public void GameOver(int score)
     {
@@ -225,27 +235,31 @@ public sealed class EventLog : IEngineObserver, IDisposable
     {
         if (item.Object.Scene != _engine.ActiveScene) return;
         SortedCounts[material.Name]++;
-        Write("sorted", w =>
-        {
-            w.WriteString("slot", item.Object.Name);
-            w.WriteString("tag", item.Object.Tag);
-            w.WriteNumber("points", points);
-            Position(w, item.Object);
-        });
+        if (_json is not null) WriteSorted(item, points);
     }
+
+    private void WriteSorted(Draggable item, int points) => Write("sorted", w =>
+    {
+        w.WriteString("slot", item.Object.Name);
+        w.WriteString("tag", item.Object.Tag);
+        w.WriteNumber("points", points);
+        Position(w, item.Object);
+    });
 
     private void OnWrongBin(Draggable item, Material bin)
     {
         if (item.Object.Scene != _engine.ActiveScene) return;
         WrongBins++;
-        Write("wrongBin", w =>
-        {
-            w.WriteString("tag", item.Object.Tag);
-            w.WriteString("bin", bin.BinTag);
-            w.WriteString("slot", item.Object.Name);
-            Position(w, item.Object);
-        });
+        if (_json is not null) WriteWrongBin(item, bin);
     }
+
+    private void WriteWrongBin(Draggable item, Material bin) => Write("wrongBin", w =>
+    {
+        w.WriteString("tag", item.Object.Tag);
+        w.WriteString("bin", bin.BinTag);
+        w.WriteString("slot", item.Object.Name);
+        Position(w, item.Object);
+    });
 
     private void OnLifeLost()
     {

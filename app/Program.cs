@@ -1,9 +1,15 @@
+using System.Diagnostics;
+
 namespace Sortline.App;
 
 public static class Program
 {
+    /// <summary>When Main began, for the start-up report.</summary>
+    internal static long MainStarted { get; private set; } = Stopwatch.GetTimestamp();
+
     public static int Main(string[] args)
     {
+        MainStarted = Stopwatch.GetTimestamp();
         // A double-click passes no arguments and opens a console for the program alone.
         if (OperatingSystem.IsWindows() && args.Length == 0 && WindowsConsole.IsOwnConsole())
             return WindowsConsole.RunDetached((stdout, stderr) => CommandLine.Run(args, stdout, stderr));

@@ -85,6 +85,42 @@ public static class Runner
         }
     }
 
+    /// <summary>`export FILE`: a copy of the saved progress in a new file.</summary>
+    public static int Export(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            string progress = DataLocation.Resolve(dataDir);
+            StoreTransfer.Export(progress, file);
+            stdout.WriteLine($"saved progress copied to {Path.GetFullPath(file)}");
+            return 0;
+        }
+        catch (StoreUnavailableException e)
+        {
+            stderr.WriteLine("sortline: " + e.Message);
+            return Unavailable;
+        }
+    }
+
+    /// <summary>`import FILE`: the saved progress replaced by a copy, the old one kept beside it.</summary>
+    public static int Import(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            string progress = DataLocation.Resolve(dataDir);
+            string? backup = StoreTransfer.Import(file, progress);
+            stdout.WriteLine(backup is null
+                ? $"saved progress taken from {Path.GetFullPath(file)}"
+                : $"saved progress taken from {Path.GetFullPath(file)}; the one it replaced is kept as {backup}");
+            return 0;
+        }
+        catch (StoreUnavailableException e)
+        {
+            stderr.WriteLine("sortline: " + e.Message);
+            return Unavailable;
+        }
+    }
+
     public static int ExportSounds(string folder, TextWriter stdout, TextWriter stderr)
     {
         try
@@ -105,5 +141,5 @@ public static class Runner
         }
     }
 
-    public static int Window(WindowOptions options, TextWriter stderr) => WindowRun.Run(options, stderr);
+    public static int Window(WindowOptions options, TextWriter stderr, TextWriter? stdout = null) => WindowRun.Run(options, stderr, stdout);
 }

@@ -28,6 +28,9 @@ public sealed class Simulation
         _store = store;
     }
 
+    /// <summary>Game seconds after which a frame should allocate nothing: by then every kind of object and text has been made once.</summary>
+    public const double SteadyAfterSeconds = 60;
+
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
@@ -47,10 +50,14 @@ public sealed class Simulation
         log.GameClock = () => GameClockOf(spawner);
         long frames = 0;
         double gameSeconds = 0;
+        long steadyBytes = 0;
         while (gameSeconds < _options.Seconds)
         {
             bot?.BeforeFrame();
+            // Only the game's own frame is weighed, not the bot that plays it.
+            long before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();
+            if (gameSeconds >= SteadyAfterSeconds) steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             gameSeconds = GameClockOf(spawner);
             if (panel.IsShown)
@@ -64,6 +71,7 @@ public sealed class Simulation
         watch.Stop();
         return new SimulationResult(gameSeconds, frames, score.Score, score.Lives, panel.IsShown, log, ReadStore(), watch.Elapsed)
         {
+            SteadyAllocatedBytes = steadyBytes,
             Speed = _options.Speed,
             Touches = host.Fingers.Presses,
         };

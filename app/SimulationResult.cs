@@ -13,6 +13,9 @@ public sealed record SimulationResult(
     Dictionary<string, int> Store,
     TimeSpan WallTime)
 {
+    /// <summary>Bytes the game's frames allocated after the first minute of game time (steady play should need none).</summary>
+    public long SteadyAllocatedBytes { get; init; }
+
     /// <summary>The share of real time the game ran at.</summary>
     public float Speed { get; init; } = 1f;
 
@@ -41,6 +44,7 @@ public sealed record SimulationResult(
         Tally(w, "powerUpsUsed", Log.PowerUpsUsed);
         w.WriteNumber("swept", Log.Swept);
         Tally(w, "store", Store);
+        w.WriteNumber("steadyAllocatedBytes", SteadyAllocatedBytes);
         w.WriteNumber("wallSeconds", Math.Round(WallTime.TotalSeconds, 3));
         w.WriteEndObject();
         w.Flush();

@@ -8,15 +8,16 @@ namespace Sortline.App;
 
 /// <summary>
 /// Plays one moment in the window for a screenshot, through the same touches a player makes, and ends the run
-/// just after it: an item dropped on a bin of another material, an item dropped on its own bin, or a game
-/// that ends after a few sorts.
+/// just after it: an item dropped on a bin of another material, an item dropped on its own bin, a game that
+/// ends after a few sorts, or the shield and the watch spent from their buttons.
 /// </summary>
 public sealed class StagedMoment
 {
     public const string WrongDrop = "wrong-drop";
     public const string RightDrop = "right-drop";
     public const string GameOver = "game-over";
-    public static readonly string[] Names = [WrongDrop, RightDrop, GameOver];
+    public const string PowerUps = "power-ups";
+    public static readonly string[] Names = [WrongDrop, RightDrop, GameOver, PowerUps];
 
     private const int DragFrames = 24;
 
@@ -63,6 +64,12 @@ public sealed class StagedMoment
     {
         Engine engine = _fingers.Engine;
         Listen(engine.ActiveScene);
+        if (_tapping)
+        {
+            _fingers.Up();
+            _tapping = false;
+            return;
+        }
         // Real seconds: a slow virtual display makes few frames of long ones, and the game over freezes game time.
         if (!double.IsNaN(_endAt))
         {
@@ -72,6 +79,11 @@ public sealed class StagedMoment
         if (_moment == GameOver && engine.ActiveScene.Find("GameOverPanel") is { IsShown: true })
         {
             _endAt = engine.Clock.RealSeconds + 0.7;
+            return;
+        }
+        if (_moment == PowerUps)
+        {
+            SpendPowerUps(engine);
             return;
         }
         if (_target is null)
@@ -96,6 +108,23 @@ public sealed class StagedMoment
             _seen = false;
             _sortsLeft--;
         }
+    }
+
+    private int _taps;
+    private bool _tapping;
+
+    // The shield, then the watch a second later, each tapped on its button; the run ends with both running.
+    private void SpendPowerUps(Engine engine)
+    {
+        double at = _taps == 0 ? 1.0 : 2.0;
+        if (engine.Clock.GameSeconds < at) return;
+        string name = _taps == 0 ? "ShieldHeartButton" : "GoBackButton";
+        if (engine.ActiveScene.Find(name)?.Find<Sortline.Platform.Ui.UiButton>() is { } button)
+        {
+            _fingers.Down(_fingers.ReferenceToScreen(button.Rect.Center));
+            _tapping = true;
+        }
+        if (++_taps == 2) _endAt = engine.Clock.RealSeconds + 1.2;
     }
 
     private void Pick(Scene scene)

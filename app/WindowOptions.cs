@@ -10,4 +10,17 @@ public sealed record WindowOptions(
     bool Fast,
     string? EventsPath,
     bool Bot = false,
-    string? Stage = null);
+    string? Stage = null)
+{
+    /// <summary>Prints how long each start-up phase took once the first frame is shown.</summary>
+    public bool StartupReport { get; init; }
+
+    /// <summary>The window's size when it opens, in screen units; null for the default.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Opens in full screen for this run, whatever the saved setting says.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>Where to write the frame-time summary at exit; null writes none.</summary>
+    public string? FrameStatsPath { get; init; }
+}

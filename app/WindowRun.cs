@@ -10,15 +10,17 @@ namespace Sortline.App;
 /// <summary>Opens the window on the saved progress and plays until it is closed.</summary>
 public static class WindowRun
 {
-    public static int Run(WindowOptions options, TextWriter stderr) => Run(options, stderr, DisplayProbe.CanOpenWindow);
+    public static int Run(WindowOptions options, TextWriter stderr, TextWriter? stdout = null) =>
+        Run(options, stderr, DisplayProbe.CanOpenWindow, stdout);
 
     /// <summary>
     /// Starts in an order that loses nothing: first what needs no file (the arguments, where the
     /// progress lives, the display), so a bad start makes no folder or file at all; then the events
     /// file the player asked for; then the progress, which locks its folder; then the window.
     /// </summary>
-    internal static int Run(WindowOptions options, TextWriter stderr, Func<bool> displayAnswers)
+    internal static int Run(WindowOptions options, TextWriter stderr, Func<bool> displayAnswers, TextWriter? stdout = null)
     {
+        StartupReport? report = options.StartupReport ? new StartupReport(stdout ?? Console.Out) : null;
         string path;
         try
         {
@@ -48,32 +50,43 @@ public static class WindowRun
             return Fail(stderr, e.Message);
         }
 
+        report?.Mark("store");
         using (store)
         {
             ArtLibrary art = ArtLibrary.Load();
+            report?.Mark("art");
             GameAssets assets = GameAssetsLoader.Load(art);
+            report?.Mark("sounds");
             var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             var desktop = new DesktopOptions
             {
                 BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir),
                 Icon = SvgRasterizer.Rasterize(art.Get("icon").Svg, 256, 256),
+                Width = options.Size?.Width ?? 1280,
+                Height = options.Size?.Height ?? 720,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
-                StartFullScreen = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
+                SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0,
+                RendererNotePath = Path.Combine(cacheDir, "renderer.txt"),
+                StartFullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
                 Log = new LinePrefixWriter(stderr, "sortline: "),
                 SilenceSoundLibrary = true,
+                StartupPhase = report is null ? null : report.Mark,
             };
             var assists = Sortline.Game.Scripts.Assists.Of(engine);
             desktop.Speed = () => assists.SpeedFactor;
+            report?.Mark("scenes and icon");
+            FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
             using var log = eventsFile is null ? null : new EventLog(engine, eventsFile, withScreenPositions: true);
-            if (log is not null)
+            if (log is not null || times is not null)
             {
-                // Now and then, where every item is on screen, so a tool outside can aim at one.
                 desktop.AfterFrame = e =>
                 {
-                    if (++frame % 15 == 0) log.WriteItems(e.ActiveScene);
+                    times?.FrameShown();
+                    // Now and then, where every item is on screen, so a tool outside can aim at one.
+                    if (log is not null && ++frame % 15 == 0) log.WriteItems(e.ActiveScene);
                 };
             }
             if (options.Stage is string moment)
@@ -105,12 +118,30 @@ public static class WindowRun
                 engine.LoadSceneNow(options.SceneIndex);
                 // The host has said what went wrong in its one line; every failure ends the same way.
                 int code = DesktopHost.Run(engine, desktop);
+                if (times is not null && options.FrameStatsPath is string statsPath && !WriteFrameStats(times, statsPath, stderr))
+                    return Runner.Unavailable;
                 return code == DesktopHost.ExitOk ? code : Runner.Unavailable;
             }
             catch (StoreUnavailableException e)
             {
                 return Fail(stderr, e.Message);
             }
+        }
+    }
+
+    private static bool WriteFrameStats(FrameTimes times, string path, TextWriter stderr)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, times.ToJson() + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"sortline: cannot write the frame stats to {path}: {e.Message}");
+            return false;
         }
     }
 

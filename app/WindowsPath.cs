@@ -12,7 +12,7 @@ namespace Sortline.App;
 internal static class WindowsPath
 {
     /// <summary>The options and arguments that name a file or folder.</summary>
-    public static readonly HashSet<string> PathOptions = new(StringComparer.Ordinal)
+    public static readonly HashSet<string> PathOptions = new(StringComparer.OrdinalIgnoreCase)
     {
         "--data-dir", "--events", "--screenshot", "--export-sounds", "--frame-stats", "file", "folder", "path",
     };

@@ -20,9 +20,7 @@ public sealed class ChoiceHint : Behaviour, IFrameHook
 
     private float _left;
 
-    public bool IsShowing => _left > 0f;
-
-    public string Text => hint?.Text ?? "";
+    public bool IsShowing { get; private set; }
 
     protected override void OnCreated() => hint?.Object.Hide();
 
@@ -33,25 +31,22 @@ public sealed class ChoiceHint : Behaviour, IFrameHook
         hint.Object.Show();
         foreach (SceneObject o in replaced) o.Hide();
         _left = ShowFor;
+        IsShowing = true;
         if (motion is not { Animate: false }) nudge?.Trigger();
     }
 
     public void End()
     {
-        if (_left <= 0f) return;
-        _left = 0f;
+        if (!IsShowing) return;
+        IsShowing = false;
         hint?.Object.Hide();
         foreach (SceneObject o in replaced) o.Show();
     }
 
     public void OnFrame()
     {
-        if (_left <= 0f) return;
+        if (!IsShowing) return;
         _left -= Time.UnscaledDeltaTime;
-        if (_left <= 0f)
-        {
-            _left = 0.0001f;
-            End();
-        }
+        if (_left <= 0f) End();
     }
 }

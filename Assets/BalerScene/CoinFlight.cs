@@ -67,7 +67,8 @@ public sealed class CoinFlight : Behaviour, IFrameHook
                 continue;
             }
             coin.Object.Show();
-            coin.Rect = UiRect.Centered(At(t).X, At(t).Y, CoinSide, CoinSide);
+            Vector2 at = At(t);
+            coin.Rect = UiRect.Centered(at.X, at.Y, CoinSide, CoinSide);
             coin.Scale = 1f - 0.3f * t;
         }
     }

@@ -6,8 +6,8 @@ using Sortline.Platform.Rendering;
 namespace Sortline.Game.BalerScene;
 
 /// <summary>
-/// The press at work after bales were made: the ram goes down into the chamber and back up, and at the bottom
-/// of its stroke a bale of the pressed material drops out in front of the machine, rests a moment and fades.
+/// The press at work after bales were made: the ram goes down into the chamber and back up, and as it lifts
+/// a bale of the pressed material drops out of the chamber in front of the machine, rests a moment and fades.
 /// Drawing only: the bales are already in the store when it starts. Runs on unscaled time.
 /// </summary>
 public sealed class PressAnimation : Behaviour, IFrameHook
@@ -72,7 +72,8 @@ public sealed class PressAnimation : Behaviour, IFrameHook
         else if (_ram < Down + Hold) depth = 1f;
         else depth = 1f - Ease(Math.Min(1f, (_ram - Down - Hold) / Up));
         if (ram is not null) ram.Position = _ramRest - new Vector3(0f, stroke * depth, 0f);
-        if (_pending is not null && _ram >= Down)
+        // The bale leaves as the plate lifts, so it never shows through the plate.
+        if (_pending is not null && _ram >= Down + Hold)
         {
             StartDrop(_pending);
             _pending = null;

@@ -73,6 +73,8 @@ public static class GameScene
 
         SceneObject feel = scene.Create("Feel");
         feel.Add(new HeldItemLook());
+        hud.Timers.watch = scene.Find("GoBackButton")?.Find<SlowConveyor>();
+        feel.Add(hud.Timers);
         var effects = feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()), bins = answers, nope = assets.Clip("nope") });
         foreach (BinAnswer answer in answers) answer.feel = effects;
         if (guide is not null) guide.feel = effects;
@@ -147,7 +149,7 @@ public static class GameScene
         return answers;
     }
 
-    private sealed record Hud(UiLabel Score, UiLabel HighScore, UiLabel Lives, UiImage ShieldBar, UiButton PauseButton);
+    private sealed record Hud(UiLabel Score, UiLabel HighScore, UiLabel Lives, UiImage ShieldBar, UiButton PauseButton, HudTimers Timers);
 
     private static Hud BuildHud(Scene scene)
     {
@@ -157,16 +159,42 @@ public static class GameScene
         UiLabel high = Look.Label(scene, null, "HighScoreText", "High Score 0", new UiRect(40, 64, 520, 40), 30, TextAlign.Left, Look.HudText.WithAlpha(0.8f));
         Look.Image(scene, null, "LivesIcon", "ui/life", new UiRect(860, 24, 64, 64));
         UiLabel lives = Look.Label(scene, null, "LivesText", "3", new UiRect(936, 20, 160, 72), 56, TextAlign.Left, Look.HudText);
-        Look.Label(scene, null, "ShieldCaption", "Shield", new UiRect(1280, 16, 300, 36), 26, TextAlign.Left, Look.HudText.WithAlpha(0.8f));
-        Look.Image(scene, null, "ShieldBarBack", null, new UiRect(1280, 56, 420, 30), Look.HudText.WithAlpha(0.18f)).CornerRadius = 15;
-        UiImage shield = Look.Image(scene, null, "ShieldBar", null, new UiRect(1280, 56, 420, 30), Color.FromHex("#56B4E9"));
-        shield.CornerRadius = 15;
+        // The timers of running power-ups; each row shows only while its power-up runs.
+        (SceneObject shieldRow, UiImage shield, UiLabel shieldText) = TimerRow(scene, "Shield", "powerups/shield", Color.FromHex("#2F8FD0"));
         shield.Fill = 0;
+        (SceneObject reverseRow, UiImage reverse, UiLabel reverseText) = TimerRow(scene, "Rewind", "powerups/watch", Color.FromHex("#C98500"));
         UiLabel speed = Look.Label(scene, null, "SpeedText", "Speed 100%", new UiRect(580, 36, 250, 44), 32, TextAlign.Left, Look.Gold);
         bar.Add(new SpeedBadge { label = speed });
         UiButton pause = Look.Button(scene, null, "PauseButton", "", new UiRect(1796, 16, 84, 80), () => { }, Look.Calm);
         pause.Picture = "ui/pause";
-        return new Hud(scoreLabel, high, lives, shield, pause);
+        var timers = new HudTimers
+        {
+            shieldRow = shieldRow,
+            shieldText = shieldText,
+            reverseRow = reverseRow,
+            reverseBar = reverse,
+            reverseText = reverseText,
+            firstRowY = TimerTop,
+            secondRowY = TimerTop + TimerHeight + 6,
+        };
+        return new Hud(scoreLabel, high, lives, shield, pause, timers);
+    }
+
+    private const float TimerLeft = 1200, TimerTop = 8, TimerHeight = 46, TimerWidth = 570;
+
+    /// <summary>One timer: the power-up's picture, a bar for the time left and its seconds written on the bar.</summary>
+    private static (SceneObject Row, UiImage Bar, UiLabel Text) TimerRow(Scene scene, string name, string picture, Color colour)
+    {
+        SceneObject row = scene.Create(name + "Row", null, shown: false);
+        Look.Image(scene, row, name + "Icon", picture, new UiRect(TimerLeft, TimerTop, TimerHeight, TimerHeight));
+        float barLeft = TimerLeft + TimerHeight + 10, barWidth = TimerWidth - TimerHeight - 10;
+        Look.Image(scene, row, name + "BarBack", null, new UiRect(barLeft, TimerTop, barWidth, TimerHeight), Look.HudText.WithAlpha(0.16f)).CornerRadius = 14;
+        UiImage bar = Look.Image(scene, row, name + "Bar", null, new UiRect(barLeft, TimerTop, barWidth, TimerHeight), colour);
+        bar.CornerRadius = 14;
+        UiLabel text = Look.Label(scene, row, name + "Seconds", name, new UiRect(barLeft + 16, TimerTop, barWidth - 32, TimerHeight), 38,
+            TextAlign.Left, Look.HudText, outline: true);
+        text.Bold = true;
+        return (row, bar, text);
     }
 
     private static GameOverScript BuildGameOverPanel(Scene scene, AudioSource music)

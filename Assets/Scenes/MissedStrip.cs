@@ -17,7 +17,7 @@ public static class MissedStrip
     {
         SceneObject panel = Look.Panel(scene, null, "MissedPanel", new UiRect(Left, Top, Width, Height), shown: false);
         Look.Label(scene, panel, "MissedCaption", "Got away:", new UiRect(Left + 30, Top + 20, 250, 50), Look.BodyText);
-        Look.Label(scene, panel, "MissedHint", "their bins", new UiRect(Left + 30, Top + 80, 250, 44), Look.SmallText, TextAlign.Left, Look.Calm);
+        Look.Label(scene, panel, "MissedHint", "and their bins", new UiRect(Left + 30, Top + 80, 250, 44), Look.SmallText, TextAlign.Left, Look.Calm);
         var row = panel.Add(new MissedRow
         {
             materialOf = ItemCatalogue.MaterialOf,

@@ -22,9 +22,9 @@ public static class PowerUpSetup
     // Every lane's items have their centre in y -0.4 to 3.2; a box this tall around a centre of 1.5 to 1.7 holds them all.
     private const float SweeperHeight = 5.2f;
 
-    private const float ButtonTop = 978f;
+    private const float ButtonTop = 976f;
     private const float ButtonSize = 88f;
-    private const float ChipWidth = 230f;
+    private const float ChipWidth = 200f;
 
     /// <summary>
     /// Builds it all into <paramref name="scene"/>. Call it before the game-over and pause panels are made:
@@ -85,17 +85,18 @@ public static class PowerUpSetup
 
     private static SlowConveyor BuildButtons(Scene scene, GameAssets assets, SceneObject canvas)
     {
+        // Left to right in the shop's order: watch, tornado, then the shield on its own at the right.
         const float margin = 16f;
-        (UiButton shieldButton, UiLabel shieldCount) = Chip(scene, canvas, "ShieldHeart", "powerups/shield", margin, "1");
+        (UiButton shieldButton, UiLabel shieldCount) = Chip(scene, canvas, "ShieldHeart", "powerups/shield",
+            Viewport.ReferenceWidth - margin - ChipWidth, "1");
         var shield = shieldButton.Object.Add(new SheildHeartPowerUp { amountOfShields = shieldCount, shieldSound = assets.Clip("shield") });
         shieldButton.OnPress = shield.activatePowerUp;
 
-        (UiButton goBackButton, UiLabel goBackCount) = Chip(scene, canvas, "GoBack", "powerups/watch", margin * 2 + ChipWidth, "2");
+        (UiButton goBackButton, UiLabel goBackCount) = Chip(scene, canvas, "GoBack", "powerups/watch", margin, "2");
         var watch = goBackButton.Object.Add(new SlowConveyor { AmountGoBack = goBackCount, rewindSound = assets.Clip("rewind") });
         goBackButton.OnPress = watch.slowConveyor;
 
-        (UiButton cleanUpButton, UiLabel cleanUpCount) = Chip(scene, canvas, "CleanUp", "powerups/tornado",
-            Viewport.ReferenceWidth - margin - ChipWidth, "3");
+        (UiButton cleanUpButton, UiLabel cleanUpCount) = Chip(scene, canvas, "CleanUp", "powerups/tornado", margin * 2 + ChipWidth, "3");
         var tornado = cleanUpButton.Object.Add(new BackWardsSpawn
         {
             AmountCleanUp = cleanUpCount,
@@ -108,28 +109,59 @@ public static class PowerUpSetup
         return watch;
     }
 
-    /// <summary>A dark backing with the power-up's button, its count and its key.</summary>
+    /// <summary>
+    /// A dark backing with the power-up's button, its count in a badge on the button's corner and its key as a
+    /// key cap beside it, so the two numbers cannot be read as one.
+    /// </summary>
     private static (UiButton Button, UiLabel Count) Chip(Scene scene, SceneObject canvas, string name, string picture, float x, string key)
     {
         SceneObject backing = scene.Create(name + "Chip", canvas);
-        backing.Add(new UiImage { Rect = new UiRect(x, ButtonTop - 4, ChipWidth, ButtonSize + 8), Color = Look.Ink.WithAlpha(0.82f), CornerRadius = 22 });
+        backing.Add(new UiImage { Rect = new UiRect(x, ButtonTop - 6, ChipWidth, ButtonSize + 12), Color = Look.Ink.WithAlpha(0.82f), CornerRadius = 22 });
 
-        UiButton button = Look.Button(scene, canvas, name + "Button", "", new UiRect(x + 6, ButtonTop, ButtonSize, ButtonSize), static () => { }, Look.Primary);
+        UiButton button = Look.Button(scene, canvas, name + "Button", "", new UiRect(x + 8, ButtonTop, ButtonSize, ButtonSize), static () => { }, Look.Primary);
         button.Picture = picture;
         button.CornerRadius = 18;
-        UiLabel count = Look.Label(scene, canvas, name + "Count", "0", new UiRect(x + 100, ButtonTop + 6, 80, 76), 52,
-            TextAlign.Center, Look.HudText);
-        Look.Label(scene, canvas, name + "Key", key, new UiRect(x + 182, ButtonTop + 26, 40, 36), Look.SmallText,
-            TextAlign.Center, Look.HudText.WithAlpha(0.6f));
-        FollowCount(count, button);
+
+        // The key cap: a light key with a darker lip under it.
+        float capX = x + ButtonSize + 26, capY = ButtonTop + 12;
+        Look.Image(scene, canvas, name + "KeyLip", null, new UiRect(capX, capY + 6, KeyCapSize, KeyCapSize), Color.FromHex("#8D99A6")).CornerRadius = 12;
+        Look.Image(scene, canvas, name + "KeyCap", null, new UiRect(capX, capY, KeyCapSize, KeyCapSize), Color.FromHex("#EEF1F5")).CornerRadius = 12;
+        UiLabel keyText = Look.Label(scene, canvas, name + "Key", key, new UiRect(capX, capY, KeyCapSize, KeyCapSize), 40, TextAlign.Center, Look.Ink);
+        keyText.Bold = true;
+
+        // The count badge over the button's top-right corner; later in the order, so it lies over the button.
+        UiImage badge = Look.Image(scene, canvas, name + "Badge", null, BadgeRect(x, 1), Look.Warn);
+        badge.CornerRadius = BadgeHeight / 2;
+        UiLabel count = Look.Label(scene, canvas, name + "Count", "0", BadgeRect(x, 1), 38, TextAlign.Center, Look.HudText);
+        count.Bold = true;
+        FollowCount(count, button, badge, x);
         return (button, count);
     }
 
-    // An empty stock dims the button; it still presses, and the power-up itself decides that nothing happens.
-    private static void FollowCount(UiLabel count, UiButton button)
+    private const float KeyCapSize = 58f;
+    private const float BadgeHeight = 50f;
+
+    // A pill that widens with the digits, its right end over the button's corner.
+    private static UiRect BadgeRect(float chipX, int digits)
     {
-        void Show(UiLabel label) =>
-            button.Dimmed = !int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1;
+        float width = BadgeHeight + Math.Max(0, digits - 1) * 22f;
+        float right = chipX + 8 + ButtonSize + 12;
+        return new UiRect(right - width, ButtonTop - 20, width, BadgeHeight);
+    }
+
+    // An empty stock dims the button and greys its badge; it still presses, and the power-up itself decides
+    // that nothing happens.
+    private static void FollowCount(UiLabel count, UiButton button, UiImage badge, float chipX)
+    {
+        void Show(UiLabel label)
+        {
+            bool stock = int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1;
+            button.Dimmed = !stock;
+            badge.Color = stock ? Color.FromHex("#D64545") : Look.Calm;
+            UiRect rect = BadgeRect(chipX, Math.Max(1, label.Text.Length));
+            badge.Rect = rect;
+            label.Rect = rect;
+        }
         count.Changed += Show;
         Show(count);
     }

@@ -26,7 +26,7 @@ public static class PressParts
     public static readonly Vector2 BaleRest = Offset(228f, 528f);
 
     /// <summary>Where a bale leaves the chamber, as an offset from the machine's centre.</summary>
-    public static readonly Vector2 BaleOut = Offset(228f, 430f);
+    public static readonly Vector2 BaleOut = Offset(228f, 482f);
 
     public static (SceneObject Machine, SceneObject Ram) Build(Scene scene, Vector2 at)
     {

@@ -5,8 +5,8 @@ using Sortline.Platform.Ui;
 namespace Sortline.Game.Scenes;
 
 /// <summary>
-/// The menu's settings: music and effects volume, full screen, and "How to play", which plays a game with the
-/// first-game guide again. Preferences only; the progress is never touched.
+/// The menu's settings: music and effects volume, full screen, smooth edges (taken up at the next start), and
+/// "How to play", which plays a game with the first-game guide again. Preferences only; the progress is never touched.
 /// </summary>
 public static class SettingsPanel
 {
@@ -15,16 +15,17 @@ public static class SettingsPanel
     /// <param name="howToPlay">What "How to play" does: starts a game with the first-game guide.</param>
     public static SceneObject Build(Scene scene, PlayerSettings settings, Action howToPlay)
     {
-        SceneObject panel = Look.Panel(scene, null, "SettingsPanel", UiRect.Centered(960, 540, 860, 620), shown: false, dims: true);
-        Look.Label(scene, panel, "SettingsTitle", "Settings", new UiRect(530, 250, 860, 90), Look.TitleText, TextAlign.Center);
+        SceneObject panel = Look.Panel(scene, null, "SettingsPanel", UiRect.Centered(960, 540, 860, 740), shown: false, dims: true);
+        Look.Label(scene, panel, "SettingsTitle", "Settings", new UiRect(530, 190, 860, 90), Look.TitleText, TextAlign.Center);
 
-        UiLabel music = Row(scene, panel, "Music", 380, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
-        UiLabel effects = Row(scene, panel, "Effects", 500, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
-        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(640, 620, 640, 92), settings.ToggleFullScreen, Look.Primary);
-        Look.Button(scene, panel, "HowToPlayButton", "How to play", new UiRect(640, 740, 310, 92), howToPlay, Look.Go);
-        Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(970, 740, 310, 92), panel.Hide, Look.Calm);
+        UiLabel music = Row(scene, panel, "Music", 320, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
+        UiLabel effects = Row(scene, panel, "Effects", 440, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
+        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(640, 560, 640, 92), settings.ToggleFullScreen, Look.Primary);
+        UiButton smooth = Look.Button(scene, panel, "SmoothEdgesButton", "Smooth edges: on", new UiRect(640, 672, 640, 92), settings.ToggleSmoothEdges, Look.Primary);
+        Look.Button(scene, panel, "HowToPlayButton", "How to play", new UiRect(640, 800, 310, 92), howToPlay, Look.Go);
+        Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(970, 800, 310, 92), panel.Hide, Look.Calm);
 
-        panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full });
+        panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full, smoothEdges = smooth });
         return panel;
     }
 

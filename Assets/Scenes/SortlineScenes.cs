@@ -13,6 +13,11 @@ public static class SortlineScenes
     public const string GameName = "Conveyer_Game";
     public const string BalerName = "Baler_Scene";
     public const string ShopName = "PowerUp_Shop";
+    public const string GuideName = "Bin_Guide";
+    public const string StatsName = "Stats";
+
+    /// <summary>Every scene of the list, by build index.</summary>
+    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
@@ -20,7 +25,10 @@ public static class SortlineScenes
         new SceneRecipe(MenuName, s => WithSettings(s, () => MenuScene.Build(s, assets))),
         new SceneRecipe(GameName, s => WithSettings(s, () => GameScene.Build(s, assets, startFast))),
         new SceneRecipe(BalerName, s => WithSettings(s, () => BalerScreen.Build(s, assets))),
-        new SceneRecipe(ShopName, s => WithSettings(s, () => ShopScreen.Build(s, assets))));
+        new SceneRecipe(ShopName, s => WithSettings(s, () => ShopScreen.Build(s, assets))),
+        // Reached by name only; they come after the four the menu counts from its own index.
+        new SceneRecipe(GuideName, s => WithSettings(s, () => GuideScreen.Build(s, assets))),
+        new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets))));
 
     /// <summary>Every scene starts with the player's preferences applied and the desktop keys (M, F11) live.</summary>
     private static void WithSettings(Scene scene, Action build)

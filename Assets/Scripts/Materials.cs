@@ -26,8 +26,9 @@ public static class Materials
     /// <summary>The material whose item tag this is, or null.</summary>
     public static Material? ByItemTag(string tag)
     {
-        foreach (Material m in All)
-            if (string.Equals(m.ItemTag, tag, StringComparison.Ordinal)) return m;
+        // By index: a foreach over the list's interface would make an enumerator on every call, every frame.
+        for (int i = 0; i < All.Count; i++)
+            if (string.Equals(All[i].ItemTag, tag, StringComparison.Ordinal)) return All[i];
         return null;
     }
 

@@ -46,6 +46,9 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     public int HighScoreAtStart => highScore;
     public bool ShieldRunning => !lifeDecider;
 
+    /// <summary>Game seconds until the running shield ends; 0 when none runs (for the bar in the bar).</summary>
+    public float ShieldSecondsLeft => ShieldRunning ? (float)Math.Max(0, _shieldEndsAt - Time.GameSeconds) : 0f;
+
     /// <summary>Told of every life lost (for the field's flash); the game's rules do not depend on it.</summary>
     public event Action? LifeLost;
 

@@ -10,8 +10,9 @@ public sealed class SettingsView : Behaviour, IFrameHook
     public UiLabel? music;
     public UiLabel? effects;
     public UiButton? fullScreen;
+    public UiButton? smoothEdges;
 
-    private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1;
+    private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1, _shownSmooth = -1;
     private int _shownVersion = -1;
 
     public void OnFrame()
@@ -35,6 +36,12 @@ public sealed class SettingsView : Behaviour, IFrameHook
         {
             _shownFull = full;
             fullScreen.Text = full == 1 ? "Full screen: on" : "Full screen: off";
+        }
+        int smooth = settings.SmoothEdges ? 1 : 0;
+        if (smoothEdges is not null && smooth != _shownSmooth)
+        {
+            _shownSmooth = smooth;
+            smoothEdges.Text = smooth == 1 ? "Smooth edges: on" : "Smooth edges: off";
         }
     }
 }

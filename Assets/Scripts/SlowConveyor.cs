@@ -41,6 +41,12 @@ public sealed class SlowConveyor : Behaviour
     /// <summary>True from a watch being spent until the belt runs forward again.</summary>
     public bool IsReversing { get; private set; }
 
+    /// <summary>Game seconds until the belt runs forward again; 0 when it already does.</summary>
+    public float ReversalSecondsLeft => IsReversing ? (float)Math.Max(0, _reversalEndsAt - Time.GameSeconds) : 0f;
+
+    /// <summary>How long one watch runs the belt backwards.</summary>
+    public static float SecondsPerWatch => ReversalSeconds;
+
     protected override void OnCreated() => updateTotalAmount();
 
     protected override void OnBeforeFirstFrame() => instance = this;

@@ -52,9 +52,9 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
         if (t < 50)
         {
             DrawIfPending(Draw.A);
-            Check(ref timer, spawnRatePaper, paperSelector, 2);
-            Check(ref timer2, spawnRateCardboard, cardboardSelector, 2);
-            if (t > 25) Check(ref timer3, spawnRateGarbage, garbageSelector, 2);
+            Check(ref timer, spawnRatePaper, PaperPicks, 2);
+            Check(ref timer2, spawnRateCardboard, CardboardPicks, 2);
+            if (t > 25) Check(ref timer3, spawnRateGarbage, GarbagePicks, 2);
         }
         else if (t <= 55)
         {
@@ -63,27 +63,27 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
         else if (t < 120)
         {
             DrawIfPending(Draw.A);
-            Check(ref timer, spawnRatePaper, paperSelector, 4);
-            Check(ref timer2, spawnRateCardboard, cardboardSelector, 4);
-            Check(ref timer3, spawnRateGarbage, garbageSelector, 3);
-            if (t > 70) Check(ref timer4, spawnRateElectronics, electronicsSelector, 3);
+            Check(ref timer, spawnRatePaper, PaperPicks, 4);
+            Check(ref timer2, spawnRateCardboard, CardboardPicks, 4);
+            Check(ref timer3, spawnRateGarbage, GarbagePicks, 3);
+            if (t > 70) Check(ref timer4, spawnRateElectronics, ElectronicsPicks, 3);
         }
         else if (t < 170)
         {
             DrawIfPending(Draw.B);
-            Check(ref timer, spawnRatePaper, paperSelector, 4);
-            Check(ref timer2, spawnRateCardboard, cardboardSelector, 4);
-            Check(ref timer3, spawnRateGarbage, garbageSelector, 3);
-            Check(ref timer4, spawnRateMetal, metalSelector, 3);
+            Check(ref timer, spawnRatePaper, PaperPicks, 4);
+            Check(ref timer2, spawnRateCardboard, CardboardPicks, 4);
+            Check(ref timer3, spawnRateGarbage, GarbagePicks, 3);
+            Check(ref timer4, spawnRateMetal, MetalPicks, 3);
         }
         else if (t < 250)
         {
             DrawIfPending(Draw.B);
-            Check(ref timer, spawnRatePaper, paperSelector, 4);
-            Check(ref timer2, spawnRateCardboard, cardboardSelector, 4);
-            Check(ref timer3, spawnRateGarbage, garbageSelector, 3);
-            Check(ref timer4, spawnRateElectronics, electronicsSelector, 3);
-            Check(ref timer5, spawnRateMetal, metalSelector, 4);
+            Check(ref timer, spawnRatePaper, PaperPicks, 4);
+            Check(ref timer2, spawnRateCardboard, CardboardPicks, 4);
+            Check(ref timer3, spawnRateGarbage, GarbagePicks, 3);
+            Check(ref timer4, spawnRateElectronics, ElectronicsPicks, 3);
+            Check(ref timer5, spawnRateMetal, MetalPicks, 4);
         }
         else if (t <= 255)
         {
@@ -92,11 +92,11 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
         else if (t < 300)
         {
             DrawIfPending(Draw.B);
-            Check(ref timer, spawnRatePaper, paperSelector, 5);
-            Check(ref timer2, spawnRateCardboard, cardboardSelector, 5);
-            Check(ref timer3, spawnRateGarbage, garbageSelector, 6);
-            Check(ref timer4, spawnRateElectronics, electronicsSelector, 6);
-            Check(ref timer5, spawnRateMetal, metalSelector, 7);
+            Check(ref timer, spawnRatePaper, PaperPicks, 5);
+            Check(ref timer2, spawnRateCardboard, CardboardPicks, 5);
+            Check(ref timer3, spawnRateGarbage, GarbagePicks, 6);
+            Check(ref timer4, spawnRateElectronics, ElectronicsPicks, 6);
+            Check(ref timer5, spawnRateMetal, MetalPicks, 7);
         }
         else if (t <= 305)
         {
@@ -105,13 +105,13 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
         else if (t < 345)
         {
             DrawIfPending(Draw.C);
-            Check(ref timer, spawnRatePaper, paperSelector, 2);
-            Check(ref timer2, spawnRateCardboard, cardboardSelector, 2);
-            Check(ref timer3, spawnRateGarbage, garbageSelector, 2);
-            Check(ref timer4, spawnRateMetal, metalSelector, 2);
-            Check(ref timer5, spawnRatePlastic, plasticSelector, 2);
-            Check(ref timer6, spawnRateGlass, glassSelector, 2);
-            Check(ref timer7, spawnRateElectronics, electronicsSelector, 2);
+            Check(ref timer, spawnRatePaper, PaperPicks, 2);
+            Check(ref timer2, spawnRateCardboard, CardboardPicks, 2);
+            Check(ref timer3, spawnRateGarbage, GarbagePicks, 2);
+            Check(ref timer4, spawnRateMetal, MetalPicks, 2);
+            Check(ref timer5, spawnRatePlastic, PlasticPicks, 2);
+            Check(ref timer6, spawnRateGlass, GlassPicks, 2);
+            Check(ref timer7, spawnRateElectronics, ElectronicsPicks, 2);
         }
         else if (t < 400)
         {
@@ -146,12 +146,12 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
             if (twoPapers) paperSelector(4);
             timer = 0;
         }
-        Check(ref timer2, spawnRateCardboard, cardboardSelector, 4);
-        Check(ref timer3, spawnRateGarbage, garbageSelector, 6);
-        Check(ref timer4, spawnRateMetal, metalSelector, 7);
-        Check(ref timer5, spawnRatePlastic, plasticSelector, 6);
-        Check(ref timer6, spawnRateGlass, glassSelector, 6);
-        Check(ref timer7, spawnRateElectronics, electronicsSelector, 6);
+        Check(ref timer2, spawnRateCardboard, CardboardPicks, 4);
+        Check(ref timer3, spawnRateGarbage, GarbagePicks, 6);
+        Check(ref timer4, spawnRateMetal, MetalPicks, 7);
+        Check(ref timer5, spawnRatePlastic, PlasticPicks, 6);
+        Check(ref timer6, spawnRateGlass, GlassPicks, 6);
+        Check(ref timer7, spawnRateElectronics, ElectronicsPicks, 6);
     }
 
     private void EndlessPhase(float t, float dt)
@@ -218,34 +218,112 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
         updateSpawnRate = false;
     }
 
-    private static void Check(ref float clock, float interval, Action<int> selector, int maxPicks)
+    // The selectors and spawn operations are handed round as static delegates, made once: a method group
+    // would make a new delegate on every call, every frame.
+    private static readonly Action<Spawn_Start, int> PaperPicks = static (s, n) => s.paperSelector(n);
+    private static readonly Action<Spawn_Start, int> CardboardPicks = static (s, n) => s.cardboardSelector(n);
+    private static readonly Action<Spawn_Start, int> GarbagePicks = static (s, n) => s.garbageSelector(n);
+    private static readonly Action<Spawn_Start, int> PlasticPicks = static (s, n) => s.plasticSelector(n);
+    private static readonly Action<Spawn_Start, int> GlassPicks = static (s, n) => s.glassSelector(n);
+    private static readonly Action<Spawn_Start, int> MetalPicks = static (s, n) => s.metalSelector(n);
+    private static readonly Action<Spawn_Start, int> ElectronicsPicks = static (s, n) => s.electronicsSelector(n);
+
+    private void Check(ref float clock, float interval, Action<Spawn_Start, int> selector, int maxPicks)
     {
         if (clock > interval)
         {
-            selector(maxPicks);
+            selector(this, maxPicks);
             clock = 0;
         }
     }
 
-    private void paperSelector(int maxPicks) => Pick(maxPicks, paperSpawn, newsPaperSpawn, letterSpawn, crumpledPaperSpawn, yellowStickyNoteSpawn);
+    private void paperSelector(int maxPicks) => Pick(maxPicks, PaperKinds);
 
-    private void cardboardSelector(int maxPicks) => Pick(maxPicks, box1Spawn, box2Spawn, box3Spawn, box4Spawn, box5Spawn);
+    private void cardboardSelector(int maxPicks) => Pick(maxPicks, CardboardKinds);
 
-    private void garbageSelector(int maxPicks) => Pick(maxPicks, garbageBagSpawn, chipBagSpawn, plateSpawn, boneSpawn, deadGreenFishSpawn, rubberDuckySpawn);
+    private void garbageSelector(int maxPicks) => Pick(maxPicks, GarbageKinds);
 
-    private void plasticSelector(int maxPicks) => Pick(maxPicks, plasticBagSpawn, normalBottleSpawn, bottle_1LSpawn, sprayBottleSpawn, redSoloCupSpawn, plasticStorageBinSpawn);
+    private void plasticSelector(int maxPicks) => Pick(maxPicks, PlasticKinds);
 
-    private void glassSelector(int maxPicks) => Pick(maxPicks, brownGlassBottleSpawn, blueGlassBottleSpawn, glassJarSpawn, lightBulbSpawn, mirrorSpawn);
+    private void glassSelector(int maxPicks) => Pick(maxPicks, GlassKinds);
 
-    private void metalSelector(int maxPicks) => Pick(maxPicks, sardinCanSpawn, tinCanSpawn, foodCanSpawn, panSpawn, traySpawn, redToolBoxSpawn, metalSpringSpawn);
+    private void metalSelector(int maxPicks) => Pick(maxPicks, MetalKinds);
 
-    private void electronicsSelector(int maxPicks) => Pick(maxPicks, phoneSpawn, keyBoardSpawn, monitorOldSpawn, computerCaseOldSpawn, speakerSpawn, cameraOldSpawn);
+    private void electronicsSelector(int maxPicks) => Pick(maxPicks, ElectronicsKinds);
+
+    private static readonly Action<Spawn_Start>[] PaperKinds =
+    [
+        static s => s.paperSpawn(),
+        static s => s.newsPaperSpawn(),
+        static s => s.letterSpawn(),
+        static s => s.crumpledPaperSpawn(),
+        static s => s.yellowStickyNoteSpawn(),
+    ];
+
+    private static readonly Action<Spawn_Start>[] CardboardKinds =
+    [
+        static s => s.box1Spawn(),
+        static s => s.box2Spawn(),
+        static s => s.box3Spawn(),
+        static s => s.box4Spawn(),
+        static s => s.box5Spawn(),
+    ];
+
+    private static readonly Action<Spawn_Start>[] GarbageKinds =
+    [
+        static s => s.garbageBagSpawn(),
+        static s => s.chipBagSpawn(),
+        static s => s.plateSpawn(),
+        static s => s.boneSpawn(),
+        static s => s.deadGreenFishSpawn(),
+        static s => s.rubberDuckySpawn(),
+    ];
+
+    private static readonly Action<Spawn_Start>[] PlasticKinds =
+    [
+        static s => s.plasticBagSpawn(),
+        static s => s.normalBottleSpawn(),
+        static s => s.bottle_1LSpawn(),
+        static s => s.sprayBottleSpawn(),
+        static s => s.redSoloCupSpawn(),
+        static s => s.plasticStorageBinSpawn(),
+    ];
+
+    private static readonly Action<Spawn_Start>[] GlassKinds =
+    [
+        static s => s.brownGlassBottleSpawn(),
+        static s => s.blueGlassBottleSpawn(),
+        static s => s.glassJarSpawn(),
+        static s => s.lightBulbSpawn(),
+        static s => s.mirrorSpawn(),
+    ];
+
+    private static readonly Action<Spawn_Start>[] MetalKinds =
+    [
+        static s => s.sardinCanSpawn(),
+        static s => s.tinCanSpawn(),
+        static s => s.foodCanSpawn(),
+        static s => s.panSpawn(),
+        static s => s.traySpawn(),
+        static s => s.redToolBoxSpawn(),
+        static s => s.metalSpringSpawn(),
+    ];
+
+    private static readonly Action<Spawn_Start>[] ElectronicsKinds =
+    [
+        static s => s.phoneSpawn(),
+        static s => s.keyBoardSpawn(),
+        static s => s.monitorOldSpawn(),
+        static s => s.computerCaseOldSpawn(),
+        static s => s.speakerSpawn(),
+        static s => s.cameraOldSpawn(),
+    ];
 
     // A pick beyond the end of the list creates nothing.
-    private void Pick(int maxPicks, params ReadOnlySpan<Action> kinds)
+    private void Pick(int maxPicks, Action<Spawn_Start>[] kinds)
     {
         int pick = Random.Range(0, maxPicks);
-        if (pick < kinds.Length) kinds[pick]();
+        if (pick < kinds.Length) kinds[pick](this);
     }
 
     private void paperSpawn() => Spawn(paper, new Lane(bottomConveyer, topConveyer));

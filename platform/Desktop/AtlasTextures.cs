@@ -14,12 +14,14 @@ internal sealed unsafe class AtlasTextures : IDisposable
     private readonly TextWriter _log;
     private IPictureAtlas? _atlas;
     private Texture2D[] _pages = [];
+    private readonly bool _mipmaps;
     private float _builtScale;
 
-    public AtlasTextures(Func<float, IPictureAtlas>? factory, TextWriter log)
+    public AtlasTextures(Func<float, IPictureAtlas>? factory, TextWriter log, bool mipmaps = true)
     {
         _factory = factory;
         _log = log;
+        _mipmaps = mipmaps;
     }
 
     /// <summary>The scale last asked of the factory (0 before the first build).</summary>
@@ -41,7 +43,7 @@ internal sealed unsafe class AtlasTextures : IDisposable
             _log.WriteLine($"could not build the pictures at scale {scale:0.##}: {e.Message}");
             return;
         }
-        Texture2D[] pages = Upload(next.Pages);
+        Texture2D[] pages = Upload(next.Pages, _mipmaps);
         Unload();
         _atlas = next;
         _pages = pages;
@@ -62,7 +64,7 @@ internal sealed unsafe class AtlasTextures : IDisposable
 
     public void Dispose() => Unload();
 
-    private static Texture2D[] Upload(IReadOnlyList<Bitmap> bitmaps)
+    private static Texture2D[] Upload(IReadOnlyList<Bitmap> bitmaps, bool mipmaps)
     {
         var pages = new Texture2D[bitmaps.Count];
         for (int i = 0; i < bitmaps.Count; i++)
@@ -73,8 +75,8 @@ internal sealed unsafe class AtlasTextures : IDisposable
             {
                 var image = new Image { Data = p, Width = b.Width, Height = b.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 Texture2D texture = LoadTextureFromImage(image);
-                GenTextureMipmaps(&texture);
-                SetTextureFilter(texture, TextureFilter.Trilinear);
+                if (mipmaps) GenTextureMipmaps(&texture);
+                SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 SetTextureWrap(texture, TextureWrap.Clamp);
                 pages[i] = texture;
             }

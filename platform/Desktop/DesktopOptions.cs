@@ -32,6 +32,18 @@ public sealed class DesktopOptions
     /// <summary>Saves the last frame as a PNG here before quitting; folders are made as needed.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>
+    /// The player's wish for multisampled (smooth) edges. Taken up only where the graphics card draws in
+    /// hardware: under a software renderer multisampling costs more than the whole frame may take.
+    /// </summary>
+    public bool SmoothEdges { get; set; } = true;
+
+    /// <summary>
+    /// A file in which the host remembers the GL renderer it met, so the next start knows before it opens the
+    /// window whether multisampling is affordable; null remembers nothing (and never multisamples).
+    /// </summary>
+    public string? RendererNotePath { get; set; }
+
     /// <summary>Opens straight into full screen.</summary>
     public bool StartFullScreen { get; set; }
 
@@ -54,6 +66,12 @@ public sealed class DesktopOptions
     /// closed many windows (the tests) was seen to crash in a later window's start after it.
     /// </summary>
     public bool SilenceSoundLibrary { get; set; }
+
+    /// <summary>
+    /// Told the name of each start-up phase as it ends ("window", "pictures", ...), the last being
+    /// "first frame shown", once the first frame is on screen.
+    /// </summary>
+    public Action<string>? StartupPhase { get; set; }
 
     /// <summary>Runs after each frame has been drawn and shown.</summary>
     public Action<Engine>? AfterFrame { get; set; }

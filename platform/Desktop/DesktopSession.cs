@@ -44,8 +44,15 @@ internal sealed unsafe class DesktopSession : IDisposable
         _log = log;
 
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        ConfigFlags flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        bool multisample = RendererNote.WantsMultisampling(options.SmoothEdges, RendererNote.Read(options.RendererNotePath));
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title ?? "Sortline");
+        Renderer = GlRenderer.Name();
+        SoftwareRenderer = GlRenderer.IsSoftware(Renderer);
+        RendererNote.Write(options.RendererNotePath, Renderer);
+        Phase("window");
         try
         {
             // Escape belongs to the game (pause, back); only the close button closes the window.
@@ -54,17 +61,24 @@ internal sealed unsafe class DesktopSession : IDisposable
             int hz = GetMonitorRefreshRate(GetCurrentMonitor());
             SetTargetFPS(hz > 0 ? hz : 60);
             if (options.Icon is { } icon) SetIcon(icon);
+            Phase("icon");
 
-            _atlas = new AtlasTextures(options.BuildAtlas, log);
+            // Pictures are built at the window's scale, so they are drawn near one texel a pixel: a software
+            // renderer is spared the second mipmap read of every pixel, a hardware one smooths what is shrunk.
+            _atlas = new AtlasTextures(options.BuildAtlas, log, mipmaps: !SoftwareRenderer);
             _boxes = new RoundBoxes();
+            Phase("round boxes");
             _font = FontFace.Load(log);
+            Phase("font");
             _field = new FieldPainter(_boxes);
             _interface = new InterfacePainter(_font, _texts, _boxes);
             _sound = new SoundPlayer(log, _options.SilenceSoundLibrary);
+            Phase("sound device");
             _seenToggles = engine.FullScreenToggles;
             if (options.StartFullScreen) _fullScreen.Toggle();
             FollowWindowSize();
             _input.ListenForEachClick();
+            Phase("pictures");
         }
         catch
         {
@@ -73,6 +87,12 @@ internal sealed unsafe class DesktopSession : IDisposable
             throw;
         }
     }
+
+    /// <summary>The GL renderer the window got (empty when it could not be asked).</summary>
+    public string Renderer { get; } = "";
+
+    /// <summary>True when that renderer draws in software.</summary>
+    public bool SoftwareRenderer { get; }
 
     /// <summary>Frames until the window closes, the game quits or the frame limit is reached; the exit code.</summary>
     public int Run()
@@ -99,6 +119,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             Draw(scene);
             if (last && _options.ScreenshotPath is string path && !ScreenCapture.Save(path, _log)) exitCode = 1;
             EndDrawing();
+            if (frames == 1) Phase("first frame shown");
             _options.AfterFrame?.Invoke(_engine);
 
             int asked = _engine.FullScreenToggles - _seenToggles;
@@ -108,6 +129,8 @@ internal sealed unsafe class DesktopSession : IDisposable
         }
         return exitCode;
     }
+
+    private void Phase(string name) => _options.StartupPhase?.Invoke(name);
 
     private float SpeedFactor()
     {

@@ -30,6 +30,8 @@ public static partial class DisplayProbe
     {
         try
         {
+            // The window library turns on the X library's locking later; that must come before any other call to it.
+            _ = XInitThreads();
             IntPtr connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero) return false;
             _ = XCloseDisplay(connection);
@@ -41,6 +43,9 @@ public static partial class DisplayProbe
             return false;
         }
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);

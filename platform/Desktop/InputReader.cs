@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Sortline.Platform.Input;
 using static Raylib_cs.Raylib;
@@ -27,6 +28,7 @@ internal sealed class InputReader
         (KeyboardKey.Kp3, Key.Digit3),
         (KeyboardKey.M, Key.M),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Backspace, Key.Backspace),
     ];
 
     private readonly ContactTracker _contacts = new();
@@ -137,6 +139,14 @@ internal sealed class InputReader
             altPressed |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
             Key? key = Map(pressed);
             if (key is Key k && !input.KeysPressed.Contains(k)) input.KeysPressed.Add(k);
+        }
+        // Typed characters come in their own queue, already turned into text by the keyboard layout.
+        Span<char> chars = stackalloc char[2];
+        for (int codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
+        {
+            if (!Rune.TryCreate(codepoint, out Rune rune) || Rune.IsControl(rune)) continue;
+            int n = rune.EncodeToUtf16(chars);
+            for (int i = 0; i < n; i++) input.Typed.Add(chars[i]);
         }
         // Alt counts as held if it was down at any moment since the last frame: a quick Alt+Enter can put Alt
         // down in one frame and Enter down, with Alt already up again, in the next.

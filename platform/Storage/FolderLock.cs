@@ -13,6 +13,8 @@ public sealed partial class FolderLock : IDisposable
     /// <summary>Name of the lock file on Windows.</summary>
     public const string WindowsFileName = "progress.lock";
 
+    private const int HeldPatienceMs = 300;
+
     private const string InUse = "it is in use by another copy of the game (close that one first)";
 
     private readonly int _descriptor = -1;
@@ -75,12 +77,22 @@ public sealed partial class FolderLock : IDisposable
             int error = Marshal.GetLastPInvokeError();
             throw new StoreUnavailableException(cannot($"cannot lock its folder: {Marshal.GetPInvokeErrorMessage(error)}"));
         }
-        if (Native.flock(fd, Native.Exclusive | Native.NoWait) == 0) return new FolderLock(fd, null);
-
-        int flockError = Marshal.GetLastPInvokeError();
-        _ = Native.close(fd);
-        bool held = flockError == (OperatingSystem.IsLinux() ? 11 : 35); // EWOULDBLOCK
-        throw new StoreUnavailableException(cannot(held ? InUse : $"cannot lock its folder: {Marshal.GetPInvokeErrorMessage(flockError)}"));
+        int wouldBlock = OperatingSystem.IsLinux() ? 11 : 35;
+        // A process of ours that is starting another program shares the lock for the moment between
+        // its fork and the exec, so a refusal is only believed once it has lasted a little while.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            if (Native.flock(fd, Native.Exclusive | Native.NoWait) == 0) return new FolderLock(fd, null);
+            int error = Marshal.GetLastPInvokeError();
+            if (error == wouldBlock && clock.ElapsedMilliseconds < HeldPatienceMs)
+            {
+                Thread.Sleep(10);
+                continue;
+            }
+            _ = Native.close(fd);
+            throw new StoreUnavailableException(cannot(error == wouldBlock ? InUse : $"cannot lock its folder: {Marshal.GetPInvokeErrorMessage(error)}"));
+        }
     }
 
     public void Dispose()

@@ -65,7 +65,7 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
             command.Parameters["$seconds"].Value = game.Seconds;
             command.Parameters["$lives"].Value = game.LivesLost;
             command.Parameters["$missed"].Value = game.Missed;
-            command.Parameters["$sorted"].Value = JsonSerializer.Serialize(sorted);
+            command.Parameters["$sorted"].Value = JsonSerializer.Serialize(sorted, HistoryJson.Default.DictionaryStringInt32);
             long number = 0, finishedAt = 0;
             bool found = false;
             _store.Write(Label, () =>
@@ -104,7 +104,7 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
                 using SqliteDataReader row = _readAll.ExecuteReader();
                 while (row.Read())
                 {
-                    var sorted = JsonSerializer.Deserialize<Dictionary<string, int>>(row.GetString(6))
+                    var sorted = JsonSerializer.Deserialize(row.GetString(6), HistoryJson.Default.DictionaryStringInt32)
                         ?? throw new JsonException("no counts");
                     var game = new GameResult(row.GetInt32(2), row.GetDouble(3), row.GetInt32(4), row.GetInt32(5), sorted);
                     games.Add(new HistoryEntry(row.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(1)), game));

@@ -18,21 +18,30 @@ internal static class StoreFileCheck
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("SQLite format 3\0");
 
     /// <summary>Null when the file can be opened as a store, otherwise what is wrong with it.</summary>
-    public static string? FindProblem(string path)
+    public static string? FindProblem(string path) => FindProblem(path, null);
+
+    /// <summary>
+    /// Null when the file can be opened as a store, otherwise what is wrong with it; a sound file
+    /// is then handed, still open for reading only, to <paramref name="thenRead"/>. An empty file
+    /// is sound but is not handed on.
+    /// </summary>
+    public static string? FindProblem(string path, Action<SqliteConnection>? thenRead)
     {
         string? problem = CheckHeader(path, out bool empty);
         if (problem is not null || empty) return problem;
-        if (File.Exists(path + "-wal")) return CheckWithLog(path);
-        return CheckOpened(ImmutableConnectionString(path));
+        if (File.Exists(path + "-wal")) return CheckWithLog(path, thenRead);
+        return CheckOpened(ImmutableConnectionString(path), thenRead);
     }
 
-    private static string? CheckOpened(string connectionString)
+    private static string? CheckOpened(string connectionString, Action<SqliteConnection>? thenRead)
     {
         try
         {
             using var connection = new SqliteConnection(connectionString);
             connection.Open();
-            return CheckContent(connection);
+            string? problem = CheckContent(connection);
+            if (problem is null) thenRead?.Invoke(connection);
+            return problem;
         }
         catch (SqliteException e)
         {
@@ -43,7 +52,7 @@ internal static class StoreFileCheck
     // A log beside the file holds its last changes and must be read with it, but even reading makes
     // an index file beside the log. So the pair is copied to a folder of our own and read there;
     // progress files are small.
-    private static string? CheckWithLog(string path)
+    private static string? CheckWithLog(string path, Action<SqliteConnection>? thenRead)
     {
         string folder = Path.Combine(Path.GetTempPath(), "sortline-check-" + Guid.NewGuid().ToString("N"));
         try
@@ -52,7 +61,7 @@ internal static class StoreFileCheck
             string copy = Path.Combine(folder, DataLocation.FileName);
             File.Copy(path, copy);
             File.Copy(path + "-wal", copy + "-wal");
-            return CheckOpened(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            return CheckOpened(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(), thenRead);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

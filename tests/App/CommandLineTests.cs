@@ -10,7 +10,7 @@ public class CommandLineTests
     [InlineData("--frames", "ten")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--scene", "Nowhere")]
-    [InlineData("--scene", "4")]
+    [InlineData("--scene", "6")]
     [InlineData("--scene", "-1")]
     [InlineData("--seed", "x")]
     [InlineData("simulate", "--player", "robot")]
@@ -20,6 +20,13 @@ public class CommandLineTests
     [InlineData("simulate", "--speed", "2")]
     [InlineData("simulate", "--speed", "0.6")]
     [InlineData("simulate", "--speed", "half")]
+    [InlineData("--window-size", "1280")]
+    [InlineData("--window-size", "1280x")]
+    [InlineData("--window-size", "x720")]
+    [InlineData("--window-size", "0x720")]
+    [InlineData("--window-size", "1280x-720")]
+    [InlineData("--window-size", "99999x720")]
+    [InlineData("--window-size", "1280x720x2")]
     public void A_wrong_argument_gives_one_clear_line_and_exit_code_2(params string[] args)
     {
         var stdout = new StringWriter();
@@ -30,6 +37,16 @@ public class CommandLineTests
         Assert.Single(lines);
         Assert.StartsWith("sortline: ", lines[0]);
         Assert.Equal("", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("1920X1080", 1920, 1080)]
+    [InlineData("160x160", 160, 160)]
+    public void Window_sizes_are_width_x_height(string text, int width, int height)
+    {
+        Assert.True(CommandLine.TryParseSize(text, out (int Width, int Height) size));
+        Assert.Equal((width, height), size);
     }
 
     [Theory]
@@ -139,5 +156,32 @@ public class CommandLineTests
         string? real = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(real))
             Assert.True(Sortline.Platform.Desktop.DisplayProbe.CanOpenWindow(name => name == "DISPLAY" ? real : null));
+    }
+
+    [Fact]
+    public void Export_then_import_bring_the_progress_back_and_a_second_export_to_the_same_file_is_refused()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sortline-transfer-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string data = Path.Combine(dir, "data"), copy = Path.Combine(dir, "copy.db");
+            using (var store = Sortline.Platform.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"))) store.Write("Money", 40);
+
+            var stdout = new StringWriter();
+            Assert.Equal(0, CommandLine.Run(["export", copy, "--data-dir", data], stdout, new StringWriter()));
+            Assert.Equal($"saved progress copied to {copy}\n", stdout.ToString().ReplaceLineEndings("\n"));
+            var stderr = new StringWriter();
+            Assert.Equal(2, CommandLine.Run(["--data-dir", data, "export", copy], new StringWriter(), stderr));
+            Assert.StartsWith("sortline: cannot export saved progress ", stderr.ToString());
+
+            using (var store = Sortline.Platform.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"))) store.Write("Money", 0);
+            Assert.Equal(0, CommandLine.Run(["import", copy, "--data-dir", data], new StringWriter(), new StringWriter()));
+            using var restored = Sortline.Platform.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"));
+            Assert.Equal(40, restored.Read("Money"));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 }

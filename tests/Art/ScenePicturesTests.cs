@@ -18,6 +18,8 @@ public class ScenePicturesTests
     [InlineData(SortlineScenes.GameName)]
     [InlineData(SortlineScenes.BalerName)]
     [InlineData(SortlineScenes.ShopName)]
+    [InlineData(SortlineScenes.GuideName)]
+    [InlineData(SortlineScenes.StatsName)]
     public void Every_picture_a_scene_draws_exists(string scene)
     {
         var g = new GameFixture(scene);

@@ -57,7 +57,7 @@ public class BalerFeedbackTests
         f.Tap("PressButton");
 
         Assert.True(Press(f).IsPressing);
-        f.Frames((int)(PressAnimation.Down * Second) + 2);
+        f.Frames((int)((PressAnimation.Down + PressAnimation.Hold) * Second) + 2);
         Assert.True(ram.Position.Y < rest.Y - 1f, "the ram did not go down");
         Assert.True(Press(f).IsDropping);
         Assert.Equal(picture, Press(f).DroppingPicture);

@@ -34,6 +34,8 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.MenuName)]
     [InlineData(SortlineScenes.BalerName)]
     [InlineData(SortlineScenes.ShopName)]
+    [InlineData(SortlineScenes.GuideName)]
+    [InlineData(SortlineScenes.StatsName)]
     public void Every_element_is_on_screen_readable_and_large_enough(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);
@@ -64,6 +66,8 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.MenuName)]
     [InlineData(SortlineScenes.BalerName)]
     [InlineData(SortlineScenes.ShopName)]
+    [InlineData(SortlineScenes.GuideName)]
+    [InlineData(SortlineScenes.StatsName)]
     public void Buttons_shown_together_never_overlap(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);

@@ -50,6 +50,28 @@ public class SettingsTests
         Assert.False(engine.ActiveScene.Find("SettingsPanel")!.IsShown);
     }
 
+    [Fact]
+    public void Smooth_edges_start_on_and_the_button_turns_them_off_and_on_again()
+    {
+        var (engine, host, progress, prefs) = Menu();
+        Tap(host, engine, "SettingsButton");
+        host.Frames(1);
+        UiButton button = engine.ActiveScene.Find("SmoothEdgesButton")!.Get<UiButton>();
+        Assert.Equal("Smooth edges: on", button.Text);
+
+        Tap(host, engine, "SmoothEdgesButton");
+        host.Frames(1);
+        Assert.Equal(0, prefs.Read(PlayerSettings.SmoothEdgesKey, 1));
+        Assert.Equal("Smooth edges: off", button.Text);
+        Assert.Equal(0, engine.FullScreenToggles);
+
+        Tap(host, engine, "SmoothEdgesButton");
+        host.Frames(1);
+        Assert.Equal(1, prefs.Read(PlayerSettings.SmoothEdgesKey, 1));
+        Assert.Equal("Smooth edges: on", button.Text);
+        Assert.Empty(progress.Values);
+    }
+
     [Theory]
     [InlineData(0, -10, 0)]
     [InlineData(100, 10, 100)]

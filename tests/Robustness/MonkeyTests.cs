@@ -61,7 +61,7 @@ public class MonkeyTests
         {
             if (heard is not null) heard.Sorted -= onSorted;
         }
-        Assert.Equal(4, scenesSeen.Count);
+        Assert.Equal(g.Engine.Scenes.Count, scenesSeen.Count); // every scene of the build list
         Assert.True(playingFrames > FramesPerSeed / 10, $"only {playingFrames} frames of running play");
     }
 

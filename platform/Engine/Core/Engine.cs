@@ -41,6 +41,12 @@ public sealed class Engine
     /// <summary>The saved progress.</summary>
     public IStoredSettings Store => _store;
 
+    /// <summary>
+    /// Counts every write through <see cref="Store"/>, so a reader may keep copies of stored values until the
+    /// count moves instead of asking the store (a database on disk) every frame.
+    /// </summary>
+    public long StoreWrites { get; internal set; }
+
     /// <summary>Player preferences (volumes, full screen), kept apart from the progress.</summary>
     public IStoredSettings Preferences { get; }
 
@@ -115,6 +121,7 @@ public sealed class Engine
         _interfaceTouches.Route(scene, Camera.Viewport, input.Touches, input.Pointer);
         _fieldPacer.Pace(_interfaceTouches.FieldTouches);
         Input.Set(_fieldPacer.Paced, input.KeysPressed, input.AltHeld);
+        Input.SetTyped(input.Typed);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
             if (pressed.Object.IsShown && !pressed.Object.IsRemoved) pressed.Press();

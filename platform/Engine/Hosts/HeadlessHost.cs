@@ -41,6 +41,9 @@ public sealed class HeadlessHost
     /// <summary>Keys to press in the next frame.</summary>
     public List<Key> KeysForNextFrame => _input.KeysPressed;
 
+    /// <summary>Text to type in the next frame, as the window's keyboard would.</summary>
+    public void Type(string text) => _input.Typed.AddRange(text);
+
     public void Resize(int width, int height) => Engine.Camera.Viewport = Viewport.Fit(width, height);
 
     public Vector2 WorldToScreen(Vector2 world) => Fingers.WorldToScreen(world);
@@ -81,6 +84,7 @@ public sealed class HeadlessHost
         Fingers.WriteTouches(_input.Touches);
         Engine.Tick(FrameTime * _speed, _input);
         _input.KeysPressed.Clear();
+        _input.Typed.Clear();
         Engine.Audio.ClearPending();
     }
 

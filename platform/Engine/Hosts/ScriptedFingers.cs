@@ -12,6 +12,9 @@ public sealed class ScriptedFingers
 {
     private readonly List<Finger> _fingers = new();
 
+    // Lifted fingers are kept for the next touch, so a bot that plays for hours makes no garbage with its taps.
+    private readonly Stack<Finger> _lifted = new();
+
     private sealed class Finger
     {
         public int Id;
@@ -38,7 +41,13 @@ public sealed class ScriptedFingers
     public void Down(Vector2 screen, int id = 0)
     {
         if (IsDown(id)) throw new InvalidOperationException($"Finger {id} is already down.");
-        _fingers.Add(new Finger { Id = id, Position = screen, JustDown = true });
+        Finger f = _lifted.Count > 0 ? _lifted.Pop() : new Finger();
+        f.Id = id;
+        f.Position = screen;
+        f.JustDown = true;
+        f.Moved = false;
+        f.Ending = null;
+        _fingers.Add(f);
         Presses++;
     }
 
@@ -78,7 +87,12 @@ public sealed class ScriptedFingers
             f.JustDown = false;
             f.Moved = false;
         }
-        _fingers.RemoveAll(static f => f.Ending is not null);
+        for (int i = _fingers.Count - 1; i >= 0; i--)
+        {
+            if (_fingers[i].Ending is null) continue;
+            _lifted.Push(_fingers[i]);
+            _fingers.RemoveAt(i);
+        }
     }
 
     private Finger Get(int id)

@@ -13,6 +13,9 @@ public sealed class FrameInput
 
     public List<Key> KeysPressed { get; } = new();
 
+    /// <summary>The characters typed since the last frame, in order (text entry, not key presses).</summary>
+    public List<char> Typed { get; } = new();
+
     /// <summary>Where the pointer hovers, for interface looks; null when there is none.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a memory pointer.")]
     public Vector2? Pointer { get; set; }
@@ -23,6 +26,7 @@ public sealed class FrameInput
     {
         Touches.Clear();
         KeysPressed.Clear();
+        Typed.Clear();
         Pointer = null;
         AltHeld = false;
     }

@@ -11,4 +11,5 @@ public enum Key
     Digit3,
     M,
     F11,
+    Backspace,
 }

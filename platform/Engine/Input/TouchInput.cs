@@ -17,6 +17,17 @@ public sealed class TouchInput
 
     public bool WasPressed(Key key) => _keys.Contains(key);
 
+    /// <summary>The characters typed this frame, in order; empty on most frames.</summary>
+    public IReadOnlyList<char> Typed => _typed;
+
+    private readonly List<char> _typed = new();
+
+    internal void SetTyped(List<char> typed)
+    {
+        _typed.Clear();
+        _typed.AddRange(typed);
+    }
+
     public bool AltHeld { get; private set; }
 
     internal void Set(List<Touch> fieldTouches, List<Key> keys, bool alt)
@@ -32,5 +43,6 @@ public sealed class TouchInput
     {
         _touches.Clear();
         _keys.Clear();
+        _typed.Clear();
     }
 }

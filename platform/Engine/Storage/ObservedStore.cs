@@ -26,6 +26,7 @@ internal sealed class ObservedStore : IStoredSettings
     public void Write(string key, int value)
     {
         _inner.Write(key, value);
+        _engine.StoreWrites++;
         if (_pending is not null) _pending.Add((key, value));
         else _engine.Observer?.StoreWritten(key, value);
     }

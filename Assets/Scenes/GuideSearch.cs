@@ -1,0 +1,45 @@
+using Sortline.Game.Scripts;
+
+namespace Sortline.Game.Scenes;
+
+/// <summary>
+/// Which kinds the bin guide shows for what the player typed: those whose name has the words in it first,
+/// then those of a bin of that name, then those whose reason speaks of it. Case does not matter.
+/// </summary>
+public static class GuideSearch
+{
+    /// <summary>The longest search the guide keeps.</summary>
+    public const int MaxLength = 24;
+
+    public static IReadOnlyList<(ItemDescription Item, Material Bin)> Find(string query)
+    {
+        string q = query.Trim();
+        var found = new List<(ItemDescription Item, Material Bin, int Rank, int Order)>();
+        for (int i = 0; i < ItemDescriptions.All.Count; i++)
+        {
+            ItemDescription d = ItemDescriptions.All[i];
+            Material bin = ItemCatalogue.MaterialOf(d.Slot) ?? throw new InvalidOperationException($"No material for {d.Slot}.");
+            int rank = Rank(d, bin, q);
+            if (rank >= 0) found.Add((d, bin, rank, i));
+        }
+        found.Sort((a, b) => a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : a.Order.CompareTo(b.Order));
+        return found.Select(f => (f.Item, f.Bin)).ToArray();
+    }
+
+    /// <summary>The kinds of one bin, in the catalogue's order.</summary>
+    public static IReadOnlyList<ItemDescription> InBin(Material bin) =>
+        ItemDescriptions.All.Where(d => ItemCatalogue.MaterialOf(d.Slot) == bin).ToArray();
+
+    // 0 a word of the name starts so, 1 the name has it, 2 the bin's name starts so, 3 the reason has it; -1 none.
+    private static int Rank(ItemDescription d, Material bin, string q)
+    {
+        if (q.Length == 0) return 0;
+        const StringComparison Any = StringComparison.OrdinalIgnoreCase;
+        foreach (string word in d.Name.Split(' '))
+            if (word.StartsWith(q, Any)) return 0;
+        if (d.Name.Contains(q, Any)) return 1;
+        if (bin.Name.StartsWith(q, Any)) return 2;
+        if (d.Why.Contains(q, Any)) return 3;
+        return -1;
+    }
+}

@@ -1,0 +1,80 @@
+using Sortline.Game.Scripts;
+using Sortline.Game.Stats;
+using Sortline.Platform.Core;
+using Sortline.Platform.Rendering;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scenes;
+
+/// <summary>
+/// The Stats screen: the figures of every finished game on the left; on the right the scores of the latest games
+/// as bars and everything sorted per material. All drawn as interface boxes, so they are sharp at any size.
+/// </summary>
+public static class StatsScreen
+{
+    private const float PlotLeft = 880, PlotWidth = 960, PlotTop = 230, PlotBottom = 560;
+    private static readonly Color Track = Color.FromHex("#DDE3EA");
+
+    public static void Build(Scene scene, GameAssets assets)
+    {
+        Look.Backdrop(scene);
+        Look.Label(scene, null, "StatsTitle", "Your games", new UiRect(60, 30, 900, 100), Look.TitleText, TextAlign.Left, Look.Ink, outline: false);
+        Look.Button(scene, null, "StatsBackButton", "Back", new UiRect(1680, 30, 200, 96), () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
+
+        var view = scene.Create("StatsView").Add(new StatsView { menuScene = SortlineScenes.MenuName });
+        BuildFigures(scene, view);
+        BuildPlot(scene, view);
+        BuildMaterials(scene, view);
+    }
+
+    private static void BuildFigures(Scene scene, StatsView view)
+    {
+        SceneObject panel = Look.Panel(scene, null, "FiguresPanel", new UiRect(40, 150, 760, 890));
+        for (int i = 0; i < StatsView.FigureOrder.Length; i++)
+        {
+            string figure = StatsView.FigureOrder[i];
+            float y = 180 + i * 84;
+            string name = figure.Replace(" ", "", StringComparison.Ordinal);
+            Look.Label(scene, panel, name + "Caption", figure, new UiRect(70, y, 310, 60), 34, TextAlign.Left, Look.Calm);
+            view.figures[figure] = Look.Label(scene, panel, name + "Value", "-", new UiRect(380, y, 390, 60), 34, TextAlign.Right, Look.Ink);
+        }
+    }
+
+    private static void BuildPlot(Scene scene, StatsView view)
+    {
+        SceneObject panel = Look.Panel(scene, null, "PlotPanel", new UiRect(840, 150, 1040, 450));
+        Look.Label(scene, panel, "PlotCaption", "Score, last " + Statistics.PlotGames + " games", new UiRect(870, 162, 600, 50), 32);
+        view.plotTop = Look.Label(scene, panel, "PlotTop", "", new UiRect(1480, 162, 370, 50), 30, TextAlign.Right, Look.Calm);
+        Look.Image(scene, panel, "PlotBase", null, new UiRect(PlotLeft, PlotBottom, PlotWidth, 3), Look.Calm);
+        float slot = PlotWidth / Statistics.PlotGames;
+        for (int i = 0; i < Statistics.PlotGames; i++)
+        {
+            UiImage bar = Look.Image(scene, panel, "ScoreBar" + i, null, new UiRect(PlotLeft + i * slot + slot * 0.15f, PlotBottom - 3, slot * 0.7f, 3), Look.Primary);
+            bar.CornerRadius = 4;
+            view.scoreBars.Add(bar);
+        }
+        view.plotBottom = PlotBottom;
+        view.plotHeight = PlotBottom - PlotTop;
+        Look.Label(scene, panel, "PlotEarlier", "earlier", new UiRect(PlotLeft, PlotBottom + 4, 300, 34), 28, TextAlign.Left, Look.Calm);
+        Look.Label(scene, panel, "PlotLatest", "latest", new UiRect(PlotLeft + PlotWidth - 300, PlotBottom + 4, 300, 34), 28, TextAlign.Right, Look.Calm);
+        view.emptyText = Look.Label(scene, panel, "PlotEmpty", "Finish a game to see it here", new UiRect(PlotLeft, 350, PlotWidth, 60), Look.BodyText, TextAlign.Center, Look.Calm);
+    }
+
+    private static void BuildMaterials(Scene scene, StatsView view)
+    {
+        SceneObject panel = Look.Panel(scene, null, "MaterialsPanel", new UiRect(840, 620, 1040, 420));
+        Look.Label(scene, panel, "MaterialsCaption", "Sorted in all games", new UiRect(870, 632, 900, 50), 32);
+        foreach (Material m in Materials.All)
+        {
+            float y = 690 + m.Index * 48;
+            Look.Image(scene, panel, m.Name + "StatsSwatch", null, new UiRect(870, y + 8, 28, 28), m.Colour).CornerRadius = 7;
+            Look.Label(scene, panel, m.Name + "StatsName", m.Name, new UiRect(910, y, 224, 44), 30);
+            Look.Image(scene, panel, m.Name + "StatsTrack", null, new UiRect(1144, y + 8, 406, 28), Track).CornerRadius = 8;
+            UiImage bar = Look.Image(scene, panel, m.Name + "StatsBar", null, new UiRect(1144, y + 8, 406, 28), m.Colour);
+            bar.CornerRadius = 8;
+            bar.Fill = 0;
+            UiLabel count = Look.Label(scene, panel, m.Name + "StatsCount", "0", new UiRect(1560, y, 300, 44), 28, TextAlign.Right);
+            view.materialBars.Add((bar, count));
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Sortline.Game.Stats;
+using Sortline.Platform.Core;
+using Sortline.Platform.Input;
+using Sortline.Platform.Storage;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>
+/// Fills the Stats screen from the history of finished games when the screen opens: the figures, a bar per
+/// game of the latest games' scores (the best in gold) and a bar per material of everything sorted.
+/// Escape goes back to the menu.
+/// </summary>
+public sealed class StatsView : Behaviour, IFrameHook
+{
+    /// <summary>The figure labels, by what they show.</summary>
+    public readonly Dictionary<string, UiLabel> figures = new(StringComparer.Ordinal);
+
+    /// <summary>One bar per place of the score plot, oldest game first.</summary>
+    public readonly List<UiImage> scoreBars = new();
+
+    public UiLabel? plotTop;
+    public UiLabel? emptyText;
+    public float plotBottom;
+    public float plotHeight;
+
+    /// <summary>Per material, by index: the bar and the count beside it.</summary>
+    public readonly List<(UiImage Bar, UiLabel Count)> materialBars = new();
+
+    public string menuScene = "Start_Menu";
+
+    public const string GamesPlayed = "Games played";
+    public const string BestScore = "Best score";
+    public const string AverageScore = "Average score";
+    public const string AverageGame = "Average game";
+    public const string Accuracy = "Accuracy";
+    public const string ItemsPerMinute = "Items a minute";
+    public const string Sorted = "Items sorted";
+    public const string TimePlayed = "Time played";
+    public const string LivesLost = "Lives lost";
+    public const string GotAway = "Got away";
+
+    /// <summary>The figures in the order the screen lists them.</summary>
+    public static readonly string[] FigureOrder =
+        [GamesPlayed, BestScore, AverageScore, AverageGame, Accuracy, ItemsPerMinute, Sorted, TimePlayed, LivesLost, GotAway];
+
+    public Statistics? Shown { get; private set; }
+
+    protected override void OnCreated() => Show(Statistics.Of(Engine.History.ReadAll()));
+
+    public void OnFrame()
+    {
+        if (Input.WasPressed(Key.Escape)) Engine.LoadScene(menuScene);
+    }
+
+    public void Show(Statistics stats)
+    {
+        ArgumentNullException.ThrowIfNull(stats);
+        Shown = stats;
+        Set(GamesPlayed, StatsText.Whole(stats.Count));
+        Set(BestScore, stats.Best is HistoryEntry best ? StatsText.Whole(best.Game.Score) : "-");
+        Set(AverageScore, stats.Count > 0 ? StatsText.Whole(stats.AverageScore) : "-");
+        Set(AverageGame, stats.Count > 0 ? StatsText.Duration(stats.AverageSeconds) : "-");
+        Set(Accuracy, StatsText.Percent(stats.Accuracy));
+        Set(ItemsPerMinute, stats.Count > 0 ? StatsText.OneDecimal(stats.ItemsPerMinute) : "-");
+        Set(Sorted, StatsText.Whole(stats.Sorted));
+        Set(TimePlayed, StatsText.Duration(stats.Seconds));
+        Set(LivesLost, StatsText.Whole(stats.LivesLost));
+        Set(GotAway, StatsText.Whole(stats.Missed));
+        ShowPlot(stats);
+        ShowMaterials(stats);
+    }
+
+    private void ShowPlot(Statistics stats)
+    {
+        IReadOnlyList<HistoryEntry> latest = stats.Latest;
+        long top = 0;
+        HistoryEntry? bestShown = null;
+        foreach (HistoryEntry e in latest)
+        {
+            if (e.Game.Score > top) top = e.Game.Score;
+            if (bestShown is null || e.Game.Score > bestShown.Game.Score) bestShown = e;
+        }
+        for (int i = 0; i < scoreBars.Count; i++)
+        {
+            UiImage bar = scoreBars[i];
+            bool used = i < latest.Count;
+            bar.Object.SetShown(used);
+            if (!used) continue;
+            HistoryEntry e = latest[i];
+            // A game without points still shows as a sliver on the base line.
+            float h = top > 0 ? MathF.Max(3f, (float)(Math.Max(0, e.Game.Score) / (double)top) * plotHeight) : 3f;
+            UiRect r = bar.Rect;
+            bar.Rect = r with { Y = plotBottom - h, Height = h };
+            bar.Color = e == bestShown && top > 0 ? Scenes.Look.Gold : Scenes.Look.Primary;
+        }
+        if (plotTop is not null) plotTop.Text = latest.Count > 0 ? "top " + StatsText.Whole(top) : "";
+        emptyText?.Object.SetShown(latest.Count == 0);
+    }
+
+    private void ShowMaterials(Statistics stats)
+    {
+        long most = 0;
+        foreach (long n in stats.SortedByMaterial) most = Math.Max(most, n);
+        for (int i = 0; i < materialBars.Count && i < stats.SortedByMaterial.Count; i++)
+        {
+            long n = stats.SortedByMaterial[i];
+            materialBars[i].Bar.Fill = most > 0 ? (float)(n / (double)most) : 0f;
+            materialBars[i].Count.Text = StatsText.Whole(n);
+        }
+    }
+
+    private void Set(string figure, string text)
+    {
+        if (figures.TryGetValue(figure, out UiLabel? label)) label.Text = text;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Sortline.Platform.Storage;
+
+/// <summary>
+/// Backing up and restoring the saved progress as a whole file. An export is a consistent copy
+/// made by SQLite, safe while a game plays on the progress; an import is checked as a start-up
+/// checks the progress, is refused while a game plays on the folder, keeps the old progress beside
+/// it as a backup and puts the new one in place in one rename.
+/// </summary>
+public static class StoreTransfer
+{
+    private const int BusyTimeoutMs = 10_000;
+
+    /// <summary>Writes a copy of the progress file <paramref name="dataFile"/> to a new file <paramref name="target"/>.</summary>
+    /// <exception cref="StoreUnavailableException">The copy cannot be made; the message is one line for the player.</exception>
+    public static void Export(string dataFile, string target)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFile);
+        ArgumentException.ThrowIfNullOrWhiteSpace(target);
+        string source = Path.GetFullPath(dataFile), full = Path.GetFullPath(target);
+        string Cannot(string reason) =>
+            $"cannot export saved progress {StoreFailure.OneLine(source)} to {StoreFailure.OneLine(full)}: {reason}";
+
+        if (!File.Exists(source)) throw new StoreUnavailableException(Cannot("there is no saved progress there"));
+        if (File.Exists(full) || Directory.Exists(full)) throw new StoreUnavailableException(Cannot("something is already there"));
+        string folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder))
+            throw new StoreUnavailableException(Cannot($"the folder {StoreFailure.OneLine(folder)} does not exist"));
+
+        string part = $"{full}.part-{Guid.NewGuid():N}";
+        FolderLock? idle = null;
+        try
+        {
+            try
+            {
+                idle = FolderLock.Take(Path.GetDirectoryName(source)!, reason => reason);
+            }
+            catch (StoreUnavailableException)
+            {
+                // A game plays on the folder: the copy is read beside it, as one more reader.
+            }
+            if (idle is not null)
+            {
+                // Nobody plays: the file is read as a start-up checks it, making nothing beside it.
+                if (StoreFileCheck.FindProblem(source, connection => VacuumInto(connection, part)) is string unusable)
+                    throw new StoreUnavailableException(Cannot(unusable));
+                if (!File.Exists(part)) throw new StoreUnavailableException(Cannot("the saved progress is empty"));
+            }
+            else
+            {
+                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+                { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+                connection.Open();
+                Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
+                VacuumInto(connection, part);
+            }
+            FlushToDisk(part);
+            if (StoreFileCheck.FindProblem(part) is string problem) throw new StoreUnavailableException(Cannot(problem));
+            File.Move(part, full, overwrite: false);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            StoreOpening.TryDelete(part);
+            throw new StoreUnavailableException(Cannot(StoreFailure.Reason(e)), e);
+        }
+        catch
+        {
+            StoreOpening.TryDelete(part);
+            throw;
+        }
+        finally
+        {
+            idle?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Replaces the progress file <paramref name="dataFile"/> with a copy of <paramref name="source"/>.
+    /// Returns where the old progress was kept, or null when there was none.
+    /// </summary>
+    /// <exception cref="StoreUnavailableException">Nothing was changed; the message is one line for the player.</exception>
+    public static string? Import(string source, string dataFile)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(source);
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFile);
+        string from = Path.GetFullPath(source), full = Path.GetFullPath(dataFile);
+        string Cannot(string reason) =>
+            $"cannot import saved progress from {StoreFailure.OneLine(from)}: {reason} (nothing was changed)";
+
+        if (!File.Exists(from)) throw new StoreUnavailableException(Cannot("there is no such file"));
+        if (string.Equals(from, full, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal))
+            throw new StoreUnavailableException(Cannot("it is the saved progress itself"));
+        if (Directory.Exists(full)) throw new StoreUnavailableException(Cannot($"{StoreFailure.OneLine(full)} is a folder"));
+
+        // Looked at first, so that a file that will not do leaves no folder made for it.
+        if (StoreFileCheck.FindProblem(from) is string unusable) throw new StoreUnavailableException(Cannot(unusable));
+        if (new FileInfo(from).Length == 0) throw new StoreUnavailableException(Cannot("the file is empty"));
+        StoreOpening.MakeFolder(full, Cannot);
+        using FolderLock folderLock = FolderLock.Take(Path.GetDirectoryName(full)!,
+            reason => $"cannot import saved progress into {StoreFailure.OneLine(full)}: {reason}");
+
+        string part = $"{full}.import-{Guid.NewGuid():N}";
+        try
+        {
+            string? problem = StoreFileCheck.FindProblem(from, connection => VacuumInto(connection, part));
+            if (problem is not null) throw new StoreUnavailableException(Cannot(problem));
+            if (!File.Exists(part)) throw new StoreUnavailableException(Cannot("the file is empty"));
+            FlushToDisk(part);
+            if (StoreFileCheck.FindProblem(part) is string copied) throw new StoreUnavailableException(Cannot(copied));
+
+            string? backup = File.Exists(full) ? KeepOld(full) : null;
+            // One rename: at every moment the folder holds either the old progress or the new.
+            File.Move(part, full, overwrite: true);
+            return backup;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            StoreOpening.TryDelete(part);
+            throw new StoreUnavailableException(Cannot(StoreFailure.Reason(e)), e);
+        }
+        catch
+        {
+            StoreOpening.TryDelete(part);
+            throw;
+        }
+    }
+
+    // The old progress is copied whole to a backup beside it. A log that a killed game left with
+    // it is folded in first, and one that cannot be folded goes with the backup, never to be
+    // applied over the new progress.
+    private static string KeepOld(string full)
+    {
+        string wal = full + "-wal";
+        if (File.Exists(wal))
+        {
+            try
+            {
+                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+                { DataSource = full, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+                connection.Open();
+                Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException)
+            {
+                // A damaged old file is kept as it is, log and all.
+            }
+        }
+
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string backup = $"{full}.backup-{stamp}";
+        for (int n = 2; File.Exists(backup) || File.Exists(backup + "-wal"); n++) backup = $"{full}.backup-{stamp}-{n}";
+        File.Copy(full, backup);
+        FlushToDisk(backup);
+        if (File.Exists(wal))
+        {
+            if (new FileInfo(wal).Length > 0) File.Move(wal, backup + "-wal");
+            else File.Delete(wal);
+        }
+        StoreOpening.TryDelete(full + "-shm");
+        return backup;
+    }
+
+    private static void VacuumInto(SqliteConnection connection, string target)
+    {
+        using var vacuum = connection.CreateCommand();
+        vacuum.CommandText = "VACUUM INTO $target";
+        vacuum.Parameters.AddWithValue("$target", target);
+        vacuum.ExecuteNonQuery();
+    }
+
+    private static void FlushToDisk(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite);
+        file.Flush(flushToDisk: true);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Sortline.Tests.App;
+
+namespace Sortline.Tests.Desktop;
+
+/// <summary>
+/// The program's own window reports: the start-up phases once the first frame is shown, and the frame-time
+/// summary at exit, at the size asked for.
+/// </summary>
+[Collection(GameProcessCollection.Name)]
+public sealed class WindowReportTests
+{
+    [DisplayFact]
+    public void The_window_reports_its_start_up_and_its_frame_times()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sortline-report-" + Guid.NewGuid().ToString("N"));
+        string stats = Path.Combine(dir, "out", "frames.json");
+        try
+        {
+            ProcessStartInfo start = AppProcess.StartInfo("--frames", "40", "--window-size", "640x360", "--startup-report",
+                "--frame-stats", stats, "--data-dir", Path.Combine(dir, "data"));
+            start.Environment["MESA_SHADER_CACHE_DISABLE"] = "true";
+            using Process p = Process.Start(start)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000), "the window did not close after its frames");
+            Assert.Equal(0, p.ExitCode);
+
+            string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.All(lines, l => Assert.StartsWith("startup: ", l));
+            string[] phases = ["process start to Main", "store", "window", "pictures", "first frame shown", "total"];
+            foreach (string phase in phases) Assert.Contains(lines, l => l.StartsWith("startup: " + phase + " ", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.StartsWith("startup: total", StringComparison.Ordinal));
+
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(stats));
+            JsonElement o = doc.RootElement;
+            // Forty frames shown give thirty-nine times between them.
+            Assert.Equal(39, o.GetProperty("frames").GetInt32());
+            double median = o.GetProperty("medianMs").GetDouble(), p95 = o.GetProperty("p95Ms").GetDouble();
+            double p99 = o.GetProperty("p99Ms").GetDouble(), max = o.GetProperty("maxMs").GetDouble();
+            Assert.True(median > 0 && median <= p95 && p95 <= p99 && p99 <= max, $"{median} {p95} {p99} {max}");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}
