@@ -58,6 +58,8 @@ public static class WindowRun
             GameAssets assets = GameAssetsLoader.Load(art);
             report?.Mark("sounds");
             var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
+            // The window opens as the player left it.
+            engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
             var desktop = new DesktopOptions
             {
@@ -69,7 +71,7 @@ public static class WindowRun
                 ScreenshotPath = options.ScreenshotPath,
                 SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0,
                 RendererNotePath = Path.Combine(cacheDir, "renderer.txt"),
-                StartFullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0,
+                StartFullScreen = engine.FullScreen,
                 Log = new LinePrefixWriter(stderr, "sortline: "),
                 SilenceSoundLibrary = true,
                 StartupPhase = report is null ? null : report.Mark,

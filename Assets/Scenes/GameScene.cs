@@ -73,6 +73,11 @@ public static class GameScene
 
         SceneObject feel = scene.Create("Feel");
         feel.Add(new HeldItemLook());
+        // Made before any item, so on a tie of draw order it lies under the item it marks.
+        SceneObject halo = Look.Sprite(scene, "HoverHalo", "", Vector2.Zero, Vector2.One, ItemCatalogue.ItemOrder);
+        halo.Renderer!.Tint = Color.White.WithAlpha(0.55f);
+        halo.Renderer.Visible = false;
+        feel.Add(new HoverLook { halo = halo.Renderer });
         hud.Timers.watch = scene.Find("GoBackButton")?.Find<SlowConveyor>();
         feel.Add(hud.Timers);
         var effects = feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()), bins = answers, nope = assets.Clip("nope") });
@@ -191,7 +196,7 @@ public static class GameScene
         Look.Image(scene, row, name + "BarBack", null, new UiRect(barLeft, TimerTop, barWidth, TimerHeight), Look.HudText.WithAlpha(0.16f)).CornerRadius = 14;
         UiImage bar = Look.Image(scene, row, name + "Bar", null, new UiRect(barLeft, TimerTop, barWidth, TimerHeight), colour);
         bar.CornerRadius = 14;
-        UiLabel text = Look.Label(scene, row, name + "Seconds", name, new UiRect(barLeft + 16, TimerTop, barWidth - 32, TimerHeight), 38,
+        UiLabel text = Look.Label(scene, row, name + "Seconds", name, new UiRect(barLeft + 16, TimerTop, barWidth - 32, TimerHeight), 40,
             TextAlign.Left, Look.HudText, outline: true);
         text.Bold = true;
         return (row, bar, text);
@@ -199,17 +204,36 @@ public static class GameScene
 
     private static GameOverScript BuildGameOverPanel(Scene scene, AudioSource music)
     {
-        SceneObject panel = Look.Panel(scene, null, "GameOverPanel", UiRect.Centered(960, 540, 900, 700), shown: false, dims: true);
-        Look.Label(scene, panel, "GameOverTitle", "Game Over", new UiRect(510, 215, 900, 90), Look.TitleText, TextAlign.Center);
-        UiLabel score = Look.Label(scene, panel, "FinalScore", "Score 0", new UiRect(510, 305, 900, 60), 52, TextAlign.Center, Look.Primary);
+        // Taller than it is wide enough to need: the strip of items that got away sits under it.
+        SceneObject panel = Look.Panel(scene, null, "GameOverPanel", new UiRect(510, 130, 900, 760), shown: false, dims: true);
+        Look.Label(scene, panel, "GameOverTitle", "Game Over", new UiRect(510, 158, 900, 90), Look.TitleText, TextAlign.Center);
+        UiLabel score = Look.Label(scene, panel, "FinalScore", "Score 0", new UiRect(510, 246, 900, 60), 52, TextAlign.Center, Look.Primary);
+        Look.Label(scene, panel, "SortedCaption", "Sorted this game", new UiRect(550, 314, 380, 46), Look.BodyText, TextAlign.Left, Look.Calm);
+        Look.Label(scene, panel, "BaleCaption", "Next bale", new UiRect(940, 314, 430, 46), Look.BodyText, TextAlign.Left, Look.Calm);
         var labels = new UiLabel[7];
+        var rewards = new GameOverRewards();
         foreach (Material m in Materials.All)
         {
-            int column = m.Index % 2, row = m.Index / 2;
-            float x = 600 + column * 380, y = 385 + row * 62;
-            Look.Image(scene, panel, m.Name + "Swatch", null, new UiRect(x, y + 10, 30, 30), m.Colour).CornerRadius = 8;
-            labels[m.Index] = Look.Label(scene, panel, m.Name + "Count", m.SummaryPrefix + "0", new UiRect(x + 44, y, 320, 50), 36);
+            float y = 366 + m.Index * 52;
+            Look.Image(scene, panel, m.Name + "Swatch", null, new UiRect(550, y + 9, 30, 30), m.Colour).CornerRadius = 8;
+            labels[m.Index] = Look.Label(scene, panel, m.Name + "Count", m.SummaryPrefix + "0", new UiRect(594, y, 340, 48), Look.BodyText);
+            Look.Image(scene, panel, m.Name + "BaleBack", null, new UiRect(940, y + 12, 260, 24), Look.Sky).CornerRadius = 12;
+            UiImage now = Look.Image(scene, panel, m.Name + "BaleNow", null, new UiRect(940, y + 12, 260, 24), m.Colour);
+            now.CornerRadius = 12;
+            UiImage before = Look.Image(scene, panel, m.Name + "BaleBefore", null, new UiRect(940, y + 12, 260, 24), Color.White.WithAlpha(0.5f));
+            before.CornerRadius = 12;
+            rewards.nowBars[m.Index] = now;
+            rewards.beforeBars[m.Index] = before;
+            rewards.progressTexts[m.Index] = Look.Label(scene, panel, m.Name + "BaleText", "0/100", new UiRect(1214, y, 170, 48), Look.BodyText,
+                TextAlign.Left, Look.Calm);
         }
+        // A gold ribbon across the panel's top edge.
+        SceneObject best = scene.Create("NewBest", panel, shown: false);
+        Look.Image(scene, best, "NewBestRibbon", null, UiRect.Centered(960, 128, 360, 70), Look.Gold).CornerRadius = 35;
+        UiLabel bestText = Look.Label(scene, best, "NewBestText", "New best!", UiRect.Centered(960, 128, 360, 70), 48, TextAlign.Center, Look.Ink);
+        bestText.Bold = true;
+        rewards.newBest = best;
+        panel.Add(rewards);
         var script = panel.Add(new GameOverScript
         {
             scoreText = score,
@@ -222,19 +246,22 @@ public static class GameScene
             glassText = labels[5],
             electronicsText = labels[6],
         });
-        Look.Button(scene, panel, "RestartButton", "Play again", new UiRect(560, 700, 380, 100), script.RestartButton, Look.Go);
-        Look.Button(scene, panel, "MenuButton", "Menu", new UiRect(980, 700, 380, 100), script.ExitButton, Look.Calm);
+        Look.Button(scene, panel, "RestartButton", "Play again", new UiRect(560, 758, 380, 100), script.RestartButton, Look.Go);
+        Look.Button(scene, panel, "MenuButton", "Menu", new UiRect(980, 758, 380, 100), script.ExitButton, Look.Calm);
         return script;
     }
 
     private static GameOverScript BuildPausePanel(Scene scene, AudioSource music)
     {
-        SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 640, 540), shown: false, dims: true);
-        Look.Label(scene, panel, "PauseTitle", "Paused", new UiRect(640, 288, 640, 90), Look.TitleText, TextAlign.Center);
+        SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 860, 580), shown: false, dims: true);
+        Look.Label(scene, panel, "PauseTitle", "Paused", new UiRect(530, 288, 860, 90), Look.TitleText, TextAlign.Center);
         var script = panel.Add(new GameOverScript { paused = true, backgroundMusic = music });
         Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
         Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);
         Look.Button(scene, panel, "PauseMenuButton", "Menu", new UiRect(760, 640, 400, 96), script.ExitButton, Look.Calm);
+        // Only the game-over panel hands a game's sorting to the totals; leaving from here does not.
+        Look.Label(scene, panel, "PauseMenuWarning", "This game's sorted items are not kept", new UiRect(530, 744, 860, 50), Look.BodyText,
+            TextAlign.Center, Look.Warn);
         return script;
     }
 }

@@ -37,7 +37,13 @@ public static class GuideScreen
             // The picture and the name lie on the button; only the button catches the touch.
             Look.Image(scene, null, m.Name + "GuideBinPicture", "bins/" + m.Name, new UiRect(x + 50, BinTop + 14, 148, 170));
             UiLabel name = Look.Label(scene, null, m.Name + "GuideBinName", m.Name, new UiRect(x + 8, BinTop + 190, BinWidth - 16, 50), 34, TextAlign.Center, Look.Ink, outline: false);
+            // How many finds of a search the bin holds, in a disc at its corner.
+            UiImage disc = Look.Image(scene, null, m.Name + "GuideBinCount", null, new UiRect(x + BinWidth - 66, BinTop + 10, 56, 56), Look.Warn);
+            disc.CornerRadius = 28;
+            UiLabel count = Look.Label(scene, disc.Object, m.Name + "GuideBinCountText", "", new UiRect(x + BinWidth - 66, BinTop + 10, 56, 56), 32, TextAlign.Center, Look.HudText);
+            disc.Object.Hide();
             view.bins.Add(bin);
+            view.binCounts.Add((disc.Object, count));
             view.binNames.Add(name);
         }
 

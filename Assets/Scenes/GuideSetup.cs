@@ -29,7 +29,7 @@ public static class GuideSetup
 
         var guide = new FirstGameGuide { headline = headline, line = line, bins = bins };
         UiButton next = Look.Button(scene, root, "GuideNextButton", "Next", new UiRect(Left + Width - 290, Top + 14, 260, 78), guide.Next, Look.Go, 42);
-        Look.Button(scene, root, "GuideSkipButton", "Skip", new UiRect(Left + Width - 290, Top + 100, 260, 58), guide.Finish, Look.Calm, 38);
+        Look.Button(scene, root, "GuideSkipButton", "Skip", new UiRect(Left + Width - 290, Top + 100, 260, 58), guide.Finish, Look.Calm, 40);
         UiImage ghost = Look.Image(scene, root, "GuideGhost", null, new UiRect(0, 0, 90, 90));
         ghost.Alpha = 0;
         UiImage hand = Look.Image(scene, root, "GuideHand", "ui/hand", new UiRect(0, 0, 110, 143));

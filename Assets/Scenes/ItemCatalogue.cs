@@ -34,6 +34,33 @@ public static class ItemCatalogue
     /// <summary>Items are drawn a little larger than their pictures' nominal size, to read well on the belt.</summary>
     public const float ItemScale = 1.25f;
 
+    /// <summary>The share of a picture's box its collider takes, and so the size the picture is drawn at.</summary>
+    public const float ColliderShare = 0.85f;
+
+    /// <summary>
+    /// Smaller kinds are drawn above larger ones (and so are the ones a touch finds first), so a paper that
+    /// lands on a box stays in sight and in reach: one order step per size, from <see cref="ItemOrder"/> for
+    /// the largest up; kinds of one size share a step. All stay under the sweeper and the pickups.
+    /// </summary>
+    public static Dictionary<string, int> OrdersBySize(GameAssets assets)
+    {
+        var areas = new List<(string Slot, float Area)>();
+        foreach ((string slot, _) in Kinds)
+        {
+            Vector2 s = assets.WorldSize(PictureOf(slot), new Vector2(1.5f, 1.5f));
+            areas.Add((slot, s.X * s.Y));
+        }
+        areas.Sort((a, b) => b.Area.CompareTo(a.Area));
+        var orders = new Dictionary<string, int>(StringComparer.Ordinal);
+        int step = 0;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            if (i > 0 && areas[i].Area < areas[i - 1].Area) step++;
+            orders[areas[i].Slot] = ItemOrder + step;
+        }
+        return orders;
+    }
+
     public static string PictureOf(string slot) => "items/" + slot;
 
     /// <summary>The material of a kind by its slot name; null for a name that is no kind.</summary>
@@ -51,17 +78,20 @@ public static class ItemCatalogue
         foreach (Material m in Materials.All) drops[m] = assets.Clip("drop_" + m.Name.ToLowerInvariant());
 
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
+        Dictionary<string, int> orders = OrdersBySize(assets);
         foreach ((string slot, Material material) in Kinds)
         {
             string picture = PictureOf(slot);
-            Vector2 size = assets.WorldSize(picture, new Vector2(1.5f, 1.5f)) * ItemScale;
+            // The collider sits a little inside the picture's box so a corner of empty picture does not catch a
+            // bin; the picture is drawn at the collider's size, so what shows is what a touch or a bin meets.
+            Vector2 size = assets.WorldSize(picture, new Vector2(1.5f, 1.5f)) * ItemScale * ColliderShare;
+            int order = orders[slot];
             templates[slot] = new Template(slot, o =>
             {
                 o.Tag = material.ItemTag;
                 o.Layer = Layers.Default;
-                o.Add(new SpriteRenderer(picture, size) { Order = ItemOrder });
-                // Fitted a little inside the drawing so a corner of empty picture does not catch a bin.
-                o.Add(new BoxCollider2D(size * 0.85f) { IsTrigger = true });
+                o.Add(new SpriteRenderer(picture, size) { Order = order, Shadow = true });
+                o.Add(new BoxCollider2D(size) { IsTrigger = true });
                 o.Add(new Level1MoveScript());
                 o.Add(new Draggable
                 {

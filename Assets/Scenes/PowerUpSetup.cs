@@ -15,9 +15,10 @@ namespace Sortline.Game.Scenes;
 public static class PowerUpSetup
 {
     /// <summary>Pickups are drawn above items and the sweeper, so a tap on one that lies over them finds it.</summary>
-    public const int PickupOrder = 20;
+    public const int PickupOrder = 80;
 
-    public const int SweeperOrder = 15;
+    /// <summary>Above every item, whatever its size step (<see cref="ItemCatalogue.OrdersBySize"/>).</summary>
+    public const int SweeperOrder = 70;
 
     // Every lane's items have their centre in y -0.4 to 3.2; a box this tall around a centre of 1.5 to 1.7 holds them all.
     private const float SweeperHeight = 5.2f;
@@ -132,7 +133,7 @@ public static class PowerUpSetup
         // The count badge over the button's top-right corner; later in the order, so it lies over the button.
         UiImage badge = Look.Image(scene, canvas, name + "Badge", null, BadgeRect(x, 1), Look.Warn);
         badge.CornerRadius = BadgeHeight / 2;
-        UiLabel count = Look.Label(scene, canvas, name + "Count", "0", BadgeRect(x, 1), 38, TextAlign.Center, Look.HudText);
+        UiLabel count = Look.Label(scene, canvas, name + "Count", "0", BadgeRect(x, 1), 40, TextAlign.Center, Look.HudText);
         count.Bold = true;
         FollowCount(count, button, badge, x);
         return (button, count);

@@ -5,8 +5,8 @@ using Sortline.Platform.Ui;
 namespace Sortline.Game.Scenes;
 
 /// <summary>
-/// The menu's settings: music and effects volume, full screen, smooth edges (taken up at the next start), and
-/// "How to play", which plays a game with the first-game guide again. Preferences only; the progress is never touched.
+/// The menu's settings: music and effects volume, full screen, mute, smooth edges (taken up at the next start),
+/// and "How to play", which plays a game with the first-game guide again. Preferences only; the progress is never touched.
 /// </summary>
 public static class SettingsPanel
 {
@@ -20,12 +20,13 @@ public static class SettingsPanel
 
         UiLabel music = Row(scene, panel, "Music", 320, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
         UiLabel effects = Row(scene, panel, "Effects", 440, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
-        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(640, 560, 640, 92), settings.ToggleFullScreen, Look.Primary);
+        UiButton full = Look.Button(scene, panel, "FullScreenButton", "Full screen: off", new UiRect(570, 560, 430, 92), settings.ToggleFullScreen, Look.Primary);
+        UiButton mute = Look.Button(scene, panel, "MuteButton", "Mute: off", new UiRect(1020, 560, 330, 92), settings.ToggleMute, Look.Primary);
         UiButton smooth = Look.Button(scene, panel, "SmoothEdgesButton", "Smooth edges: on", new UiRect(640, 672, 640, 92), settings.ToggleSmoothEdges, Look.Primary);
         Look.Button(scene, panel, "HowToPlayButton", "How to play", new UiRect(640, 800, 310, 92), howToPlay, Look.Go);
         Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(970, 800, 310, 92), panel.Hide, Look.Calm);
 
-        panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full, smoothEdges = smooth });
+        panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full, mute = mute, smoothEdges = smooth });
         return panel;
     }
 

@@ -22,18 +22,28 @@ public static class SortlineScenes
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
     public static SceneList BuildList(GameAssets assets, bool startFast = false) => new(
-        new SceneRecipe(MenuName, s => WithSettings(s, () => MenuScene.Build(s, assets))),
-        new SceneRecipe(GameName, s => WithSettings(s, () => GameScene.Build(s, assets, startFast))),
-        new SceneRecipe(BalerName, s => WithSettings(s, () => BalerScreen.Build(s, assets))),
-        new SceneRecipe(ShopName, s => WithSettings(s, () => ShopScreen.Build(s, assets))),
+        new SceneRecipe(MenuName, s => WithSettings(s, () => MenuScene.Build(s, assets), CornerBadge)),
+        new SceneRecipe(GameName, s => WithSettings(s, () => GameScene.Build(s, assets, startFast), GameBadge)),
+        new SceneRecipe(BalerName, s => WithSettings(s, () => BalerScreen.Build(s, assets), CornerBadge)),
+        new SceneRecipe(ShopName, s => WithSettings(s, () => ShopScreen.Build(s, assets), CornerBadge)),
         // Reached by name only; they come after the four the menu counts from its own index.
-        new SceneRecipe(GuideName, s => WithSettings(s, () => GuideScreen.Build(s, assets))),
-        new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets))));
+        new SceneRecipe(GuideName, s => WithSettings(s, () => GuideScreen.Build(s, assets), CornerBadge)),
+        new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets), CornerBadge)));
 
-    /// <summary>Every scene starts with the player's preferences applied and the desktop keys (M, F11) live.</summary>
-    private static void WithSettings(Scene scene, Action build)
+    /// <summary>
+    /// Every scene starts with the player's preferences applied and the desktop keys (M, F11) live, and shows the
+    /// struck-through speaker while the sound is off, drawn above the scene's own panels.
+    /// </summary>
+    private static void WithSettings(Scene scene, Action build, Platform.Ui.UiRect badge)
     {
-        scene.Create("PlayerSettings").Add(new PlayerSettings());
+        var settings = scene.Create("PlayerSettings").Add(new PlayerSettings());
         build();
+        settings.mutedBadge = Look.Image(scene, null, "MutedBadge", "ui/muted", badge).Object;
+        settings.mutedBadge.Hide();
     }
+
+    // In the game between the shield bar and the pause button; elsewhere in the top left corner, clear of the
+    // money, which grows to the right.
+    private static readonly Platform.Ui.UiRect GameBadge = new(1718, 24, 64, 64);
+    private static readonly Platform.Ui.UiRect CornerBadge = new(24, 24, 64, 64);
 }

@@ -23,6 +23,9 @@ public sealed class GuideView : Behaviour, IFrameHook
     /// <summary>The names on the bin buttons, by material index.</summary>
     public readonly List<UiLabel> binNames = new();
 
+    /// <summary>Per bin, by material index: the disc that shows how many finds it holds, and its number.</summary>
+    public readonly List<(SceneObject Disc, UiLabel Count)> binCounts = new();
+
     public UiLabel? searchText;
     public UiLabel? moreText;
     public UiLabel? emptyText;
@@ -106,7 +109,11 @@ public sealed class GuideView : Behaviour, IFrameHook
             bins[i].Color = chosen ? Look.Primary : Look.Cream;
             if (i < binNames.Count) binNames[i].Color = chosen ? Look.HudText : Look.Ink;
             bins[i].Dimmed = searching && count == 0;
-            bins[i].Badge = searching && count > 0 ? count.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+            if (i < binCounts.Count)
+            {
+                binCounts[i].Disc.SetShown(searching && count > 0);
+                binCounts[i].Count.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
 
         // With more finds than rows, the last row says how many more there are.

@@ -10,9 +10,10 @@ public sealed class SettingsView : Behaviour, IFrameHook
     public UiLabel? music;
     public UiLabel? effects;
     public UiButton? fullScreen;
+    public UiButton? mute;
     public UiButton? smoothEdges;
 
-    private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1, _shownSmooth = -1;
+    private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1, _shownMuted = -1, _shownSmooth = -1;
     private int _shownVersion = -1;
 
     public void OnFrame()
@@ -36,6 +37,12 @@ public sealed class SettingsView : Behaviour, IFrameHook
         {
             _shownFull = full;
             fullScreen.Text = full == 1 ? "Full screen: on" : "Full screen: off";
+        }
+        int muted = settings.Muted ? 1 : 0;
+        if (mute is not null && muted != _shownMuted)
+        {
+            _shownMuted = muted;
+            mute.Text = muted == 1 ? "Mute: on" : "Mute: off";
         }
         int smooth = settings.SmoothEdges ? 1 : 0;
         if (smoothEdges is not null && smooth != _shownSmooth)

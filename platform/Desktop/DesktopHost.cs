@@ -4,12 +4,12 @@ namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Runs the engine in a native window: real frame times, the mouse as touch 0 (and real touches where there
-/// are any), keys, full screen (F11 or Alt+Enter, and <see cref="Engine.FullScreenToggles"/>), sound, and the
+/// are any), keys, full screen (F11 or Alt+Enter, and <see cref="Engine.FullScreen"/>), sound, and the
 /// field and interface drawn into the letterboxed viewport.
 /// </summary>
 /// <remarks>
-/// The host switches full screen for F11 and Alt+Enter itself; the keys still reach the game (to remember the
-/// choice), which must not count them into <see cref="Engine.FullScreenToggles"/> as well.
+/// The host answers F11 and Alt+Enter by flipping <see cref="Engine.FullScreen"/> before the frame, so a game that
+/// keeps the choice sees it; the keys still reach the game, which must not flip the state for them again.
 /// </remarks>
 public static class DesktopHost
 {

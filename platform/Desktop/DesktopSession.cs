@@ -34,7 +34,8 @@ internal sealed unsafe class DesktopSession : IDisposable
     private readonly SoundPlayer _sound;
     private int _screenWidth = -1;
     private int _screenHeight = -1;
-    private int _seenToggles;
+    // The full-screen state the window was last switched to, to tell the game's wish from the window's own change.
+    private bool _fullScreenApplied;
     private bool _handCursor;
 
     public DesktopSession(Engine engine, DesktopOptions options, TextWriter log)
@@ -74,8 +75,9 @@ internal sealed unsafe class DesktopSession : IDisposable
             _interface = new InterfacePainter(_font, _texts, _boxes);
             _sound = new SoundPlayer(log, _options.SilenceSoundLibrary);
             Phase("sound device");
-            _seenToggles = engine.FullScreenToggles;
-            if (options.StartFullScreen) _fullScreen.Toggle();
+            if (options.StartFullScreen) engine.FullScreen = true;
+            if (engine.FullScreen) _fullScreen.Toggle();
+            _fullScreenApplied = engine.FullScreen;
             FollowWindowSize();
             _input.ListenForEachClick();
             Phase("pictures");
@@ -104,7 +106,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             FollowWindowSize();
             _input.Read(_frameInput);
             _options.AdjustInput?.Invoke(_engine, _frameInput);
-            bool keyToggle = InputReader.AsksFullScreen(_frameInput);
+            FollowFullScreen(InputReader.AsksFullScreen(_frameInput));
             _options.BeforeFrame?.Invoke(_engine);
 
             // The engine's clock cuts a stall (the window dragged, the machine asleep) to its longest frame.
@@ -122,9 +124,11 @@ internal sealed unsafe class DesktopSession : IDisposable
             if (frames == 1) Phase("first frame shown");
             _options.AfterFrame?.Invoke(_engine);
 
-            int asked = _engine.FullScreenToggles - _seenToggles;
-            _seenToggles = _engine.FullScreenToggles;
-            if (((asked & 1) != 0) != keyToggle) _fullScreen.Toggle();
+            if (_engine.FullScreen != _fullScreenApplied)
+            {
+                _fullScreen.Toggle();
+                _fullScreenApplied = _engine.FullScreen;
+            }
             if (last) break;
         }
         return exitCode;
@@ -148,6 +152,17 @@ internal sealed unsafe class DesktopSession : IDisposable
         if (_fullScreen.IsFullScreen) _fullScreen.Toggle();
         _input.StopListening();
         CloseWindow();
+    }
+
+    /// <summary>
+    /// Before the frame: the keys that switch full screen, and a switch the window system made by itself, become
+    /// the engine's state, so the game sees and keeps the window's true state.
+    /// </summary>
+    private void FollowFullScreen(bool keysAsk)
+    {
+        bool now = _fullScreen.IsFullScreen;
+        if (now != _fullScreenApplied) _engine.FullScreen = _fullScreenApplied = now;
+        if (keysAsk) _engine.FullScreen = !_engine.FullScreen;
     }
 
     private void Draw(Scene scene)

@@ -159,7 +159,7 @@ public sealed class WindowTests : IDisposable
             BeforeFrame = e =>
             {
                 frame++;
-                if (frame is 5 or 25) e.FullScreenToggles++;
+                if (frame is 5 or 25) e.FullScreen = !e.FullScreen;
             },
             AfterFrame = e => viewports.Add(e.Camera.Viewport),
         });

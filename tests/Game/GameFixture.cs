@@ -11,10 +11,10 @@ namespace Sortline.Tests.Game;
 internal sealed class GameFixture
 {
     public GameFixture(string scene = SortlineScenes.GameName, int seed = 1, IStoredSettings? store = null, bool fast = false,
-        IGameHistory? history = null, IStoredSettings? preferences = null)
+        IGameHistory? history = null, IStoredSettings? preferences = null, GameAssets? assets = null)
     {
         Store = store as RecordingStore ?? new RecordingStore(store ?? new MemoryStoredSettings());
-        Engine = new Engine(SortlineScenes.BuildList(TestAssets.Create(), fast), Store, seed, preferences, history: history);
+        Engine = new Engine(SortlineScenes.BuildList(assets ?? TestAssets.Create(), fast), Store, seed, preferences, history: history);
         Host = new HeadlessHost(Engine);
         Engine.LoadSceneNow(Engine.Scenes.IndexOf(scene));
     }

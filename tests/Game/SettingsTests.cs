@@ -39,7 +39,7 @@ public class SettingsTests
         Assert.Equal(PlayerSettings.DefaultMusicVolume - 20, prefs.Read(PlayerSettings.MusicVolumeKey));
         Assert.Equal(PlayerSettings.DefaultEffectsVolume + 10, prefs.Read(PlayerSettings.EffectsVolumeKey));
         Assert.Equal(1, prefs.Read(PlayerSettings.FullScreenKey));
-        Assert.Equal(1, engine.FullScreenToggles);
+        Assert.True(engine.FullScreen);
         Assert.Equal((PlayerSettings.DefaultMusicVolume - 20) / 100f, engine.Audio.MusicVolume, 3);
         Assert.Equal("50%", engine.ActiveScene.Find("MusicVolume")!.Get<UiLabel>().Text);
         Assert.Equal("Full screen: on", engine.ActiveScene.Find("FullScreenButton")!.Get<UiButton>().Text);
@@ -63,7 +63,7 @@ public class SettingsTests
         host.Frames(1);
         Assert.Equal(0, prefs.Read(PlayerSettings.SmoothEdgesKey, 1));
         Assert.Equal("Smooth edges: off", button.Text);
-        Assert.Equal(0, engine.FullScreenToggles);
+        Assert.False(engine.FullScreen);
 
         Tap(host, engine, "SmoothEdgesButton");
         host.Frames(1);

@@ -13,6 +13,15 @@ internal static class TestAssets
         "lose_life", "pickup", "shield", "rewind", "whoosh", "click", "gameover", "nope", "music",
     ];
 
+    /// <summary>The short tones, with the nominal picture sizes given (world units times 60, as the art has them).</summary>
+    public static GameAssets Create(IReadOnlyDictionary<string, Vector2>? pictureSizes)
+    {
+        GameAssets tones = Create();
+        var clips = new Dictionary<string, AudioClip>();
+        foreach (string name in tones.ClipNames) clips[name] = tones.Clip(name);
+        return new GameAssets(clips, pictureSizes ?? new Dictionary<string, Vector2>());
+    }
+
     public static GameAssets Create()
     {
         var clips = new Dictionary<string, AudioClip>();

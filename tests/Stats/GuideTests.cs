@@ -66,7 +66,8 @@ public class GuideTests
         {
             int count = rows.Count(r => r.EndsWith("> " + m.Name, StringComparison.Ordinal));
             UiButton bin = f.Get<UiButton>(m.Name + "GuideBin");
-            Assert.Equal(count > 0 ? count.ToString() : null, bin.Badge);
+            Assert.Equal(count > 0, f.Named(m.Name + "GuideBinCount").IsShown);
+            if (count > 0) Assert.Equal(count.ToString(), f.Text(m.Name + "GuideBinCountText"));
             Assert.Equal(count == 0, bin.Dimmed);
         }
     }

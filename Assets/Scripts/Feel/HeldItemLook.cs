@@ -12,6 +12,7 @@ public sealed class HeldItemLook : Behaviour, IFrameHook
     private DragController? _drag;
     private SpriteRenderer? _lifted;
     private int _restOrder;
+    private bool _restShadow;
 
     protected override void OnBeforeFirstFrame() => _drag = Find("DragController")?.Find<DragController>();
 
@@ -23,12 +24,13 @@ public sealed class HeldItemLook : Behaviour, IFrameHook
         if (_lifted is not null)
         {
             _lifted.Scale = 1f;
-            _lifted.Shadow = false;
+            _lifted.Shadow = _restShadow;
             _lifted.Order = _restOrder;
         }
         _lifted = renderer;
         if (renderer is null) return;
         _restOrder = renderer.Order;
+        _restShadow = renderer.Shadow;
         renderer.Scale = liftedScale;
         renderer.Shadow = true;
         renderer.Order = LiftedOrder;

@@ -74,8 +74,12 @@ public sealed class Engine
         set => _textScale = float.IsFinite(value) && value > 0 ? value : 1f;
     }
 
-    /// <summary>Full-screen toggles asked for (hosts act on them).</summary>
-    public int FullScreenToggles { get; set; }
+    /// <summary>
+    /// Whether the window shows full screen: the one place that says so. A game sets it to switch; a desktop host
+    /// switches the window to match after the frame, and sets it itself when it switches for the player (F11,
+    /// Alt+Enter), before the frame, so the game sees every switch however it came about.
+    /// </summary>
+    public bool FullScreen { get; set; }
 
     public void RequestQuit() => _quitRequested = true;
 
@@ -122,6 +126,7 @@ public sealed class Engine
         _fieldPacer.Pace(_interfaceTouches.FieldTouches);
         Input.Set(_fieldPacer.Paced, input.KeysPressed, input.AltHeld);
         Input.SetTyped(input.Typed);
+        Input.SetHover(_interfaceTouches.FieldPointer);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
             if (pressed.Object.IsShown && !pressed.Object.IsRemoved) pressed.Press();

@@ -69,6 +69,13 @@ public sealed class HeadlessHost
 
     public bool IsDown(int id = 0) => Fingers.IsDown(id);
 
+    /// <summary>Where a mouse pointer hovers, in screen pixels, from the next frame on; null (the default) for none, as on a touch screen.</summary>
+    public Vector2? HoverAt
+    {
+        get => _input.Pointer;
+        set => _input.Pointer = value;
+    }
+
     /// <summary>Presses and releases at a screen point over two frames (a tap on a button or an object).</summary>
     public void Tap(Vector2 screen, int id = 0)
     {

@@ -30,6 +30,14 @@ public sealed class TouchInput
 
     public bool AltHeld { get; private set; }
 
+    /// <summary>
+    /// Where the pointer hovers over the field, in screen pixels, for looks before a press; null without a
+    /// pointer (touch screens, headless runs) or while it is over a button or a shown panel.
+    /// </summary>
+    public System.Numerics.Vector2? Hover { get; private set; }
+
+    internal void SetHover(System.Numerics.Vector2? pointer) => Hover = pointer;
+
     internal void Set(List<Touch> fieldTouches, List<Key> keys, bool alt)
     {
         _touches.Clear();
@@ -41,6 +49,7 @@ public sealed class TouchInput
 
     internal void Clear()
     {
+        Hover = null;
         _touches.Clear();
         _keys.Clear();
         _typed.Clear();

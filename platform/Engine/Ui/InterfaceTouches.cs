@@ -24,6 +24,9 @@ internal sealed class InterfaceTouches
 
     public List<UiButton> Presses => _presses;
 
+    /// <summary>Where the pointer hovers over the field this frame; null when there is none or it is over the interface.</summary>
+    public Vector2? FieldPointer { get; private set; }
+
     public void Route(Scene scene, Viewport viewport, List<Touch> touches, Vector2? pointer)
     {
         _field.Clear();
@@ -37,8 +40,13 @@ internal sealed class InterfaceTouches
                 b.IsHovered = false;
             }
         }
-        if (pointer is Vector2 hover && HitTest(elements, viewport.ScreenToReference(hover)) is UiButton hovered)
-            hovered.IsHovered = true;
+        FieldPointer = pointer;
+        if (pointer is Vector2 hover && HitTest(elements, viewport.ScreenToReference(hover)) is { } under)
+        {
+            // Over a button or a shown panel the pointer is the interface's, not the field's.
+            FieldPointer = null;
+            if (under is UiButton hovered) hovered.IsHovered = true;
+        }
 
         foreach (Touch t in touches)
         {
