@@ -35,20 +35,9 @@ public static class Runner
             stdout.Flush();
             return 0;
         }
-        catch (StoreUnavailableException e)
+        catch (Exception e) when (e is StoreUnavailableException or IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
-        }
-        catch (IOException e)
-        {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
+            return Refused(stderr, e.Message);
         }
         finally
         {
@@ -56,22 +45,13 @@ public static class Runner
         }
     }
 
-    /// <summary>Prints the statistics of the finished games in the data folder as JSON. A folder with no store yet has none, and is left as it is.</summary>
+    /// <summary>Prints the statistics of the finished games in the data folder as JSON; nothing in the folder is changed, and a folder with no store yet has no games.</summary>
     public static int Stats(string? dataDir, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            string path = DataLocation.Resolve(dataDir);
-            IReadOnlyList<HistoryEntry> games = [];
-            if (File.Exists(path))
-            {
-                using SqliteStoredSettings file = SqliteStoredSettings.Open(path);
-                games = file.History.ReadAll();
-            }
-            else if (Directory.Exists(path))
-            {
-                throw new StoreUnavailableException($"cannot open saved progress {path}: it is a folder, not a file");
-            }
+            // Read only, so the figures can be looked at while a game runs on the same folder.
+            IReadOnlyList<HistoryEntry> games = SqliteGameHistory.ReadFile(DataLocation.Resolve(dataDir));
             var buffer = new MemoryStream();
             StatsReport.Write(Sortline.Game.Stats.Statistics.Of(games), buffer);
             stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
@@ -80,8 +60,7 @@ public static class Runner
         }
         catch (StoreUnavailableException e)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
+            return Refused(stderr, e.Message);
         }
     }
 
@@ -97,8 +76,7 @@ public static class Runner
         }
         catch (StoreUnavailableException e)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
+            return Refused(stderr, e.Message);
         }
     }
 
@@ -116,8 +94,7 @@ public static class Runner
         }
         catch (StoreUnavailableException e)
         {
-            stderr.WriteLine("sortline: " + e.Message);
-            return Unavailable;
+            return Refused(stderr, e.Message);
         }
     }
 
@@ -139,6 +116,13 @@ public static class Runner
             stderr.WriteLine($"sortline: cannot write the sounds into {folder}: {e.Message}");
             return Unavailable;
         }
+    }
+
+    /// <summary>The one line a refused command prints, and its exit code.</summary>
+    private static int Refused(TextWriter stderr, string reason)
+    {
+        stderr.WriteLine("sortline: " + reason);
+        return Unavailable;
     }
 
     public static int Window(WindowOptions options, TextWriter stderr, TextWriter? stdout = null) => WindowRun.Run(options, stderr, stdout);

@@ -38,15 +38,9 @@ public sealed class Baler : Behaviour
     /// <summary>Gives the behaviour the panel's seven bale pictures, in material order, and its two step buttons.</summary>
     internal void Wire(IReadOnlyList<SceneObject> pictures, UiButton nextButton, UiButton backButton)
     {
-        paperBale = pictures[0];
-        cardboardBale = pictures[1];
-        garbageBale = pictures[2];
-        plasticBale = pictures[3];
-        metalBale = pictures[4];
-        glassBale = pictures[5];
-        electronicBale = pictures[6];
-        next = nextButton;
-        back = backButton;
+        (paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale) =
+            (pictures[0], pictures[1], pictures[2], pictures[3], pictures[4], pictures[5], pictures[6]);
+        (next, back) = (nextButton, backButton);
     }
 
     protected override void OnCreated()
@@ -57,15 +51,13 @@ public sealed class Baler : Behaviour
 
     public void nextBale()
     {
-        selectedNum++;
-        if (selectedNum >= Materials.All.Count) selectedNum = 0;
+        selectedNum = MaterialStep.Next(selectedNum);
         baleSelcted();
     }
 
     public void backBale()
     {
-        selectedNum--;
-        if (selectedNum < 0) selectedNum = Materials.All.Count - 1;
+        selectedNum = MaterialStep.Back(selectedNum);
         baleSelcted();
     }
 
@@ -89,16 +81,7 @@ public sealed class Baler : Behaviour
         Material? chosen = Selected();
         int asked = wantToMakeBales;
         int before = chosen is null ? 0 : Store.Read(chosen.BaleKey);
-        switch (selectedNum)
-        {
-            case 0: Paperdata(); break;
-            case 1: CardboardData(); break;
-            case 2: GarbageData(); break;
-            case 3: PlasticData(); break;
-            case 4: MetalData(); break;
-            case 5: GlassData(); break;
-            case 6: ElectronicsData(); break;
-        }
+        MaterialStep.Run(selectedNum, Paperdata, CardboardData, GarbageData, PlasticData, MetalData, GlassData, ElectronicsData);
         if (chosen is null || Object.Find<BaleFeedback>() is not { } feedback) return;
         if (asked < 1) feedback.nothingChosen?.Invoke(chosen, quantityMaterial >= UnitsPerBale);
         else if (Store.Read(chosen.BaleKey) - before is int made and > 0) feedback.done?.Invoke(chosen, made, 0);
@@ -132,8 +115,7 @@ public sealed class Baler : Behaviour
     {
         if (Selected() is not Material m) return;
         SetText(baleName, m.BaleName);
-        SceneObject?[] pictures = [paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale];
-        for (int i = 0; i < pictures.Length; i++) pictures[i]?.SetShown(i == m.Index);
+        MaterialStep.ShowOnly(m.Index, paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale);
     }
 
     private void Paperdata() => Press(Materials.Paper);

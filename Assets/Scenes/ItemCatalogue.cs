@@ -111,38 +111,7 @@ public static class ItemCatalogue
     /// <summary>Puts each template into the director's slot of the same name; every slot it declares gets one.</summary>
     public static void FillSlots(Spawn_Start director, IReadOnlyDictionary<string, Template> items)
     {
-        director.paper = Slot(items, nameof(director.paper));
-        director.box = Slot(items, nameof(director.box));
-        director.appleCore = Slot(items, nameof(director.appleCore));
-        director.redSoloCup = Slot(items, nameof(director.redSoloCup));
-        director.Bottle_1L = Slot(items, nameof(director.Bottle_1L));
-        director.blueGlassBottle = Slot(items, nameof(director.blueGlassBottle));
-        director.bone = Slot(items, nameof(director.bone));
-        director.box2 = Slot(items, nameof(director.box2));
-        director.box3 = Slot(items, nameof(director.box3));
-        director.brownGlassBottle = Slot(items, nameof(director.brownGlassBottle));
-        director.computerCaseOld = Slot(items, nameof(director.computerCaseOld));
-        director.crumpledPaper = Slot(items, nameof(director.crumpledPaper));
-        director.deadGreenFish = Slot(items, nameof(director.deadGreenFish));
-        director.garbageBag = Slot(items, nameof(director.garbageBag));
-        director.lightBuld = Slot(items, nameof(director.lightBuld));
-        director.foodCan = Slot(items, nameof(director.foodCan));
-        director.metalSpring = Slot(items, nameof(director.metalSpring));
-        director.monitorOld = Slot(items, nameof(director.monitorOld));
-        director.newsPaper = Slot(items, nameof(director.newsPaper));
-        director.normalBottle = Slot(items, nameof(director.normalBottle));
-        director.pan = Slot(items, nameof(director.pan));
-        director.phone = Slot(items, nameof(director.phone));
-        director.plasticBag = Slot(items, nameof(director.plasticBag));
-        director.plate = Slot(items, nameof(director.plate));
-        director.redToolBox = Slot(items, nameof(director.redToolBox));
-        director.rubberDucky = Slot(items, nameof(director.rubberDucky));
-        director.sardineCan = Slot(items, nameof(director.sardineCan));
-        director.speaker = Slot(items, nameof(director.speaker));
-        director.tinCan = Slot(items, nameof(director.tinCan));
-        director.tray = Slot(items, nameof(director.tray));
-        director.waterJug = Slot(items, nameof(director.waterJug));
-        director.yellowStickyNote = Slot(items, nameof(director.yellowStickyNote));
+        FillShared(director, items);
         director.letter = Slot(items, nameof(director.letter));
         director.cameraOld = Slot(items, nameof(director.cameraOld));
         director.box4 = Slot(items, nameof(director.box4));
@@ -156,40 +125,43 @@ public static class ItemCatalogue
     }
 
     /// <summary>Puts each template into the fast spawner's slot of the same name; every slot it declares gets one.</summary>
-    public static void FillSlots(SpawnSpeed2 fast, IReadOnlyDictionary<string, Template> items)
+    public static void FillSlots(SpawnSpeed2 fast, IReadOnlyDictionary<string, Template> items) => FillShared(fast, items);
+
+    /// <summary>Puts each template into the spawner's slot of the same name; every slot both spawners declare gets one.</summary>
+    private static void FillShared(ItemSpawner spawner, IReadOnlyDictionary<string, Template> items)
     {
-        fast.paper = Slot(items, nameof(fast.paper));
-        fast.box = Slot(items, nameof(fast.box));
-        fast.appleCore = Slot(items, nameof(fast.appleCore));
-        fast.redSoloCup = Slot(items, nameof(fast.redSoloCup));
-        fast.Bottle_1L = Slot(items, nameof(fast.Bottle_1L));
-        fast.blueGlassBottle = Slot(items, nameof(fast.blueGlassBottle));
-        fast.bone = Slot(items, nameof(fast.bone));
-        fast.box2 = Slot(items, nameof(fast.box2));
-        fast.box3 = Slot(items, nameof(fast.box3));
-        fast.brownGlassBottle = Slot(items, nameof(fast.brownGlassBottle));
-        fast.computerCaseOld = Slot(items, nameof(fast.computerCaseOld));
-        fast.crumpledPaper = Slot(items, nameof(fast.crumpledPaper));
-        fast.deadGreenFish = Slot(items, nameof(fast.deadGreenFish));
-        fast.garbageBag = Slot(items, nameof(fast.garbageBag));
-        fast.lightBuld = Slot(items, nameof(fast.lightBuld));
-        fast.foodCan = Slot(items, nameof(fast.foodCan));
-        fast.metalSpring = Slot(items, nameof(fast.metalSpring));
-        fast.monitorOld = Slot(items, nameof(fast.monitorOld));
-        fast.newsPaper = Slot(items, nameof(fast.newsPaper));
-        fast.normalBottle = Slot(items, nameof(fast.normalBottle));
-        fast.pan = Slot(items, nameof(fast.pan));
-        fast.phone = Slot(items, nameof(fast.phone));
-        fast.plasticBag = Slot(items, nameof(fast.plasticBag));
-        fast.plate = Slot(items, nameof(fast.plate));
-        fast.redToolBox = Slot(items, nameof(fast.redToolBox));
-        fast.rubberDucky = Slot(items, nameof(fast.rubberDucky));
-        fast.sardineCan = Slot(items, nameof(fast.sardineCan));
-        fast.speaker = Slot(items, nameof(fast.speaker));
-        fast.tinCan = Slot(items, nameof(fast.tinCan));
-        fast.tray = Slot(items, nameof(fast.tray));
-        fast.waterJug = Slot(items, nameof(fast.waterJug));
-        fast.yellowStickyNote = Slot(items, nameof(fast.yellowStickyNote));
+        spawner.paper = Slot(items, nameof(spawner.paper));
+        spawner.box = Slot(items, nameof(spawner.box));
+        spawner.appleCore = Slot(items, nameof(spawner.appleCore));
+        spawner.redSoloCup = Slot(items, nameof(spawner.redSoloCup));
+        spawner.Bottle_1L = Slot(items, nameof(spawner.Bottle_1L));
+        spawner.blueGlassBottle = Slot(items, nameof(spawner.blueGlassBottle));
+        spawner.bone = Slot(items, nameof(spawner.bone));
+        spawner.box2 = Slot(items, nameof(spawner.box2));
+        spawner.box3 = Slot(items, nameof(spawner.box3));
+        spawner.brownGlassBottle = Slot(items, nameof(spawner.brownGlassBottle));
+        spawner.computerCaseOld = Slot(items, nameof(spawner.computerCaseOld));
+        spawner.crumpledPaper = Slot(items, nameof(spawner.crumpledPaper));
+        spawner.deadGreenFish = Slot(items, nameof(spawner.deadGreenFish));
+        spawner.garbageBag = Slot(items, nameof(spawner.garbageBag));
+        spawner.lightBuld = Slot(items, nameof(spawner.lightBuld));
+        spawner.foodCan = Slot(items, nameof(spawner.foodCan));
+        spawner.metalSpring = Slot(items, nameof(spawner.metalSpring));
+        spawner.monitorOld = Slot(items, nameof(spawner.monitorOld));
+        spawner.newsPaper = Slot(items, nameof(spawner.newsPaper));
+        spawner.normalBottle = Slot(items, nameof(spawner.normalBottle));
+        spawner.pan = Slot(items, nameof(spawner.pan));
+        spawner.phone = Slot(items, nameof(spawner.phone));
+        spawner.plasticBag = Slot(items, nameof(spawner.plasticBag));
+        spawner.plate = Slot(items, nameof(spawner.plate));
+        spawner.redToolBox = Slot(items, nameof(spawner.redToolBox));
+        spawner.rubberDucky = Slot(items, nameof(spawner.rubberDucky));
+        spawner.sardineCan = Slot(items, nameof(spawner.sardineCan));
+        spawner.speaker = Slot(items, nameof(spawner.speaker));
+        spawner.tinCan = Slot(items, nameof(spawner.tinCan));
+        spawner.tray = Slot(items, nameof(spawner.tray));
+        spawner.waterJug = Slot(items, nameof(spawner.waterJug));
+        spawner.yellowStickyNote = Slot(items, nameof(spawner.yellowStickyNote));
     }
 
     private static Template Slot(IReadOnlyDictionary<string, Template> items, string slot) =>

@@ -8,18 +8,12 @@ namespace Sortline.Game.Scripts;
 /// sections, each of which draws a block count and three intervals and runs up to ten spawn blocks, every
 /// block on its own timer. Its items ride at speed 2, and it sets the time scale to its own value every frame.
 /// </summary>
-public sealed class SpawnSpeed2 : Behaviour, IFrameHook
+public sealed class SpawnSpeed2 : ItemSpawner, IFrameHook
 {
-    public Template? paper, box, appleCore, redSoloCup, Bottle_1L, blueGlassBottle, bone, box2, box3, brownGlassBottle,
-        computerCaseOld, crumpledPaper, deadGreenFish, garbageBag, lightBuld, foodCan, metalSpring, monitorOld, newsPaper,
-        normalBottle, pan, phone, plasticBag, plate, redToolBox, rubberDucky, sardineCan, speaker, tinCan, tray, waterJug,
-        yellowStickyNote;
-
     public float fastSpawnRate = 2, mediumSpawnRate = 2, slowSpawnRate = 2;
     public float timer, timer2, timer3, timer4, timer5, timer6, timer7, timer8, timer9, timer10;
     public float timescaleme = 1;
     public float heightOffSet = 10;
-    public float bottomConveyer = -0.4f, topConveyer = 2.8f;
     public float lowerBottomConveyer = 0.8f, lowerTopConveyer = 2f;
     public float gameTime;
     public float totalGameTime;
@@ -192,44 +186,13 @@ public sealed class SpawnSpeed2 : Behaviour, IFrameHook
         }
     }
 
-    private void paperSpawn() => Spawn(paper, new Lane(bottomConveyer, topConveyer));
-    private void box1Spawn() => Spawn(box, ItemLanes.Box1);
     // The red cup, in a slightly wider lane than the director's.
     private void appleSpawn() => Spawn(redSoloCup, ItemLanes.RedSoloCupFast);
-    private void bottle_1LSpawn() => Spawn(Bottle_1L, ItemLanes.Bottle_1L);
-    private void blueGlassBottleSpawn() => Spawn(blueGlassBottle, ItemLanes.BlueGlassBottle);
-    private void boneSpawn() => Spawn(bone, ItemLanes.Bone);
-    private void box2Spawn() => Spawn(box2, ItemLanes.Box2);
-    private void box3Spawn() => Spawn(box3, ItemLanes.Box3);
-    private void brownGlassBottleSpawn() => Spawn(brownGlassBottle, ItemLanes.BrownGlassBottle);
-    private void computerCaseOldSpawn() => Spawn(computerCaseOld, ItemLanes.ComputerCaseOld);
-    private void crumpledPaperSpawn() => Spawn(crumpledPaper, ItemLanes.CrumpledPaper);
-    private void deadGreenFishSpawn() => Spawn(deadGreenFish, ItemLanes.DeadGreenFish);
-    private void garbageBagSpawn() => Spawn(garbageBag, ItemLanes.GarbageBag);
-    private void lightBulbSpawn() => Spawn(lightBuld, ItemLanes.LightBulb);
-    private void foodCanSpawn() => Spawn(foodCan, ItemLanes.FoodCan);
-    private void metalSpringSpawn() => Spawn(metalSpring, ItemLanes.MetalSpring);
-    private void monitorOldSpawn() => Spawn(monitorOld, ItemLanes.MonitorOld);
-    private void newsPaperSpawn() => Spawn(newsPaper, ItemLanes.NewsPaper);
-    private void normalBottleSpawn() => Spawn(normalBottle, ItemLanes.NormalBottle);
-    private void panSpawn() => Spawn(pan, ItemLanes.Pan);
-    private void phoneSpawn() => Spawn(phone, ItemLanes.Phone);
-    private void plasticBagSpawn() => Spawn(plasticBag, ItemLanes.PlasticBag);
-    private void plateSpawn() => Spawn(plate, ItemLanes.Plate);
-    private void redToolBoxSpawn() => Spawn(redToolBox, ItemLanes.RedToolBox);
-    private void rubberDuckySpawn() => Spawn(rubberDucky, ItemLanes.RubberDucky);
-    private void sardinCanSpawn() => Spawn(sardineCan, ItemLanes.SardinCan);
-    private void speakerSpawn() => Spawn(speaker, ItemLanes.Speaker);
-    private void tinCanSpawn() => Spawn(tinCan, ItemLanes.TinCan);
-    private void traySpawn() => Spawn(tray, ItemLanes.Tray);
     private void waterJugSpawn() => Spawn(waterJug, ItemLanes.WaterJug);
 
-    private void Spawn(Template? kind, Lane lane)
+    // Its items ride at double speed.
+    protected override void Placed(SceneObject item)
     {
-        if (kind is null) return;
-        float x = Object.Position.X;
-        float y = Random.Range(lane.Low, lane.High);
-        SceneObject item = CreateCopy(kind, new Vector3(x, y, 0), Object.Rotation);
         if (item.TryGet(out Level1MoveScript? move)) move.moveSpeed = ItemSpeed;
     }
 }

@@ -8,19 +8,16 @@ namespace Sortline.Game.Scripts;
 /// how often, from how many kinds), with short pauses between phases and an endless phase that shortens
 /// the intervals every 30 s down to a floor.
 /// </summary>
-public sealed class Spawn_Start : Behaviour, IFrameHook
+public sealed class Spawn_Start : ItemSpawner, IFrameHook
 {
-    public Template? paper, box, appleCore, redSoloCup, Bottle_1L, blueGlassBottle, bone, box2, box3, brownGlassBottle,
-        computerCaseOld, crumpledPaper, deadGreenFish, garbageBag, lightBuld, foodCan, metalSpring, monitorOld, newsPaper,
-        normalBottle, pan, phone, plasticBag, plate, redToolBox, rubberDucky, sardineCan, speaker, tinCan, tray, waterJug,
-        yellowStickyNote, letter, cameraOld, box4, box5, chipBag, plasticStorageBin, sprayBottle, mirror, glassJar, keyBoard;
+    // The kinds only the director creates; the others are every spawner's.
+    public Template? letter, cameraOld, box4, box5, chipBag, plasticStorageBin, sprayBottle, mirror, glassJar, keyBoard;
 
     public float spawnRatePaper, spawnRateCardboard, spawnRateGarbage, spawnRatePlastic, spawnRateGlass, spawnRateMetal, spawnRateElectronics;
     public float fastSpawnRate = 2, mediumSpawnRate = 2, slowSpawnRate = 2;
     public float timer, timer2, timer3, timer4, timer5, timer6, timer7;
     public float timer8, timer9, timer10;
     public float heightOffSet = 10;
-    public float bottomConveyer = -0.4f, topConveyer = 2.8f;
     public float lowerBottomConveyer = 0.8f, lowerTopConveyer = 2f;
     public float gameTime;
     public float totalGameTime;
@@ -326,35 +323,7 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
         if (pick < kinds.Length) kinds[pick](this);
     }
 
-    private void paperSpawn() => Spawn(paper, new Lane(bottomConveyer, topConveyer));
-    private void box1Spawn() => Spawn(box, ItemLanes.Box1);
     private void redSoloCupSpawn() => Spawn(redSoloCup, ItemLanes.RedSoloCup);
-    private void bottle_1LSpawn() => Spawn(Bottle_1L, ItemLanes.Bottle_1L);
-    private void blueGlassBottleSpawn() => Spawn(blueGlassBottle, ItemLanes.BlueGlassBottle);
-    private void boneSpawn() => Spawn(bone, ItemLanes.Bone);
-    private void box2Spawn() => Spawn(box2, ItemLanes.Box2);
-    private void box3Spawn() => Spawn(box3, ItemLanes.Box3);
-    private void brownGlassBottleSpawn() => Spawn(brownGlassBottle, ItemLanes.BrownGlassBottle);
-    private void computerCaseOldSpawn() => Spawn(computerCaseOld, ItemLanes.ComputerCaseOld);
-    private void crumpledPaperSpawn() => Spawn(crumpledPaper, ItemLanes.CrumpledPaper);
-    private void deadGreenFishSpawn() => Spawn(deadGreenFish, ItemLanes.DeadGreenFish);
-    private void garbageBagSpawn() => Spawn(garbageBag, ItemLanes.GarbageBag);
-    private void lightBulbSpawn() => Spawn(lightBuld, ItemLanes.LightBulb);
-    private void foodCanSpawn() => Spawn(foodCan, ItemLanes.FoodCan);
-    private void metalSpringSpawn() => Spawn(metalSpring, ItemLanes.MetalSpring);
-    private void monitorOldSpawn() => Spawn(monitorOld, ItemLanes.MonitorOld);
-    private void newsPaperSpawn() => Spawn(newsPaper, ItemLanes.NewsPaper);
-    private void normalBottleSpawn() => Spawn(normalBottle, ItemLanes.NormalBottle);
-    private void panSpawn() => Spawn(pan, ItemLanes.Pan);
-    private void phoneSpawn() => Spawn(phone, ItemLanes.Phone);
-    private void plasticBagSpawn() => Spawn(plasticBag, ItemLanes.PlasticBag);
-    private void plateSpawn() => Spawn(plate, ItemLanes.Plate);
-    private void redToolBoxSpawn() => Spawn(redToolBox, ItemLanes.RedToolBox);
-    private void rubberDuckySpawn() => Spawn(rubberDucky, ItemLanes.RubberDucky);
-    private void sardinCanSpawn() => Spawn(sardineCan, ItemLanes.SardinCan);
-    private void speakerSpawn() => Spawn(speaker, ItemLanes.Speaker);
-    private void tinCanSpawn() => Spawn(tinCan, ItemLanes.TinCan);
-    private void traySpawn() => Spawn(tray, ItemLanes.Tray);
     private void yellowStickyNoteSpawn() => Spawn(yellowStickyNote, ItemLanes.YellowStickyNote);
     private void letterSpawn() => Spawn(letter, ItemLanes.Letter);
     private void cameraOldSpawn() => Spawn(cameraOld, ItemLanes.CameraOld);
@@ -366,12 +335,4 @@ public sealed class Spawn_Start : Behaviour, IFrameHook
     private void mirrorSpawn() => Spawn(mirror, ItemLanes.Mirror);
     private void glassJarSpawn() => Spawn(glassJar, ItemLanes.GlassJar);
     private void keyBoardSpawn() => Spawn(keyBoard, ItemLanes.KeyBoard);
-
-    private void Spawn(Template? kind, Lane lane)
-    {
-        if (kind is null) return;
-        float x = Object.Position.X;
-        float y = Random.Range(lane.Low, lane.High);
-        CreateCopy(kind, new Vector3(x, y, 0), Object.Rotation);
-    }
 }

@@ -9,7 +9,7 @@ namespace Sortline.Platform.Storage;
 /// beside the progress on the same terms: durable when <see cref="Add"/> returns, and part of the change
 /// under way when there is one (the game-over totals).
 /// </summary>
-internal sealed class SqliteGameHistory : IGameHistory, IDisposable
+public sealed class SqliteGameHistory : IGameHistory, IDisposable
 {
     /// <summary>The table as this build makes it; <see cref="StoreFileCheck"/> refuses any other shape.</summary>
     public const string Schema =
@@ -25,7 +25,7 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly SqliteCommand _readAll;
     private bool _disposed;
 
-    public SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
+    internal SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
     {
         _store = store;
         _path = path;
@@ -40,7 +40,7 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
             "WHERE id = $id RETURNING id, finished_at");
 
         _readAll = connection.CreateCommand();
-        _readAll.CommandText = "SELECT id, finished_at, score, seconds, lives_lost, missed, sorted FROM history ORDER BY id";
+        _readAll.CommandText = SelectAll;
         _readAll.Prepare();
     }
 
@@ -102,29 +102,75 @@ internal sealed class SqliteGameHistory : IGameHistory, IDisposable
             try
             {
                 using SqliteDataReader row = _readAll.ExecuteReader();
-                while (row.Read())
-                {
-                    var sorted = JsonSerializer.Deserialize(row.GetString(6), HistoryJson.Default.DictionaryStringInt32)
-                        ?? throw new JsonException("no counts");
-                    var game = new GameResult(row.GetInt32(2), row.GetDouble(3), row.GetInt32(4), row.GetInt32(5), sorted);
-                    games.Add(new HistoryEntry(row.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(1)), game));
-                }
+                ReadRows(row, games);
             }
             catch (SqliteException e)
             {
-                throw CannotRead(StoreFailure.Reason(e), e);
+                throw CannotRead(_path, StoreFailure.Reason(e), e);
             }
-            catch (Exception e) when (e is JsonException or InvalidCastException or OverflowException or FormatException)
+            catch (Exception e) when (e is JsonException or InvalidCastException or OverflowException or FormatException or InvalidOperationException)
             {
                 // Checked when the file was opened; changed since by something else.
-                throw CannotRead("a game in it is damaged", e);
+                throw CannotRead(_path, "a game in it is damaged", e);
             }
         }
         return games;
     }
 
-    private StoreUnavailableException CannotRead(string reason, Exception inner) =>
-        new($"cannot read the history of games from {StoreFailure.OneLine(_path)}: {reason}", inner);
+    private const string SelectAll = "SELECT id, finished_at, score, seconds, lives_lost, missed, sorted FROM history ORDER BY id";
+
+    /// <summary>
+    /// The games of the store file at <paramref name="path"/>, read without writing anything: safe while a game
+    /// runs on the file. The file is checked as it is at start-up; a missing file has no games.
+    /// </summary>
+    /// <exception cref="StoreUnavailableException">The file is damaged or cannot be read; the message is one line.</exception>
+    public static IReadOnlyList<HistoryEntry> ReadFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        string full = System.IO.Path.GetFullPath(path);
+        var games = new List<HistoryEntry>();
+        if (!File.Exists(full))
+        {
+            if (Directory.Exists(full)) throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: it is a folder, not a file");
+            return games;
+        }
+        string? problem;
+        try
+        {
+            problem = StoreFileCheck.FindProblem(full, connection => ReadAllFrom(connection, games));
+        }
+        catch (Exception e) when (e is JsonException or InvalidCastException or OverflowException or FormatException or InvalidOperationException)
+        {
+            throw CannotRead(full, "a game in it is damaged", e);
+        }
+        if (problem is not null)
+            throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: {problem} (it was left untouched)");
+        return games;
+    }
+
+    private static void ReadAllFrom(SqliteConnection connection, List<HistoryEntry> games)
+    {
+        using SqliteCommand exists = connection.CreateCommand();
+        exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
+        if ((long)exists.ExecuteScalar()! == 0) return; // made before there was a history
+        using SqliteCommand all = connection.CreateCommand();
+        all.CommandText = SelectAll;
+        using SqliteDataReader row = all.ExecuteReader();
+        ReadRows(row, games);
+    }
+
+    private static void ReadRows(SqliteDataReader row, List<HistoryEntry> games)
+    {
+        while (row.Read())
+        {
+            Dictionary<string, int> sorted = CountsJson.Read(row.GetString(6));
+            var game = new GameResult(row.GetInt32(2), row.GetDouble(3), row.GetInt32(4), row.GetInt32(5), sorted);
+            games.Add(new HistoryEntry(row.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(1)), game));
+        }
+    }
+
+    private static StoreUnavailableException CannotRead(string path, string reason, Exception inner) =>
+        new($"cannot read the history of games from {StoreFailure.OneLine(path)}: {reason}", inner);
 
     public void Dispose()
     {

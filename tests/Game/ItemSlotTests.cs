@@ -18,7 +18,8 @@ public class ItemSlotTests
         FieldInfo[] fields = spawner.GetFields().Where(x => x.FieldType == typeof(Template)).ToArray();
 
         Assert.Equal(slots, fields.Length);
-        Assert.Equal(ItemCatalogue.Kinds.Take(slots).Select(k => k.Slot), fields.Select(x => x.Name));
+        // The slots a spawner shares with the other are declared where both can reach them, so compare as sets.
+        Assert.Equal(ItemCatalogue.Kinds.Take(slots).Select(k => k.Slot).Order(StringComparer.Ordinal), fields.Select(x => x.Name).Order(StringComparer.Ordinal));
         foreach (FieldInfo field in fields)
             Assert.Equal(field.Name, (field.GetValue(behaviour) as Template)?.Name);
     }

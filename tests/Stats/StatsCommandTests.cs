@@ -75,6 +75,49 @@ public sealed class StatsCommandTests : IDisposable
         Assert.False(Directory.Exists(dir));
     }
 
+    [Fact]
+    public void The_figures_can_be_read_while_a_game_runs_on_the_folder_and_reading_changes_nothing()
+    {
+        string dir = _folder.File("saves");
+        string path = Path.Combine(dir, "progress.db");
+        using (var running = Sortline.Platform.Storage.SqliteStoredSettings.Open(path))
+        {
+            running.History.Add(new Sortline.Platform.Storage.GameResult(42, 90, 3, 3, new Dictionary<string, int> { ["Paper"] = 9 }));
+
+            (int code, string output, string errors) = Run("stats", "--data-dir", dir);
+
+            Assert.True(code == 0, errors);
+            using JsonDocument json = JsonDocument.Parse(output);
+            Assert.Equal(42, json.RootElement.GetProperty("best").GetProperty("score").GetInt32());
+            // The running game goes on saving.
+            running.History.Add(new Sortline.Platform.Storage.GameResult(7, 30, 3, 3, new Dictionary<string, int>()));
+        }
+        byte[] closed = File.ReadAllBytes(path);
+        Assert.Equal(0, Run("stats", "--data-dir", dir).Code);
+        Assert.Equal(closed, File.ReadAllBytes(path));
+        Assert.Equal(["progress.db"], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_store_from_before_the_history_has_no_games_and_is_left_as_it_was()
+    {
+        string dir = _folder.File("saves");
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, "progress.db");
+        RawSqlite.Execute(path,
+            "CREATE TABLE progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
+            "CREATE TABLE preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
+            "INSERT INTO progress VALUES ('highScore', 300); PRAGMA user_version = 1;");
+        byte[] before = File.ReadAllBytes(path);
+
+        (int code, string output, _) = Run("stats", "--data-dir", dir);
+
+        Assert.Equal(0, code);
+        using JsonDocument json = JsonDocument.Parse(output);
+        Assert.Equal(0, json.RootElement.GetProperty("gamesPlayed").GetInt32());
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
     [Theory]
     [InlineData("damaged history")]
     [InlineData("not a database")]
