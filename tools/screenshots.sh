@@ -1,28 +1,53 @@
 #!/usr/bin/env bash
-# Screenshots of the four scenes, and of a game in mid-play (the bot playing, with a stock of power-ups so a
-# sweeper crosses the belt), from the real window under a virtual display. Usage: tools/screenshots.sh [OUT]
+# Screenshots from the real window under a virtual display: the scenes, the first game's guide, a right and a
+# wrong drop, the power-up timers, a game in mid-play (the bot playing, with a stock of power-ups so a sweeper
+# crosses the belt) and a game's end. One line per shot as it is taken.
+# Usage: tools/screenshots.sh [OUT] [WIDTHxHEIGHT]   (default: screenshots, 1280x720)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-screenshots}"
+size="${2:-1280x720}"
 mkdir -p "$out"
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
 
+echo "building (Release)..."
 dotnet build -c Release app -v q -nologo >/dev/null
-game="dotnet app/bin/Release/net10.0/sortline.dll --data-dir $data"
-shot() { xvfb-run -a -s "-screen 0 1920x1080x24" $game "$@" 2>/dev/null; }
-
-shot --scene Start_Menu --frames 60 --screenshot "$out/menu.png"
-shot --scene Baler_Scene --frames 60 --screenshot "$out/baler.png"
-shot --scene PowerUp_Shop --frames 60 --screenshot "$out/shop.png"
-shot --scene Conveyer_Game --frames 900 --seed 3 --screenshot "$out/game.png"
-# Give the bot some power-ups to spend, then let it play for a minute and a bit.
-python3 - "$data/progress.db" <<'PY'
+game="dotnet app/bin/Release/net10.0/sortline.dll --data-dir $data --window-size $size"
+count=0
+shot() {
+    local name="$1"; shift
+    local start=$SECONDS
+    xvfb-run -a -s "-screen 0 1920x1080x24" $game "$@" --screenshot "$out/$name.png" 2>/dev/null
+    count=$((count + 1))
+    echo "$out/$name.png  ($((SECONDS - start)) s)"
+}
+# Writes saved values straight into the store between shots: TABLE KEY VALUE ...
+store() {
+    python3 - "$data/progress.db" "$@" <<'PY'
 import sqlite3, sys
 db = sqlite3.connect(sys.argv[1])
-for key, value in (("CleanUp", 5), ("shieldHeart", 2), ("GoBack", 3)):
-    db.execute("insert or replace into progress (key, value) values (?, ?)", (key, value))
+table, pairs = sys.argv[2], sys.argv[3:]
+for key, value in zip(pairs[0::2], pairs[1::2]):
+    db.execute(f"insert or replace into {table} (key, value) values (?, ?)", (key, int(value)))
 db.commit()
 PY
-shot --scene Conveyer_Game --bot --seed 3 --frames 4300 --screenshot "$out/playing.png"
-ls -1 "$out"/*.png
+}
+
+shot menu --scene Start_Menu --frames 60
+shot baler --scene Baler_Scene --frames 60
+shot shop --scene PowerUp_Shop --frames 60
+# A fresh store: the first game shows its guide, the hand carrying the first item to its bin.
+shot guide --scene Conveyer_Game --frames 330 --seed 3
+store preferences guideSeen 1
+shot game --scene Conveyer_Game --frames 900 --seed 3
+shot right-drop --stage right-drop --seed 3
+shot wrong-drop --stage wrong-drop --seed 3
+# Give the bot some power-ups to spend, then let it play for a minute and a bit.
+store progress CleanUp 5 shieldHeart 2 GoBack 3
+shot power-ups --stage power-ups --seed 3
+shot playing --scene Conveyer_Game --bot --seed 3 --frames 4300
+# A past to fill the bale bars: a game that sorts a little and then lets the belt run out.
+store progress PaperSorted 40 CardboardSorted 98 MetalSorted 130
+shot game-over --stage game-over --seed 3
+echo "$count screenshots at $size in $out"
