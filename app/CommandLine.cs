@@ -41,8 +41,8 @@ public static class CommandLine
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
         var simSeed = new Option<int>("--seed") { Description = "Seed of the random numbers (default 1)", DefaultValueFactory = _ => 1, CustomParser = r => WholeNumber(r, "--seed") ?? 1 };
-        var player = new Option<string>("--player") { Description = "bot (plays with touches) or none", DefaultValueFactory = _ => "bot" };
-        player.AcceptOnlyFromAmong("bot", "none");
+        var player = new Option<string>("--player") { Description = "bot (plays with touches), keys (plays with key presses only) or none", DefaultValueFactory = _ => "bot" };
+        player.AcceptOnlyFromAmong("bot", "keys", "none");
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
@@ -88,8 +88,8 @@ public static class CommandLine
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
-            var options = new SimulationOptions(s, simulationSeed, r.GetValue(player) == "bot", Either(r, simDataDir, dataDir), Either(r, simEvents, events),
-                r.GetValue(simFast) || r.GetValue(fast), float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture));
+            var options = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none", Either(r, simDataDir, dataDir), Either(r, simEvents, events),
+                r.GetValue(simFast) || r.GetValue(fast), float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture), r.GetValue(player) == "keys");
             return exit = Runner.Simulate(options, stdout, stderr);
         });
         stats.SetAction(r =>

@@ -41,7 +41,8 @@ public sealed class Simulation
         using var log = new EventLog(engine, _options.EventsPath);
         log.Prime(_store);
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
-        var bot = _options.Bot ? new BotPlayer(host, _options.Seed) { Speed = _options.Speed } : null;
+        var bot = _options.Bot && !_options.Keys ? new BotPlayer(host, _options.Seed) { Speed = _options.Speed } : null;
+        var keys = _options.Keys ? new KeysPlayer(host, _options.Seed) { Speed = _options.Speed } : null;
 
         Scene scene = engine.ActiveScene;
         SceneObject panel = scene.Find("GameOverPanel") ?? throw new InvalidOperationException("The game scene has no game-over panel.");
@@ -54,6 +55,7 @@ public sealed class Simulation
         while (gameSeconds < _options.Seconds)
         {
             bot?.BeforeFrame();
+            keys?.BeforeFrame();
             // Only the game's own frame is weighed, not the bot that plays it.
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();
@@ -66,7 +68,7 @@ public sealed class Simulation
                 break;
             }
             // A frozen game with nobody to press a button would never reach its time.
-            if (engine.Clock.TimeScale == 0 && !panel.IsShown && bot is null) break;
+            if (engine.Clock.TimeScale == 0 && !panel.IsShown && bot is null && keys is null) break;
         }
         watch.Stop();
         return new SimulationResult(gameSeconds, frames, score.Score, score.Lives, panel.IsShown, log, ReadStore(), watch.Elapsed)

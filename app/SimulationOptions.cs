@@ -8,4 +8,5 @@ public sealed record SimulationOptions(
     string? DataDir = null,
     string? EventsPath = null,
     bool Fast = false,
-    float Speed = 1f);
+    float Speed = 1f,
+    bool Keys = false);

@@ -24,6 +24,8 @@ public static class BalePanel
     {
         float left = Area.X, width = Area.Width, centre = Area.Center.X;
         SceneObject panel = Look.Panel(scene, null, panelName, Area, shown: false);
+        // A dialog: keys and the pad stay on its buttons while it is open.
+        panel.Get<UiPanel>().HoldsFocus = true;
         // A clear sheet over the whole screen, under the panel's own buttons: the press stays in sight and
         // undimmed, but no tap reaches the field while a panel is open.
         scene.Create(prefix + "Cover", panel).Add(new UiPanel { Rect = new UiRect(0, 0, 1920, 1080), Color = new Color(0, 0, 0, 0) });

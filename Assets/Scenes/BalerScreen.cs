@@ -57,6 +57,8 @@ public static class BalerScreen
         UiLabel money = MoneyBar.Build(scene);
         Look.Button(scene, null, "MarketButton", "Market", new UiRect(1560, 970, 320, 90), market.ActivateSellUI, Look.Primary);
         Look.Button(scene, null, "MenuButton", "Menu", new UiRect(40, 970, 280, 90), control.LoadMenu, Look.Calm);
+        // The press as a button too, so keys and a gamepad reach it as a tap on the machine does.
+        Look.Button(scene, null, "MakeBalesButton", "Make bales", new UiRect(760, 970, 400, 90), control.ActivateBalerUi, Look.Go);
 
         control.Wire(selector.Panel);
         scene.Create("BalerControl").Add(control);
@@ -80,7 +82,7 @@ public static class BalerScreen
         market.baleName = sale.Name;
         SceneObject marketObject = scene.Create("Market");
         marketObject.Add(market);
-        var escape = scene.Create("EscapeCloses").Add(new EscapeCloses());
+        var escape = scene.Create("EscapeCloses").Add(new EscapeCloses { otherwise = control.LoadMenu });
         escape.panels.Add((selector.Panel, control.DeactivateBalerUi));
         escape.panels.Add((sale.Panel, market.DeactivateSellUI));
 

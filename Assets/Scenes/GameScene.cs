@@ -55,6 +55,7 @@ public static class GameScene
         });
 
         scene.Create("DragController").Add(new DragController());
+        BuildKeyPlay(scene, assets);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
 
@@ -114,6 +115,27 @@ public static class GameScene
         {
             SceneObject roller = Look.Sprite(scene, "Roller", "belt/roller", new Vector2(x, FieldLayout.BeltCenterY + 0.25f), new Vector2(1.1f, 1.1f), -50);
             view.rollers.Add(roller);
+        }
+    }
+
+    /// <summary>Play by keys and pad: the rings that mark the next item and the chosen bin, and a key cap on each bin's lid.</summary>
+    private static void BuildKeyPlay(Scene scene, GameAssets assets)
+    {
+        SceneObject itemRing = Look.Sprite(scene, "ItemRing", "ui/select_ring", Vector2.Zero, new Vector2(2, 2), 520);
+        Vector2 binSize = assets.WorldSize("bins/Paper", new Vector2(3.3f, 3.8f)) * BinScale;
+        SceneObject binRing = Look.Sprite(scene, "BinRing", "ui/select_frame", FieldLayout.BinCenter(0), binSize + new Vector2(0.6f, 0.6f), 6);
+        itemRing.Renderer!.Visible = false;
+        binRing.Renderer!.Visible = false;
+        scene.Create("KeyPlay").Add(new KeyPlay { itemRing = itemRing.Renderer, binRing = binRing.Renderer });
+
+        var caps = scene.Create("BinKeyCaps").Add(new BinKeyCaps());
+        foreach (Material m in Materials.All)
+        {
+            Vector2 size = assets.WorldSize("bins/" + m.Name, new Vector2(3.3f, 3.8f)) * BinScale;
+            Vector2 at = FieldLayout.BinCenter(m.Index);
+            Vector2 lid = FieldLayout.ToReference(new Vector2(at.X, at.Y + size.Y * 0.5f - 0.28f));
+            Look.Image(scene, null, m.Name + "KeyCapBack", null, UiRect.Centered(lid.X, lid.Y, 64, 44), Look.Cream).CornerRadius = 10;
+            caps.caps[m.Index] = Look.Label(scene, null, m.Name + "KeyCap", "", UiRect.Centered(lid.X, lid.Y, 64, 44), 30, TextAlign.Center, Look.Ink);
         }
     }
 

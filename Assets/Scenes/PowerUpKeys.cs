@@ -1,15 +1,16 @@
+using Sortline.Game.Scripts;
 using Sortline.Platform.Core;
 using Sortline.Platform.Input;
 using Sortline.Platform.Ui;
 
 namespace Sortline.Game.Scenes;
 
-/// <summary>The keyboard's way to the power-up buttons, all bindings in one place: 1, 2 and 3 press them as a tap would.</summary>
+/// <summary>The keyboard's and the pad's way to the power-up buttons: 1, 2 and 3 (or X, Y and the right trigger) press them as a tap would.</summary>
 public sealed class PowerUpKeys : Behaviour, IFrameHook
 {
-    public static readonly Key ShieldHeartKey = Key.Digit1;
-    public static readonly Key GoBackKey = Key.Digit2;
-    public static readonly Key CleanUpKey = Key.Digit3;
+    public static readonly Key ShieldHeartKey = InputBindings.ShieldHeartKey;
+    public static readonly Key GoBackKey = InputBindings.GoBackKey;
+    public static readonly Key CleanUpKey = InputBindings.CleanUpKey;
 
     public UiButton? shieldHeart;
     public UiButton? goBack;
@@ -17,15 +18,15 @@ public sealed class PowerUpKeys : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        Press(ShieldHeartKey, shieldHeart);
-        Press(GoBackKey, goBack);
-        Press(CleanUpKey, cleanUp);
+        Press(ShieldHeartKey, InputBindings.ShieldHeartButton, shieldHeart);
+        Press(GoBackKey, InputBindings.GoBackButton, goBack);
+        Press(CleanUpKey, InputBindings.CleanUpButton, cleanUp);
     }
 
     // A key does what the button does, and only while the button can be seen.
-    private void Press(Key key, UiButton? button)
+    private void Press(Key key, PadButton pad, UiButton? button)
     {
-        if (button is null || !Input.WasPressed(key)) return;
+        if (button is null || !(Input.WasPressed(key) || Input.WasPressed(pad))) return;
         if (!button.Object.IsShown || button.Object.IsRemoved) return;
         button.Press();
     }

@@ -51,6 +51,8 @@ public static class ShopScreen
         }
 
         Look.Button(scene, null, "MenuButton", "Menu", new UiRect(40, 970, 280, 90), shop.LoadMenu, Look.Calm);
+        // No panel to close here: Escape leaves for the menu, as the Menu button does.
+        scene.Create("EscapeCloses").Add(new EscapeCloses { otherwise = shop.LoadMenu });
 
         shop.ownTextWatch = owned[0];
         shop.ownTextTornado = owned[1];

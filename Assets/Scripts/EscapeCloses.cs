@@ -1,21 +1,27 @@
 using Sortline.Platform.Core;
-using Sortline.Platform.Input;
 
 namespace Sortline.Game.Scripts;
 
-/// <summary>Escape closes the open panel of a screen (the one shown last in the list), through that panel's own close operation.</summary>
+/// <summary>
+/// Escape (or the pad's back button) closes the open panel of a screen (the one shown last in the list),
+/// through that panel's own close operation; with no panel open it does what the screen's way back does.
+/// </summary>
 public sealed class EscapeCloses : Behaviour, IFrameHook
 {
     public readonly List<(SceneObject Panel, Action Close)> panels = new();
 
+    /// <summary>What Escape does when no panel is open (leave for the menu); null for nothing.</summary>
+    public Action? otherwise;
+
     public void OnFrame()
     {
-        if (!Input.WasPressed(Key.Escape)) return;
+        if (!InputBindings.BackPressed(Input)) return;
         for (int i = panels.Count - 1; i >= 0; i--)
         {
             if (!panels[i].Panel.IsShown) continue;
             panels[i].Close();
             return;
         }
+        otherwise?.Invoke();
     }
 }

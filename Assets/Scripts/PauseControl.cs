@@ -1,9 +1,8 @@
 using Sortline.Platform.Core;
-using Sortline.Platform.Input;
 
 namespace Sortline.Game.Scripts;
 
-/// <summary>Escape and the pause button show the pause panel; Escape again resumes. No pause over the game-over panel.</summary>
+/// <summary>Escape (or the pad's back or start button) and the pause button show the pause panel; Escape again resumes. No pause over the game-over panel.</summary>
 public sealed class PauseControl : Behaviour, IFrameHook
 {
     public GameOverScript? pausePanel;
@@ -11,7 +10,7 @@ public sealed class PauseControl : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (Input.WasPressed(Key.Escape)) Toggle();
+        if (InputBindings.BackPressed(Input)) Toggle();
     }
 
     public void Toggle()

@@ -7,30 +7,13 @@ using static Raylib_cs.Raylib;
 namespace Sortline.Platform.Desktop;
 
 /// <summary>
-/// Reads raylib's mouse, touch and keys into the engine's <see cref="FrameInput"/>: the left button is touch 0,
+/// Reads raylib's mouse, touch, keys and gamepads into the engine's <see cref="FrameInput"/>: the left button is touch 0,
 /// real touch points (where the platform has them) take its place, positions are in drawing units. Every press
 /// and release of the button since the last frame is handed over in order (see <see cref="MouseButtonEvents"/>),
 /// so a click shorter than a frame is a tap, not nothing.
 /// </summary>
 internal sealed class InputReader
 {
-    private static readonly (KeyboardKey From, Key To)[] KeyMap =
-    [
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.One, Key.Digit1),
-        (KeyboardKey.Kp1, Key.Digit1),
-        (KeyboardKey.Two, Key.Digit2),
-        (KeyboardKey.Kp2, Key.Digit2),
-        (KeyboardKey.Three, Key.Digit3),
-        (KeyboardKey.Kp3, Key.Digit3),
-        (KeyboardKey.M, Key.M),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.Backspace, Key.Backspace),
-    ];
-
     private readonly ContactTracker _contacts = new();
     private readonly List<MouseButtonEvents.Change> _changes = new();
     private Vector2 _scale = Vector2.One;
@@ -137,7 +120,7 @@ internal sealed class InputReader
         {
             var pressed = (KeyboardKey)code;
             altPressed |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
-            Key? key = Map(pressed);
+            Key? key = KeyboardMap.Map(pressed);
             if (key is Key k && !input.KeysPressed.Contains(k)) input.KeysPressed.Add(k);
         }
         // Typed characters come in their own queue, already turned into text by the keyboard layout.
@@ -153,13 +136,7 @@ internal sealed class InputReader
         bool altDown = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         input.AltHeld = altPressed || altDown || _altWasDown;
         _altWasDown = altDown;
-    }
-
-    private static Key? Map(KeyboardKey code)
-    {
-        for (int i = 0; i < KeyMap.Length; i++)
-            if (KeyMap[i].From == code) return KeyMap[i].To;
-        return null;
+        PadReader.Read(input.PadPressed);
     }
 
     /// <summary>F11, or Enter with Alt held, switches full screen.</summary>

@@ -19,6 +19,8 @@ internal sealed class InterfacePainter
     private static readonly GameColor OutlineColor = new(10, 12, 16, 200);
     private static readonly GameColor BadgeColor = new(222, 56, 56);
     private static readonly GameColor BadgeText = GameColor.White;
+    private static readonly GameColor FocusGold = new(233, 176, 0);
+    private static readonly GameColor FocusEdge = new(20, 22, 34);
 
     private readonly FontFace _font;
     private readonly TextCache _texts;
@@ -36,6 +38,8 @@ internal sealed class InterfacePainter
     {
         _texts.UseScene(scene);
         _textScale = scene.Engine.TextScale;
+        InterfaceFocus focus = scene.Engine.Focus;
+        UiButton? focused = focus.RingShown ? focus.Focused : null;
         IReadOnlyList<UiElement> elements = scene.UiElements;
         _texts.Trim(elements.Count);
         for (int i = 0; i < elements.Count; i++)
@@ -60,10 +64,22 @@ internal sealed class InterfacePainter
                     DrawLabel(label, x, y, w, h, s);
                     break;
                 case UiButton button:
+                    if (button == focused) DrawFocusRing(x, y, w, h, button.CornerRadius * s, viewport.Scale, e.Alpha);
                     DrawButton(button, x, y, w, h, s, viewport.Scale, atlas);
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The keyboard's focus: a gold ring in a dark edge just outside the button, drawn before the button so the
+    /// button covers its middle. Wide enough to see from the sofa, and it never hides the button's text.
+    /// </summary>
+    private void DrawFocusRing(float x, float y, float w, float h, float radius, float viewportScale, float alpha)
+    {
+        float outer = MathF.Max(3f, 12f * viewportScale), inner = MathF.Max(2f, 7f * viewportScale);
+        _boxes.Draw(x - outer, y - outer, w + 2 * outer, h + 2 * outer, radius + outer, Colors.Straight(FocusEdge, alpha));
+        _boxes.Draw(x - inner, y - inner, w + 2 * inner, h + 2 * inner, radius + inner, Colors.Straight(FocusGold, alpha));
     }
 
     private void DrawImage(UiImage img, float x, float y, float w, float h, float s, AtlasTextures atlas)

@@ -13,6 +13,7 @@ namespace Sortline.Platform.Core;
 public sealed class Engine
 {
     private readonly InterfaceTouches _interfaceTouches = new();
+    private readonly List<Touch> _touches = new();
     private readonly TouchPacer _fieldPacer = new();
     private readonly IStoredSettings _store;
     private int _requestedScene = -1;
@@ -27,6 +28,7 @@ public sealed class Engine
         Preferences = preferences ?? new MemoryStoredSettings();
         History = history ?? new MemoryGameHistory();
         Random = new GameRandom(seed);
+        GameFingers = new Hosts.ScriptedFingers(this);
         ActiveScene = new Scene(this, "(none)", -1);
     }
 
@@ -35,6 +37,16 @@ public sealed class Engine
     public GameClock Clock { get; } = new();
 
     public TouchInput Input { get; } = new();
+
+    /// <summary>
+    /// Fingers the game puts down itself (the keyboard's finger that carries an item to a bin): their touches
+    /// join the host's at the start of the next frame and take the same way through the interface and the
+    /// field, so every rule treats them as a person's.
+    /// </summary>
+    public Hosts.ScriptedFingers GameFingers { get; }
+
+    /// <summary>The keyboard's and gamepad's focus on the interface.</summary>
+    public InterfaceFocus Focus { get; } = new();
 
     public AudioSystem Audio { get; } = new();
 
@@ -106,10 +118,20 @@ public sealed class Engine
         var scene = new Scene(this, recipe.Name, buildIndex);
         ActiveScene = scene;
         _interfaceTouches.Forget();
+        Focus.Forget();
+        // A finger the old scene put down goes with it.
+        GameFingers.CancelAll();
         scene.BeginBuild();
         recipe.Build(scene);
         scene.EndBuild();
         Observer?.SceneLoaded(scene);
+    }
+
+    private static bool TouchBegan(List<Touch> touches)
+    {
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began) return true;
+        return false;
     }
 
     /// <summary>
@@ -122,11 +144,15 @@ public sealed class Engine
         Scene scene = ActiveScene;
         Clock.BeginFrame(realDeltaTime);
 
-        _interfaceTouches.Route(scene, Camera.Viewport, input.Touches, input.Pointer);
+        _touches.Clear();
+        _touches.AddRange(input.Touches);
+        GameFingers.WriteTouches(_touches);
+        _interfaceTouches.Route(scene, Camera.Viewport, _touches, input.Pointer);
         _fieldPacer.Pace(_interfaceTouches.FieldTouches);
-        Input.Set(_fieldPacer.Paced, input.KeysPressed, input.AltHeld);
+        Input.Set(_fieldPacer.Paced, input);
         Input.SetTyped(input.Typed);
         Input.SetHover(_interfaceTouches.FieldPointer);
+        Focus.Update(scene, input, TouchBegan(input.Touches), _interfaceTouches.Presses);
 
         foreach (UiButton pressed in _interfaceTouches.Presses)
             if (pressed.Object.IsShown && !pressed.Object.IsRemoved) pressed.Press();

@@ -41,6 +41,10 @@ public sealed class HeadlessHost
     /// <summary>Keys to press in the next frame.</summary>
     public List<Key> KeysForNextFrame => _input.KeysPressed;
 
+    /// <summary>Gamepad buttons to press in the next frame.</summary>
+    public List<PadButton> PadForNextFrame => _input.PadPressed;
+
+
     /// <summary>Text to type in the next frame, as the window's keyboard would.</summary>
     public void Type(string text) => _input.Typed.AddRange(text);
 
@@ -91,6 +95,7 @@ public sealed class HeadlessHost
         Fingers.WriteTouches(_input.Touches);
         Engine.Tick(FrameTime * _speed, _input);
         _input.KeysPressed.Clear();
+        _input.PadPressed.Clear();
         _input.Typed.Clear();
         Engine.Audio.ClearPending();
     }

@@ -69,6 +69,13 @@ public sealed class ScriptedFingers
     /// <summary>The system takes the touch away; the next frame reports it as cancelled.</summary>
     public void Cancel(int id = 0) => Get(id).Ending = TouchPhase.Canceled;
 
+    /// <summary>Takes every finger that is down away, as the system does when a window loses them.</summary>
+    public void CancelAll()
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            _fingers[i].Ending ??= TouchPhase.Canceled;
+    }
+
     public bool IsDown(int id = 0)
     {
         for (int i = 0; i < _fingers.Count; i++)

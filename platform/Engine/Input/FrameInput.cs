@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Sortline.Platform.Input;
 
-/// <summary>What a host hands the engine for one frame: the touches, the keys pressed, the pointer and modifier state.</summary>
+/// <summary>What a host hands the engine for one frame: the touches, the keys and pad buttons pressed, the pointer and modifier state.</summary>
 public sealed class FrameInput
 {
     /// <summary>
@@ -12,6 +12,9 @@ public sealed class FrameInput
     public List<Touch> Touches { get; } = new();
 
     public List<Key> KeysPressed { get; } = new();
+
+    /// <summary>Gamepad buttons pressed since the last frame (any pad).</summary>
+    public List<PadButton> PadPressed { get; } = new();
 
     /// <summary>The characters typed since the last frame, in order (text entry, not key presses).</summary>
     public List<char> Typed { get; } = new();
@@ -26,6 +29,7 @@ public sealed class FrameInput
     {
         Touches.Clear();
         KeysPressed.Clear();
+        PadPressed.Clear();
         Typed.Clear();
         Pointer = null;
         AltHeld = false;

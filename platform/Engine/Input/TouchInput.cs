@@ -8,6 +8,7 @@ public sealed class TouchInput
 {
     private readonly List<Touch> _touches = new();
     private readonly List<Key> _keys = new();
+    private readonly List<PadButton> _pads = new();
 
     public int Count => _touches.Count;
 
@@ -16,6 +17,15 @@ public sealed class TouchInput
     public IReadOnlyList<Touch> Touches => _touches;
 
     public bool WasPressed(Key key) => _keys.Contains(key);
+
+    public bool WasPressed(PadButton button) => _pads.Contains(button);
+
+    /// <summary>Every key pressed since the last frame, in the order pressed (for a key being remapped).</summary>
+    public IReadOnlyList<Key> KeysPressed => _keys;
+
+    /// <summary>Where the pointer hovers, in screen pixels; null when there is none (a touch screen, no window).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a memory pointer.")]
+    public System.Numerics.Vector2? Pointer { get; private set; }
 
     /// <summary>The characters typed this frame, in order; empty on most frames.</summary>
     public IReadOnlyList<char> Typed => _typed;
@@ -38,13 +48,16 @@ public sealed class TouchInput
 
     internal void SetHover(System.Numerics.Vector2? pointer) => Hover = pointer;
 
-    internal void Set(List<Touch> fieldTouches, List<Key> keys, bool alt)
+    internal void Set(List<Touch> fieldTouches, FrameInput input)
     {
         _touches.Clear();
         _touches.AddRange(fieldTouches);
         _keys.Clear();
-        _keys.AddRange(keys);
-        AltHeld = alt;
+        _keys.AddRange(input.KeysPressed);
+        _pads.Clear();
+        _pads.AddRange(input.PadPressed);
+        AltHeld = input.AltHeld;
+        Pointer = input.Pointer;
     }
 
     internal void Clear()
@@ -52,6 +65,8 @@ public sealed class TouchInput
         Hover = null;
         _touches.Clear();
         _keys.Clear();
+        _pads.Clear();
+        Pointer = null;
         _typed.Clear();
     }
 }

@@ -14,5 +14,17 @@ public sealed class UiPanel : UiElement
 
     public bool BlocksTouches { get; set; } = true;
 
+    /// <summary>
+    /// While shown, the keyboard's and pad's focus stays among its buttons, as in a dialog. A panel that dims
+    /// the field holds it unless told otherwise; a card that is always on screen does not.
+    /// </summary>
+    public bool HoldsFocus
+    {
+        get => _holdsFocus ?? DimsField;
+        set => _holdsFocus = value;
+    }
+
+    private bool? _holdsFocus;
+
     internal override bool CatchesTouches => BlocksTouches;
 }
