@@ -10,8 +10,7 @@ namespace Sortline.Tests.Game;
 /// text allocates nothing, on either spawner, with the bot playing: no delegate, enumerator or string is made
 /// just because a frame passes.
 /// </summary>
-// The bot finds the score keeper through the game's shared instance, so no other game may run meanwhile.
-[Collection(PowerUpCollection.Name)]
+[Collection(QuietThreadCollection.Name)]
 public class SteadyAllocationTests
 {
     [Theory]
