@@ -89,7 +89,8 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         if (bin >= 0)
         {
             _shown = true;
-            if (_selected is not null) StartSend(_selected, bin);
+            // One hand at a time: while the mouse holds an item the keys send nothing.
+            if (_selected is not null && _drag is not { IsDragActive: true }) StartSend(_selected, bin);
         }
         ShowRings();
     }
