@@ -55,18 +55,23 @@ public static class WindowRun
         {
             ArtLibrary art = ArtLibrary.Load();
             report?.Mark("art");
-            GameAssets assets = GameAssetsLoader.Load(art);
+            GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
             report?.Mark("sounds");
             var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
             // The window opens as the player left it.
             engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
+            int width = options.Size?.Width ?? 1280, height = options.Size?.Height ?? 720;
+            bool fullScreen = engine.FullScreen;
+            // A window that opens in full screen learns its size only once open; nothing to guess early then.
+            var pictures = new EarlyAtlas(scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir),
+                fullScreen ? null : EarlyAtlas.ScaleFor(width, height));
             var desktop = new DesktopOptions
             {
-                BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir),
-                Icon = SvgRasterizer.Rasterize(art.Get("icon").Svg, 256, 256),
-                Width = options.Size?.Width ?? 1280,
-                Height = options.Size?.Height ?? 720,
+                BuildAtlas = pictures.Build,
+                IconPicture = "icon",
+                Width = width,
+                Height = height,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0,

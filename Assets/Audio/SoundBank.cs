@@ -15,7 +15,7 @@ public sealed class SoundBank
     /// <summary>Samples per second of every clip.</summary>
     public const int SampleRate = 44100;
 
-    private SoundBank()
+    private SoundBank(bool inBackground)
     {
         (string Name, Func<int, float[]> Recipe)[] recipes =
         [
@@ -31,11 +31,22 @@ public sealed class SoundBank
         // Each recipe is self-contained with its own seeds, so rendering them side by side changes nothing
         // in the result; the music, by far the longest, goes first so it is not left until last.
         var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, k =>
+        if (inBackground)
         {
-            int i = recipes.Length - 1 - k;
-            clips[i] = new AudioClip(recipes[i].Name, recipes[i].Recipe(SampleRate), SampleRate);
-        });
+            for (int k = 0; k < recipes.Length; k++)
+            {
+                (string name, Func<int, float[]> recipe) = recipes[recipes.Length - 1 - k];
+                clips[recipes.Length - 1 - k] = new AudioClip(name, Task.Run(() => recipe(SampleRate)), SampleRate);
+            }
+        }
+        else
+        {
+            Parallel.For(0, recipes.Length, k =>
+            {
+                int i = recipes.Length - 1 - k;
+                clips[i] = new AudioClip(recipes[i].Name, recipes[i].Recipe(SampleRate), SampleRate);
+            });
+        }
 
         All = clips;
         int next = 0;
@@ -61,7 +72,13 @@ public sealed class SoundBank
     /// Synthesises the whole bank, the clips side by side on the thread pool; about a tenth of a second in a
     /// Release build, meant to run once at start-up.
     /// </summary>
-    public static SoundBank Create() => new();
+    public static SoundBank Create() => new(inBackground: false);
+
+    /// <summary>
+    /// The bank with every clip still being synthesised on the thread pool, so a window can show its first frame
+    /// without waiting; each clip's samples are there when <see cref="AudioClip.IsReady"/> says so.
+    /// </summary>
+    public static SoundBank StartInBackground() => new(inBackground: true);
 
     /// <summary>Paper landing: a short bright rustle.</summary>
     public AudioClip DropPaper { get; }

@@ -5,14 +5,16 @@ using Sortline.Platform.Audio;
 
 namespace Sortline.Game.Scenes;
 
-/// <summary>Makes the game's real assets: every sound synthesised, every picture's nominal size from its drawing.</summary>
+/// <summary>Makes the game's real assets: every sound synthesised (there or on other threads), every picture's nominal size from its drawing.</summary>
 public static class GameAssetsLoader
 {
-    public static GameAssets Load(ArtLibrary? art = null)
+    /// <param name="soundsInBackground">Synthesise the sounds on other threads instead of waiting for them here.</param>
+    public static GameAssets Load(ArtLibrary? art = null, bool soundsInBackground = false)
     {
         art ??= ArtLibrary.Load();
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (AudioClip clip in SoundBank.Create().All) clips[clip.Name] = clip;
+        SoundBank bank = soundsInBackground ? SoundBank.StartInBackground() : SoundBank.Create();
+        foreach (AudioClip clip in bank.All) clips[clip.Name] = clip;
         var sizes = new Dictionary<string, Vector2>(StringComparer.Ordinal);
         foreach ((string name, ArtPicture picture) in art.Pictures) sizes[name] = new Vector2(picture.Width, picture.Height);
         return new GameAssets(clips, sizes);

@@ -62,6 +62,18 @@ internal sealed unsafe class AtlasTextures : IDisposable
         return true;
     }
 
+    /// <summary>A copy of a picture's pixels as built (straight RGBA), or null when there is no such picture.</summary>
+    public Bitmap? Cut(string name)
+    {
+        if (_atlas is null || !_atlas.TryGetRegion(name, out AtlasRegion r) || (uint)r.Page >= (uint)_atlas.Pages.Count) return null;
+        Bitmap page = _atlas.Pages[r.Page];
+        if (r.Width <= 0 || r.Height <= 0 || r.X < 0 || r.Y < 0 || r.X + r.Width > page.Width || r.Y + r.Height > page.Height) return null;
+        var rgba = new byte[r.Width * r.Height * 4];
+        for (int row = 0; row < r.Height; row++)
+            Buffer.BlockCopy(page.Rgba, page.OffsetOf(r.X, r.Y + row), rgba, row * r.Width * 4, r.Width * 4);
+        return new Bitmap(r.Width, r.Height, rgba);
+    }
+
     public void Dispose() => Unload();
 
     private static Texture2D[] Upload(IReadOnlyList<Bitmap> bitmaps, bool mipmaps)

@@ -26,6 +26,12 @@ public sealed class DesktopOptions
     /// <summary>The window icon (straight RGBA).</summary>
     public Bitmap? Icon { get; set; }
 
+    /// <summary>
+    /// Without <see cref="Icon"/>: the picture of the atlas to show as the window icon, cut from the pictures once
+    /// they are built, so the icon costs no drawing of its own at start.
+    /// </summary>
+    public string? IconPicture { get; set; }
+
     /// <summary>Quit after this many frames (tests, screenshots); null runs until the window closes.</summary>
     public int? MaxFrames { get; set; }
 

@@ -49,6 +49,9 @@ internal sealed unsafe class DesktopSession : IDisposable
         bool multisample = RendererNote.WantsMultisampling(options.SmoothEdges, RendererNote.Read(options.RendererNotePath));
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        // What needs no graphics context is made on other threads while the window opens.
+        Task<FontFace.Prepared> font = Task.Run(FontFace.Prepare);
+        Task<(Image, Image)> circles = Task.Run(RoundBoxes.Prepare);
         InitWindow(options.Width, options.Height, options.Title ?? "Sortline");
         Renderer = GlRenderer.Name();
         SoftwareRenderer = GlRenderer.IsSoftware(Renderer);
@@ -67,9 +70,9 @@ internal sealed unsafe class DesktopSession : IDisposable
             // Pictures are built at the window's scale, so they are drawn near one texel a pixel: a software
             // renderer is spared the second mipmap read of every pixel, a hardware one smooths what is shrunk.
             _atlas = new AtlasTextures(options.BuildAtlas, log, mipmaps: !SoftwareRenderer);
-            _boxes = new RoundBoxes();
+            _boxes = new RoundBoxes(circles.GetAwaiter().GetResult());
             Phase("round boxes");
-            _font = FontFace.Load(log);
+            _font = FontFace.Load(font.GetAwaiter().GetResult(), log);
             Phase("font");
             _field = new FieldPainter(_boxes);
             _interface = new InterfacePainter(_font, _texts, _boxes);
@@ -81,6 +84,11 @@ internal sealed unsafe class DesktopSession : IDisposable
             FollowWindowSize();
             _input.ListenForEachClick();
             Phase("pictures");
+            if (options.Icon is null && options.IconPicture is string iconName && _atlas.Cut(iconName) is { } cut)
+            {
+                SetIcon(cut);
+                Phase("icon from the pictures");
+            }
         }
         catch
         {

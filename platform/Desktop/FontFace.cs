@@ -33,29 +33,71 @@ internal sealed unsafe class FontFace : IDisposable
     public bool IsSystemFont => _owned;
 
     /// <summary>Loads the system font; writes one line and falls back to the built-in font when there is none.</summary>
-    public static FontFace Load(TextWriter log)
+    public static FontFace Load(TextWriter log) => Load(Prepare(), log);
+
+    /// <summary>
+    /// The part of loading that needs no graphics context (finding the font file, drawing every glyph and packing
+    /// them into one image), so it can run on another thread while the window opens.
+    /// </summary>
+    public static Prepared Prepare()
     {
         byte[]? data = ReadSystemSansSerif(out string why);
-        if (data is not null)
+        if (data is null) return new Prepared(null, null, default, 0, why);
+        int[] codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = LoadFontData(bytes, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null) return new Prepared(null, null, default, 0, "the system font could not be read");
+        Rectangle* recs = null;
+        Image sheet = GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        // Every level made here, on the processor, instead of by the graphics card after the upload.
+        if (sheet.Data is not null) ImageMipmaps(&sheet);
+        return new Prepared(glyphs, recs, sheet, codepoints.Length, why);
+    }
+
+    /// <summary>Puts a prepared font on the graphics card (the window must be open).</summary>
+    public static FontFace Load(Prepared prepared, TextWriter log)
+    {
+        string why = prepared.Why;
+        if (prepared.Glyphs is not null)
         {
-            int[] codepoints = Codepoints();
-            Font font;
-            fixed (byte* bytes = data)
-            fixed (int* points = codepoints)
-            fixed (byte* type = ".ttf\0"u8)
-                font = LoadFontFromMemory((sbyte*)type, bytes, data.Length, LoadSize, points, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            Texture2D texture = prepared.Sheet.Data is null ? default : LoadTextureFromImage(prepared.Sheet);
+            if (prepared.Sheet.Data is not null) UnloadImage(prepared.Sheet);
+            var font = new Font
             {
-                GenTextureMipmaps(&font.Texture);
+                BaseSize = LoadSize,
+                GlyphCount = prepared.Count,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = prepared.Recs,
+                Glyphs = prepared.Glyphs,
+            };
+            if (texture.Id != 0 && prepared.Recs is not null)
+            {
+                if (font.Texture.Mipmaps <= 1) GenTextureMipmaps(&font.Texture);
                 SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new FontFace(font, owned: true, spacingPerPixel: 0f);
             }
-            if (font.Texture.Id != 0) UnloadFont(font);
+            UnloadFont(font);
             why = "the system font could not be read";
         }
         log.WriteLine($"no system font ({why}): using the built-in one");
         // The built-in font is drawn with a gap of a tenth of its size, as raylib does for it.
         return new FontFace(GetFontDefault(), owned: false, spacingPerPixel: 0.1f);
+    }
+
+    /// <summary>Room around each glyph on its sheet, as raylib leaves it, so filtering never reads a neighbour.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>A font drawn and packed but not yet on the graphics card; the memory is raylib's, freed with the font.</summary>
+    internal readonly struct Prepared(GlyphInfo* glyphs, Rectangle* recs, Image sheet, int count, string why)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Image Sheet { get; } = sheet;
+        public int Count { get; } = count;
+        public string Why { get; } = why;
     }
 
     /// <summary>The width of <paramref name="text"/> at <paramref name="size"/> pixels (measured once per text).</summary>

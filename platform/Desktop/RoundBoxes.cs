@@ -22,10 +22,36 @@ internal sealed unsafe class RoundBoxes : IDisposable
     private readonly Texture2D _premultiplied;
 
     public RoundBoxes()
+        : this(Prepare())
+    {
+    }
+
+    /// <summary>Uploads circles made beforehand (see <see cref="Prepare"/>) and frees their images; the window must be open.</summary>
+    public RoundBoxes((Image Straight, Image Premultiplied) circles)
+    {
+        _straight = Upload(circles.Straight);
+        _premultiplied = Upload(circles.Premultiplied);
+    }
+
+    /// <summary>
+    /// The circle, straight and premultiplied, with every mipmap level made on the processor: this needs no
+    /// graphics context, so it runs on another thread while the window opens, and a software renderer is spared
+    /// compiling its mipmap shader at start.
+    /// </summary>
+    public static (Image Straight, Image Premultiplied) Prepare()
     {
         byte[] straight = CirclePixels();
-        _straight = Upload(straight);
-        _premultiplied = Upload(PremultipliedPixels.From(straight));
+        return (WithMipmaps(straight), WithMipmaps(PremultipliedPixels.From(straight)));
+    }
+
+    private static Image WithMipmaps(byte[] rgba)
+    {
+        // raylib's own memory, which ImageMipmaps grows in place.
+        Image image = GenImageColor(Size, Size, new RlColor(0, 0, 0, 0));
+        fixed (byte* p = rgba)
+            Buffer.MemoryCopy(p, image.Data, rgba.Length, rgba.Length);
+        ImageMipmaps(&image);
+        return image;
     }
 
     /// <summary>A box in screen pixels; <paramref name="premultiplied"/> when drawn under premultiplied blending.</summary>
@@ -96,16 +122,12 @@ internal sealed unsafe class RoundBoxes : IDisposable
         return rgba;
     }
 
-    private static Texture2D Upload(byte[] rgba)
+    private static Texture2D Upload(Image image)
     {
-        fixed (byte* p = rgba)
-        {
-            var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture2D texture = LoadTextureFromImage(image);
-            GenTextureMipmaps(&texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-            SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
+        Texture2D texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 }

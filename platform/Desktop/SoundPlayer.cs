@@ -81,6 +81,8 @@ internal sealed class SoundPlayer : IDisposable
 
     private ClipSound? Clip(AudioClip clip)
     {
+        // A clip still being made is skipped without waiting and asked for again next time (music starts when ready).
+        if (!clip.IsReady) return null;
         if (!_clips.TryGetValue(clip, out ClipSound? sound))
         {
             sound = ClipSound.Load(clip);

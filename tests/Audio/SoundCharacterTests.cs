@@ -87,4 +87,18 @@ public sealed class SoundCharacterTests
 
         Assert.True(metalRings > 1.5 * otherRings, $"metal rings {metalRings:F2} s, {duller} {otherRings:F2} s");
     }
+
+    [Fact]
+    public void A_wrong_bin_sounds_softer_and_lower_than_a_lost_life()
+    {
+        var nope = SharedBank.Clip("nope");
+        var lost = SharedBank.Clip("lose_life");
+
+        double nopeHz = Waveform.BrightnessHz(nope.Samples, nope.SampleRate);
+        double lostHz = Waveform.BrightnessHz(lost.Samples, lost.SampleRate);
+
+        // A hint, not a penalty: well under the lost life's bright minor third, and shorter.
+        Assert.True(nopeHz < 0.6 * lostHz, $"nope at {nopeHz:F0} Hz, a lost life at {lostHz:F0} Hz");
+        Assert.True(nope.DurationSeconds < lost.DurationSeconds);
+    }
 }

@@ -135,4 +135,20 @@ public class DropAnswerTests
         Assert.True(Answer(g, Materials.Glass).IsRefusing);
         Assert.True(g.Named("GlassBinFlash").Renderer!.Visible);
     }
+
+    [Fact]
+    public void A_quick_sweep_across_wrong_bins_refuses_each_and_says_nope_once()
+    {
+        var g = new GameFixture().Quiet();
+        DropOnto(g, "paper", Materials.Cardboard);
+        for (int i = 1; i <= 8; i++)
+        {
+            g.Host.MoveToWorld(Vector2.Lerp(g.BinCenter(Materials.Cardboard), g.BinCenter(Materials.Metal), i / 8f));
+            g.Frames(1);
+        }
+
+        foreach (Material m in new[] { Materials.Cardboard, Materials.Garbage, Materials.Plastic, Materials.Metal })
+            Assert.True(Answer(g, m).IsRefusing, m.Name + " did not answer");
+        Assert.Equal(1, g.Engine.Audio.TimesPlayed("nope"));
+    }
 }

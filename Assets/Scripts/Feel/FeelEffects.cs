@@ -36,6 +36,8 @@ public sealed class FeelEffects : Behaviour
     public int Streak { get; private set; }
 
     private static readonly Vector3 SoundPoint = new(0, 0, -10);
+    private const double NopeGap = 0.25;
+    private double _lastNope = double.NegativeInfinity;
 
     private Score_Manger? _score;
     private Action<Draggable, Material, int>? _onSorted;
@@ -120,7 +122,12 @@ public sealed class FeelEffects : Behaviour
         Streak = 0;
         bins[bin.Index]?.Refuse();
         if (Materials.ByItemTag(item.Object.Tag) is { } own) bins[own.Index]?.Hint();
-        if (nope is not null) Audio.PlayOnce(nope, SoundPoint);
+        // A drag across several wrong bins says "nope" once, not once a bin.
+        if (nope is not null && Time.RealSeconds - _lastNope >= NopeGap)
+        {
+            Audio.PlayOnce(nope, SoundPoint);
+            _lastNope = Time.RealSeconds;
+        }
     }
 
     private void OnLifeLost()
