@@ -7,7 +7,7 @@ namespace Sortline.Game.Scenes;
 /// <summary>The keys panel: every play action with its key; choose a row, then press the new key.</summary>
 public static class KeysPanel
 {
-    private const float RowHeight = 84;
+    private const float RowHeight = 88;
     private const float RowGap = 100;
     private const float FirstRow = 262;
 
@@ -24,7 +24,7 @@ public static class KeysPanel
             UiButton button = Look.Button(scene, panel, "Key" + action + "Button", "", rect, () => view.Capture(action), Look.Primary, 36);
             view.rows.Add(button);
         }
-        view.hint = Look.Label(scene, panel, "KeysHint", "", new UiRect(310, 760, 1300, 50), Look.SmallText, TextAlign.Center, Look.Calm);
+        view.hint = Look.Label(scene, panel, "KeysHint", "", new UiRect(310, 768, 1300, 50), Look.SmallText, TextAlign.Center, Look.Calm);
         Look.Button(scene, panel, "KeysResetButton", "Reset keys", new UiRect(560, 836, 380, 92), view.ResetKeys, Look.Calm);
         Look.Button(scene, panel, "KeysBackButton", "Back", new UiRect(980, 836, 380, 92), view.Close, Look.Calm);
         return view;
