@@ -157,6 +157,41 @@ public class HistoryWritingTests
         Assert.Equal("+2", g.Text("MissedMore"));
     }
 
+    [Fact]
+    public void The_strip_lies_clear_of_everything_else_the_game_over_screen_shows()
+    {
+        var g = new GameFixture().Quiet();
+        g.Score.AddPoints(50); // a new best, with whatever the panel shows for it
+        g.Score.AddLives(10);
+        foreach (string kind in new[] { "box", "tinCan", "phone", "bone", "mirror", "letter", "plasticBag" }) PassTheEnd(g, 1, kind);
+        g.Score.GameOver();
+        g.Frames(3);
+
+        SceneObject strip = g.Named("MissedPanel");
+        Assert.True(strip.IsShown);
+        UiRect area = strip.Get<UiPanel>().Rect;
+        Assert.True(area.Y + area.Height <= 1080 && area.X >= 0 && area.X + area.Width <= 1920, "the strip leaves the screen");
+        var faults = new List<string>();
+        foreach (UiElement e in g.Scene.UiElements)
+        {
+            if (!e.Object.IsShown || e is UiPanel || IsWithin(e.Object, strip)) continue;
+            if (e.Object.Parent is null && e.Object.Name is "Hud") continue;
+            UiRect r = e.Rect;
+            if (r.X < area.X + area.Width && area.X < r.X + r.Width && r.Y < area.Y + area.Height && area.Y < r.Y + r.Height)
+                faults.Add(e.Object.Name);
+        }
+        // The bins' names on the field lie under the strip, which is meant to cover the field there.
+        faults.RemoveAll(n => n.EndsWith("BinName", StringComparison.Ordinal));
+        Assert.True(faults.Count == 0, "under the strip: " + string.Join(", ", faults));
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject root)
+    {
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
     private static string[] ShownBins(GameFixture g) =>
         Enumerable.Range(0, Sortline.Game.Scenes.MissedStrip.Places)
             .Where(i => g.Named("MissedPlace" + i).IsShown)
