@@ -135,6 +135,7 @@ public static class CommandLine
             stderr.WriteLine("sortline: " + message + " (see --help)");
             return BadArguments;
         }
+        if (OperatingSystem.IsWindows() && WindowsPath.FirstProblem(parsed) is string pathProblem) return Fail(stderr, pathProblem);
         var config = new InvocationConfiguration { Output = stdout, Error = stderr };
         int code = parsed.Invoke(config);
         return code;

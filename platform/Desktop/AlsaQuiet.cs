@@ -1,32 +1,52 @@
-using System.Runtime.InteropServices;
-
 namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// On Linux the sound library prints a dozen lines of its own to stderr while it looks for a device that is not
 /// there. The player gets our one line instead: stderr points at /dev/null while the device is being opened.
+/// Nowhere else: on Windows and macOS the library prints nothing of the kind.
 /// </summary>
-internal static partial class AlsaQuiet
+internal static class AlsaQuiet
 {
     private const int StandardError = 2;
 
-    /// <summary>Runs <paramref name="open"/> with the process's stderr silenced, then puts stderr back.</summary>
-    public static void While(Action open)
+    /// <summary>Tries to give stderr back this many times (a signal can interrupt the call).</summary>
+    private const int RestoreAttempts = 5;
+
+    /// <summary>
+    /// Runs <paramref name="open"/> with the process's stderr silenced on Linux, then puts stderr back.
+    /// False only when stderr could not be put back.
+    /// </summary>
+    public static bool While(Action open)
     {
         if (!OperatingSystem.IsLinux())
         {
             open();
-            return;
+            return true;
         }
-        int saved = Dup(StandardError);
-        int devNull = saved < 0 ? -1 : Open("/dev/null", 1 /* O_WRONLY */);
-        if (devNull < 0 || Dup2(devNull, StandardError) < 0)
+        return While(open, LibcFileDescriptors.Instance);
+    }
+
+    /// <summary>
+    /// The same on the descriptors given. Any step that fails before <paramref name="open"/> leaves stderr as it
+    /// was and runs it unsilenced; the saved stderr is closed only once it is back in place, so a failed restore
+    /// never throws away the only way back to it.
+    /// </summary>
+    internal static bool While(Action open, IFileDescriptors fds)
+    {
+        int saved = fds.Dup(StandardError);
+        if (saved < 0)
         {
-            // A failed close only leaks one descriptor of our own; the sound library then speaks, nothing worse.
-            if (devNull >= 0) _ = Close(devNull);
-            if (saved >= 0) _ = Close(saved);
             open();
-            return;
+            return true;
+        }
+        int devNull = fds.OpenNull();
+        bool silenced = devNull >= 0 && fds.Dup2(devNull, StandardError) >= 0;
+        if (devNull >= 0) _ = fds.Close(devNull);
+        if (!silenced)
+        {
+            _ = fds.Close(saved);
+            open();
+            return true;
         }
         try
         {
@@ -34,39 +54,21 @@ internal static partial class AlsaQuiet
         }
         finally
         {
-            _ = Close(devNull);
-            if (Restore(saved)) _ = Close(saved);
-            else KeepErrorsVisible(saved);
+            silenced = !Restore(saved, fds);
         }
+        return !silenced;
     }
 
-    /// <summary>Points stderr back at <paramref name="saved"/>; dup2 can be interrupted by a signal, so it is tried again.</summary>
-    private static bool Restore(int saved)
+    private static bool Restore(int saved, IFileDescriptors fds)
     {
-        for (int attempt = 0; attempt < 3; attempt++)
-            if (Dup2(saved, StandardError) >= 0) return true;
+        for (int attempt = 0; attempt < RestoreAttempts; attempt++)
+        {
+            if (fds.Dup2(saved, StandardError) >= 0)
+            {
+                _ = fds.Close(saved);
+                return true;
+            }
+        }
         return false;
     }
-
-    /// <summary>
-    /// stderr could not be given back: our own messages go straight to the saved descriptor instead, so the
-    /// player still reads every error line for the rest of the run.
-    /// </summary>
-    private static void KeepErrorsVisible(int saved)
-    {
-        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(saved, ownsHandle: true);
-        Console.SetError(new StreamWriter(new FileStream(handle, FileAccess.Write)) { AutoFlush = true });
-    }
-
-    [LibraryImport("libc", EntryPoint = "dup")]
-    private static partial int Dup(int fd);
-
-    [LibraryImport("libc", EntryPoint = "dup2")]
-    private static partial int Dup2(int from, int to);
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
 }

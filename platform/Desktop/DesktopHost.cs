@@ -19,7 +19,7 @@ public static class DesktopHost
     /// <summary>Exit code when the options are unusable, a window is already open, or the screenshot could not be saved.</summary>
     public const int ExitFailed = 1;
 
-    /// <summary>Exit code when there is no display to open a window on.</summary>
+    /// <summary>Exit code when there is no display to open a window on, or no graphics driver to draw it with.</summary>
     public const int ExitNoDisplay = 2;
 
     private static int s_open;
@@ -35,6 +35,11 @@ public static class DesktopHost
         if (!DisplayCheck.HasDisplay(OperatingSystem.IsLinux(), environment))
         {
             log.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+        if (OperatingSystem.IsWindows() && WindowsGraphicsCheck.Problem() is string noWindow)
+        {
+            log.WriteLine(noWindow);
             return ExitNoDisplay;
         }
         if (Problem(options) is string problem)

@@ -12,6 +12,9 @@ internal sealed class SoundPlayer : IDisposable
 {
     public const string NoDeviceMessage = "no sound device: playing silently";
 
+    /// <summary>Said where the log still reaches (it may not be stderr) when stderr could not be put back.</summary>
+    public const string StderrLostMessage = "stderr could not be put back after opening the sound device: later messages may be lost";
+
     private readonly Dictionary<AudioClip, ClipSound?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, SourceVoice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
@@ -20,8 +23,8 @@ internal sealed class SoundPlayer : IDisposable
 
     public SoundPlayer(TextWriter log, bool silenceSoundLibrary = false)
     {
-        if (silenceSoundLibrary) AlsaQuiet.While(InitAudioDevice);
-        else InitAudioDevice();
+        if (!silenceSoundLibrary) InitAudioDevice();
+        else if (!AlsaQuiet.While(InitAudioDevice)) log.WriteLine(StderrLostMessage);
         IsReady = IsAudioDeviceReady();
         if (!IsReady) log.WriteLine(NoDeviceMessage);
     }

@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
+
+namespace Sortline.App;
+
+/// <summary>
+/// A double-click on sortline.exe gives the program a console window of its own beside the game. The game lets it
+/// go (it flashes once); a start that fails then shows its line in a message box, where the player can read it.
+/// From a command prompt, which shares its console, nothing changes.
+/// </summary>
+[SupportedOSPlatform("windows")]
+internal static partial class WindowsConsole
+{
+    private const uint MbOk = 0x0, MbIconError = 0x10;
+
+    /// <summary>True when no other program shares this process's console: it was made for this start alone.</summary>
+    public static bool IsOwnConsole()
+    {
+        Span<uint> processes = stackalloc uint[2];
+        return GetConsoleProcessList(ref MemoryMarshal.GetReference(processes), (uint)processes.Length) == 1;
+    }
+
+    /// <summary>Runs the game without the console; a failed start's lines go into a message box.</summary>
+    public static int RunDetached(Func<TextWriter, TextWriter, int> run)
+    {
+        _ = FreeConsole();
+        var lines = new StringWriter();
+        TextWriter errors = TextWriter.Synchronized(lines);
+        // Whatever would have gone to the console that is gone: nothing, or the message box.
+        Console.SetOut(TextWriter.Null);
+        Console.SetError(errors);
+        int code = run(TextWriter.Null, errors);
+        string text;
+        lock (errors) text = lines.ToString().Trim();
+        if (code != 0 && text.Length > 0) _ = MessageBoxW(0, text, "Sortline", MbOk | MbIconError);
+        return code;
+    }
+
+    [LibraryImport("kernel32.dll", SetLastError = true)]
+    private static partial uint GetConsoleProcessList(ref uint processes, uint count);
+
+    [LibraryImport("kernel32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool FreeConsole();
+
+    [LibraryImport("user32.dll", StringMarshalling = StringMarshalling.Utf16)]
+    private static partial int MessageBoxW(nint owner, string text, string caption, uint type);
+}

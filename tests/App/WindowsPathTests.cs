@@ -1,0 +1,41 @@
+using Sortline.App;
+
+namespace Sortline.Tests.App;
+
+/// <summary>
+/// Paths typed on a Windows command line: the ones Windows takes pass untouched, the ones it would refuse get a
+/// line that says what to type, before any file is opened.
+/// </summary>
+public sealed class WindowsPathTests
+{
+    [Theory]
+    [InlineData(@"C:\Users\Ana\Saved Games\Sortline")]
+    [InlineData(@"C:/Users/Ana/Saves")]
+    [InlineData(@"D:saves")]
+    [InlineData(@"saves\today")]
+    [InlineData(@"..\saves")]
+    [InlineData(@"\\server\share\sortline")]
+    [InlineData(@"\\?\C:\a very\long\path")]
+    [InlineData(@"C:\Logs\events 2026-12-23.jsonl")]
+    [InlineData(@"NUL")]
+    public void Paths_Windows_takes_pass(string path)
+    {
+        Assert.Null(WindowsPath.Problem("--data-dir", path));
+    }
+
+    [Theory]
+    // "C:\My Saves\" on the command line arrives with the quote kept by the backslash before it.
+    [InlineData(@"C:\My Saves""", @"--data-dir C:\My Saves"": a Windows path holds no quote; a backslash just before a closing quote keeps the quote, so write ""C:\My Saves"" without the last backslash")]
+    // ... and swallows what followed it on the line into the same argument.
+    [InlineData(@"C:\My Saves"" --seed 3", @"--data-dir C:\My Saves"" --seed 3: a Windows path holds no quote; a backslash just before a closing quote keeps the quote, so write ""C:\My Saves"" without the last backslash")]
+    [InlineData(@"C:\Logs\run?.jsonl", @"--data-dir C:\Logs\run?.jsonl: a Windows path holds none of < > | ? * (here '?')")]
+    [InlineData(@"C:\Shots\*.png", @"--data-dir C:\Shots\*.png: a Windows path holds none of < > | ? * (here '*')")]
+    [InlineData(@"C:\a|b", @"--data-dir C:\a|b: a Windows path holds none of < > | ? * (here '|')")]
+    [InlineData(@"C:\Saves\game:2", @"--data-dir C:\Saves\game:2: in a Windows path a colon only follows the drive letter, as in C:\")]
+    [InlineData(@"saves:C", @"--data-dir saves:C: in a Windows path a colon only follows the drive letter, as in C:\")]
+    [InlineData("C:\\Saves\tnew", "--data-dir C:\\Saves?new: a Windows path holds no control characters")]
+    public void Paths_Windows_would_refuse_get_one_line_that_says_what_to_type(string path, string problem)
+    {
+        Assert.Equal(problem, WindowsPath.Problem("--data-dir", path));
+    }
+}
