@@ -26,7 +26,8 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     public SpriteRenderer? itemRing;
     public SpriteRenderer? binRing;
 
-    private readonly List<Draggable> _items = new();
+    // Room for a crowded belt from the start, so steady play never grows the list.
+    private readonly List<Draggable> _items = new(256);
     private DragController? _drag;
     private Draggable? _selected;
     private int _bin;
