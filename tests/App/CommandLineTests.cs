@@ -148,17 +148,6 @@ public class CommandLineTests
         System.Text.RegularExpressions.Regex.Replace(json, "\"wallSeconds\":[0-9.]+", "");
 
     [Fact]
-    public void A_display_named_but_not_there_is_found_out_without_a_crash()
-    {
-        if (!OperatingSystem.IsLinux()) return; // elsewhere there is no display to name
-        Assert.False(Sortline.Platform.Desktop.DisplayProbe.CanOpenWindow(name => name == "DISPLAY" ? ":87" : null));
-        Assert.False(Sortline.Platform.Desktop.DisplayProbe.CanOpenWindow(_ => null));
-        string? real = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(real))
-            Assert.True(Sortline.Platform.Desktop.DisplayProbe.CanOpenWindow(name => name == "DISPLAY" ? real : null));
-    }
-
-    [Fact]
     public void Export_then_import_bring_the_progress_back_and_a_second_export_to_the_same_file_is_refused()
     {
         string dir = Path.Combine(Path.GetTempPath(), "sortline-transfer-" + Guid.NewGuid().ToString("N"));

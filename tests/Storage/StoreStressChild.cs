@@ -113,9 +113,11 @@ public sealed class StoreStressChild : IDisposable
     }
 
     /// <summary>Waits for the child to end and for all it printed; returns its exit code and error output.</summary>
-    public (int ExitCode, string Errors) WaitForExit()
+    public (int ExitCode, string Errors) WaitForExit() => WaitForExit(TimeSpan.FromSeconds(30));
+
+    public (int ExitCode, string Errors) WaitForExit(TimeSpan timeout)
     {
-        if (!_process.WaitForExit(TimeSpan.FromSeconds(30)))
+        if (!_process.WaitForExit(timeout))
             throw new TimeoutException("StoreStress did not end");
         _pump.Wait(TimeSpan.FromSeconds(10));
         return (_process.ExitCode, _errors.Result);

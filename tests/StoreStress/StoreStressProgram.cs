@@ -11,6 +11,8 @@ namespace Sortline.StoreStress;
 ///   loop PATH START KEYS     write k(i % KEYS) = i for i = START, START+1, ... until killed
 ///   count PATH PREFIX N      after a line on stdin, write PREFIX0..PREFIX(N-1) = 0..N-1, then exit
 ///   measure PATH N           time N single writes: median, mean, 99th percentile, bytes allocated
+///   economy PATH             press, sell, buy and end a game through the game's handlers, until killed
+///   kills N SEED PARALLEL    kill the economy loop N times at seeded moments and check every file it left
 /// </code>
 /// </summary>
 public static class StoreStressProgram
@@ -32,11 +34,16 @@ public static class StoreStressProgram
                 case ["count", var path, var prefix, var n]:
                     Count(path, prefix, int.Parse(n), output);
                     return 0;
+                case ["economy", var path]:
+                    EconomyLoop.Run(path, output);
+                    return 0;
+                case ["kills", var n, var seed, var parallel]:
+                    return KillHarness.Run(int.Parse(n), int.Parse(seed), int.Parse(parallel), output) == 0 ? 0 : 1;
                 case ["measure", var path, var n]:
                     Measure(path, int.Parse(n), output);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: StoreStress open PATH | loop PATH START KEYS | count PATH PREFIX N | measure PATH N");
+                    Console.Error.WriteLine("usage: StoreStress open PATH | loop PATH START KEYS | count PATH PREFIX N | measure PATH N | economy PATH | kills N SEED PARALLEL");
                     return 2;
             }
         }
