@@ -63,6 +63,12 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         }
         for (int i = 0; i < Input.Count; i++)
             if (Input.GetTouch(i).Id != FingerId && Input.GetTouch(i).Phase == Platform.Input.TouchPhase.Began) _shown = false;
+        // A player on the mouse alone costs nothing here: no rings to keep up, no key to answer.
+        if (!_shown && Input.KeysPressed.Count == 0 && !Input.AnyPadPressed)
+        {
+            HideRings();
+            return;
+        }
 
         // Over a panel, while paused or after the game, the keys belong to the panel.
         bool playing = Engine.Focus.OpenPanel is null && _drag is not { Enabled: false } && Time.TimeScale > 0f;
