@@ -83,7 +83,11 @@ public static class GameScene
         feel.Add(hud.Timers);
         var effects = feel.Add(new FeelEffects { livesPulse = hud.Lives.Object.Add(new Pulse()), bins = answers, nope = assets.Clip("nope") });
         foreach (BinAnswer answer in answers) answer.feel = effects;
-        if (guide is not null) guide.feel = effects;
+        if (guide is not null)
+        {
+            guide.feel = effects;
+            guide.livesPulse = effects.livesPulse;
+        }
     }
 
     /// <summary>

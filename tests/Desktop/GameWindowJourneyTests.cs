@@ -24,7 +24,17 @@ public sealed class GameWindowJourneyTests : IDisposable
     {
         if (_game is { HasExited: false }) _game.Kill(entireProcessTree: true);
         _game?.Dispose();
-        if (_server is { HasExited: false }) _server.Kill();
+        if (_server is { HasExited: false })
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+            // A killed server cannot take its lock away; left behind, the locks use up every display number.
+            if (_display is { } display && display.StartsWith(':'))
+            {
+                File.Delete($"/tmp/.X{display[1..]}-lock");
+                File.Delete($"/tmp/.X11-unix/X{display[1..]}");
+            }
+        }
         _server?.Dispose();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }

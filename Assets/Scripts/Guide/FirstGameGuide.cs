@@ -40,6 +40,7 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
     public UiElement?[] powerUpButtons = [];
     public BinAnswer?[] bins = [];
     public FeelEffects? feel;
+    public Pulse? livesPulse;
 
     /// <summary>Seconds each card after the first stays before the next one shows.</summary>
     public float cardSeconds = 5.5f;
@@ -131,6 +132,7 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
         _step = step;
         _cardTime = 0;
         _handTime = 0;
+        _nextPulse = 0;
         GuideCard card = Cards[step];
         if (headline is not null) headline.Text = card.Headline;
         if (line is not null) line.Text = card.Line;
@@ -155,8 +157,14 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
                 DragDemo(still);
                 break;
             case GuideHand.Lives:
-                // Up at the heart in the bar, bobbing gently.
-                HandAt(new Vector2(892, 96 + (still ? 0 : 10f * MathF.Sin(_handTime * 5f))), 1f);
+                // Up at the end of the belt, bobbing gently, while the lives in the bar swell now and then.
+                Vector2 end = FieldLayout.ToReference(new Vector2(14.2f, FieldLayout.BeltCenterY - FieldLayout.BeltHeight / 2));
+                HandAt(end + new Vector2(0, still ? 0 : 10f * MathF.Sin(_handTime * 5f)), 1f);
+                if (!still && livesPulse is not null && _handTime >= _nextPulse)
+                {
+                    livesPulse.Trigger();
+                    _nextPulse = _handTime + 1.2f;
+                }
                 break;
             case GuideHand.Pickup:
                 SceneObject? pickup = FirstPickup();
@@ -221,6 +229,7 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
     }
 
     private float _previousCycleTime;
+    private float _nextPulse;
 
     private void Light(Material material)
     {

@@ -6,7 +6,7 @@ public enum GuideHand
     /// <summary>Drags the item nearest the end of the belt to its bin, again and again.</summary>
     DragFirstItem,
 
-    /// <summary>Points up at the lives counter.</summary>
+    /// <summary>Points up at the end of the belt while the lives counter swells.</summary>
     Lives,
 
     /// <summary>Taps a pickup on the field, when there is one.</summary>
