@@ -32,13 +32,26 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     private Draggable? _selected;
     private int _bin;
     private bool _shown;
+    private bool _stale = true;
 
     private Draggable? _sending;
     private Vector2 _from, _via, _to;
     private float _t, _duration, _held;
 
     /// <summary>The item the next send takes (null when the belt is empty).</summary>
-    public Draggable? Selected => _selected;
+    public Draggable? Selected
+    {
+        get
+        {
+            // Frames without keys skip the upkeep; whoever asks gets the mark as it stands now.
+            if (_stale && _sending is null)
+            {
+                CollectItems();
+                Mark();
+            }
+            return _selected;
+        }
+    }
 
     /// <summary>The bin Enter sends to, by material index.</summary>
     public int ChosenBin => _bin;
@@ -66,9 +79,11 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         // A player on the mouse alone costs nothing here: no rings to keep up, no key to answer.
         if (!_shown && Input.KeysPressed.Count == 0 && !Input.AnyPadPressed)
         {
+            _stale = true;
             HideRings();
             return;
         }
+        _stale = false;
 
         // Over a panel, while paused or after the game, the keys belong to the panel.
         bool playing = Engine.Focus.OpenPanel is null && _drag is not { Enabled: false } && Time.TimeScale > 0f;
@@ -78,8 +93,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
             return;
         }
         CollectItems();
-        if (_selected is null || !_items.Contains(_selected)) _selected = Last();
-        _selected = Reachable(_selected);
+        Mark();
 
         InputBindings keys = InputBindings.Of(Engine);
         if (keys.Pressed(Input, PlayAction.PreviousItem) || InputBindings.AnyPressed(Input, InputBindings.PreviousItemButtons))
@@ -100,6 +114,13 @@ public sealed class KeyPlay : Behaviour, IFrameHook
             if (_selected is not null && _drag is not { IsDragActive: true }) StartSend(_selected, bin);
         }
         ShowRings();
+    }
+
+    /// <summary>Keeps the mark on a takeable item: the one nearest the end when it has none.</summary>
+    private void Mark()
+    {
+        if (_selected is null || !_items.Contains(_selected)) _selected = Last();
+        _selected = Reachable(_selected);
     }
 
     private void ChooseBin(int bin)
