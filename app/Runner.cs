@@ -13,6 +13,11 @@ public static class Runner
 
     public static int Simulate(SimulationOptions options, TextWriter stdout, TextWriter stderr)
     {
+        if (OutputPaths.EventsProblem(options.EventsPath) is string events)
+        {
+            stderr.WriteLine("sortline: " + events);
+            return Unavailable;
+        }
         SqliteStoredSettings? file = null;
         try
         {

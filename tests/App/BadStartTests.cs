@@ -40,6 +40,10 @@ public sealed class BadStartTests : IDisposable
     [InlineData("--frames 1 simulate", "", "sortline: --frames is not an option of simulate (see simulate --help)")]
     [InlineData("--seed 5 simulate --seed 6", "", "sortline: --seed is written both before and after simulate")]
     [InlineData("simulate --data-dir |", "", "sortline: cannot use the data folder given: it is blank")]
+    [InlineData("simulate --events |", "", "sortline: --events needs a file name")]
+    [InlineData("simulate --events ROOT", "", "sortline: --events: ROOT is a folder, not a file")]
+    [InlineData("import ROOT/notes.txt --data-dir ROOT/data", "", "sortline: cannot import saved progress from ROOT/notes.txt: the file is not a readable database (nothing was changed)")]
+    [InlineData("export ROOT/copy.db --data-dir ROOT/data", "", "sortline: cannot export saved progress ROOT/data/progress.db to ROOT/copy.db: there is no saved progress there")]
     [InlineData("", "", "sortline: no display: run under a desktop session or xvfb-run")]
     [InlineData("--frames 5", "DISPLAY=", "sortline: no display: run under a desktop session or xvfb-run")]
     public void A_bad_start_prints_one_line_exits_2_and_makes_nothing(string args, string environment, string line)

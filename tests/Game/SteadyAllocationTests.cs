@@ -10,6 +10,7 @@ namespace Sortline.Tests.Game;
 /// text allocates nothing, on either spawner, with the bot playing: no delegate, enumerator or string is made
 /// just because a frame passes.
 /// </summary>
+[Collection(QuietThreadCollection.Name)]
 public class SteadyAllocationTests
 {
     [Theory]
