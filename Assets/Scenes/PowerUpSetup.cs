@@ -86,18 +86,18 @@ public static class PowerUpSetup
 
     private static SlowConveyor BuildButtons(Scene scene, GameAssets assets, SceneObject canvas)
     {
-        // Left to right in the shop's order: watch, tornado, then the shield on its own at the right.
+        // Left to right in the shop's order and by their keys: shield 1, watch 2, then the tornado on its own at the right.
         const float margin = 16f;
-        (UiButton shieldButton, UiLabel shieldCount) = Chip(scene, canvas, "ShieldHeart", "powerups/shield",
-            Viewport.ReferenceWidth - margin - ChipWidth, "1");
+        (UiButton shieldButton, UiLabel shieldCount) = Chip(scene, canvas, "ShieldHeart", "powerups/shield", margin, "1");
         var shield = shieldButton.Object.Add(new SheildHeartPowerUp { amountOfShields = shieldCount, shieldSound = assets.Clip("shield") });
         shieldButton.OnPress = shield.activatePowerUp;
 
-        (UiButton goBackButton, UiLabel goBackCount) = Chip(scene, canvas, "GoBack", "powerups/watch", margin, "2");
+        (UiButton goBackButton, UiLabel goBackCount) = Chip(scene, canvas, "GoBack", "powerups/watch", margin * 2 + ChipWidth, "2");
         var watch = goBackButton.Object.Add(new SlowConveyor { AmountGoBack = goBackCount, rewindSound = assets.Clip("rewind") });
         goBackButton.OnPress = watch.slowConveyor;
 
-        (UiButton cleanUpButton, UiLabel cleanUpCount) = Chip(scene, canvas, "CleanUp", "powerups/tornado", margin * 2 + ChipWidth, "3");
+        (UiButton cleanUpButton, UiLabel cleanUpCount) = Chip(scene, canvas, "CleanUp", "powerups/tornado",
+            Viewport.ReferenceWidth - margin - ChipWidth, "3");
         var tornado = cleanUpButton.Object.Add(new BackWardsSpawn
         {
             AmountCleanUp = cleanUpCount,

@@ -23,9 +23,10 @@ public static class ShopScreen
 
         (ShopItem Item, string Name, Action Buy)[] cards =
         [
+            // The order of the game's power-up buttons and their keys 1, 2, 3.
+            (ShopGoods.ShieldHeart, "Shield", shop.BuyShieldHeart),
             (ShopGoods.Watch, "Watch", shop.BuyWatch),
             (ShopGoods.Tornado, "Tornado", shop.BuyTornado),
-            (ShopGoods.ShieldHeart, "Shield", shop.BuyShieldHeart),
         ];
         float firstLeft = (1920 - (cards.Length * CardWidth + (cards.Length - 1) * CardGap)) / 2;
         var owned = new UiLabel[cards.Length];
@@ -54,9 +55,9 @@ public static class ShopScreen
         // No panel to close here: Escape leaves for the menu, as the Menu button does.
         scene.Create("EscapeCloses").Add(new EscapeCloses { otherwise = shop.LoadMenu });
 
-        shop.ownTextWatch = owned[0];
-        shop.ownTextTornado = owned[1];
-        shop.ownTextShield = owned[2];
+        shop.ownTextShield = owned[0];
+        shop.ownTextWatch = owned[1];
+        shop.ownTextTornado = owned[2];
         scene.Create("Shop").Add(shop);
         scene.Create("PriceDimming").Add(dimming);
     }

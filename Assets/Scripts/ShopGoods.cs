@@ -7,5 +7,5 @@ public static class ShopGoods
     public static readonly ShopItem Tornado = new("Clean-up Tornado", "Sweeps the belt clear", Materials.CleanUpKey, 100, "powerups/tornado");
     public static readonly ShopItem ShieldHeart = new("Shield Heart", "No lives lost for 10 s", Materials.ShieldHeartKey, 75, "powerups/shield");
 
-    public static readonly IReadOnlyList<ShopItem> All = [Watch, Tornado, ShieldHeart];
+    public static readonly IReadOnlyList<ShopItem> All = [ShieldHeart, Watch, Tornado];
 }

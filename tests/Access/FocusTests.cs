@@ -97,8 +97,8 @@ public class FocusTests
         { SortlineScenes.BalerName, [Key.Tab, Key.Tab, Key.Enter], "MarketBackButton", [Key.Escape], "market closed" },
         { SortlineScenes.BalerName, [Key.Right, Key.Enter], "PressBackButton", [Key.Escape], "press closed" },
         { SortlineScenes.BalerName, [], "MenuButton", [Key.Escape], "menu" },
-        { SortlineScenes.ShopName, [], "BuyWatchButton", [Key.Right, Key.Right, Key.Enter], "bought nothing" },
-        { SortlineScenes.ShopName, [], "BuyWatchButton", [Key.Escape], "menu" },
+        { SortlineScenes.ShopName, [], "BuyShieldButton", [Key.Right, Key.Right, Key.Enter], "bought nothing" },
+        { SortlineScenes.ShopName, [], "BuyShieldButton", [Key.Escape], "menu" },
     };
 
     [Theory]
@@ -142,9 +142,9 @@ public class FocusTests
                 Assert.Equal(SortlineScenes.BalerName, e.ActiveScene.Name);
                 break;
             case "bought nothing":
-                // The shield heart's buy button, pressed with no money: nothing is bought, nothing breaks.
-                Assert.Equal("BuyShieldButton", Focused(host));
-                Assert.Equal(0, e.Store.Read(Sortline.Game.Scripts.Materials.ShieldHeartKey));
+                // The third card's buy button (the tornado), pressed with no money: nothing is bought, nothing breaks.
+                Assert.Equal("BuyTornadoButton", Focused(host));
+                Assert.Equal(0, e.Store.Read(Sortline.Game.Scripts.Materials.CleanUpKey));
                 break;
             case "market closed":
                 Assert.False(e.ActiveScene.Find("BaleMarket")!.IsShown);

@@ -66,11 +66,15 @@ public class HudTests
     public void The_power_ups_stand_in_the_shops_order_left_to_right()
     {
         var game = new GameFixture();
-        float[] hud = new[] { "GoBackButton", "CleanUpButton", "ShieldHeartButton" }.Select(n => Rect(game.Scene, n).X).ToArray();
+        // Shield, watch, tornado: the keys 1, 2, 3 read left to right in the game, and the shop lists them so.
+        string[] buttons = ["ShieldHeart", "GoBack", "CleanUp"];
+        float[] hud = buttons.Select(n => Rect(game.Scene, n + "Button").X).ToArray();
+        string[] keys = buttons.Select(n => game.Named(n + "Key").Get<UiLabel>().Text).ToArray();
         var shop = new GameFixture(SortlineScenes.ShopName);
-        float[] cards = new[] { "WatchCard", "TornadoCard", "ShieldCard" }.Select(n => Rect(shop.Scene, n).X).ToArray();
+        float[] cards = new[] { "ShieldCard", "WatchCard", "TornadoCard" }.Select(n => Rect(shop.Scene, n).X).ToArray();
 
         Assert.Equal(hud.Order(), hud);
+        Assert.Equal(new[] { "1", "2", "3" }, keys);
         Assert.Equal(cards.Order(), cards);
     }
 
