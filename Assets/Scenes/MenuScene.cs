@@ -34,10 +34,13 @@ public static class MenuScene
             menu.StartGame();
         });
         open.OnPress = panel.Show;
-        SceneObject assists = AssistsPanel.Build(scene, Assists.Of(scene.Engine), null);
+        KeysView keys = null!;
+        SceneObject assists = AssistsPanel.Build(scene, Assists.Of(scene.Engine), () => keys.Object.Show());
+        keys = KeysPanel.Build(scene, InputBindings.Of(scene.Engine));
         openAssists.OnPress = assists.Show;
-        EscapeCloses escape = scene.Create("EscapeCloses").Add(new EscapeCloses());
+        EscapeCloses escape = scene.Create("EscapeCloses").Add(new EscapeCloses { busy = () => keys.HoldsEscape });
         escape.panels.Add((panel, panel.Hide));
         escape.panels.Add((assists, assists.Hide));
+        escape.panels.Add((keys.Object, keys.Close));
     }
 }

@@ -26,8 +26,17 @@ public sealed class DragController : Behaviour, IFrameHook
         if (controllers > 1) Remove(Object);
     }
 
+    // Click to pick up: the item stays in hand after the click that took it, and the click that drops it
+    // picks nothing up until it ends.
+    private bool _latched;
+    private int _dropTouch = -1;
+
+    /// <summary>True while click to pick up keeps an item in hand between clicks.</summary>
+    public bool IsHeldByClick => _latched;
+
     public void OnFrame()
     {
+        if (Assists.Of(Engine).ClickToPick && ClickToPick()) return;
         if (Input.Count == 1 && Input.GetTouch(0).Phase == TouchPhase.Ended)
         {
             updateDragStatus(false);
@@ -51,6 +60,61 @@ public sealed class DragController : Behaviour, IFrameHook
             lastDragged = item;
             InitDrag();
         }
+    }
+
+    /// <summary>The click-to-pick-up part of a frame; false when the ordinary drag should run.</summary>
+    private bool ClickToPick()
+    {
+        if (_latched)
+        {
+            if (lastDragged is null || lastDragged.Object.IsRemoved || lastDragged.IsSorted)
+            {
+                _latched = false;
+                updateDragStatus(false);
+                return true;
+            }
+            Vector2? follow = Input.Pointer;
+            for (int i = 0; i < Input.Count; i++)
+            {
+                Touch t = Input.GetTouch(i);
+                if (t.Phase == TouchPhase.Began)
+                {
+                    // The second click lets go where it lands.
+                    MoveTo(t.Position);
+                    _latched = false;
+                    _dropTouch = t.Id;
+                    updateDragStatus(false);
+                    return true;
+                }
+                if (t.Phase == TouchPhase.Moved) follow = t.Position;
+            }
+            if (follow is Vector2 at) MoveTo(at);
+            return true;
+        }
+        if (_dropTouch >= 0)
+        {
+            for (int i = 0; i < Input.Count; i++)
+            {
+                Touch t = Input.GetTouch(i);
+                if (t.Id != _dropTouch) continue;
+                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _dropTouch = -1;
+                return true;
+            }
+            _dropTouch = -1;
+        }
+        // The end of the touch that took an item keeps it in hand; the keys' own finger lets go as ever.
+        if (isDragActive && Input.Count == 1 && Input.GetTouch(0).Phase == TouchPhase.Ended && Input.GetTouch(0).Id != KeyPlay.FingerId)
+        {
+            _latched = true;
+            return true;
+        }
+        return false;
+    }
+
+    private void MoveTo(Vector2 screen)
+    {
+        worldPosition = Camera.ScreenToWorld(screen, 0f);
+        Drag();
     }
 
     private void InitDrag()

@@ -26,18 +26,32 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     public SpriteRenderer? itemRing;
     public SpriteRenderer? binRing;
 
-    private readonly List<Draggable> _items = new();
+    // Room for a crowded belt from the start, so steady play never grows the list.
+    private readonly List<Draggable> _items = new(256);
     private DragController? _drag;
     private Draggable? _selected;
     private int _bin;
     private bool _shown;
+    private bool _stale = true;
 
     private Draggable? _sending;
     private Vector2 _from, _via, _to;
     private float _t, _duration, _held;
 
     /// <summary>The item the next send takes (null when the belt is empty).</summary>
-    public Draggable? Selected => _selected;
+    public Draggable? Selected
+    {
+        get
+        {
+            // Frames without keys skip the upkeep; whoever asks gets the mark as it stands now.
+            if (_stale && _sending is null)
+            {
+                CollectItems();
+                Mark();
+            }
+            return _selected;
+        }
+    }
 
     /// <summary>The bin Enter sends to, by material index.</summary>
     public int ChosenBin => _bin;
@@ -62,6 +76,14 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         }
         for (int i = 0; i < Input.Count; i++)
             if (Input.GetTouch(i).Id != FingerId && Input.GetTouch(i).Phase == Platform.Input.TouchPhase.Began) _shown = false;
+        // A player on the mouse alone costs nothing here: no rings to keep up, no key to answer.
+        if (!_shown && Input.KeysPressed.Count == 0 && !Input.AnyPadPressed)
+        {
+            _stale = true;
+            HideRings();
+            return;
+        }
+        _stale = false;
 
         // Over a panel, while paused or after the game, the keys belong to the panel.
         bool playing = Engine.Focus.OpenPanel is null && _drag is not { Enabled: false } && Time.TimeScale > 0f;
@@ -71,8 +93,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
             return;
         }
         CollectItems();
-        if (_selected is null || !_items.Contains(_selected)) _selected = Last();
-        _selected = Reachable(_selected);
+        Mark();
 
         InputBindings keys = InputBindings.Of(Engine);
         if (keys.Pressed(Input, PlayAction.PreviousItem) || InputBindings.AnyPressed(Input, InputBindings.PreviousItemButtons))
@@ -89,9 +110,17 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         if (bin >= 0)
         {
             _shown = true;
-            if (_selected is not null) StartSend(_selected, bin);
+            // One hand at a time: while the mouse holds an item the keys send nothing.
+            if (_selected is not null && _drag is not { IsDragActive: true }) StartSend(_selected, bin);
         }
         ShowRings();
+    }
+
+    /// <summary>Keeps the mark on a takeable item: the one nearest the end when it has none.</summary>
+    private void Mark()
+    {
+        if (_selected is null || !_items.Contains(_selected)) _selected = Last();
+        _selected = Reachable(_selected);
     }
 
     private void ChooseBin(int bin)

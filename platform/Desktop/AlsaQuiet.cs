@@ -12,6 +12,8 @@ internal static class AlsaQuiet
     /// <summary>Tries to give stderr back this many times (a signal can interrupt the call).</summary>
     private const int RestoreAttempts = 5;
 
+    private static readonly Lock s_gate = new();
+
     /// <summary>
     /// Runs <paramref name="open"/> with the process's stderr silenced on Linux, then puts stderr back.
     /// False only when stderr could not be put back.
@@ -23,7 +25,8 @@ internal static class AlsaQuiet
             open();
             return true;
         }
-        return While(open, LibcFileDescriptors.Instance);
+        // stderr belongs to the whole process: a second caller meanwhile would save the silenced one.
+        lock (s_gate) return While(open, LibcFileDescriptors.Instance);
     }
 
     /// <summary>

@@ -88,7 +88,8 @@ public class FocusTests
         // Menu settings: Tab three times to Settings, Enter opens; Right then Enter turns the music up.
         { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Enter], "MusicDownButton", [Key.Right, Key.Enter], "music up" },
         { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter], "GameSpeedButton", [Key.Enter], "speed 75" },
-        { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter], "GameSpeedButton", [Key.Down, Key.Down, Key.Down, Key.Down, Key.Enter], "assists closed" },
+        { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter], "GameSpeedButton", [Key.Down, Key.Down, Key.Down, Key.Down, Key.Right, Key.Enter], "assists closed" },
+        { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter], "GameSpeedButton", [Key.Down, Key.Down, Key.Down, Key.Down, Key.Enter], "keys open" },
         // The game: Escape pauses on Resume; Down twice and Enter leaves for the menu.
         { SortlineScenes.GameName, [Key.Escape], "ResumeButton", [Key.Down, Key.Down, Key.Enter], "menu" },
         { SortlineScenes.GameName, [Key.Escape], "ResumeButton", [Key.Enter], "resumed" },
@@ -124,6 +125,10 @@ public class FocusTests
                 Assert.False(e.ActiveScene.Find("AssistsPanel")!.IsShown);
                 // Closing the panel gives the focus back to the button that opened it.
                 Assert.Equal("AssistsButton", Focused(host));
+                break;
+            case "keys open":
+                Assert.True(e.ActiveScene.Find("KeysPanel")!.IsShown);
+                Assert.Equal("KeyPaperBinButton", Focused(host));
                 break;
             case "menu":
                 Assert.Equal(SortlineScenes.MenuName, e.ActiveScene.Name);

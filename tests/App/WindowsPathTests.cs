@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Sortline.App;
 
 namespace Sortline.Tests.App;
@@ -37,5 +38,30 @@ public sealed class WindowsPathTests
     public void Paths_Windows_would_refuse_get_one_line_that_says_what_to_type(string path, string problem)
     {
         Assert.Equal(problem, WindowsPath.Problem("--data-dir", path));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", @"C:\Saves" }, null)]
+    [InlineData(new[] { "--data-dir", @"C:\My Saves""" }, "--data-dir")]
+    [InlineData(new[] { "--events", @"C:\Logs\a|b.jsonl" }, "--events")]
+    [InlineData(new[] { "copy", @"D:\backup?.db" }, "FILE")]
+    [InlineData(new[] { "copy", @"D:\backup.db", "--data-dir", @"C:\x:y" }, "--data-dir")]
+    // Not a path: a quote or a colon there is the option's own business.
+    [InlineData(new[] { "--scene", @"a:b""" }, null)]
+    public void Every_path_option_and_file_argument_of_the_parsed_command_is_looked_at(string[] args, string? blamed)
+    {
+        var root = new RootCommand();
+        root.Options.Add(new Option<string?>("--data-dir"));
+        root.Options.Add(new Option<string?>("--events"));
+        root.Options.Add(new Option<string?>("--scene"));
+        var copy = new Command("copy");
+        copy.Arguments.Add(new Argument<string>("FILE"));
+        copy.Options.Add(new Option<string?>("--data-dir"));
+        root.Subcommands.Add(copy);
+
+        string? problem = WindowsPath.FirstProblem(root.Parse(args));
+
+        if (blamed is null) Assert.Null(problem);
+        else Assert.StartsWith(blamed + " ", problem);
     }
 }

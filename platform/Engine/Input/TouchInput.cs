@@ -20,6 +20,9 @@ public sealed class TouchInput
 
     public bool WasPressed(PadButton button) => _pads.Contains(button);
 
+    /// <summary>Whether any gamepad button was pressed this frame.</summary>
+    public bool AnyPadPressed => _pads.Count > 0;
+
     /// <summary>Every key pressed since the last frame, in the order pressed (for a key being remapped).</summary>
     public IReadOnlyList<Key> KeysPressed => _keys;
 

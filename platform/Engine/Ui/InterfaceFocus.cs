@@ -35,6 +35,12 @@ public sealed class InterfaceFocus
     /// </summary>
     public bool FieldHasKeys { get; set; }
 
+    /// <summary>
+    /// Keys go to the scene and not to the focus for a while (a key being chosen for a remap, so arrows
+    /// and Enter can be chosen too). Cleared by a scene load.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The topmost shown panel that holds the focus, if any: the layer the focus is kept in.</summary>
     public SceneObject? OpenPanel { get; private set; }
 
@@ -54,6 +60,7 @@ public sealed class InterfaceFocus
         Focused = null;
         OpenPanel = null;
         FieldHasKeys = false;
+        Suspended = false;
     }
 
     /// <summary>Follows the frame's keys and pad buttons; a press is added to <paramref name="presses"/>.</summary>
@@ -94,7 +101,7 @@ public sealed class InterfaceFocus
                 case PadButton.FaceDown: press = true; break;
             }
         }
-        if (Focused is null || (move == Vector2.Zero && !next && !press)) return;
+        if (Suspended || Focused is null || (move == Vector2.Zero && !next && !press)) return;
         RingShown = true;
         if (next) Focused = After(Focused);
         else if (move != Vector2.Zero) Focused = Nearest(Focused, move) ?? Focused;

@@ -1,0 +1,113 @@
+using Sortline.Platform.Core;
+using Sortline.Platform.Input;
+using Sortline.Platform.Ui;
+
+namespace Sortline.Game.Scripts;
+
+/// <summary>
+/// The keys panel's rows and the waiting for a new key. While it waits, the next key pressed becomes the
+/// action's key (a key that belongs to the game for good is refused with a word why), and Escape keeps the
+/// old one; the interface's own arrow and Enter keys are held back meanwhile, so they can be chosen too.
+/// </summary>
+public sealed class KeysView : Behaviour, IFrameHook
+{
+    public const string ChooseHint = "Choose an action, then press its new key.";
+
+    public InputBindings? bindings;
+    public readonly List<UiButton> rows = new();
+    public UiLabel? hint;
+
+    private PlayAction? _waiting;
+    private long _waitingSince;
+    private long _swallowed = -1;
+    private int _shownVersion = -1;
+    private string _message = ChooseHint;
+
+    /// <summary>The action waiting for its new key, if any.</summary>
+    public PlayAction? Waiting => _waiting;
+
+    /// <summary>True while a key is awaited, and in the frame its Escape was taken, so Escape closes nothing else.</summary>
+    public bool HoldsEscape => _waiting is not null || _swallowed == Time.FrameCount;
+
+    public static string Title(PlayAction action) => action switch
+    {
+        PlayAction.PreviousItem => "Previous item",
+        PlayAction.NextItem => "Next item",
+        PlayAction.Send => "Send to chosen bin",
+        _ => Materials.All[(int)action].Name + " bin",
+    };
+
+    protected override void OnCreated() => Refresh(force: true);
+
+    /// <summary>Waits for the next key for this action.</summary>
+    public void Capture(PlayAction action)
+    {
+        _waiting = action;
+        // The key that pressed the row (Enter) is in this very frame: only keys from the next frame count.
+        _waitingSince = Time.FrameCount;
+        Engine.Focus.Suspended = true;
+        _message = "Press the new key for " + Title(action) + " (Escape keeps " + InputBindings.Name(bindings!.KeyFor(action)) + ")";
+        Refresh(force: true);
+    }
+
+    public void ResetKeys()
+    {
+        StopWaiting();
+        bindings?.Reset();
+        _message = ChooseHint;
+        Refresh(force: true);
+    }
+
+    public void Close()
+    {
+        StopWaiting();
+        Object.Hide();
+    }
+
+    public void OnFrame()
+    {
+        if (_waiting is PlayAction action && Time.FrameCount > _waitingSince && bindings is not null)
+        {
+            IReadOnlyList<Key> keys = Input.KeysPressed;
+            for (int i = 0; i < keys.Count; i++)
+            {
+                Key key = keys[i];
+                if (key == InputBindings.BackKey)
+                {
+                    _swallowed = Time.FrameCount;
+                    _message = ChooseHint;
+                    StopWaiting();
+                    break;
+                }
+                if (bindings.Assign(action, key))
+                {
+                    _message = Title(action) + " is now " + InputBindings.Name(key);
+                    StopWaiting();
+                    break;
+                }
+                _message = InputBindings.Name(key) + " belongs to the game; choose another key";
+            }
+            Refresh(force: true);
+            return;
+        }
+        Refresh(force: false);
+    }
+
+    private void StopWaiting()
+    {
+        _waiting = null;
+        Engine.Focus.Suspended = false;
+    }
+
+    private void Refresh(bool force)
+    {
+        if (bindings is null || (!force && bindings.Version == _shownVersion)) return;
+        _shownVersion = bindings.Version;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var action = (PlayAction)i;
+            rows[i].Text = Title(action) + ": " + (_waiting == action ? "press a key" : InputBindings.Name(bindings.KeyFor(action)));
+        }
+        if (hint is not null) hint.Text = _message;
+    }
+}
