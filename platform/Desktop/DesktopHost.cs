@@ -55,8 +55,16 @@ public static class DesktopHost
         }
         try
         {
-            using var session = new DesktopSession(engine, options, log);
-            return session.Run();
+            // raylib reports a window it could not open only by asking it to close at once. Under a busy
+            // display server that can pass, so the window gets a second try before the one line.
+            for (int attempt = 0; attempt < 2; attempt++)
+            {
+                using var session = new DesktopSession(engine, options, log);
+                int code = session.Run();
+                if (code != DesktopSession.NeverOpened) return code;
+            }
+            log.WriteLine("the window could not be opened on this display");
+            return ExitNoDisplay;
         }
         finally
         {

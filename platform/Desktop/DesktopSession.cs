@@ -104,11 +104,16 @@ internal sealed unsafe class DesktopSession : IDisposable
     /// <summary>True when that renderer draws in software.</summary>
     public bool SoftwareRenderer { get; }
 
-    /// <summary>Frames until the window closes, the game quits or the frame limit is reached; the exit code.</summary>
+    /// <summary>What <see cref="Run"/> returns when the window closed before a single frame was drawn.</summary>
+    public const int NeverOpened = -1;
+
+    /// <summary>Frames until the window closes, the game quits or the frame limit is reached; the exit code, or <see cref="NeverOpened"/>.</summary>
     public int Run()
     {
         int exitCode = 0;
         int frames = 0;
+        // A window the display could not give says it should close before its first frame.
+        if (WindowShouldClose()) return NeverOpened;
         while (!WindowShouldClose())
         {
             FollowWindowSize();
