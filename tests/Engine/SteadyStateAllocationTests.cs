@@ -3,6 +3,8 @@ using Sortline.Platform.Core;
 
 namespace Sortline.Tests.EngineCore;
 
+// Weighs its own thread's allocations: alone, so the runtime's work for other tests cannot land on its frames.
+[Collection(Sortline.Tests.Game.QuietThreadCollection.Name)]
 public class SteadyStateAllocationTests
 {
     [Fact]
