@@ -50,6 +50,9 @@ public sealed class BinAnswer : Behaviour, IFrameHook
         _hintLeft = hintSeconds;
     }
 
+    // Made once the scene is built, so an answer in play allocates nothing.
+    protected override void OnCreated() => _rests = new UiRect[parts.Count];
+
     // Taken as an answer starts from rest, so a part laid out again between answers (a key cap widened for a new key) keeps its new place.
     private void RememberRest()
     {
