@@ -98,7 +98,7 @@ public sealed class FeelEffects : Behaviour
         Vector2 at = FieldLayout.ToReference(mouth + new Vector2(0, 0.9f));
         Rising("Points", "+" + points, UiRect.Centered(at.X, at.Y, 280, 100), 84, ink);
         if (Streak >= streakShownFrom)
-            Rising("Streak", Streak + " in a row", UiRect.Centered(at.X, at.Y + 78, 400, 54), 42, Color.White);
+            Rising("Streak", Streak + " in a row", UiRect.Centered(at.X, at.Y + 78, 420, 56), 46, Color.White);
     }
 
     /// <summary>Bold outlined text that stays fully opaque most of its life and fades only at the end.</summary>
