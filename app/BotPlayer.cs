@@ -35,6 +35,9 @@ public sealed class BotPlayer
     private long _stocksReadAt = -1;
     private int _shields, _tornadoes, _watches;
 
+    private FieldSurvey _survey;
+    private bool _surveyed;
+
     /// <summary>A bot with its own seed, so its pauses vary like a person's yet repeat for the same seed.</summary>
     public BotPlayer(HeadlessHost host, int seed = 1)
         : this(host.Fingers, seed)
@@ -94,6 +97,7 @@ public sealed class BotPlayer
     private bool Step()
     {
         Scene scene = _engine.ActiveScene;
+        _surveyed = false;
         if (_powerUpCooldown > 0) _powerUpCooldown--;
         if (_tapping)
         {
@@ -112,7 +116,7 @@ public sealed class BotPlayer
             return false;
         }
         if (TryTapPickup(scene)) return true;
-        Draggable? next = NearestToEnd(scene);
+        Draggable? next = Survey(scene).NearestToEnd;
         if (next is null) return false;
         Material? material = Materials.ByItemTag(next.Object.Tag);
         if (material is null) return false;
@@ -149,18 +153,23 @@ public sealed class BotPlayer
     /// <summary>Taps a pickup that drifts where a finger can reach it.</summary>
     private bool TryTapPickup(Scene scene)
     {
-        IReadOnlyList<SceneObject> objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        if (Survey(scene).Pickup is not { } pickup) return false;
+        SceneObject o = pickup.Object;
+        // Aim where it will be when the touch lands, a frame from now.
+        float ahead = pickup.moveSpeed * HeadlessHost.FrameTime;
+        Tap(_host.WorldToScreen(new Vector2(o.Position.X + ahead, o.Position.Y)));
+        return true;
+    }
+
+    /// <summary>This step's look over the field, taken once however many questions the step asks of it.</summary>
+    private FieldSurvey Survey(Scene scene)
+    {
+        if (!_surveyed)
         {
-            SceneObject o = objects[i];
-            if (o.IsRemoved || !o.IsShown || o.Find<MovePowerUps>() is null) continue;
-            if (o.Position.X < -14.5f || o.Position.X > 14f) continue;
-            // Aim where it will be when the touch lands, a frame from now.
-            float ahead = o.Find<MovePowerUps>()!.moveSpeed * HeadlessHost.FrameTime;
-            Tap(_host.WorldToScreen(new Vector2(o.Position.X + ahead, o.Position.Y)));
-            return true;
+            _survey = FieldSurvey.Of(scene);
+            _surveyed = true;
         }
-        return false;
+        return _survey;
     }
 
     /// <summary>Spends a power-up now and then, as a player would: a shield on the last life, a tornado on a crowded belt, the watch when an item nears the end.</summary>
@@ -170,7 +179,9 @@ public sealed class BotPlayer
         RefreshStocks();
         // A stock kept for a minute of play gets used at the next fair chance, so it is not hoarded for ever.
         bool restless = _engine.Clock.GameSeconds - _lastSpend > 60;
-        int items = CountItems(scene, out float furthest);
+        FieldSurvey field = Survey(scene);
+        int items = field.Items;
+        float furthest = field.Furthest;
         string? button = null;
         if ((score.Lives == 1 || restless) && !score.ShieldRunning && _shields > 0) button = "ShieldHeartButton";
         else if (items >= (restless ? 6 : 9) && _tornadoes > 0) button = "CleanUpButton";
@@ -198,42 +209,5 @@ public sealed class BotPlayer
         _host.Down(screen);
         _tapping = true;
         Taps++;
-    }
-
-    private static int CountItems(Scene scene, out float furthest)
-    {
-        int n = 0;
-        furthest = float.NegativeInfinity;
-        IReadOnlyList<SceneObject> objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            SceneObject o = objects[i];
-            if (o.IsRemoved || !o.TryGet(out Draggable? d) || d.IsSorted) continue;
-            n++;
-            furthest = Math.Max(furthest, o.Position.X);
-        }
-        return n;
-    }
-
-    private static Draggable? NearestToEnd(Scene scene)
-    {
-        Draggable? best = null;
-        float bestX = float.NegativeInfinity;
-        IReadOnlyList<SceneObject> objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            SceneObject o = objects[i];
-            if (o.IsRemoved || !o.IsShown) continue;
-            if (!o.TryGet(out Draggable? d) || d.IsSorted) continue;
-            float x = o.Position.X;
-            // A player lets an item come well onto the belt before reaching for it.
-            if (x < -8f || x > 15f) continue;
-            if (x > bestX)
-            {
-                bestX = x;
-                best = d;
-            }
-        }
-        return best;
     }
 }

@@ -10,22 +10,11 @@ namespace Sortline.Game.BalerScene;
 /// presses whole hundreds of sorted units into bales. The number to press is limited by the counts read at
 /// the last reselect; nothing else lowers the sorted totals while this scene is open.
 /// </summary>
-public sealed class Baler : Behaviour
+public sealed class Baler : BaleChooser
 {
     /// <summary>Sorted units that make one bale.</summary>
     private const int UnitsPerBale = 100;
 
-    private SceneObject? paperBale;
-    private SceneObject? cardboardBale;
-    private SceneObject? garbageBale;
-    private SceneObject? plasticBale;
-    private SceneObject? metalBale;
-    private SceneObject? glassBale;
-    private SceneObject? electronicBale;
-    // The step buttons call nextBale and backBale themselves; the behaviour keeps them but never reads them.
-    private UiButton? next;
-    private UiButton? back;
-    public int selectedNum;
     public UiLabel? quantity;
     public UiLabel? baleQuantity;
     public UiLabel? toMake;
@@ -35,29 +24,9 @@ public sealed class Baler : Behaviour
     private int baleQuantityMaterial;
     private int wantToMakeBales;
 
-    /// <summary>Gives the behaviour the panel's seven bale pictures, in material order, and its two step buttons.</summary>
-    internal void Wire(IReadOnlyList<SceneObject> pictures, UiButton nextButton, UiButton backButton)
-    {
-        (paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale) =
-            (pictures[0], pictures[1], pictures[2], pictures[3], pictures[4], pictures[5], pictures[6]);
-        (next, back) = (nextButton, backButton);
-    }
-
     protected override void OnCreated()
     {
         SetMoney();
-        baleSelcted();
-    }
-
-    public void nextBale()
-    {
-        selectedNum = MaterialStep.Next(selectedNum);
-        baleSelcted();
-    }
-
-    public void backBale()
-    {
-        selectedNum = MaterialStep.Back(selectedNum);
         baleSelcted();
     }
 
@@ -87,6 +56,8 @@ public sealed class Baler : Behaviour
         else if (Store.Read(chosen.BaleKey) - before is int made and > 0) feedback.done?.Invoke(chosen, made, 0);
     }
 
+    private protected override void OnChoiceChanged() => baleSelcted();
+
     private void baleSelcted()
     {
         if (Selected() is Material m)
@@ -111,12 +82,7 @@ public sealed class Baler : Behaviour
         SetText(toMake, wantToMakeBales.ToString());
     }
 
-    private void imageBale()
-    {
-        if (Selected() is not Material m) return;
-        SetText(baleName, m.BaleName);
-        MaterialStep.ShowOnly(m.Index, paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale);
-    }
+    private void imageBale() => ShowChosen(baleName);
 
     private void Paperdata() => Press(Materials.Paper);
     private void CardboardData() => Press(Materials.Cardboard);
@@ -148,12 +114,5 @@ public sealed class Baler : Behaviour
         int money = Store.Read(Materials.MoneyKey);
         Store.Write(Materials.MoneyKey, money);
         SetText(moneyText, "Money $" + money);
-    }
-
-    private Material? Selected() => selectedNum >= 0 && selectedNum < Materials.All.Count ? Materials.All[selectedNum] : null;
-
-    private static void SetText(UiLabel? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

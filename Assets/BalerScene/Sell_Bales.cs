@@ -10,19 +10,8 @@ namespace Sortline.Game.BalerScene;
 /// of a bale, and sells bales for money. Its copies of the counts are its own, read again whenever it opens;
 /// bales pressed while it is open reach its labels and its limit at its next reselect.
 /// </summary>
-public sealed class Sell_Bales : Behaviour
+public sealed class Sell_Bales : BaleChooser
 {
-    private SceneObject? paperBale;
-    private SceneObject? cardboardBale;
-    private SceneObject? garbageBale;
-    private SceneObject? plasticBale;
-    private SceneObject? metalBale;
-    private SceneObject? glassBale;
-    private SceneObject? electronicBale;
-    // The step buttons call nextBale and backBale themselves; the behaviour keeps them but never reads them.
-    private UiButton? next;
-    private UiButton? back;
-    public int selectedNum;
     public SceneObject? sellUI;
     private int quantityMaterial;
     private int baleQuantityMaterial;
@@ -34,14 +23,6 @@ public sealed class Sell_Bales : Behaviour
     public UiLabel? moneyText;
     public UiLabel? priceText;
     public UiLabel? baleName;
-
-    /// <summary>Gives the behaviour the panel's seven bale pictures, in material order, and its two step buttons.</summary>
-    internal void Wire(IReadOnlyList<SceneObject> pictures, UiButton nextButton, UiButton backButton)
-    {
-        (paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale) =
-            (pictures[0], pictures[1], pictures[2], pictures[3], pictures[4], pictures[5], pictures[6]);
-        (next, back) = (nextButton, backButton);
-    }
 
     protected override void OnCreated() => baleSelcted();
 
@@ -57,6 +38,8 @@ public sealed class Sell_Bales : Behaviour
 
     public void DeactivateSellUI() => sellUI?.Hide();
 
+    private protected override void OnChoiceChanged() => baleSelcted();
+
     public void baleSelcted()
     {
         if (Selected() is Material m)
@@ -69,18 +52,6 @@ public sealed class Sell_Bales : Behaviour
         ResetWantToSellBales();
         SetPriceText(priceOfBale);
         imageBale();
-    }
-
-    public void nextBale()
-    {
-        selectedNum = MaterialStep.Next(selectedNum);
-        baleSelcted();
-    }
-
-    public void backBale()
-    {
-        selectedNum = MaterialStep.Back(selectedNum);
-        baleSelcted();
     }
 
     public void AddBalesSell()
@@ -111,12 +82,7 @@ public sealed class Sell_Bales : Behaviour
             feedback.done?.Invoke(chosen, sold, Store.Read(Materials.MoneyKey) - moneyBefore);
     }
 
-    private void imageBale()
-    {
-        if (Selected() is not Material m) return;
-        SetText(baleName, m.BaleName);
-        MaterialStep.ShowOnly(m.Index, paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale);
-    }
+    private void imageBale() => ShowChosen(baleName);
 
     private void SetPriceText(int price) => SetText(priceText, "$" + price);
 
@@ -159,12 +125,5 @@ public sealed class Sell_Bales : Behaviour
         int money = ClampedMath.Add(Store.Read(Materials.MoneyKey), (long)bales * price);
         Store.Write(Materials.MoneyKey, money);
         SetText(moneyText, "Money $" + money);
-    }
-
-    private Material? Selected() => selectedNum >= 0 && selectedNum < Materials.All.Count ? Materials.All[selectedNum] : null;
-
-    private static void SetText(UiLabel? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

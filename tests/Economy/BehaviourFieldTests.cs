@@ -33,7 +33,11 @@ public class BehaviourFieldTests
     [MemberData(nameof(Declared))]
     public void Fields_keep_their_names_order_and_visibility(Type type, string expected)
     {
-        FieldInfo[] fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        // Fields a game base class declares for both panels come first, as if each panel declared them itself.
+        var chain = new List<Type>();
+        for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType) chain.Insert(0, t);
+        IEnumerable<FieldInfo> fields = chain.SelectMany(t =>
+            t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         string actual = string.Join(" ", fields.Select(f => (f.IsPublic ? "+" : "-") + f.Name));
         Assert.Equal(expected, actual);
     }

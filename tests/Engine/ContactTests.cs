@@ -230,6 +230,8 @@ public class ContactTests
             w.Area(s, "Wide", new Vector2(3, 3), new Vector2(8, 3));
             w.Area(s, "Round", new Vector2(-2, 1), Vector2.Zero, 6f);
             mover = w.Area(s, "Mover", new Vector2(100, 100), new Vector2(9, 9));
+            // A row of bystanders that meet nothing, so there are enough colliders for the grid to be used.
+            for (int i = 0; i < 40; i++) w.Area(s, "Bystander" + i, new Vector2(-40 + 2 * i, -30), new Vector2(0.5f, 0.5f));
         });
         w.Engine.Tick(0f, NoInput);
         Step(w);
@@ -246,15 +248,20 @@ public class ContactTests
     }
 
     [Theory]
-    [InlineData(11, 2f, 0)]
-    [InlineData(12, 0.5f, 0)]
-    [InlineData(13, 6f, 0)]
+    [InlineData(11, 2f, 0, 160)]
+    [InlineData(12, 0.5f, 0, 160)]
+    [InlineData(13, 6f, 0, 160)]
     // A few colliders far out make the grid's extent too big for a dense table of cells.
-    [InlineData(14, 0.5f, 4)]
-    [InlineData(15, 2f, 2)]
-    public void The_grid_reports_exactly_the_entries_a_check_of_every_pair_finds(int seed, float cellSize, int farOut)
+    [InlineData(14, 0.5f, 4, 160)]
+    [InlineData(15, 2f, 2, 160)]
+    // A field of a few dozen colliders has every pair tested without a grid; as they are hidden one by one
+    // this one goes from the grid to the direct test halfway through.
+    [InlineData(16, 2f, 2, 24)]
+    [InlineData(17, 2f, 0, 48)]
+    public void The_grid_reports_exactly_the_entries_a_check_of_every_pair_finds(int seed, float cellSize, int farOut, int count)
     {
-        const int count = 160;
+        // The same crowding at every count.
+        float spread = MathF.Sqrt(count / 160f);
         var rng = new Random(seed);
         var all = new List<RecordingBehaviour>();
         var w = new TestWorld((w, s) =>
@@ -263,7 +270,7 @@ public class ContactTests
             s.Physics.Layers.Set(1, 2, false);
             for (int i = 0; i < count; i++)
             {
-                var at = new Vector2(rng.NextSingle() * 40 - 20, rng.NextSingle() * 30 - 15);
+                var at = new Vector2(rng.NextSingle() * 40 - 20, rng.NextSingle() * 30 - 15) * spread;
                 bool round = rng.Next(2) == 0;
                 RecordingBehaviour r = w.Area(s, "C" + i, at, new Vector2(0.2f + rng.NextSingle() * 4, 0.2f + rng.NextSingle() * 2),
                     round ? 0.1f + rng.NextSingle() * 2 : null, layer: rng.Next(3));
@@ -292,7 +299,7 @@ public class ContactTests
                 Vector3 p = r.Object.Position;
                 bool far = all.IndexOf(r) < farOut;
                 r.Object.Position = !far && rng.Next(20) == 0
-                    ? new Vector3(rng.NextSingle() * 40 - 20, rng.NextSingle() * 30 - 15, 0)
+                    ? new Vector3(new Vector2(rng.NextSingle() * 40 - 20, rng.NextSingle() * 30 - 15) * spread, 0)
                     : p + new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, 0);
                 if (rng.Next(30) == 0) r.Object.SetShown(!r.Object.IsShownSelf);
             }
@@ -308,7 +315,7 @@ public class ContactTests
             previous = now;
         }
         // Enough happens for the comparison to mean something.
-        Assert.True(entries > 200, $"only {entries} entries");
+        Assert.True(entries > count * 5 / 4, $"only {entries} entries");
     }
 
     /// <summary>Every live pair that may meet and whose shapes share area, found the slow way.</summary>

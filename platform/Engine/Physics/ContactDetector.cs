@@ -8,7 +8,8 @@ namespace Sortline.Platform.Physics;
 /// step allocates nothing once the arrays have grown to the scene's size. Large scenes stay cheap per
 /// collider because the step's working data is kept small: the grid holds only collider indexes, the cells
 /// are a dense table in row order whenever the colliders lie close together (hashed otherwise), and this
-/// step's pairs are told apart from the last step's through a hash set instead of by sorting them all.
+/// step's pairs are told apart from the last step's through a hash set instead of by sorting them all. A
+/// field of a few dozen colliders skips the grid and tests every pair.
 /// </summary>
 internal sealed class ContactDetector
 {
@@ -85,9 +86,35 @@ internal sealed class ContactDetector
     {
         float inv = 1f / CellSize;
         GatherLive(colliders, inv);
-        FillGrid(inv);
-        FindPairs(layers, inv);
+        if (_liveCount <= FewColliders)
+        {
+            _bucketCount = 0;
+            FindPairsDirectly(layers);
+        }
+        else
+        {
+            FillGrid(inv);
+            FindPairs(layers, inv);
+        }
         CompareWithPrevious();
+    }
+
+    // Up to this many live colliders every pair is tested directly: cheaper than clearing and filling a grid
+    // of a thousand cells for a game field that holds a few dozen.
+    private const int FewColliders = 32;
+
+    private void FindPairsDirectly(LayerMatrix layers)
+    {
+        _currentCount = 0;
+        for (int i = 0; i < _liveCount - 1; i++)
+        {
+            Box a = _bounds[i];
+            for (int j = i + 1; j < _liveCount; j++)
+            {
+                Box b = _bounds[j];
+                if (OverlapsWithoutShortCut(a, b)) TestPair(i, a, j, b, layers);
+            }
+        }
     }
 
     private void GatherLive(List<Collider2D> colliders, float inv)
