@@ -79,7 +79,7 @@ public sealed class FeelEffects : Behaviour
     private static readonly Template BurstEffect = SpriteEffect("Burst", "ui/burst", new Vector2(2.6f, 2.6f), 601, shadow: false);
     private static readonly Template FlashEffect = SpriteEffect("LifeFlash", "", new Vector2(1.8f, FieldLayout.BeltHeight), 650, shadow: false);
     private static readonly Template PointsEffect = RisingText("Points", 84);
-    private static readonly Template StreakEffect = RisingText("Streak", 42);
+    private static readonly Template StreakEffect = RisingText("Streak", 46);
 
     private static Template SpriteEffect(string name, string picture, Vector2 size, int order, bool shadow) => new(name, o =>
     {
@@ -120,7 +120,7 @@ public sealed class FeelEffects : Behaviour
         rising.SetText($"+{points}");
         if (Streak >= streakShownFrom)
         {
-            UiLabel streak = Rising(StreakEffect, UiRect.Centered(at.X, at.Y + 78, 400, 54), Color.White);
+            UiLabel streak = Rising(StreakEffect, UiRect.Centered(at.X, at.Y + 78, 420, 56), Color.White);
             streak.SetText($"{Streak} in a row");
         }
     }
