@@ -24,6 +24,9 @@ public static class GameScene
     /// <summary>Bins are drawn a little larger than their pictures' nominal size so their names fit the band.</summary>
     public const float BinScale = 1.15f;
 
+    /// <summary>Copies of each item kind built with the scene: more of one kind than this are seldom on the belt at once.</summary>
+    public const int ItemsKeptReady = 4;
+
     public static void Build(Scene scene, GameAssets assets, bool startFast = false)
     {
         SetLayerMatrix(scene.Physics.Layers);
@@ -32,6 +35,8 @@ public static class GameScene
         BinAnswer[] answers = BuildBins(scene, assets);
 
         Dictionary<string, Template> items = ItemCatalogue.Templates(assets);
+        // A few of each kind built now, so the belt's first items of a kind are not built mid-game.
+        foreach (Template kind in items.Values) scene.KeepReady(kind, ItemsKeptReady);
         SceneObject spawner = scene.Create("SpawnStart");
         spawner.Position = new Vector3(FieldLayout.SpawnX, 0, 0);
         var director = spawner.Add(new Spawn_Start());
@@ -55,7 +60,7 @@ public static class GameScene
         });
 
         scene.Create("DragController").Add(new DragController());
-        BuildKeyPlay(scene, assets);
+        BuildKeyPlay(scene, assets, answers);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
 
@@ -123,7 +128,7 @@ public static class GameScene
     }
 
     /// <summary>Play by keys and pad: the rings that mark the next item and the chosen bin, and a key cap on each bin's lid.</summary>
-    private static void BuildKeyPlay(Scene scene, GameAssets assets)
+    private static void BuildKeyPlay(Scene scene, GameAssets assets, BinAnswer[] answers)
     {
         SceneObject itemRing = Look.Sprite(scene, "ItemRing", "ui/select_ring", Vector2.Zero, new Vector2(2, 2), 520);
         Vector2 binSize = assets.WorldSize("bins/Paper", new Vector2(3.3f, 3.8f)) * BinScale;
@@ -137,11 +142,20 @@ public static class GameScene
         {
             Vector2 size = assets.WorldSize("bins/" + m.Name, new Vector2(3.3f, 3.8f)) * BinScale;
             Vector2 at = FieldLayout.BinCenter(m.Index);
-            Vector2 lid = FieldLayout.ToReference(new Vector2(at.X, at.Y + size.Y * 0.5f - 0.28f));
-            Look.Image(scene, null, m.Name + "KeyCapBack", null, UiRect.Centered(lid.X, lid.Y, 64, 44), Look.Cream).CornerRadius = 10;
-            caps.caps[m.Index] = Look.Label(scene, null, m.Name + "KeyCap", "", UiRect.Centered(lid.X, lid.Y, 64, 44), 30, TextAlign.Center, Look.Ink);
+            // Low enough on the lid that the cap stays clear of the belt's frame above it.
+            Vector2 lid = FieldLayout.ToReference(new Vector2(at.X, at.Y + size.Y * 0.5f - 0.4f));
+            UiRect cap = UiRect.Centered(lid.X, lid.Y, BinKeyCaps.MinWidth, BinKeyCaps.Height);
+            UiImage back = Look.Image(scene, null, m.Name + "KeyCapBack", null, cap, Look.Cream);
+            back.CornerRadius = 12;
+            caps.backs[m.Index] = back;
+            caps.caps[m.Index] = Look.Label(scene, null, m.Name + "KeyCap", "", cap, Look.ReadableText, TextAlign.Center, Look.Ink);
+            answers[m.Index].parts.Add(back);
+            answers[m.Index].parts.Add(caps.caps[m.Index]!);
         }
     }
+
+    /// <summary>The plate a bin's name is written on (reference pixels): "Electronics" fits it at the readable size.</summary>
+    public const float NamePlateWidth = 206, NamePlateHeight = 50;
 
     private static BinAnswer[] BuildBins(Scene scene, GameAssets assets)
     {
@@ -155,9 +169,17 @@ public static class GameScene
             bin.Tag = m.BinTag;
             bin.Layer = BinLayer;
             bin.Add(new BoxCollider2D(new Vector2(size.X * 0.9f, size.Y * 0.85f)) { IsTrigger = true });
-            // The name sits in the white band at the foot of the bin, so a bin reads without its colour.
+            // The name sits on a plate over the white band at the foot of the bin, so a bin reads without its
+            // colour. The plate is a little wider than the band, so the longest name is written at a readable size.
             Vector2 band = FieldLayout.ToReference(new Vector2(at.X, at.Y + size.Y * (0.5f - 197f / 230f)));
-            UiLabel name = Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, 168, 44), 28, TextAlign.Center, Look.Ink);
+            UiImage edge = Look.Image(scene, null, m.Name + "BinNameEdge", null,
+                UiRect.Centered(band.X, band.Y, NamePlateWidth + 6, NamePlateHeight + 6), Look.Ink);
+            edge.CornerRadius = 15;
+            UiImage plate = Look.Image(scene, null, m.Name + "BinNamePlate", null, UiRect.Centered(band.X, band.Y, NamePlateWidth, NamePlateHeight),
+                Color.FromHex("#F4F6F8"));
+            plate.CornerRadius = 12;
+            UiLabel name = Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, NamePlateWidth, NamePlateHeight),
+                Look.ReadableText, TextAlign.Center, Look.Ink);
 
             // The bin's answers: a glow behind it when it is the right one, a cross over it when it is not.
             SceneObject glow = Look.Sprite(scene, m.Name + "BinGlow", "", at, size + new Vector2(0.8f, 0.8f), -1);
@@ -171,11 +193,11 @@ public static class GameScene
             answers[m.Index] = bin.Add(new BinAnswer
             {
                 bin = bin.Renderer,
-                nameLabel = name,
                 cross = cross.Renderer,
                 glow = glow.Renderer,
                 flash = flash.Renderer,
             });
+            answers[m.Index].parts.AddRange([edge, plate, name]);
         }
         return answers;
     }
@@ -186,15 +208,16 @@ public static class GameScene
     {
         SceneObject bar = scene.Create("Hud");
         bar.Add(new UiImage { Rect = new UiRect(0, 0, 1920, 112), Color = Look.Ink.WithAlpha(0.82f) });
-        UiLabel scoreLabel = Look.Label(scene, null, "ScoreText", "Score 0", new UiRect(40, 14, 520, 50), 44, TextAlign.Left, Look.HudText);
-        UiLabel high = Look.Label(scene, null, "HighScoreText", "High Score 0", new UiRect(40, 64, 520, 40), 30, TextAlign.Left, Look.HudText.WithAlpha(0.8f));
+        UiLabel scoreLabel = Look.Label(scene, null, "ScoreText", "Score 0", new UiRect(40, 6, 520, 52), 44, TextAlign.Left, Look.HudText);
+        UiLabel high = Look.Label(scene, null, "HighScoreText", "High Score 0", new UiRect(40, 60, 520, 46), Look.ReadableText, TextAlign.Left,
+            Look.HudText.WithAlpha(0.85f));
         Look.Image(scene, null, "LivesIcon", "ui/life", new UiRect(860, 24, 64, 64));
         UiLabel lives = Look.Label(scene, null, "LivesText", "3", new UiRect(936, 20, 160, 72), 56, TextAlign.Left, Look.HudText);
         // The timers of running power-ups; each row shows only while its power-up runs.
         (SceneObject shieldRow, UiImage shield, UiLabel shieldText) = TimerRow(scene, "Shield", "powerups/shield", Color.FromHex("#2F8FD0"));
         shield.Fill = 0;
         (SceneObject reverseRow, UiImage reverse, UiLabel reverseText) = TimerRow(scene, "Rewind", "powerups/watch", Color.FromHex("#C98500"));
-        UiLabel speed = Look.Label(scene, null, "SpeedText", "Speed 100%", new UiRect(580, 36, 250, 44), 32, TextAlign.Left, Look.Gold);
+        UiLabel speed = Look.Label(scene, null, "SpeedText", "Speed 100%", new UiRect(580, 32, 260, 48), Look.ReadableText, TextAlign.Left, Look.Gold);
         bar.Add(new SpeedBadge { label = speed });
         UiButton pause = Look.Button(scene, null, "PauseButton", "", new UiRect(1796, 16, 84, 80), () => { }, Look.Calm);
         pause.Picture = "ui/pause";

@@ -22,7 +22,7 @@ public static class Look
     public const float BodyText = 40f;
     public const float TitleText = 72f;
 
-    /// <summary>The smallest text of the economy screens: 16 px on an 800 x 600 window, where the layout is drawn at 800 / 1920.</summary>
+    /// <summary>The smallest text of every screen: 16 px on an 800 x 600 window, where the layout is drawn at 800 / 1920.</summary>
     public const float ReadableText = 40f;
 
     public static UiLabel Label(Scene scene, SceneObject? parent, string name, string text, UiRect rect,

@@ -11,13 +11,19 @@ namespace Sortline.Game.Scenes;
 public static class MissedStrip
 {
     public const int Places = 6;
-    private const float Top = 904, Height = 160, Left = 200, Width = 1520, PlaceWidth = 200, FirstPlace = 490;
+    // Wide enough for six places whose bin names ("Electronics", "Cardboard") stand side by side at the readable size,
+    // with the caption column on the left and the count of the rest on the right, clear of the last place. It sits
+    // right under the game-over panel, so no half-covered name of the field peeks out between the two.
+    private const float Height = 160, Left = 120, Width = 1680, PlaceWidth = 205, FirstPlace = 470;
 
     public static MissedRow Build(Scene scene, SceneObject gameOverPanel)
     {
-        SceneObject panel = Look.Panel(scene, null, "MissedPanel", new UiRect(Left, Top, Width, Height), shown: false);
-        Look.Label(scene, panel, "MissedCaption", "Got away:", new UiRect(Left + 30, Top + 20, 250, 50), Look.BodyText);
-        Look.Label(scene, panel, "MissedHint", "and their bins", new UiRect(Left + 30, Top + 80, 250, 44), Look.SmallText, TextAlign.Left, Look.Calm);
+        UiRect above = gameOverPanel.Get<UiPanel>()!.Rect;
+        float top = above.Y + above.Height;
+        SceneObject panel = Look.Panel(scene, null, "MissedPanel", new UiRect(Left, top, Width, Height), shown: false);
+        Look.Label(scene, panel, "MissedCaption", "Got away:", new UiRect(Left + 30, top + 20, 310, 54), Look.BodyText);
+        Look.Label(scene, panel, "MissedHint", "and their bins", new UiRect(Left + 30, top + 84, 310, 50), Look.ReadableText, TextAlign.Left,
+            Look.Calm);
         var row = panel.Add(new MissedRow
         {
             materialOf = ItemCatalogue.MaterialOf,
@@ -28,13 +34,14 @@ public static class MissedStrip
         {
             float x = FirstPlace + i * PlaceWidth;
             SceneObject place = scene.Create("MissedPlace" + i, panel);
-            UiImage item = Look.Image(scene, place, "MissedItem" + i, null, new UiRect(x + 14, Top + 16, 80, 80));
-            Look.Label(scene, place, "MissedArrow" + i, ">", new UiRect(x + 94, Top + 30, 30, 50), Look.BodyText, TextAlign.Center, Look.Calm);
-            UiImage bin = Look.Image(scene, place, "MissedBin" + i, null, new UiRect(x + 126, Top + 16, 66, 80));
-            UiLabel name = Look.Label(scene, place, "MissedBinName" + i, "", new UiRect(x, Top + 104, PlaceWidth, 40), 28, TextAlign.Center);
+            UiImage item = Look.Image(scene, place, "MissedItem" + i, null, new UiRect(x + 14, top + 16, 80, 80));
+            Look.Label(scene, place, "MissedArrow" + i, ">", new UiRect(x + 94, top + 30, 30, 50), Look.BodyText, TextAlign.Center, Look.Calm);
+            UiImage bin = Look.Image(scene, place, "MissedBin" + i, null, new UiRect(x + 126, top + 16, 66, 80));
+            UiLabel name = Look.Label(scene, place, "MissedBinName" + i, "", new UiRect(x, top + 102, PlaceWidth, 46), Look.ReadableText,
+                TextAlign.Center);
             row.places.Add(new MissedRow.Place(place, item, bin, name));
         }
-        row.moreText = Look.Label(scene, panel, "MissedMore", "", new UiRect(Left + Width - 110, Top + 50, 90, 60), Look.BodyText, TextAlign.Center, Look.Calm);
+        row.moreText = Look.Label(scene, panel, "MissedMore", "", new UiRect(FirstPlace + Places * PlaceWidth + 4, top + 50, 90, 60), Look.BodyText, TextAlign.Center, Look.Calm);
         return row;
     }
 }

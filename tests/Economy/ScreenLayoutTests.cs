@@ -1,6 +1,12 @@
+using System.Numerics;
 using Sortline.Game.Scenes;
+using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Scripts.Guide;
 using Sortline.Platform.Core;
+using Sortline.Platform.Input;
 using Sortline.Platform.Rendering;
+using Sortline.Platform.Storage;
 using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
 
@@ -148,7 +154,7 @@ public class ScreenLayoutTests
         var baler = f.Get<Sortline.Game.BalerScene.Baler>("Baler");
         var market = f.Get<Sortline.Game.BalerScene.Sell_Bales>("Market");
         var faults = new List<string>();
-        foreach (Sortline.Game.Scripts.Material m in Sortline.Game.Scripts.Materials.All)
+        foreach (Material m in Materials.All)
         {
             // No units and no bales: the longest lines, with the material's name in them.
             f.Store.Write(m.SortedKey, 0);
@@ -169,10 +175,210 @@ public class ScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 
-    /// <summary>Where a label's text lies in its box, with the same generous glyph width as the fit checks.</summary>
-    private static UiRect TextBox(UiLabel l)
+    // The game screen, in each of its states: every text of at least 16 px at 800 x 600, on its box, clear of
+    // the belt and of every other text shown with it; the bins' names and key caps on their own bins.
+
+    public static readonly TheoryData<string> GameStates = ["playing", "first game guide", "power-ups running", "paused", "game over"];
+
+    /// <summary>The moments of a state worth looking at; the guide's are its cards, one after another.</summary>
+    private static IEnumerable<GameFixture> GameMoments(string state)
     {
-        float w = l.Text.Length * l.FontSize * GlyphWidth, h = l.FontSize;
+        var prefs = new MemoryStoredSettings();
+        if (state != "first game guide") prefs.Write(FirstGameGuide.SeenKey, 1);
+        // Below full speed the bar says so; the longest figures the store can hold, and counts of four digits.
+        prefs.Write(Assists.GameSpeedKey, 75);
+        var store = new MemoryStoredSettings();
+        store.Write(Materials.HighScoreKey, int.MaxValue);
+        foreach (string key in new[] { "GoBack", "CleanUp", "shieldHeart" }) store.Write(key, 9999);
+        var g = new GameFixture(store: store, preferences: prefs).Quiet();
+        g.Frames(2);
+        switch (state)
+        {
+            case "playing":
+                // Three right drops in a row: the points and the streak rise from the last bin, caught at their smallest.
+                foreach ((string slot, Material bin) in new[]
+                         {
+                             ("tinCan", Materials.Metal), ("paper", Materials.Paper),
+                             ("phone", Materials.Electronics),
+                         })
+                {
+                    Vector2 above = new(g.BinCenter(bin).X, 1.5f);
+                    g.Spawn(slot, above);
+                    g.Frames(1);
+                    g.DragTo(above, g.BinCenter(bin), steps: 10);
+                    g.Host.Up();
+                }
+                g.Score.AddPoints(int.MaxValue);
+                yield return g;
+                break;
+            case "first game guide":
+                var guide = g.Get<FirstGameGuide>("Guide");
+                for (int card = 1; card <= 4 && g.Named("Guide") is { IsRemoved: false, IsShown: true }; card++)
+                {
+                    g.Frames(1);
+                    yield return g;
+                    guide.Next();
+                }
+                break;
+            case "power-ups running":
+                g.Host.KeysForNextFrame.Add(PowerUpKeys.ShieldHeartKey);
+                g.Frames(1);
+                g.Host.KeysForNextFrame.Add(PowerUpKeys.GoBackKey);
+                g.Frames(2);
+                Assert.True(g.Named("ShieldRow").IsShown && g.Named("RewindRow").IsShown);
+                yield return g;
+                break;
+            case "paused":
+                g.Get<PauseControl>("PauseControl").Toggle();
+                g.Frames(1);
+                Assert.True(g.Named("PausePanel").IsShown);
+                yield return g;
+                break;
+            case "game over":
+                // A new best, and more kinds got away than the strip has places, the longest names among them.
+                g.Score.AddLives(10);
+                foreach (string kind in new[] { "phone", "box", "tinCan", "bone", "mirror", "letter", "plasticBag", "glassJar" })
+                {
+                    g.Spawn(kind, new Vector2(16, 1.5f));
+                    g.Frames(1);
+                }
+                g.Score.AddPoints(int.MaxValue);
+                g.Score.GameOver();
+                g.Frames(2);
+                Assert.True(g.Named("MissedPanel").IsShown && g.Named("MissedMore").Get<UiLabel>().Text.Length > 0);
+                yield return g;
+                break;
+            default:
+                throw new ArgumentException(state, nameof(state));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(GameStates))]
+    public void On_an_800_by_600_window_no_text_of_the_game_is_smaller_than_16_px(string state)
+    {
+        float scale = Viewport.Fit(800, 600).Scale;
+        var faults = new List<string>();
+        foreach (GameFixture g in GameMoments(state))
+            foreach (UiElement e in g.Scene.UiElements)
+            {
+                (string text, float size) = e switch
+                {
+                    UiLabel l => (l.Text, l.FontSize),
+                    UiButton b => (b.Text, b.FontSize),
+                    _ => ("", 0f),
+                };
+                // A rising effect counts at the size it is drawn at now.
+                if (text.Length > 0 && size * e.Scale * scale < 16f) faults.Add($"{e.Object.Name} \"{text}\" is {size * e.Scale * scale:F1} px");
+            }
+        Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct()));
+    }
+
+    [Theory]
+    [MemberData(nameof(GameStates))]
+    public void Every_text_of_the_game_fits_its_box_and_covers_neither_the_belt_nor_another_text(string state)
+    {
+        var faults = new List<string>();
+        foreach (GameFixture g in GameMoments(state))
+        {
+            UiRect belt = FieldRect(g.Scene.Objects.Where(o => o.Name == "Tread"));
+            var texts = new List<(UiElement Element, UiRect Ink)>();
+            foreach (UiElement e in g.Scene.UiElements)
+            {
+                if (!e.Object.IsShown || e.Object.IsRemoved || e.Alpha <= 0f) continue;
+                UiRect r = e.Rect;
+                switch (e)
+                {
+                    case UiLabel { Text.Length: > 0 } l:
+                        if (l.FontSize > r.Height + 1) faults.Add($"{l.Object.Name} text is taller than its box");
+                        if (TextWidths.Of(l.Text, l.FontSize, l.Bold) > r.Width + 1) faults.Add($"{l.Object.Name} \"{l.Text}\" does not fit");
+                        texts.Add((l, InkBox(l)));
+                        break;
+                    case UiButton { Text.Length: > 0 } b:
+                        if (TextWidths.Of(b.Text, b.FontSize) > r.Width - 24) faults.Add($"{b.Object.Name} \"{b.Text}\" does not fit");
+                        texts.Add((b, UiRect.Centered(r.Center.X, r.Center.Y, TextWidths.Of(b.Text, b.FontSize), b.FontSize)));
+                        break;
+                    default:
+                        continue;
+                }
+            }
+            foreach ((UiElement e, UiRect ink) in texts)
+                if (ink.X < 0 || ink.Y < 0 || ink.X + ink.Width > 1920 || ink.Y + ink.Height > 1080) faults.Add($"{e.Object.Name} leaves the screen");
+            // Points and streaks rise over whatever lies there for a moment; everything else holds its place.
+            texts.RemoveAll(t => t.Element.Object.Find<FadingEffect>() is not null);
+            foreach ((UiElement e, UiRect ink) in texts)
+                if (Layer(e.Object) is null && Overlap(ink, belt)) faults.Add($"{e.Object.Name} lies on the belt");
+            for (int i = 0; i < texts.Count; i++)
+                for (int j = i + 1; j < texts.Count; j++)
+                {
+                    if (Layer(texts[i].Element.Object) != Layer(texts[j].Element.Object)) continue;
+                    if (Overlap(texts[i].Ink, texts[j].Ink)) faults.Add($"{texts[i].Element.Object.Name} and {texts[j].Element.Object.Name}");
+                }
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct()));
+    }
+
+    /// <summary>Every key a bin can be given, the longest names included.</summary>
+    public static TheoryData<Key> BinKeys =>
+        new(Enum.GetValues<Key>().Where(k => !InputBindings.Reserved.Contains(k)));
+
+    [Theory]
+    [MemberData(nameof(BinKeys))]
+    public void A_bins_name_and_key_cap_sit_on_that_bin_clear_of_its_neighbours_whatever_its_key(Key key)
+    {
+        var prefs = new MemoryStoredSettings();
+        prefs.Write(FirstGameGuide.SeenKey, 1);
+        var g = new GameFixture(preferences: prefs).Quiet();
+        var faults = new List<string>();
+        foreach (Material m in Materials.All)
+        {
+            // The key moves from bin to bin; each cap is looked at while it shows the key.
+            InputBindings.Of(g.Engine).Assign(InputBindings.BinAction(m.Index), key);
+            g.Frames(1);
+            Assert.Equal(InputBindings.Name(key), g.Get<UiLabel>(m.Name + "KeyCap").Text);
+            UiRect bin = FieldRect([g.Named(m.Name + "Bin")]);
+            string[] parts = [m.Name + "BinNameEdge", m.Name + "BinNamePlate", m.Name + "BinName", m.Name + "KeyCapBack", m.Name + "KeyCap"];
+            foreach (string part in parts)
+            {
+                UiRect r = g.Named(part).Ui!.Rect;
+                if (r.X < bin.X || r.X + r.Width > bin.X + bin.Width) faults.Add($"{part} overhangs its bin");
+                foreach (Material other in Materials.All)
+                    if (other != m && Overlap(r, FieldRect([g.Named(other.Name + "Bin")]))) faults.Add($"{part} covers the {other.Name} bin");
+            }
+            foreach (string label in new[] { m.Name + "BinName", m.Name + "KeyCap" })
+            {
+                UiLabel l = g.Get<UiLabel>(label);
+                if (TextWidths.Of(l.Text, l.FontSize, l.Bold) > l.Rect.Width - 8) faults.Add($"{label} \"{l.Text}\" does not fit");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct()));
+    }
+
+    /// <summary>The reference-layout rectangle that pictures on the field cover.</summary>
+    private static UiRect FieldRect(IEnumerable<SceneObject> objects)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        foreach (SceneObject o in objects)
+        {
+            Vector2 size = o.Renderer!.Size, at = new(o.Position.X, o.Position.Y);
+            Vector2 a = FieldLayout.ToReference(at - size / 2), b = FieldLayout.ToReference(at + size / 2);
+            left = MathF.Min(left, a.X);
+            right = MathF.Max(right, b.X);
+            top = MathF.Min(top, b.Y);
+            bottom = MathF.Max(bottom, a.Y);
+        }
+        return new UiRect(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>Where a label's text lies in its box, with the same generous glyph width as the fit checks.</summary>
+    private static UiRect TextBox(UiLabel l) => TextBox(l, l.Text.Length * l.FontSize * GlyphWidth);
+
+    /// <summary>Where a label's text lies in its box, as wide as the window draws it.</summary>
+    private static UiRect InkBox(UiLabel l) => TextBox(l, TextWidths.Of(l.Text, l.FontSize, l.Bold));
+
+    private static UiRect TextBox(UiLabel l, float w)
+    {
+        float h = l.FontSize;
         float x = l.Align switch
         {
             TextAlign.Center => l.Rect.Center.X - w / 2,

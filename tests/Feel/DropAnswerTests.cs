@@ -2,6 +2,7 @@ using System.Numerics;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 using Sortline.Platform.Core;
+using Sortline.Platform.Rendering;
 using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
 
@@ -77,6 +78,31 @@ public class DropAnswerTests
 
         g.Frames(25);
         Assert.True(points.Object.IsRemoved);
+    }
+
+    [Fact]
+    public void The_name_plate_and_key_cap_shake_with_their_bin_and_come_back_to_rest()
+    {
+        var g = new GameFixture().Quiet();
+        string[] parts = ["CardboardBinNameEdge", "CardboardBinNamePlate", "CardboardBinName", "CardboardKeyCapBack", "CardboardKeyCap"];
+        g.Frames(1);
+        float[] rest = parts.Select(p => g.Named(p).Ui!.Rect.X).ToArray();
+        SpriteRenderer bin = g.Named("CardboardBin").Renderer!;
+
+        DropOnto(g, "paper", Materials.Cardboard);
+        bool moved = false;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            g.Frames(1);
+            float shift = bin.Offset.X * 60f;
+            moved |= MathF.Abs(shift) > 1f;
+            for (int i = 0; i < parts.Length; i++)
+                Assert.True(MathF.Abs(g.Named(parts[i]).Ui!.Rect.X - rest[i] - shift) < 0.01f, $"{parts[i]} parts from its bin");
+        }
+        Assert.True(moved, "the bin never shook");
+
+        g.Frames(60);
+        Assert.Equal(rest, parts.Select(p => g.Named(p).Ui!.Rect.X).ToArray());
     }
 
     [Fact]

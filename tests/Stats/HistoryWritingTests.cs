@@ -181,7 +181,7 @@ public class HistoryWritingTests
                 faults.Add(e.Object.Name);
         }
         // The bins' names on the field lie under the strip, which is meant to cover the field there.
-        faults.RemoveAll(n => n.EndsWith("BinName", StringComparison.Ordinal));
+        faults.RemoveAll(n => n.Contains("BinName", StringComparison.Ordinal));
         Assert.True(faults.Count == 0, "under the strip: " + string.Join(", ", faults));
     }
 

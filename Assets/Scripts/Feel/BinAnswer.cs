@@ -11,7 +11,9 @@ namespace Sortline.Game.Scripts.Feel;
 public sealed class BinAnswer : Behaviour, IFrameHook
 {
     public SpriteRenderer? bin;
-    public UiLabel? nameLabel;
+
+    /// <summary>What is drawn on the bin in the interface (its name plate and key cap): it shakes with the bin.</summary>
+    public readonly List<UiElement> parts = new();
     public SpriteRenderer? cross;
     public SpriteRenderer? glow;
     public SpriteRenderer? flash;
@@ -26,8 +28,7 @@ public sealed class BinAnswer : Behaviour, IFrameHook
 
     private float _refuseLeft;
     private float _hintLeft;
-    private UiRect _labelRest;
-    private bool _haveRest;
+    private UiRect[] _rests = [];
 
     /// <summary>True while the red answer to a wrong item plays.</summary>
     public bool IsRefusing => _refuseLeft > 0;
@@ -49,11 +50,15 @@ public sealed class BinAnswer : Behaviour, IFrameHook
         _hintLeft = hintSeconds;
     }
 
+    // Made once the scene is built, so an answer in play allocates nothing.
+    protected override void OnCreated() => _rests = new UiRect[parts.Count];
+
+    // Taken as an answer starts from rest, so a part laid out again between answers (a key cap widened for a new key) keeps its new place.
     private void RememberRest()
     {
-        if (_haveRest || nameLabel is null) return;
-        _labelRest = nameLabel.Rect;
-        _haveRest = true;
+        if (_refuseLeft > 0 || _hintLeft > 0) return;
+        if (_rests.Length != parts.Count) _rests = new UiRect[parts.Count];
+        for (int i = 0; i < parts.Count; i++) _rests[i] = parts[i].Rect;
     }
 
     public void OnFrame()
@@ -84,7 +89,7 @@ public sealed class BinAnswer : Behaviour, IFrameHook
             flash.Alpha = 0.7f * Math.Min(1f, refuse * 1.6f);
             flash.Offset = new System.Numerics.Vector2(shake, 0);
         }
-        if (nameLabel is not null && _haveRest) nameLabel.Rect = _labelRest with { X = _labelRest.X + shake * 60f };
+        for (int i = 0; i < parts.Count && i < _rests.Length; i++) parts[i].Rect = _rests[i] with { X = _rests[i].X + shake * 60f };
         if (cross is not null)
         {
             cross.Visible = refuse > 0;

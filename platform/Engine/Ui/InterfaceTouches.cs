@@ -13,12 +13,12 @@ namespace Sortline.Platform.Ui;
 internal sealed class InterfaceTouches
 {
     // Every touch seen so far: the element it began on, or null for the field's.
-    private readonly Dictionary<int, UiElement?> _owned = new();
+    private readonly Dictionary<int, UiElement?> _owned = new(16);
 
     // Owns the touches whose element went with the previous scene.
     private static readonly UiPanel Orphaned = new();
-    private readonly List<Touch> _field = new();
-    private readonly List<UiButton> _presses = new();
+    private readonly List<Touch> _field = new(16);
+    private readonly List<UiButton> _presses = new(8);
 
     public List<Touch> FieldTouches => _field;
 
