@@ -46,6 +46,7 @@ public class GameOverTests
     {
         var g = new GameFixture().Quiet();
         // A different count and a different saved total for every material, so no two can be mistaken.
+        string[] keys = ["PaperSorted", "CardboardSorted", "GarbageSorted", "PlasticSorted", "MetalSorted", "GlassSorted", "ElectronicsSorted"];
         Action[] counters =
         [
             g.Score.PaperSort, g.Score.CardboardSorted, g.Score.GarbageSorted, g.Score.PlasticSorted,
@@ -53,7 +54,7 @@ public class GameOverTests
         ];
         foreach (Material m in Materials.All)
         {
-            g.Store.Write(m.SortedKey, 100 * (m.Index + 1));
+            g.Store.Write(keys[m.Index], 100 * (m.Index + 1));
             for (int i = 0; i <= m.Index; i++) counters[m.Index]();
         }
         g.Score.AddPoints(17);
@@ -61,11 +62,12 @@ public class GameOverTests
 
         GameResult kept = Assert.Single(g.Engine.History.ReadAll()).Game;
         Assert.Equal(17, kept.Score);
+        string[] shown = ["Paper 1", "Cardboard 2", "Garbage 3", "Plastic 4", "Metal 5", "Glass 6", "Electronics 7"];
         foreach (Material m in Materials.All)
         {
             int count = m.Index + 1;
-            Assert.Equal(m.SummaryPrefix + count, g.Named(m.Name + "Count").Get<UiLabel>().Text);
-            Assert.Equal(100 * count + count, g.Store.Read(m.SortedKey));
+            Assert.Equal(shown[m.Index], g.Named(m.Name + "Count").Get<UiLabel>().Text);
+            Assert.Equal(100 * count + count, g.Store.Read(keys[m.Index]));
             Assert.Equal(count, kept.Sorted[m.Name]);
         }
         Assert.Equal("Score 17", g.Named("FinalScore").Get<UiLabel>().Text);
