@@ -54,6 +54,13 @@ public sealed class Scene
     /// <summary>Interface elements in creation order (the order they are drawn and hit).</summary>
     public IReadOnlyList<UiElement> UiElements => _uiElements;
 
+    // The buttons and panels among the interface elements, in the same order: the only ones a touch or the
+    // focus can land on. Every frame walks them, and the labels and pictures around them are many times more.
+    private readonly List<UiElement> _interactive = new();
+
+    /// <summary>The buttons and panels of <see cref="UiElements"/>, in the same order.</summary>
+    internal List<UiElement> InteractiveElements => _interactive;
+
     /// <summary>Creates an object; shown by default. During a scene build its creation hooks wait until the build is done.</summary>
     public SceneObject Create(string name, SceneObject? parent = null, bool shown = true)
     {
@@ -180,6 +187,8 @@ public sealed class Scene
 
     internal void AddUiElement(UiElement element) => _uiElements.Add(element);
 
+    internal void AddInteractiveElement(UiElement element) => _interactive.Add(element);
+
     internal void OnBecameShown(SceneObject o)
     {
         // A kept copy runs its hooks only once it is handed out.
@@ -285,6 +294,7 @@ public sealed class Scene
         _toStart.RemoveAll(static b => b.Object.IsRemoved);
         _sources.RemoveAll(static s => s.Object.IsRemoved);
         _uiElements.RemoveAll(static u => u.Object.IsRemoved);
+        _interactive.RemoveAll(static u => u.Object.IsRemoved);
         Physics.DropRemoved();
         DelayedCalls.DropRemoved();
         foreach (SceneObject o in _objects)

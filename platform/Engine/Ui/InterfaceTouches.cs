@@ -31,7 +31,8 @@ internal sealed class InterfaceTouches
     {
         _field.Clear();
         _presses.Clear();
-        IReadOnlyList<UiElement> elements = scene.UiElements;
+        // Only buttons and panels can take a touch.
+        List<UiElement> elements = scene.InteractiveElements;
         for (int i = 0; i < elements.Count; i++)
         {
             if (elements[i] is UiButton b)
@@ -86,7 +87,7 @@ internal sealed class InterfaceTouches
     }
 
     /// <summary>The topmost shown element that catches touches at a reference point: later elements lie on top.</summary>
-    private static UiElement? HitTest(IReadOnlyList<UiElement> elements, Vector2 reference)
+    private static UiElement? HitTest(List<UiElement> elements, Vector2 reference)
     {
         for (int i = elements.Count - 1; i >= 0; i--)
         {
