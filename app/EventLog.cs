@@ -45,9 +45,10 @@ public sealed class EventLog : IEngineObserver, IDisposable
 
     public Dictionary<string, int> Spawned { get; } = NewTally();
     public Dictionary<string, int> SortedCounts { get; } = NewTally();
-    public Dictionary<string, int> PickupsDropped { get; } = new();
-    public Dictionary<string, int> PickupsCollected { get; } = new();
-    public Dictionary<string, int> PowerUpsUsed { get; } = new();
+    // Room for every kind from the start, so the first of a kind in play makes nothing new.
+    public Dictionary<string, int> PickupsDropped { get; } = new(8);
+    public Dictionary<string, int> PickupsCollected { get; } = new(8);
+    public Dictionary<string, int> PowerUpsUsed { get; } = new(8);
     public int LivesLost { get; private set; }
     public int WrongBins { get; private set; }
     public int Swept { get; private set; }

@@ -34,7 +34,10 @@ public sealed class Simulation
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history);
+        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history)
+        {
+            ReuseCopies = _options.ReuseCopies,
+        };
         var host = new HeadlessHost(engine) { Speed = _options.Speed };
         // The game's own speed setting says the same, so the top bar shows it as in the window.
         Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));

@@ -87,6 +87,7 @@ public static class WindowRun
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
             using var log = eventsFile is null ? null : new EventLog(engine, eventsFile, withScreenPositions: true);
+            if (times is not null) desktop.FrameDrawn = times.FrameDrawn;
             if (log is not null || times is not null)
             {
                 desktop.AfterFrame = e =>

@@ -8,10 +8,16 @@ namespace Sortline.Game.Scripts;
 /// The tornado sweeper: runs against the belt and takes away every item it meets, with no points, no count
 /// and no life involved. Anything that is not an item is left alone.
 /// </summary>
-public sealed class CleanUpPowerUp : Behaviour, IFrameHook, ITriggerHook
+public sealed class CleanUpPowerUp : Behaviour, IFrameHook, ITriggerHook, IReuseHook
 {
     public float moveSpeed = 2f;
     public float deadZone = -15f;
+
+    public void OnReused()
+    {
+        moveSpeed = 2f;
+        deadZone = -15f;
+    }
 
     // The order the item tags are asked in; the first that matches removes the item.
     private static readonly string[] ItemTags =

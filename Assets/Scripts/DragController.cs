@@ -11,10 +11,13 @@ public sealed class DragController : Behaviour, IFrameHook
     private bool isDragActive;
     private Vector2 screenPosition;
     private Vector3 worldPosition;
-    private Draggable? lastDragged;
+    private Hold<Draggable> lastDragged;
 
-    /// <summary>The item picked up last; it stays set after the release and after that item is gone.</summary>
-    public Draggable? LastDragged => lastDragged;
+    /// <summary>
+    /// The item picked up last; it stays set after the release and after that item is gone, until its object
+    /// comes back as a new item.
+    /// </summary>
+    public Draggable? LastDragged => lastDragged.Target;
 
     public bool IsDragActive => isDragActive;
 
@@ -59,7 +62,7 @@ public sealed class DragController : Behaviour, IFrameHook
         if (hit is null) return;
         if (hit.Object.TryGet(out Draggable? item))
         {
-            lastDragged = item;
+            lastDragged = new Hold<Draggable>(item);
             InitDrag();
         }
     }
@@ -69,7 +72,7 @@ public sealed class DragController : Behaviour, IFrameHook
     {
         if (_latched)
         {
-            if (lastDragged is null || lastDragged.Object.IsRemoved || lastDragged.IsSorted)
+            if (LastDragged is not { } held || held.Object.IsRemoved || held.IsSorted)
             {
                 _latched = false;
                 updateDragStatus(false);
@@ -121,24 +124,26 @@ public sealed class DragController : Behaviour, IFrameHook
 
     private void InitDrag()
     {
-        if (lastDragged is null) return;
-        lastDragged.lastPosition = lastDragged.Object.Position;
-        lastDragged.MarkPickedUp();
+        if (LastDragged is not { } held) return;
+        held.lastPosition = held.Object.Position;
+        held.MarkPickedUp();
         updateDragStatus(true);
     }
 
     private void Drag()
     {
-        if (lastDragged is null || lastDragged.Object.IsRemoved) return;
-        lastDragged.Object.Position = new Vector3(worldPosition.X, worldPosition.Y, 0f);
+        if (LastDragged is not { } held || held.Object.IsRemoved) return;
+        held.Object.Position = new Vector3(worldPosition.X, worldPosition.Y, 0f);
     }
 
     private void updateDragStatus(bool isDragging)
     {
-        if (lastDragged is null) return;
-        lastDragged.isDragging = isDragging;
+        // Nothing picked up yet: nothing to let go. An item gone since still ends the drag.
+        if (!lastDragged.IsSet) return;
         isDragActive = isDragging;
-        if (lastDragged.Object.IsRemoved) return;
-        lastDragged.Object.Layer = isDragging ? Layers.Dragging : Layers.Default;
+        if (LastDragged is not { } held) return;
+        held.isDragging = isDragging;
+        if (held.Object.IsRemoved) return;
+        held.Object.Layer = isDragging ? Layers.Dragging : Layers.Default;
     }
 }

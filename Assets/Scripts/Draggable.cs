@@ -9,7 +9,7 @@ namespace Sortline.Game.Scripts;
 /// An item's age, where it was picked up, the short glide back after touching something that is not a bin,
 /// and the judging of every contact: the bin of its own material sorts it.
 /// </summary>
-public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerHook
+public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerHook, IReuseHook
 {
     public AudioClip? paperS;
     public AudioClip? cardboardS;
@@ -38,6 +38,20 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
     public bool IsSorted { get; private set; }
 
     internal void MarkPickedUp() => _pickedUp = true;
+
+    // The drop sounds are the template's and never change; the glide's delegate is kept for the next life.
+    public void OnReused()
+    {
+        lastPosition = default;
+        isDragging = false;
+        _collider = null;
+        _dragController = null;
+        movementTime = 15f;
+        movementDestination = null;
+        totalGameTime = 0f;
+        _pickedUp = false;
+        IsSorted = false;
+    }
 
     protected override void OnBeforeFirstFrame()
     {

@@ -14,8 +14,9 @@ public sealed class GameTally : Behaviour, IFrameHook
     /// <summary>The row of the game-over screen that shows the kinds that got away (null for none).</summary>
     public MissedRow? missedRow;
 
-    private readonly Dictionary<string, int> _missedByKind = new(StringComparer.Ordinal);
-    private readonly List<string> _missedOrder = new();
+    // Room for every kind from the start, so the first of a kind to get away makes nothing new in play.
+    private readonly Dictionary<string, int> _missedByKind = new(64, StringComparer.Ordinal);
+    private readonly List<string> _missedOrder = new(64);
     private Score_Manger? _score;
     private double _seconds;
     private int _livesLost;

@@ -29,12 +29,13 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     // Room for a crowded belt from the start, so steady play never grows the list.
     private readonly List<Draggable> _items = new(256);
     private DragController? _drag;
-    private Draggable? _selected;
+    // Held so that an item whose object comes back as a new item is not taken for the one marked or carried.
+    private Hold<Draggable> _selected;
     private int _bin;
     private bool _shown;
     private bool _stale = true;
 
-    private Draggable? _sending;
+    private Hold<Draggable> _sending;
     private Vector2 _from, _via, _to;
     private float _t, _duration, _held;
 
@@ -44,12 +45,12 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         get
         {
             // Frames without keys skip the upkeep; whoever asks gets the mark as it stands now.
-            if (_stale && _sending is null)
+            if (_stale && !_sending.IsSet)
             {
                 CollectItems();
                 Mark();
             }
-            return _selected;
+            return _selected.Target;
         }
     }
 
@@ -57,7 +58,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     public int ChosenBin => _bin;
 
     /// <summary>True while the finger is carrying an item.</summary>
-    public bool IsSending => _sending is not null;
+    public bool IsSending => _sending.IsSet;
 
     /// <summary>Whether the rings show: from the first key or button that steers, until the mouse is used on the field.</summary>
     public bool RingsShown => _shown;
@@ -68,7 +69,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (_sending is not null)
+        if (_sending.IsSet)
         {
             ContinueSend();
             ShowRings();
@@ -111,7 +112,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         {
             _shown = true;
             // One hand at a time: while the mouse holds an item the keys send nothing.
-            if (_selected is not null && _drag is not { IsDragActive: true }) StartSend(_selected, bin);
+            if (_selected.Target is { } selected && _drag is not { IsDragActive: true }) StartSend(selected, bin);
         }
         ShowRings();
     }
@@ -119,8 +120,9 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     /// <summary>Keeps the mark on a takeable item: the one nearest the end when it has none.</summary>
     private void Mark()
     {
-        if (_selected is null || !_items.Contains(_selected)) _selected = Last();
-        _selected = Reachable(_selected);
+        Draggable? selected = _selected.Target;
+        if (selected is null || !_items.Contains(selected)) selected = Last();
+        _selected = new Hold<Draggable>(Reachable(selected));
     }
 
     private void ChooseBin(int bin)
@@ -133,15 +135,15 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     private void Step(int direction)
     {
         _shown = true;
-        if (_selected is null) return;
+        if (_selected.Target is not { } selected) return;
         Draggable? best = null;
         for (int i = 0; i < _items.Count; i++)
         {
             Draggable d = _items[i];
-            if (d == _selected || Compare(d, _selected) * direction <= 0) continue;
+            if (d == selected || Compare(d, selected) * direction <= 0) continue;
             if (best is null || Compare(d, best) * direction < 0) best = d;
         }
-        if (best is not null) _selected = best;
+        if (best is not null) _selected = new Hold<Draggable>(best);
     }
 
     /// <summary>Along the belt first, then across it, so items side by side still have an order.</summary>
@@ -177,7 +179,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
 
     private void StartSend(Draggable item, int bin)
     {
-        _sending = item;
+        _sending = new Hold<Draggable>(item);
         _bin = bin;
         // The touch lands a frame from now, when the belt has carried the item a frame further.
         _from = (GripPoint(item) ?? Centre(item)) + Motion(item);
@@ -193,8 +195,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
 
     private void ContinueSend()
     {
-        Draggable item = _sending!;
-        if (item.IsSorted || item.Object.IsRemoved)
+        if (_sending.Target is not { } item || item.IsSorted || item.Object.IsRemoved)
         {
             Release();
             return;
@@ -215,8 +216,8 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     private void Release()
     {
         if (Engine.GameFingers.IsDown(FingerId)) Engine.GameFingers.Up(FingerId);
-        _sending = null;
-        _selected = null;
+        _sending = default;
+        _selected = default;
     }
 
     /// <summary>The point on the way at a share of it, eased at both ends like a hand's move.</summary>
@@ -277,7 +278,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
 
     private void ShowRings()
     {
-        Draggable? marked = _sending is null ? _selected : null;
+        Draggable? marked = _sending.IsSet ? null : _selected.Target;
         if (itemRing is not null)
         {
             itemRing.Visible = _shown && marked is not null;

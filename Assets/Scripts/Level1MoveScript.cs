@@ -4,11 +4,18 @@ using Sortline.Platform.Core;
 namespace Sortline.Game.Scripts;
 
 /// <summary>Carries one item along the belt; an item past the end of the belt is removed and costs a life.</summary>
-public sealed class Level1MoveScript : Behaviour, IFrameHook
+public sealed class Level1MoveScript : Behaviour, IFrameHook, IReuseHook
 {
     public float moveSpeed = 1f;
     public float deadZone = 15f;
     public bool backwords;
+
+    public void OnReused()
+    {
+        moveSpeed = 1f;
+        deadZone = 15f;
+        backwords = false;
+    }
 
     public void OnFrame()
     {

@@ -4,10 +4,16 @@ using Sortline.Platform.Core;
 namespace Sortline.Game.Scripts;
 
 /// <summary>Carries a pickup along the belt's direction; one that nobody taps drifts off the field and is gone, at no cost.</summary>
-public sealed class MovePowerUps : Behaviour, IFrameHook
+public sealed class MovePowerUps : Behaviour, IFrameHook, IReuseHook
 {
     public float moveSpeed = 2f;
     public float deadZone = 15f;
+
+    public void OnReused()
+    {
+        moveSpeed = 2f;
+        deadZone = 15f;
+    }
 
     public void OnFrame()
     {

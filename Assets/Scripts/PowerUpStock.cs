@@ -11,7 +11,11 @@ public static class PowerUpStock
     public static int Show(IStoredSettings store, string key, UiLabel? label)
     {
         int count = store.Read(key, 0);
-        if (label is not null) label.Text = count.ToString(CultureInfo.InvariantCulture);
+        if (label is null) return count;
+        // Written into the label's own buffer, so a count that changes makes no new string.
+        Span<char> digits = stackalloc char[11];
+        count.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        label.SetText(digits[..written]);
         return count;
     }
 }

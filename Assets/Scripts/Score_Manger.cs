@@ -74,9 +74,9 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     protected override void OnBeforeFirstFrame()
     {
         highScore = Store.Read(Materials.HighScoreKey, 0);
-        SetText(scoreText, "Score " + score);
-        SetText(highScoreText, "High Score " + highScore);
-        SetText(livesText, lives.ToString());
+        scoreText?.SetText($"Score {score}");
+        highScoreText?.SetText($"High Score {highScore}");
+        livesText?.SetText($"{lives}");
     }
 
     public void OnFrame()
@@ -96,7 +96,8 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     public void AddPoints(int points)
     {
         score = ClampedMath.Add(score, points);
-        SetText(scoreText, "Score " + score);
+        // Formatted into the label itself: a new score makes no new string.
+        scoreText?.SetText($"Score {score}");
         if (highScore < score) Store.Write(Materials.HighScoreKey, score);
     }
 
@@ -106,12 +107,12 @@ public sealed class Score_Manger : Behaviour, IFrameHook
         if (lives > 1)
         {
             lives--;
-            SetText(livesText, lives.ToString());
+            livesText?.SetText($"{lives}");
         }
         else
         {
             GameOver();
-            SetText(livesText, "0");
+            livesText?.SetText("0");
         }
         loseLife?.Play();
         LifeLost?.Invoke();
@@ -120,7 +121,7 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     public void AddLives(int V)
     {
         lives = ClampedMath.Add(lives, V);
-        SetText(livesText, lives.ToString());
+        livesText?.SetText($"{lives}");
     }
 
     public void GameOver() =>
@@ -168,10 +169,5 @@ public sealed class Score_Manger : Behaviour, IFrameHook
             case 5: GlassSorted(); break;
             case 6: ElectronicSorted(); break;
         }
-    }
-
-    private static void SetText(UiLabel? label, string text)
-    {
-        if (label is not null) label.Text = text;
     }
 }

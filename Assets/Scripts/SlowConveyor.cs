@@ -18,14 +18,10 @@ public sealed class SlowConveyor : Behaviour
     // One per thread, so games in tests running side by side each have their own.
     [ThreadStatic]
     public static SlowConveyor? instance;
-    private SceneObject[] papersArray = [];
-    private SceneObject[] cardboardArray = [];
-    private SceneObject[] garbageArray = [];
-    private SceneObject[] metalArray = [];
-    private SceneObject[] plasticArray = [];
-    private SceneObject[] glassArray = [];
-    private SceneObject[] electronicArray = [];
     private int totalAmount;
+
+    // Filled and emptied within one turn of the belt; room for a crowded belt from the start.
+    private readonly List<SceneObject> _found = new(128);
 
     /// <summary>Played when a watch is spent.</summary>
     public AudioClip? rewindSound;
@@ -72,13 +68,13 @@ public sealed class SlowConveyor : Behaviour
         if (director is not null) director.Enabled = false;
         if (fast is not null) fast.Enabled = false;
 
-        papersArray = Turn(Materials.Paper, true);
-        cardboardArray = Turn(Materials.Cardboard, true);
-        plasticArray = Turn(Materials.Plastic, true);
-        glassArray = Turn(Materials.Glass, true);
-        garbageArray = Turn(Materials.Garbage, true);
-        electronicArray = Turn(Materials.Electronics, true);
-        metalArray = Turn(Materials.Metal, true);
+        Turn(Materials.Paper, true);
+        Turn(Materials.Cardboard, true);
+        Turn(Materials.Plastic, true);
+        Turn(Materials.Glass, true);
+        Turn(Materials.Garbage, true);
+        Turn(Materials.Electronics, true);
+        Turn(Materials.Metal, true);
 
         IsReversing = true;
         _reversalEndsAt = Time.GameSeconds + ReversalSeconds;
@@ -112,20 +108,20 @@ public sealed class SlowConveyor : Behaviour
         IsReversing = false;
 
         // Found afresh: items sorted or swept away meanwhile are simply not there any more.
-        papersArray = Turn(Materials.Paper, false);
-        cardboardArray = Turn(Materials.Cardboard, false);
-        plasticArray = Turn(Materials.Plastic, false);
-        glassArray = Turn(Materials.Glass, false);
-        garbageArray = Turn(Materials.Garbage, false);
-        electronicArray = Turn(Materials.Electronics, false);
-        metalArray = Turn(Materials.Metal, false);
+        Turn(Materials.Paper, false);
+        Turn(Materials.Cardboard, false);
+        Turn(Materials.Plastic, false);
+        Turn(Materials.Glass, false);
+        Turn(Materials.Garbage, false);
+        Turn(Materials.Electronics, false);
+        Turn(Materials.Metal, false);
     }
 
-    private SceneObject[] Turn(Material material, bool backwards)
+    private void Turn(Material material, bool backwards)
     {
-        SceneObject[] found = Scene.FindAllWithTag(material.ItemTag);
-        foreach (SceneObject item in found)
+        Scene.FindAllWithTag(material.ItemTag, _found);
+        foreach (SceneObject item in _found)
             if (item.TryGet(out Level1MoveScript? move)) move.backwords = backwards;
-        return found;
+        _found.Clear();
     }
 }

@@ -6,7 +6,7 @@ namespace Sortline.Game.Scripts;
 /// Makes a whirling picture (the sweeper's funnel) sway from side to side as it goes, at game speed; the picture
 /// turns, not the object, so its collider and course stay put.
 /// </summary>
-public sealed class SpriteSpin : Behaviour, IFrameHook
+public sealed class SpriteSpin : Behaviour, IFrameHook, IReuseHook
 {
     /// <summary>Largest lean either way, in degrees.</summary>
     public float swayDegrees = 9f;
@@ -15,6 +15,13 @@ public sealed class SpriteSpin : Behaviour, IFrameHook
     public float swaysPerSecond = 2.5f;
 
     private float _phase;
+
+    public void OnReused()
+    {
+        swayDegrees = 9f;
+        swaysPerSecond = 2.5f;
+        _phase = 0f;
+    }
 
     public void OnFrame()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Sortline.Platform.Graphics;
 using static Raylib_cs.Raylib;
@@ -5,32 +6,51 @@ using static Raylib_cs.Raylib;
 namespace Sortline.Platform.Desktop;
 
 /// <summary>
-/// The picture atlas on the graphics card: its pages as premultiplied, mipmapped textures, built through the
-/// caller's factory at the window's scale and built again when that scale has moved far enough.
+/// The shared page on the graphics card: the picture atlas (built through the caller's factory at the window's
+/// scale, and built again when that scale has moved far enough) and the sheet of glyphs and circles, side by side
+/// on one premultiplied texture, so everything a frame draws comes from it. Only pictures that could not share a
+/// page of the largest size every card loads go onto a second one.
 /// </summary>
 internal sealed unsafe class AtlasTextures : IDisposable
 {
     private readonly Func<float, IPictureAtlas>? _factory;
     private readonly TextWriter _log;
+    private readonly ShapeSheet _sheet;
+    private readonly bool _mipmaps;
     private IPictureAtlas? _atlas;
     private Texture2D[] _pages = [];
-    private readonly bool _mipmaps;
+    // Where each picture page went: the shared page it is on and its corner there.
+    private AtlasPlacement[] _placed = [];
     private float _builtScale;
 
-    public AtlasTextures(Func<float, IPictureAtlas>? factory, TextWriter log, bool mipmaps = true)
+    public AtlasTextures(Func<float, IPictureAtlas>? factory, TextWriter log, ShapeSheet sheet, bool mipmaps = true)
     {
         _factory = factory;
         _log = log;
+        _sheet = sheet;
         _mipmaps = mipmaps;
     }
 
     /// <summary>The scale last asked of the factory (0 before the first build).</summary>
     public float BuiltScale => _builtScale;
 
+    /// <summary>How many textures the pages take (1 unless the pictures are too many for one).</summary>
+    public int PageCount => _pages.Length;
+
+    /// <summary>The texture holding the glyphs and circles.</summary>
+    public Texture2D SheetTexture { get; private set; }
+
+    /// <summary>The sheet's top-left corner on <see cref="SheetTexture"/>.</summary>
+    public Vector2 SheetOrigin { get; private set; }
+
     /// <summary>Builds the pictures when there are none yet or the scale has moved by more than a quarter.</summary>
     public void Update(float scale)
     {
-        if (_factory is null || !AtlasScale.NeedsRebuild(_builtScale, scale)) return;
+        if (_factory is null || !AtlasScale.NeedsRebuild(_builtScale, scale))
+        {
+            EnsureSheet();
+            return;
+        }
         // Remember the scale even if the build fails, so a broken factory is not called again every frame.
         _builtScale = scale;
         IPictureAtlas next;
@@ -41,12 +61,16 @@ internal sealed unsafe class AtlasTextures : IDisposable
         catch (Exception e)
         {
             _log.WriteLine($"could not build the pictures at scale {scale:0.##}: {e.Message}");
+            EnsureSheet();
             return;
         }
-        Texture2D[] pages = Upload(next.Pages, _mipmaps);
-        Unload();
-        _atlas = next;
-        _pages = pages;
+        Compose(next);
+    }
+
+    /// <summary>Puts the glyphs and circles on the graphics card alone, while there are no pictures to share with.</summary>
+    public void EnsureSheet()
+    {
+        if (_pages.Length == 0) Compose(null);
     }
 
     /// <summary>The page texture and pixel rectangle of a picture; false when there is no such picture.</summary>
@@ -55,10 +79,12 @@ internal sealed unsafe class AtlasTextures : IDisposable
         page = default;
         source = default;
         if (_atlas is null || string.IsNullOrEmpty(name) || !_atlas.TryGetRegion(name, out AtlasRegion r)) return false;
-        if ((uint)r.Page >= (uint)_pages.Length || r.Width <= 0 || r.Height <= 0) return false;
-        page = _pages[r.Page];
-        if (r.X < 0 || r.Y < 0 || r.X + r.Width > page.Width || r.Y + r.Height > page.Height) return false;
-        source = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if ((uint)r.Page >= (uint)_placed.Length || r.Width <= 0 || r.Height <= 0) return false;
+        Bitmap own = _atlas.Pages[r.Page];
+        if (r.X < 0 || r.Y < 0 || r.X + r.Width > own.Width || r.Y + r.Height > own.Height) return false;
+        AtlasPlacement at = _placed[r.Page];
+        page = _pages[at.Page];
+        source = new Rectangle(at.X + r.X, at.Y + r.Y, r.Width, r.Height);
         return true;
     }
 
@@ -74,26 +100,40 @@ internal sealed unsafe class AtlasTextures : IDisposable
         return new Bitmap(r.Width, r.Height, rgba);
     }
 
-    public void Dispose() => Unload();
-
-    private static Texture2D[] Upload(IReadOnlyList<Bitmap> bitmaps, bool mipmaps)
+    public void Dispose()
     {
-        var pages = new Texture2D[bitmaps.Count];
-        for (int i = 0; i < bitmaps.Count; i++)
+        Unload();
+        SetShapesTexture(default, default);
+    }
+
+    private void Compose(IPictureAtlas? atlas)
+    {
+        IReadOnlyList<Bitmap> pictures = atlas?.Pages ?? [];
+        SharedPages shared = SharedPages.Compose(pictures, _sheet);
+        var textures = new Texture2D[shared.Pages.Count];
+        for (int i = 0; i < textures.Length; i++) textures[i] = Upload(shared.Pages[i], _mipmaps);
+        Unload();
+        _atlas = atlas;
+        _pages = textures;
+        _placed = shared.Pictures;
+        SheetTexture = textures[shared.Sheet.Page];
+        SheetOrigin = new Vector2(shared.Sheet.X, shared.Sheet.Y);
+        // Any shape raylib draws by itself takes the white block too, and so stays on the same texture.
+        Rectangle solid = _sheet.Solid;
+        SetShapesTexture(SheetTexture, new Rectangle(SheetOrigin.X + solid.X + 2, SheetOrigin.Y + solid.Y + 2, solid.Width - 4, solid.Height - 4));
+    }
+
+    private static Texture2D Upload(Bitmap page, bool mipmaps)
+    {
+        fixed (byte* p = page.Rgba)
         {
-            Bitmap b = bitmaps[i];
-            byte[] pixels = PremultipliedPixels.From(b.Rgba);
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = b.Width, Height = b.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Texture2D texture = LoadTextureFromImage(image);
-                if (mipmaps) GenTextureMipmaps(&texture);
-                SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-                SetTextureWrap(texture, TextureWrap.Clamp);
-                pages[i] = texture;
-            }
+            var image = new Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Texture2D texture = LoadTextureFromImage(image);
+            if (mipmaps) GenTextureMipmaps(&texture);
+            SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
         }
-        return pages;
     }
 
     private void Unload()
@@ -101,6 +141,7 @@ internal sealed unsafe class AtlasTextures : IDisposable
         foreach (Texture2D t in _pages)
             if (t.Id != 0) UnloadTexture(t);
         _pages = [];
+        _placed = [];
         _atlas = null;
     }
 }

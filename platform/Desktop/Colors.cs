@@ -3,12 +3,9 @@ using RlColor = Raylib_cs.Color;
 
 namespace Sortline.Platform.Desktop;
 
-/// <summary>Engine colours with an extra alpha, as raylib colours: straight for shapes and text, premultiplied for pictures.</summary>
+/// <summary>Engine colours with an extra alpha, as premultiplied raylib colours: everything is drawn under premultiplied blending.</summary>
 internal static class Colors
 {
-    public static RlColor Straight(GameColor c, float alpha) =>
-        new(c.R, c.G, c.B, ToByte(c.A * Math.Clamp(alpha, 0f, 1f)));
-
     public static RlColor Premultiplied(GameColor c, float alpha)
     {
         float a = c.A / 255f * Math.Clamp(alpha, 0f, 1f);

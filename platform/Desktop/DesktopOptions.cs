@@ -82,6 +82,13 @@ public sealed class DesktopOptions
     /// <summary>Runs after each frame has been drawn and shown.</summary>
     public Action<Engine>? AfterFrame { get; set; }
 
+    /// <summary>
+    /// Told, after each frame, what it asked of the graphics card (draw calls, textures, blend modes). Counting
+    /// stands in for a few of raylib's GL entry points, so it runs only when this is set; where the raylib library
+    /// does not allow it, the host says so once and counts nothing.
+    /// </summary>
+    public Action<DrawCounts>? FrameDrawn { get; set; }
+
     /// <summary>Where the host's one-line messages go (no display, no sound device, a failed screenshot).</summary>
     public TextWriter Log { get; set; } = Console.Error;
 }

@@ -49,13 +49,13 @@ internal sealed unsafe class DesktopSession : IDisposable
         bool multisample = RendererNote.WantsMultisampling(options.SmoothEdges, RendererNote.Read(options.RendererNotePath));
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        // What needs no graphics context is made on other threads while the window opens.
-        Task<FontFace.Prepared> font = Task.Run(FontFace.Prepare);
-        Task<(Image, Image)> circles = Task.Run(RoundBoxes.Prepare);
+        // What needs no graphics context is made on another thread while the window opens.
+        Task<(FontFace.Prepared, ShapeSheet?)> shapes = Task.Run(PrepareShapes);
         InitWindow(options.Width, options.Height, options.Title ?? "Sortline");
         Renderer = GlRenderer.Name();
         SoftwareRenderer = GlRenderer.IsSoftware(Renderer);
         RendererNote.Write(options.RendererNotePath, Renderer);
+        if (options.FrameDrawn is not null && !DrawCallCounter.Install()) log.WriteLine("cannot count draw calls with this raylib library");
         Phase("window");
         try
         {
@@ -67,13 +67,20 @@ internal sealed unsafe class DesktopSession : IDisposable
             if (options.Icon is { } icon) SetIcon(icon);
             Phase("icon");
 
-            // Pictures are built at the window's scale, so they are drawn near one texel a pixel: a software
-            // renderer is spared the second mipmap read of every pixel, a hardware one smooths what is shrunk.
-            _atlas = new AtlasTextures(options.BuildAtlas, log, mipmaps: !SoftwareRenderer);
-            _boxes = new RoundBoxes(circles.GetAwaiter().GetResult());
-            Phase("round boxes");
-            _font = FontFace.Load(font.GetAwaiter().GetResult(), log);
-            Phase("font");
+            (FontFace.Prepared font, ShapeSheet? sheet) = shapes.GetAwaiter().GetResult();
+            if (sheet is null)
+            {
+                log.WriteLine($"no system font ({font.Why}): using the built-in one");
+                font = FontFace.BuiltIn(font.Why);
+                sheet = ShapeSheet.Pack(font.Sets, RoundBoxes.Circles());
+            }
+            Phase("glyphs and circles");
+            // Pictures are built at the window's scale and text and corners come in many sizes, so everything is
+            // drawn near one texel a pixel: a software renderer is spared the second mipmap read of every pixel, a
+            // hardware one smooths what is shrunk.
+            _atlas = new AtlasTextures(options.BuildAtlas, log, sheet, mipmaps: !SoftwareRenderer);
+            _boxes = new RoundBoxes(sheet, _atlas);
+            _font = new FontFace(font, sheet, _atlas);
             _field = new FieldPainter(_boxes);
             _interface = new InterfacePainter(_font, _texts, _boxes);
             _sound = new SoundPlayer(log, _options.SilenceSoundLibrary);
@@ -82,6 +89,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             if (engine.FullScreen) _fullScreen.Toggle();
             _fullScreenApplied = engine.FullScreen;
             FollowWindowSize();
+            _atlas.EnsureSheet();
             _input.ListenForEachClick();
             Phase("pictures");
             if (options.Icon is null && options.IconPicture is string iconName && _atlas.Cut(iconName) is { } cut)
@@ -93,6 +101,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         catch
         {
             // Nothing else will close a window whose session never finished opening.
+            DrawCallCounter.Uninstall();
             CloseWindow();
             throw;
         }
@@ -135,6 +144,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             if (last && _options.ScreenshotPath is string path && !ScreenCapture.Save(path, _log)) exitCode = 1;
             EndDrawing();
             if (frames == 1) Phase("first frame shown");
+            if (DrawCallCounter.Installed) _options.FrameDrawn?.Invoke(DrawCallCounter.TakeFrame());
             _options.AfterFrame?.Invoke(_engine);
 
             if (_engine.FullScreen != _fullScreenApplied)
@@ -145,6 +155,13 @@ internal sealed unsafe class DesktopSession : IDisposable
             if (last) break;
         }
         return exitCode;
+    }
+
+    private static (FontFace.Prepared, ShapeSheet?) PrepareShapes()
+    {
+        FontFace.Prepared font = FontFace.Prepare();
+        // Without a system font the built-in one joins the sheet once the window has made it.
+        return (font, font.Sets.Length > 0 ? ShapeSheet.Pack(font.Sets, RoundBoxes.Circles()) : null);
     }
 
     private void Phase(string name) => _options.StartupPhase?.Invoke(name);
@@ -159,11 +176,10 @@ internal sealed unsafe class DesktopSession : IDisposable
     {
         _sound.Dispose();
         _atlas.Dispose();
-        _boxes.Dispose();
-        _font.Dispose();
         // Leave full screen first, so the monitor and the window system are as they were before the game.
         if (_fullScreen.IsFullScreen) _fullScreen.Toggle();
         _input.StopListening();
+        DrawCallCounter.Uninstall();
         CloseWindow();
     }
 
@@ -185,9 +201,12 @@ internal sealed unsafe class DesktopSession : IDisposable
         Viewport vp = camera.Viewport;
         int x = (int)MathF.Floor(vp.X), y = (int)MathF.Floor(vp.Y);
         BeginScissorMode(x, y, (int)MathF.Ceiling(vp.X + vp.Width) - x, (int)MathF.Ceiling(vp.Y + vp.Height) - y);
-        _boxes.Draw(vp.X, vp.Y, vp.Width, vp.Height, 0f, Colors.Straight(FieldBackground, 1f));
+        // Everything comes from the shared page, premultiplied, with premultiplied colours: one blend mode for all.
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        _boxes.Draw(vp.X, vp.Y, vp.Width, vp.Height, 0f, Colors.Premultiplied(FieldBackground, 1f));
         _field.Draw(scene, camera, _atlas);
         _interface.Draw(scene, vp, _atlas);
+        EndBlendMode();
         EndScissorMode();
     }
 

@@ -27,8 +27,6 @@ internal sealed class FieldPainter
         Collect(scene, _drawn);
         if (_drawn.Count == 0) return;
         float ppu = camera.PixelsPerUnit;
-        // Pictures are premultiplied; shapes drawn here get premultiplied colours too, so one blend mode serves all.
-        BeginBlendMode(BlendMode.AlphaPremultiply);
         for (int i = 0; i < _drawn.Count; i++)
         {
             SpriteRenderer r = _drawn[i];
@@ -44,9 +42,8 @@ internal sealed class FieldPainter
             if (r.Shadow) DrawShadow(found, page, source, centre, size, degrees, alpha);
             RlColor tint = Colors.Premultiplied(r.Tint, alpha);
             if (found) Picture(page, source, centre, size, degrees, tint);
-            else _boxes.DrawTurned(centre, size, degrees, BoxRadius(size), tint, premultiplied: true);
+            else _boxes.DrawTurned(centre, size, degrees, BoxRadius(size), tint);
         }
-        EndBlendMode();
         _drawn.Clear();
     }
 
@@ -76,7 +73,7 @@ internal sealed class FieldPainter
             var tint = Colors.Premultiplied(Rendering.Color.Black, alpha * (0.2f - 0.05f * k));
             Vector2 s = size * grow;
             if (found) Picture(page, source, at, s, degrees, tint);
-            else _boxes.DrawTurned(at, s, degrees, BoxRadius(s), tint, premultiplied: true);
+            else _boxes.DrawTurned(at, s, degrees, BoxRadius(s), tint);
         }
     }
 

@@ -7,121 +7,179 @@ using RlColor = Raylib_cs.Color;
 namespace Sortline.Platform.Desktop;
 
 /// <summary>
-/// The one font everything is written in: the system's sans-serif face, rasterised large once and scaled down
-/// with mipmaps so every size stays smooth; raylib's built-in pixel font when the system has none.
+/// The one font everything is written in: the system's sans-serif face, drawn at several pixel sizes a step of
+/// 1.5 apart onto the shared page, each line drawn from the size just above its own, so text stays sharp and
+/// smooth at every size without mipmaps; raylib's built-in pixel font when the system has none. Lines are laid
+/// out with the largest size's advances, so a line's width does not hop as its size changes.
 /// </summary>
-internal sealed unsafe class FontFace : IDisposable
+internal sealed class FontFace
 {
-    /// <summary>Glyph height the system font is rasterised at.</summary>
-    public const int LoadSize = 96;
+    /// <summary>The pixel sizes the system font is drawn at, largest first; larger text is drawn from the largest.</summary>
+    internal static readonly int[] Sizes = [96, 64, 43, 29, 19, 13, 9];
 
     /// <summary>Beyond plain ASCII, the few letters and signs the game's words and numbers use.</summary>
     private const string ExtraGlyphs = "×÷±°•·…–—‘’“”€£¢éèêëàâäáçôöóòüûùúïîíñÉÈÀÄÖÜß✓";
 
-    private readonly Font _font;
-    private readonly bool _owned;
-    private readonly float _spacingPerPixel;
+    /// <summary>The built-in font's glyphs are enlarged this many times on the page, so filtering keeps its pixels square.</summary>
+    private const int BuiltInEnlarged = 4;
 
-    private FontFace(Font font, bool owned, float spacingPerPixel)
+    private readonly GlyphSet[] _sets;
+    private readonly Rectangle[][] _places;
+    private readonly AtlasTextures _page;
+    private readonly float _spacingPerPixel;
+    private readonly int[] _ascii = new int[128];
+    private readonly Dictionary<int, int> _others = new();
+    private readonly int _unknown;
+
+    /// <param name="prepared">The font's glyph sets, as packed into <paramref name="sheet"/>.</param>
+    /// <param name="sheet">The sheet packed with those sets, in their order.</param>
+    /// <param name="page">Where the sheet is on the graphics card.</param>
+    public FontFace(Prepared prepared, ShapeSheet sheet, AtlasTextures page)
     {
-        _font = font;
-        _owned = owned;
-        _spacingPerPixel = spacingPerPixel;
+        if (prepared.Sets.Length == 0 || sheet.Glyphs.Length != prepared.Sets.Length) throw new ArgumentException("the sheet was packed with other glyphs", nameof(sheet));
+        _sets = prepared.Sets;
+        _places = sheet.Glyphs;
+        _page = page;
+        _spacingPerPixel = prepared.SpacingPerPixel;
+        IsSystemFont = prepared.IsSystemFont;
+        int[] codepoints = _sets[0].Codepoints;
+        Array.Fill(_ascii, -1);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            if ((uint)codepoints[i] < 128) _ascii[codepoints[i]] = i;
+            else _others.TryAdd(codepoints[i], i);
+        }
+        // A letter the font lacks shows as a question mark, as raylib does.
+        _unknown = Math.Max(0, _ascii['?']);
     }
 
     /// <summary>True when the system font loaded (false: the built-in pixel font).</summary>
-    public bool IsSystemFont => _owned;
+    public bool IsSystemFont { get; }
 
-    /// <summary>Loads the system font; writes one line and falls back to the built-in font when there is none.</summary>
-    public static FontFace Load(TextWriter log) => Load(Prepare(), log);
+    /// <summary>A font's glyphs drawn but not yet packed or on the graphics card.</summary>
+    internal sealed class Prepared(GlyphSet[] sets, float spacingPerPixel, bool isSystemFont, string why)
+    {
+        /// <summary>The glyph sets, largest first; none when the system font could not be read.</summary>
+        public GlyphSet[] Sets { get; } = sets;
+
+        /// <summary>Extra room after each glyph, as a share of the text's size.</summary>
+        public float SpacingPerPixel { get; } = spacingPerPixel;
+
+        public bool IsSystemFont { get; } = isSystemFont;
+
+        /// <summary>Why there is no system font (empty when there is).</summary>
+        public string Why { get; } = why;
+    }
 
     /// <summary>
-    /// The part of loading that needs no graphics context (finding the font file, drawing every glyph and packing
-    /// them into one image), so it can run on another thread while the window opens.
+    /// Finds the system font and draws every glyph at every size. Needs no window, so it runs on another thread
+    /// while the window opens; without a readable system font it returns no sets and the reason.
     /// </summary>
     public static Prepared Prepare()
     {
         byte[]? data = ReadSystemSansSerif(out string why);
-        if (data is null) return new Prepared(null, null, default, 0, why);
+        if (data is null) return new Prepared([], 0f, false, why);
         int[] codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
-            glyphs = LoadFontData(bytes, data.Length, LoadSize, points, codepoints.Length, FontType.Default);
-        if (glyphs is null) return new Prepared(null, null, default, 0, "the system font could not be read");
-        Rectangle* recs = null;
-        Image sheet = GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
-        // Every level made here, on the processor, instead of by the graphics card after the upload.
-        if (sheet.Data is not null) ImageMipmaps(&sheet);
-        return new Prepared(glyphs, recs, sheet, codepoints.Length, why);
+        var sets = new GlyphSet?[Sizes.Length];
+        Parallel.For(0, Sizes.Length, i => sets[i] = GlyphSet.Rasterize(data, Sizes[i], codepoints));
+        if (sets.Any(s => s is null)) return new Prepared([], 0f, false, "the system font could not be read");
+        return new Prepared(sets!, 0f, true, "");
     }
 
-    /// <summary>Puts a prepared font on the graphics card (the window must be open).</summary>
-    public static FontFace Load(Prepared prepared, TextWriter log)
+    /// <summary>raylib's built-in pixel font as a glyph set (the window must be open: raylib makes it then).</summary>
+    public static unsafe Prepared BuiltIn(string why)
     {
-        string why = prepared.Why;
-        if (prepared.Glyphs is not null)
+        Font font = GetFontDefault();
+        int n = font.GlyphCount;
+        var codepoints = new int[n];
+        var images = new CoverageImage[n];
+        var zeros = new int[n];
+        for (int i = 0; i < n; i++)
         {
-            Texture2D texture = prepared.Sheet.Data is null ? default : LoadTextureFromImage(prepared.Sheet);
-            if (prepared.Sheet.Data is not null) UnloadImage(prepared.Sheet);
-            var font = new Font
-            {
-                BaseSize = LoadSize,
-                GlyphCount = prepared.Count,
-                GlyphPadding = GlyphPadding,
-                Texture = texture,
-                Recs = prepared.Recs,
-                Glyphs = prepared.Glyphs,
-            };
-            if (texture.Id != 0 && prepared.Recs is not null)
-            {
-                if (font.Texture.Mipmaps <= 1) GenTextureMipmaps(&font.Texture);
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new FontFace(font, owned: true, spacingPerPixel: 0f);
-            }
-            UnloadFont(font);
-            why = "the system font could not be read";
+            GlyphInfo g = font.Glyphs[i];
+            codepoints[i] = g.Value;
+            images[i] = Enlarged(g.Image, BuiltInEnlarged);
         }
-        log.WriteLine($"no system font ({why}): using the built-in one");
-        // The built-in font is drawn with a gap of a tenth of its size, as raylib does for it.
-        return new FontFace(GetFontDefault(), owned: false, spacingPerPixel: 0.1f);
-    }
-
-    /// <summary>Room around each glyph on its sheet, as raylib leaves it, so filtering never reads a neighbour.</summary>
-    private const int GlyphPadding = 4;
-
-    /// <summary>A font drawn and packed but not yet on the graphics card; the memory is raylib's, freed with the font.</summary>
-    internal readonly struct Prepared(GlyphInfo* glyphs, Rectangle* recs, Image sheet, int count, string why)
-    {
-        public GlyphInfo* Glyphs { get; } = glyphs;
-        public Rectangle* Recs { get; } = recs;
-        public Image Sheet { get; } = sheet;
-        public int Count { get; } = count;
-        public string Why { get; } = why;
+        // Its glyphs carry no advance (each is as wide as its image); raylib leaves a tenth of the size between them.
+        var set = new GlyphSet(font.BaseSize * BuiltInEnlarged, codepoints, zeros, (int[])zeros.Clone(), (int[])zeros.Clone(), images);
+        return new Prepared([set], 0.1f, false, why);
     }
 
     /// <summary>The width of <paramref name="text"/> at <paramref name="size"/> pixels (measured once per text).</summary>
     public float Width(Utf8Text text, float size)
     {
         if (text.IsEmpty) return 0f;
+        GlyphSet set = _sets[0];
         if (text.BaseWidth < 0f)
         {
-            fixed (byte* p = text.Buffer)
-                text.BaseWidth = MeasureTextEx(_font, (sbyte*)p, _font.BaseSize, _font.BaseSize * _spacingPerPixel).X;
+            float width = 0f;
+            int count = 0;
+            byte[] bytes = text.Buffer;
+            for (int at = 0; at < text.ByteCount;)
+            {
+                width += AdvanceOf(set, IndexOf(Utf8Decoder.Next(bytes, text.ByteCount, ref at)));
+                count++;
+            }
+            text.BaseWidth = width + (count - 1) * set.Size * _spacingPerPixel;
         }
-        return text.BaseWidth * size / _font.BaseSize;
+        return text.BaseWidth * size / set.Size;
     }
 
+    /// <summary>A line with its top-left corner at <paramref name="topLeft"/>, in a premultiplied colour.</summary>
     public void Draw(Utf8Text text, Vector2 topLeft, float size, RlColor color)
     {
         if (text.IsEmpty || color.A == 0 || !(size > 0)) return;
-        fixed (byte* p = text.Buffer)
-            DrawTextEx(_font, (sbyte*)p, topLeft, size, size * _spacingPerPixel, color);
+        int s = SetFor(size);
+        GlyphSet set = _sets[s];
+        Rectangle[] places = _places[s];
+        float scale = size / set.Size;
+        float advanceScale = size / _sets[0].Size;
+        float spacing = size * _spacingPerPixel;
+        Texture2D page = _page.SheetTexture;
+        Vector2 origin = _page.SheetOrigin;
+        float pen = topLeft.X;
+        byte[] bytes = text.Buffer;
+        for (int at = 0; at < text.ByteCount;)
+        {
+            int g = IndexOf(Utf8Decoder.Next(bytes, text.ByteCount, ref at));
+            Rectangle r = places[g];
+            if (r.Width > 0)
+            {
+                // One pixel of the clear margin on each side, so the glyph's edge is filtered to nothing.
+                var source = new Rectangle(origin.X + r.X - 1, origin.Y + r.Y - 1, r.Width + 2, r.Height + 2);
+                var dest = new Rectangle(pen + (set.OffsetX[g] - 1) * scale, topLeft.Y + (set.OffsetY[g] - 1) * scale, (r.Width + 2) * scale, (r.Height + 2) * scale);
+                DrawTexturePro(page, source, dest, Vector2.Zero, 0f, color);
+            }
+            pen += AdvanceOf(_sets[0], g) * advanceScale + spacing;
+        }
     }
 
-    public void Dispose()
+    /// <summary>The set a line of this many pixels is drawn from: the smallest at least as large.</summary>
+    internal int SetFor(float size)
     {
-        if (_owned) UnloadFont(_font);
+        for (int i = _sets.Length - 1; i > 0; i--)
+            if (_sets[i].Size >= size) return i;
+        return 0;
+    }
+
+    private int IndexOf(int codepoint)
+    {
+        if ((uint)codepoint < 128) return _ascii[codepoint] is int i and >= 0 ? i : _unknown;
+        return _others.TryGetValue(codepoint, out int index) ? index : _unknown;
+    }
+
+    private static float AdvanceOf(GlyphSet set, int g) => set.Advance[g] != 0 ? set.Advance[g] : set.Images[g].Width;
+
+    private static unsafe CoverageImage Enlarged(Image image, int times)
+    {
+        if (image.Data is null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedGrayAlpha) return CoverageImage.Empty;
+        int w = image.Width * times, h = image.Height * times;
+        var alpha = new byte[w * h];
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                alpha[y * w + x] = pixels[((y / times) * image.Width + x / times) * 2 + 1];
+        return new CoverageImage(w, h, alpha);
     }
 
     private static int[] Codepoints()

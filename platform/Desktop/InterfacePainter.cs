@@ -54,8 +54,8 @@ internal sealed class InterfacePainter
             switch (e)
             {
                 case UiPanel p:
-                    if (p.DimsField) _boxes.Draw(viewport.X, viewport.Y, viewport.Width, viewport.Height, 0f, Colors.Straight(Dim, e.Alpha));
-                    _boxes.Draw(x, y, w, h, p.CornerRadius * s, Colors.Straight(p.Color, e.Alpha));
+                    if (p.DimsField) _boxes.Draw(viewport.X, viewport.Y, viewport.Width, viewport.Height, 0f, Colors.Premultiplied(Dim, e.Alpha));
+                    _boxes.Draw(x, y, w, h, p.CornerRadius * s, Colors.Premultiplied(p.Color, e.Alpha));
                     break;
                 case UiImage img:
                     DrawImage(img, x, y, w, h, s, atlas);
@@ -78,8 +78,8 @@ internal sealed class InterfacePainter
     private void DrawFocusRing(float x, float y, float w, float h, float radius, float viewportScale, float alpha)
     {
         float outer = MathF.Max(3f, 12f * viewportScale), inner = MathF.Max(2f, 7f * viewportScale);
-        _boxes.Draw(x - outer, y - outer, w + 2 * outer, h + 2 * outer, radius + outer, Colors.Straight(FocusEdge, alpha));
-        _boxes.Draw(x - inner, y - inner, w + 2 * inner, h + 2 * inner, radius + inner, Colors.Straight(FocusGold, alpha));
+        _boxes.Draw(x - outer, y - outer, w + 2 * outer, h + 2 * outer, radius + outer, Colors.Premultiplied(FocusEdge, alpha));
+        _boxes.Draw(x - inner, y - inner, w + 2 * inner, h + 2 * inner, radius + inner, Colors.Premultiplied(FocusGold, alpha));
     }
 
     private void DrawImage(UiImage img, float x, float y, float w, float h, float s, AtlasTextures atlas)
@@ -90,13 +90,11 @@ internal sealed class InterfacePainter
         {
             // A bar shows the left part of its picture, not a squeezed whole one.
             source.Width *= fill;
-            BeginBlendMode(BlendMode.AlphaPremultiply);
             DrawTexturePro(page, source, new Rectangle(x, y, w * fill, h), Vector2.Zero, 0f, Colors.Premultiplied(img.Color, img.Alpha));
-            EndBlendMode();
         }
         else
         {
-            _boxes.Draw(x, y, w * fill, h, img.CornerRadius * s, Colors.Straight(img.Color, img.Alpha));
+            _boxes.Draw(x, y, w * fill, h, img.CornerRadius * s, Colors.Premultiplied(img.Color, img.Alpha));
         }
     }
 
@@ -120,7 +118,7 @@ internal sealed class InterfacePainter
             DrawOutline(text, at, size, label.Alpha * (label.Color.A / 255f));
             if (bold > 0f) DrawOutline(text, at with { X = at.X + bold }, size, label.Alpha * (label.Color.A / 255f));
         }
-        RlColor colour = Colors.Straight(label.Color, label.Alpha);
+        RlColor colour = Colors.Premultiplied(label.Color, label.Alpha);
         _font.Draw(text, at, size, colour);
         if (bold > 0f) _font.Draw(text, at with { X = at.X + bold }, size, colour);
     }
@@ -129,7 +127,7 @@ internal sealed class InterfacePainter
     private void DrawOutline(Utf8Text text, Vector2 at, float size, float alpha)
     {
         float d = MathF.Max(1f, MathF.Round(size * 0.05f));
-        RlColor dark = Colors.Straight(OutlineColor, alpha);
+        RlColor dark = Colors.Premultiplied(OutlineColor, alpha);
         for (int dx = -1; dx <= 1; dx++)
         {
             for (int dy = -1; dy <= 1; dy++)
@@ -153,7 +151,7 @@ internal sealed class InterfacePainter
         {
             body = GameColor.Lerp(body, GameColor.White, 0.16f) with { A = body.A };
         }
-        _boxes.Draw(x, y, w, h, b.CornerRadius * s, Colors.Straight(body, alpha));
+        _boxes.Draw(x, y, w, h, b.CornerRadius * s, Colors.Premultiplied(body, alpha));
 
         Utf8Text text = _texts.TextOf(b);
         bool hasIcon = !string.IsNullOrEmpty(b.Picture);
@@ -171,7 +169,7 @@ internal sealed class InterfacePainter
                 size = scaled;
             }
             Vector2 at = TextLayout.Place(parts.TextX, parts.TextY, parts.TextWidth, parts.TextHeight, width, size, TextAlign.Center);
-            _font.Draw(text, at, size, Colors.Straight(b.TextColor, alpha));
+            _font.Draw(text, at, size, Colors.Premultiplied(b.TextColor, alpha));
         }
         if (!string.IsNullOrEmpty(b.Badge)) DrawBadge(b, parts, alpha);
     }
@@ -186,13 +184,11 @@ internal sealed class InterfacePainter
             float iw = aspect >= 1f ? side : side * aspect;
             float ih = aspect >= 1f ? side / aspect : side;
             var dest = new Rectangle(parts.IconX + (side - iw) * 0.5f, parts.IconY + (side - ih) * 0.5f, iw, ih);
-            BeginBlendMode(BlendMode.AlphaPremultiply);
             DrawTexturePro(page, source, dest, Vector2.Zero, 0f, Colors.Premultiplied(GameColor.White, alpha));
-            EndBlendMode();
         }
         else
         {
-            _boxes.Draw(parts.IconX, parts.IconY, side, side, side * 0.2f, Colors.Straight(b.TextColor, alpha * 0.85f));
+            _boxes.Draw(parts.IconX, parts.IconY, side, side, side * 0.2f, Colors.Premultiplied(b.TextColor, alpha * 0.85f));
         }
     }
 
@@ -205,8 +201,8 @@ internal sealed class InterfacePainter
         // A long count stretches the badge into a pill rather than spilling out of the circle.
         float pill = MathF.Max(0f, width + radius * 0.6f - radius * 2f);
         var centre = parts.BadgeCentre;
-        _boxes.Draw(centre.X - radius - pill * 0.5f, centre.Y - radius, radius * 2f + pill, radius * 2f, radius, Colors.Straight(BadgeColor, alpha));
+        _boxes.Draw(centre.X - radius - pill * 0.5f, centre.Y - radius, radius * 2f + pill, radius * 2f, radius, Colors.Premultiplied(BadgeColor, alpha));
         Vector2 at = TextLayout.Place(centre.X - radius - pill * 0.5f, centre.Y - radius, radius * 2f + pill, radius * 2f, width, size, TextAlign.Center);
-        _font.Draw(badge, at, size, Colors.Straight(BadgeText, alpha));
+        _font.Draw(badge, at, size, Colors.Premultiplied(BadgeText, alpha));
     }
 }

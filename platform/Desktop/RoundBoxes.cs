@@ -6,95 +6,81 @@ using RlColor = Raylib_cs.Color;
 namespace Sortline.Platform.Desktop;
 
 /// <summary>
-/// Rounded boxes with smooth corners on any graphics card: each corner is a quarter of a soft-edged circle
-/// texture (mipmapped, so small radii stay smooth too) and the rest is filled from the circle's solid middle.
+/// Rounded boxes with smooth corners on any graphics card: each corner is a quarter of a soft-edged circle on the
+/// shared page and the rest is filled from its white block. The circle comes in sizes a step of √2 apart, and each
+/// corner uses the one just larger than itself, so its rim is about a pixel wide at any radius without mipmaps.
 /// Polygon edges would look stepped wherever multisampling is missing.
 /// </summary>
-internal sealed unsafe class RoundBoxes : IDisposable
+internal sealed class RoundBoxes
 {
-    private const int Size = 256;
-    private const float Half = Size / 2f;
+    /// <summary>Half the side of each circle, largest first.</summary>
+    internal static readonly int[] Halves = [128, 90, 64, 45, 32, 23, 16, 11, 8, 6, 4, 3, 2];
 
-    /// <summary>Texels at the circle's middle, solid on every mipmap level.</summary>
-    private static readonly Rectangle Solid = new(Half - 8, Half - 8, 16, 16);
+    private readonly Rectangle[] _circles;
+    private readonly Rectangle _solid;
+    private readonly AtlasTextures _page;
 
-    private readonly Texture2D _straight;
-    private readonly Texture2D _premultiplied;
-
-    public RoundBoxes()
-        : this(Prepare())
+    /// <param name="sheet">The sheet packed with <see cref="Circles"/>.</param>
+    /// <param name="page">Where the sheet is on the graphics card.</param>
+    public RoundBoxes(ShapeSheet sheet, AtlasTextures page)
     {
+        if (sheet.Circles.Length != Halves.Length) throw new ArgumentException("the sheet was packed with other circles", nameof(sheet));
+        _circles = sheet.Circles;
+        _solid = sheet.Solid;
+        _page = page;
     }
 
-    /// <summary>Uploads circles made beforehand (see <see cref="Prepare"/>) and frees their images; the window must be open.</summary>
-    public RoundBoxes((Image Straight, Image Premultiplied) circles)
+    /// <summary>The circles to pack onto the sheet, in the order of <see cref="Halves"/>.</summary>
+    public static CoverageImage[] Circles() => Halves.Select(h => new CoverageImage(2 * h, 2 * h, CirclePixels(h))).ToArray();
+
+    /// <summary>The circle a corner of this radius (in pixels) is drawn from: the smallest at least as large.</summary>
+    internal static int CircleFor(float radius)
     {
-        _straight = Upload(circles.Straight);
-        _premultiplied = Upload(circles.Premultiplied);
+        for (int i = Halves.Length - 1; i >= 0; i--)
+            if (Halves[i] >= radius) return i;
+        return 0;
     }
 
-    /// <summary>
-    /// The circle, straight and premultiplied, with every mipmap level made on the processor: this needs no
-    /// graphics context, so it runs on another thread while the window opens, and a software renderer is spared
-    /// compiling its mipmap shader at start.
-    /// </summary>
-    public static (Image Straight, Image Premultiplied) Prepare()
-    {
-        byte[] straight = CirclePixels();
-        return (WithMipmaps(straight), WithMipmaps(PremultipliedPixels.From(straight)));
-    }
-
-    private static Image WithMipmaps(byte[] rgba)
-    {
-        // raylib's own memory, which ImageMipmaps grows in place.
-        Image image = GenImageColor(Size, Size, new RlColor(0, 0, 0, 0));
-        fixed (byte* p = rgba)
-            Buffer.MemoryCopy(p, image.Data, rgba.Length, rgba.Length);
-        ImageMipmaps(&image);
-        return image;
-    }
-
-    /// <summary>A box in screen pixels; <paramref name="premultiplied"/> when drawn under premultiplied blending.</summary>
-    public void Draw(float x, float y, float width, float height, float radius, RlColor color, bool premultiplied = false)
+    /// <summary>A box in screen pixels, in a premultiplied colour.</summary>
+    public void Draw(float x, float y, float width, float height, float radius, RlColor color)
     {
         if (!(width > 0) || !(height > 0) || color.A == 0) return;
-        Texture2D t = premultiplied ? _premultiplied : _straight;
+        Texture2D t = _page.SheetTexture;
+        Vector2 o = _page.SheetOrigin;
+        // The middle of the white block, clear of the filtering at its edges.
+        var solid = new Rectangle(o.X + _solid.X + 2, o.Y + _solid.Y + 2, _solid.Width - 4, _solid.Height - 4);
         float r = Math.Clamp(radius, 0f, MathF.Min(width, height) * 0.5f);
         if (r < 0.5f)
         {
-            Piece(t, Solid, x, y, width, height, color);
+            Piece(t, solid, x, y, width, height, color);
             return;
         }
+        Rectangle c = _circles[CircleFor(r)];
+        float cx = o.X + c.X, cy = o.Y + c.Y, half = c.Width * 0.5f;
         float right = x + width - r, bottom = y + height - r;
-        Piece(t, new Rectangle(0, 0, Half, Half), x, y, r, r, color);
-        Piece(t, new Rectangle(Half, 0, Half, Half), right, y, r, r, color);
-        Piece(t, new Rectangle(0, Half, Half, Half), x, bottom, r, r, color);
-        Piece(t, new Rectangle(Half, Half, Half, Half), right, bottom, r, r, color);
+        Piece(t, new Rectangle(cx, cy, half, half), x, y, r, r, color);
+        Piece(t, new Rectangle(cx + half, cy, half, half), right, y, r, r, color);
+        Piece(t, new Rectangle(cx, cy + half, half, half), x, bottom, r, r, color);
+        Piece(t, new Rectangle(cx + half, cy + half, half, half), right, bottom, r, r, color);
         // The pieces meet edge to edge and never overlap, so translucent boxes stay even.
-        Piece(t, Solid, x + r, y, width - 2f * r, height, color);
-        Piece(t, Solid, x, y + r, r, height - 2f * r, color);
-        Piece(t, Solid, right, y + r, r, height - 2f * r, color);
+        Piece(t, solid, x + r, y, width - 2f * r, height, color);
+        Piece(t, solid, x, y + r, r, height - 2f * r, color);
+        Piece(t, solid, right, y + r, r, height - 2f * r, color);
     }
 
     /// <summary>A box turned about its centre (clockwise on screen for positive degrees).</summary>
-    public void DrawTurned(Vector2 centre, Vector2 size, float degrees, float radius, RlColor color, bool premultiplied = false)
+    public void DrawTurned(Vector2 centre, Vector2 size, float degrees, float radius, RlColor color)
     {
         if (degrees == 0f)
         {
-            Draw(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y, radius, color, premultiplied);
+            Draw(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y, radius, color);
             return;
         }
         Rlgl.PushMatrix();
         Rlgl.Translatef(centre.X, centre.Y, 0f);
         Rlgl.Rotatef(degrees, 0f, 0f, 1f);
-        Draw(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y, radius, color, premultiplied);
+        Draw(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y, radius, color);
         Rlgl.PopMatrix();
-    }
-
-    public void Dispose()
-    {
-        UnloadTexture(_straight);
-        UnloadTexture(_premultiplied);
     }
 
     private static void Piece(Texture2D t, Rectangle source, float x, float y, float w, float h, RlColor color)
@@ -103,31 +89,24 @@ internal sealed unsafe class RoundBoxes : IDisposable
         DrawTexturePro(t, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, color);
     }
 
-    /// <summary>White with the circle's coverage as alpha: one texel of soft edge at full size.</summary>
-    internal static byte[] CirclePixels()
+    /// <summary>
+    /// A circle filling a square of side 2 x <paramref name="half"/> as coverage, with a rim one pixel soft: its
+    /// radius a hair inside the square, so the quarters meet the box's straight sides without a step.
+    /// </summary>
+    internal static byte[] CirclePixels(int half)
     {
-        var rgba = new byte[Size * Size * 4];
-        float radius = Half - 1f;
-        for (int py = 0; py < Size; py++)
+        int size = 2 * half;
+        var alpha = new byte[size * size];
+        float radius = half * (127f / 128f);
+        for (int py = 0; py < size; py++)
         {
-            for (int px = 0; px < Size; px++)
+            for (int px = 0; px < size; px++)
             {
-                float dx = px + 0.5f - Half, dy = py + 0.5f - Half;
+                float dx = px + 0.5f - half, dy = py + 0.5f - half;
                 float coverage = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
-                int i = (py * Size + px) * 4;
-                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)MathF.Round(coverage * 255f);
+                alpha[py * size + px] = (byte)MathF.Round(coverage * 255f);
             }
         }
-        return rgba;
-    }
-
-    private static Texture2D Upload(Image image)
-    {
-        Texture2D texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return alpha;
     }
 }

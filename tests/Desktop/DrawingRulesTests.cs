@@ -96,19 +96,45 @@ public sealed class DrawingRulesTests
         Assert.Equal(new byte[] { 255, 128, 0, 255, 128, 64, 0, 128, 0, 0, 0, 0 }, PremultipliedPixels.From(straight));
     }
 
-    [Fact]
-    public void The_corner_circle_is_solid_inside_clear_outside_and_soft_on_a_thin_rim()
+    [Theory]
+    [InlineData(128)]
+    [InlineData(23)]
+    [InlineData(4)]
+    [InlineData(3)]
+    public void Each_corner_circle_is_solid_inside_clear_outside_and_soft_on_a_thin_rim(int half)
     {
-        byte[] px = RoundBoxes.CirclePixels();
-        const int size = 256;
-        byte Alpha(int x, int y) => px[(y * size + x) * 4 + 3];
-        Assert.Equal(255, Alpha(128, 128));
+        byte[] px = RoundBoxes.CirclePixels(half);
+        int size = 2 * half;
+        byte Alpha(int x, int y) => px[y * size + x];
+        Assert.Equal(255, Alpha(half, half));
         Assert.Equal(0, Alpha(0, 0));
-        Assert.Equal(0, Alpha(255, 255));
-        // Along a row through the middle the alpha climbs from 0 to 255 within two pixels.
-        int firstSeen = Enumerable.Range(0, size).First(x => Alpha(x, 128) > 0);
-        int firstSolid = Enumerable.Range(0, size).First(x => Alpha(x, 128) == 255);
+        Assert.Equal(0, Alpha(size - 1, size - 1));
+        // Along a row through the middle the alpha climbs from 0 to 255 within two pixels of the square's side.
+        int firstSeen = Enumerable.Range(0, size).First(x => Alpha(x, half) > 0);
+        int firstSolid = Enumerable.Range(0, size).First(x => Alpha(x, half) == 255);
         Assert.InRange(firstSolid - firstSeen, 0, 2);
         Assert.InRange(firstSeen, 0, 2);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    [InlineData(7.5f)]
+    [InlineData(12f)]
+    [InlineData(40f)]
+    [InlineData(91f)]
+    [InlineData(128f)]
+    public void A_corner_of_any_radius_gets_a_rim_about_one_pixel_wide_that_meets_the_boxs_sides(float radius)
+    {
+        int half = RoundBoxes.Halves[RoundBoxes.CircleFor(radius)];
+        byte[] px = RoundBoxes.CirclePixels(half);
+        float pixelsPerTexel = radius / half;
+        // Coverage along the middle row, from the square's side inwards, as the screen shows it.
+        float[] row = Enumerable.Range(0, half).Select(x => px[half * 2 * half + x] / 255f).ToArray();
+        // From the last clear texel (or the side itself) to the first solid one.
+        float rim = (Array.FindIndex(row, a => a == 1f) - Array.FindLastIndex(row, a => a == 0f)) * pixelsPerTexel;
+        float gap = row.TakeWhile(a => a == 0f).Count() * pixelsPerTexel;
+        Assert.InRange(rim, 0.5f, 2f);
+        Assert.InRange(gap, 0f, 1f);
     }
 }

@@ -46,4 +46,35 @@ public sealed class WindowReportTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [DisplayTheory]
+    [InlineData("--scene", "1", "--bot", "--fast", "--frames", "150")]
+    [InlineData("--stage", "game-over")]
+    [InlineData("--scene", "PowerUp_Shop", "--frames", "20")]
+    public void Every_frame_draws_from_one_texture_under_one_blend_mode(params string[] run)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sortline-draws-" + Guid.NewGuid().ToString("N"));
+        string stats = Path.Combine(dir, "frames.json");
+        try
+        {
+            ProcessStartInfo start = AppProcess.StartInfo([.. run, "--window-size", "960x540", "--frame-stats", stats, "--data-dir", Path.Combine(dir, "data")]);
+            using Process p = Process.Start(start)!;
+            p.StandardOutput.ReadToEnd();
+            string errors = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000), "the window did not close after its frames");
+            Assert.Equal(0, p.ExitCode);
+            Assert.DoesNotContain("cannot count", errors);
+
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(stats));
+            JsonElement o = doc.RootElement;
+            Assert.Equal(1, o.GetProperty("texturesMax").GetInt32());
+            Assert.Equal(1, o.GetProperty("blendModesMax").GetInt32());
+            // Only a frame of more quads than one batch holds may need a second call.
+            Assert.InRange(o.GetProperty("drawCallsMax").GetDouble(), 1, 2);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }

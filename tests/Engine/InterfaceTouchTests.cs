@@ -207,4 +207,39 @@ public class InterfaceTouchTests
         w.Host.Tap(ButtonRect.Center, 2);
         Assert.Equal(1, newPresses);
     }
+
+    [Fact]
+    public void Among_labels_and_pictures_the_last_made_of_the_buttons_and_panels_takes_the_tap_and_removed_ones_are_let_go()
+    {
+        var pressed = new List<string>();
+        var world = new TestWorld((w, s) => { });
+        Scene scene = world.Scene;
+        UiButton Button(string name) => scene.Create(name).Add(new UiButton(name, () => pressed.Add(name)) { Rect = ButtonRect });
+        void Tap()
+        {
+            world.Host.Down(world.Host.ReferenceToScreen(ButtonRect.Center));
+            world.Frames(1);
+            world.Host.Up();
+            world.Frames(1);
+        }
+        for (int i = 0; i < 20; i++) scene.Create("Label" + i).Add(new UiLabel("x") { Rect = ButtonRect });
+        Button("First");
+        UiPanel panel = scene.Create("Panel").Add(new UiPanel { Rect = ButtonRect });
+        scene.Create("Picture").Add(new UiImage { Rect = ButtonRect });
+        UiButton last = Button("Last");
+
+        Tap();
+        scene.Remove(last.Object);
+        world.Frames(1);
+        Tap();
+        scene.Remove(panel.Object);
+        world.Frames(1);
+        Tap();
+        Button("Again");
+        Tap();
+
+        // The panel took the second tap.
+        Assert.Equal(new[] { "Last", "First", "Again" }, pressed);
+        Assert.Equal(scene.UiElements.Where(e => e is UiButton or UiPanel), scene.InteractiveElements);
+    }
 }

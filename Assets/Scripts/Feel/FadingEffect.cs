@@ -5,7 +5,7 @@ using Sortline.Platform.Ui;
 namespace Sortline.Game.Scripts.Feel;
 
 /// <summary>A short drawn effect: grows, rises and fades over its life, then removes its object. No rule depends on it.</summary>
-public sealed class FadingEffect : Behaviour, IFrameHook
+public sealed class FadingEffect : Behaviour, IFrameHook, IReuseHook
 {
     public float duration = 0.6f;
     public float startScale = 1f;
@@ -22,6 +22,21 @@ public sealed class FadingEffect : Behaviour, IFrameHook
     private float _elapsed;
     private Vector3 _origin;
     private UiRect _rect;
+
+    // Every field goes back: the effect's maker sets its look on each copy.
+    public void OnReused()
+    {
+        duration = 0.6f;
+        startScale = 1f;
+        endScale = 1f;
+        startAlpha = 1f;
+        endAlpha = 0f;
+        fadeFrom = 0f;
+        rise = 0f;
+        _elapsed = 0f;
+        _origin = default;
+        _rect = default;
+    }
 
     protected override void OnBeforeFirstFrame()
     {

@@ -44,6 +44,15 @@ public sealed class FeelEffects : Behaviour
     private Action<Draggable, Material>? _onWrongBin;
     private Action? _onLifeLost;
 
+    /// <summary>Answers of each kind built with the scene: quick sorts overlap a few of them at once.</summary>
+    public const int EffectsKeptReady = 6;
+
+    protected override void OnCreated()
+    {
+        foreach (Template effect in (ReadOnlySpan<Template>)[PuffEffect, BurstEffect, FlashEffect, PointsEffect, StreakEffect])
+            Scene.KeepReady(effect, EffectsKeptReady);
+    }
+
     protected override void OnBeforeFirstFrame()
     {
         _onSorted = OnSorted;
@@ -65,55 +74,77 @@ public sealed class FeelEffects : Behaviour
         _score = null;
     }
 
+    // Every answer is a copy of one of these, so steady play reuses the effects it has made before.
+    private static readonly Template PuffEffect = SpriteEffect("Puff", "ui/puff", new Vector2(2.2f, 2.2f), 600, shadow: true);
+    private static readonly Template BurstEffect = SpriteEffect("Burst", "ui/burst", new Vector2(2.6f, 2.6f), 601, shadow: false);
+    private static readonly Template FlashEffect = SpriteEffect("LifeFlash", "", new Vector2(1.8f, FieldLayout.BeltHeight), 650, shadow: false);
+    private static readonly Template PointsEffect = RisingText("Points", 84);
+    private static readonly Template StreakEffect = RisingText("Streak", 46);
+
+    private static Template SpriteEffect(string name, string picture, Vector2 size, int order, bool shadow) => new(name, o =>
+    {
+        o.Add(new SpriteRenderer(picture, size) { Order = order, Shadow = shadow });
+        o.Add(new FadingEffect());
+    });
+
+    /// <summary>Bold outlined text that stays fully opaque most of its life and fades only at the end.</summary>
+    private static Template RisingText(string name, float size) => new(name, o =>
+    {
+        o.Add(new UiLabel { FontSize = size, Align = TextAlign.Center, Outline = true, Bold = true });
+        o.Add(new FadingEffect());
+    });
+
     private void OnSorted(Draggable item, Material material, int points)
     {
         if (item.Object.Scene != Scene) return;
         Streak++;
         Vector2 bin = FieldLayout.BinCenter(material.Index);
         Vector2 mouth = new(bin.X, bin.Y + 1.3f);
-        SceneObject puff = Look.Sprite(Scene, "Puff", "ui/puff", mouth, new Vector2(2.2f, 2.2f), 600);
         // Strongly coloured and shadowed, so it shows on the pale wall, the dark belt and the bin alike.
-        puff.Renderer!.Tint = Color.Lerp(Color.White, material.Colour, 0.7f);
-        puff.Renderer.Shadow = true;
-        puff.Add(new FadingEffect
-        {
-            duration = 0.55f,
-            startScale = ReduceMotion ? 1f : 0.5f,
-            endScale = ReduceMotion ? 1f : 1.5f,
-            startAlpha = 1f,
-            rise = ReduceMotion ? 0 : 0.4f,
-        });
+        FadingEffect puff = Sprite(PuffEffect, mouth, Color.Lerp(Color.White, material.Colour, 0.7f));
+        puff.duration = 0.55f;
+        puff.startScale = ReduceMotion ? 1f : 0.5f;
+        puff.endScale = ReduceMotion ? 1f : 1.5f;
+        puff.startAlpha = 1f;
+        puff.rise = ReduceMotion ? 0 : 0.4f;
 
-        SceneObject burst = Look.Sprite(Scene, "Burst", "ui/burst", mouth, new Vector2(2.6f, 2.6f), 601);
-        burst.Renderer!.Tint = Color.Lerp(Color.White, material.Colour, 0.85f);
-        burst.Add(new FadingEffect
-        {
-            duration = 0.5f,
-            startScale = ReduceMotion ? 1f : 0.6f,
-            endScale = ReduceMotion ? 1f : 1.35f,
-            fadeFrom = 0.4f,
-        });
+        FadingEffect burst = Sprite(BurstEffect, mouth, Color.Lerp(Color.White, material.Colour, 0.85f));
+        burst.duration = 0.5f;
+        burst.startScale = ReduceMotion ? 1f : 0.6f;
+        burst.endScale = ReduceMotion ? 1f : 1.35f;
+        burst.fadeFrom = 0.4f;
 
         Color ink = Color.Lerp(material.Colour, Color.White, 0.15f);
         Vector2 at = FieldLayout.ToReference(mouth + new Vector2(0, 0.9f));
-        Rising("Points", "+" + points, UiRect.Centered(at.X, at.Y, 280, 100), 84, ink);
+        UiLabel rising = Rising(PointsEffect, UiRect.Centered(at.X, at.Y, 280, 100), ink);
+        rising.SetText($"+{points}");
         if (Streak >= streakShownFrom)
-            Rising("Streak", Streak + " in a row", UiRect.Centered(at.X, at.Y + 78, 420, 56), 46, Color.White);
+        {
+            UiLabel streak = Rising(StreakEffect, UiRect.Centered(at.X, at.Y + 78, 420, 56), Color.White);
+            streak.SetText($"{Streak} in a row");
+        }
     }
 
-    /// <summary>Bold outlined text that stays fully opaque most of its life and fades only at the end.</summary>
-    private void Rising(string name, string text, UiRect rect, float size, Color colour)
+    private FadingEffect Sprite(Template effect, Vector2 at, Color tint)
     {
-        UiLabel label = Look.Label(Scene, null, name, text, rect, size, TextAlign.Center, colour, outline: true);
-        label.Bold = true;
-        label.Object.Add(new FadingEffect
-        {
-            duration = 0.8f,
-            startScale = ReduceMotion ? 1f : 0.85f,
-            endScale = ReduceMotion ? 1f : 1.15f,
-            fadeFrom = 0.65f,
-            rise = ReduceMotion ? 0 : 100f,
-        });
+        SceneObject o = CreateCopy(effect, new Vector3(at, 0), 0f);
+        o.Renderer!.Tint = tint;
+        return o.Get<FadingEffect>();
+    }
+
+    private UiLabel Rising(Template effect, UiRect rect, Color colour)
+    {
+        SceneObject o = CreateCopy(effect, Vector3.Zero, 0f);
+        UiLabel label = (UiLabel)o.Ui!;
+        label.Rect = rect;
+        label.Color = colour;
+        FadingEffect fade = o.Get<FadingEffect>();
+        fade.duration = 0.8f;
+        fade.startScale = ReduceMotion ? 1f : 0.85f;
+        fade.endScale = ReduceMotion ? 1f : 1.15f;
+        fade.fadeFrom = 0.65f;
+        fade.rise = ReduceMotion ? 0 : 100f;
+        return label;
     }
 
     private void OnWrongBin(Draggable item, Material bin)
@@ -133,9 +164,11 @@ public sealed class FeelEffects : Behaviour
     private void OnLifeLost()
     {
         Streak = 0;
-        SceneObject flash = Look.Sprite(Scene, "LifeFlash", "", new Vector2(15.2f, FieldLayout.BeltCenterY), new Vector2(1.8f, FieldLayout.BeltHeight), 650);
-        flash.Renderer!.Tint = flashColour;
-        flash.Add(new FadingEffect { duration = 0.45f, startAlpha = 0.75f, startScale = 1f, endScale = ReduceMotion ? 1f : 1.3f });
+        FadingEffect flash = Sprite(FlashEffect, new Vector2(15.2f, FieldLayout.BeltCenterY), flashColour);
+        flash.duration = 0.45f;
+        flash.startAlpha = 0.75f;
+        flash.startScale = 1f;
+        flash.endScale = ReduceMotion ? 1f : 1.3f;
         if (!ReduceMotion) livesPulse?.Trigger();
     }
 }

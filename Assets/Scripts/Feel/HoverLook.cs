@@ -16,31 +16,32 @@ public sealed class HoverLook : Behaviour, IFrameHook
     public float haloMargin = 0.35f;
 
     private DragController? _drag;
-    private SpriteRenderer? _hovered;
+    private Hold<SpriteRenderer> _hovered;
 
     /// <summary>The item marked now, if any.</summary>
-    public SceneObject? Hovered => _hovered?.Object;
+    public SceneObject? Hovered => _hovered.Target?.Object;
 
     protected override void OnBeforeFirstFrame() => _drag = Find("DragController")?.Find<DragController>();
 
     public void OnFrame()
     {
         SpriteRenderer? under = ItemUnderPointer();
-        if (under != _hovered)
+        SpriteRenderer? was = _hovered.Target;
+        if (under != was || under is null && _hovered.IsSet)
         {
-            if (_hovered is not null && !_hovered.Object.IsRemoved && _hovered.Scale == hoverScale) _hovered.Scale = 1f;
-            _hovered = under;
+            if (was is not null && !was.Object.IsRemoved && was.Scale == hoverScale) was.Scale = 1f;
+            _hovered = new Hold<SpriteRenderer>(under);
         }
         if (halo is null) return;
-        if (_hovered is null)
+        if (under is null)
         {
             halo.Visible = false;
             return;
         }
-        _hovered.Scale = hoverScale;
-        halo.Object.Position = _hovered.Object.Position;
-        halo.Size = _hovered.Size * hoverScale + new Vector2(haloMargin, haloMargin);
-        halo.Order = _hovered.Order;
+        under.Scale = hoverScale;
+        halo.Object.Position = under.Object.Position;
+        halo.Size = under.Size * hoverScale + new Vector2(haloMargin, haloMargin);
+        halo.Order = under.Order;
         halo.Visible = true;
     }
 

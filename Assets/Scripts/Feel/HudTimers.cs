@@ -76,11 +76,11 @@ public sealed class HudTimers : Behaviour, IFrameHook
         }
     }
 
-    // Rewritten only when the whole seconds change, so a steady frame builds no string.
+    // Rewritten only when the whole seconds change, into the label's own buffer: no string is built.
     private static int Caption(UiLabel? label, string prefix, float secondsLeft, int shown)
     {
         int whole = (int)MathF.Ceiling(secondsLeft);
-        if (label is not null && whole != shown) label.Text = prefix + whole + " s";
+        if (label is not null && whole != shown) label.SetText($"{prefix}{whole} s");
         return whole;
     }
 }

@@ -8,7 +8,7 @@ namespace Sortline.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly List<AudioClip> _pending = new();
+    private readonly List<AudioClip> _pending = new(16);
     private readonly Dictionary<string, int> _tally = new(StringComparer.Ordinal);
 
     public float MusicVolume { get; set; } = 0.8f;

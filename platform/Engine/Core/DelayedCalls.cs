@@ -9,13 +9,14 @@ public sealed class DelayedCalls
     // Game time is a sum of frame times; a call due "at 12 s" must not miss by a rounding error.
     private const double Tolerance = 1e-6;
 
-    private readonly List<Entry> _pending = new();
-    private readonly List<Entry> _due = new();
+    // Room for a busy scene's calls from the start, so play does not grow them.
+    private readonly List<Entry> _pending = new(64);
+    private readonly List<Entry> _due = new(64);
     private long _nextOrder;
 
     // Ordered through IComparable: a comparer struct handed to Sort is boxed and wrapped in a delegate on
     // every call, which would allocate in every frame with calls due.
-    private readonly record struct Entry(Behaviour Owner, Action Operation, double DueAt, long Order) : IComparable<Entry>
+    private readonly record struct Entry(Behaviour Owner, int Life, Action Operation, double DueAt, long Order) : IComparable<Entry>
     {
         public int CompareTo(Entry other)
         {
@@ -35,7 +36,7 @@ public sealed class DelayedCalls
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(operation);
         double wait = float.IsFinite(seconds) ? Math.Max(0, seconds) : 0;
-        _pending.Add(new Entry(owner, operation, Clock.GameSeconds + wait, _nextOrder++));
+        _pending.Add(new Entry(owner, owner.Life, operation, Clock.GameSeconds + wait, _nextOrder++));
     }
 
     /// <summary>How many calls of <paramref name="owner"/> are waiting.</summary>
@@ -63,8 +64,9 @@ public sealed class DelayedCalls
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_due).Sort();
         foreach (Entry e in _due)
         {
-            // Calls die with their owner, even when the removal is still waiting for the end of the frame.
-            if (e.Owner.IsAttached && !e.Owner.Object.IsRemoved) e.Operation();
+            // Calls die with their owner, even when the removal is still waiting for the end of the frame, and
+            // never reach a later copy that reuses the owner.
+            if (e.Owner.IsAttached && !e.Owner.Object.IsRemoved && e.Owner.Life == e.Life) e.Operation();
         }
         _due.Clear();
     }

@@ -12,12 +12,13 @@ namespace Sortline.Platform.Core;
 public sealed class Scene
 {
     private readonly List<SceneObject> _objects = new();
-    private readonly List<SceneObject> _removals = new();
+    private readonly List<SceneObject> _removals = new(64);
     private readonly List<Behaviour> _frameHooks = new();
     private readonly List<Behaviour> _fixedHooks = new();
-    private readonly List<Behaviour> _toStart = new();
+    private readonly List<Behaviour> _toStart = new(64);
     private readonly List<AudioSource> _sources = new();
     private readonly List<UiElement> _uiElements = new();
+    private readonly Dictionary<Template, Stack<SceneObject>> _kept = new(ReferenceEqualityComparer.Instance);
     private long _nextSequence;
     private bool _building;
 
@@ -53,6 +54,13 @@ public sealed class Scene
     /// <summary>Interface elements in creation order (the order they are drawn and hit).</summary>
     public IReadOnlyList<UiElement> UiElements => _uiElements;
 
+    // The buttons and panels among the interface elements, in the same order: the only ones a touch or the
+    // focus can land on. Every frame walks them, and the labels and pictures around them are many times more.
+    private readonly List<UiElement> _interactive = new();
+
+    /// <summary>The buttons and panels of <see cref="UiElements"/>, in the same order.</summary>
+    internal List<UiElement> InteractiveElements => _interactive;
+
     /// <summary>Creates an object; shown by default. During a scene build its creation hooks wait until the build is done.</summary>
     public SceneObject Create(string name, SceneObject? parent = null, bool shown = true)
     {
@@ -62,7 +70,11 @@ public sealed class Scene
         return o;
     }
 
-    /// <summary>Makes a copy of <paramref name="template"/> at a position with a rotation; its creation hooks run at once.</summary>
+    /// <summary>
+    /// Makes a copy of <paramref name="template"/> at a position with a rotation; its creation hooks run at once.
+    /// A removed copy of the same template is handed out again when one is kept (see <see cref="Engine.ReuseCopies"/>),
+    /// in the state a fresh copy has, so steady play makes no new objects.
+    /// </summary>
     public SceneObject CreateCopy(Template template, Vector3 position, float rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -71,8 +83,19 @@ public sealed class Scene
         SceneObject o;
         try
         {
-            o = Create(template.Name);
-            template.Build(o);
+            if (TakeKept(template) is { } again)
+            {
+                // As a fresh copy: the next place in the creation order, then its parts join the scene in order.
+                o = again;
+                _objects.Add(o);
+                o.Revive(_nextSequence++);
+            }
+            else
+            {
+                o = Create(template.Name);
+                template.Build(o);
+                if (Engine.ReuseCopies) o.KeepBuilt(template);
+            }
             o.Position = position;
             o.Rotation = rotation;
         }
@@ -138,6 +161,13 @@ public sealed class Scene
     internal void EndBuild()
     {
         _building = false;
+        // Room for play to double the scene it was built with before any list has to grow mid-game.
+        _objects.EnsureCapacity(_objects.Count * 2 + 64);
+        _frameHooks.EnsureCapacity(_frameHooks.Count * 2 + 64);
+        _fixedHooks.EnsureCapacity(_fixedHooks.Count * 2 + 64);
+        _sources.EnsureCapacity(_sources.Count * 2 + 16);
+        _uiElements.EnsureCapacity(_uiElements.Count * 2 + 64);
+        Physics.MakeRoom();
         // Scene objects get their creation hooks only once every object and reference is in place.
         for (int i = 0; i < _objects.Count; i++)
         {
@@ -157,9 +187,12 @@ public sealed class Scene
 
     internal void AddUiElement(UiElement element) => _uiElements.Add(element);
 
+    internal void AddInteractiveElement(UiElement element) => _interactive.Add(element);
+
     internal void OnBecameShown(SceneObject o)
     {
-        if (_building) return;
+        // A kept copy runs its hooks only once it is handed out.
+        if (_building || o.IsKept) return;
         RunCreationHooks(o);
     }
 
@@ -255,18 +288,68 @@ public sealed class Scene
         // A removed child leaves a parent that stays, or walks over the parent's children would still reach it.
         foreach (SceneObject gone in _removals)
             if (gone.Parent is { IsRemoved: false } parent) parent.DropRemovedChild(gone);
-        _removals.Clear();
         _objects.RemoveAll(static o => o.IsRemoved);
         _frameHooks.RemoveAll(static b => b.Object.IsRemoved);
         _fixedHooks.RemoveAll(static b => b.Object.IsRemoved);
         _toStart.RemoveAll(static b => b.Object.IsRemoved);
         _sources.RemoveAll(static s => s.Object.IsRemoved);
         _uiElements.RemoveAll(static u => u.Object.IsRemoved);
+        _interactive.RemoveAll(static u => u.Object.IsRemoved);
         Physics.DropRemoved();
         DelayedCalls.DropRemoved();
         foreach (SceneObject o in _objects)
         {
             if (o.Parent is { IsRemoved: true }) o.DetachFromRemovedParent();
         }
+        // Kept only now that no list of the scene holds them any more.
+        foreach (SceneObject gone in _removals)
+            if (gone.CanBeKept) Keep(gone);
+        _removals.Clear();
     }
+
+    private SceneObject? TakeKept(Template template)
+    {
+        if (!_kept.TryGetValue(template, out Stack<SceneObject>? kept)) return null;
+        while (kept.TryPop(out SceneObject? copy))
+        {
+            // One given a part while it was kept is no longer as its template built it.
+            if (copy.CanBeKept) return copy;
+        }
+        return null;
+    }
+
+    private void Keep(SceneObject copy)
+    {
+        copy.IsKept = true;
+        Template template = copy.ReusableTemplate!;
+        if (!_kept.TryGetValue(template, out Stack<SceneObject>? kept))
+        {
+            kept = new Stack<SceneObject>(8);
+            _kept.Add(template, kept);
+        }
+        kept.Push(copy);
+    }
+
+    /// <summary>
+    /// Builds copies of <paramref name="template"/> ahead of play until <paramref name="count"/> wait to be handed
+    /// out, so the first copies play makes are not built then (nothing happens while
+    /// <see cref="Engine.ReuseCopies"/> is off). The copies take no part in the scene until handed out, when they
+    /// are just as a copy built then would be: the template's build must only fill its object.
+    /// </summary>
+    public void KeepReady(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!Engine.ReuseCopies) return;
+        for (int i = KeptCount(template); i < count; i++)
+        {
+            var o = new SceneObject(this, template.Name, -1, shown: true) { IsKept = true, IsRemoved = true };
+            template.Build(o);
+            o.KeepBuilt(template);
+            if (!o.CanBeKept) throw new InvalidOperationException($"Copies of {template.Name} cannot be reused, so none can be kept ready.");
+            Keep(o);
+        }
+    }
+
+    /// <summary>How many removed copies of <paramref name="template"/> wait to be handed out again (tests and tools).</summary>
+    public int KeptCount(Template template) => _kept.TryGetValue(template, out Stack<SceneObject>? kept) ? kept.Count : 0;
 }

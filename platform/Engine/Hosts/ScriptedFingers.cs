@@ -10,10 +10,10 @@ namespace Sortline.Platform.Hosts;
 /// </summary>
 public sealed class ScriptedFingers
 {
-    private readonly List<Finger> _fingers = new();
+    private readonly List<Finger> _fingers = new(8);
 
     // Lifted fingers are kept for the next touch, so a bot that plays for hours makes no garbage with its taps.
-    private readonly Stack<Finger> _lifted = new();
+    private readonly Stack<Finger> _lifted = new(8);
 
     private sealed class Finger
     {

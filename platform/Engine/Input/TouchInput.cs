@@ -6,9 +6,9 @@ namespace Sortline.Platform.Input;
 /// </summary>
 public sealed class TouchInput
 {
-    private readonly List<Touch> _touches = new();
-    private readonly List<Key> _keys = new();
-    private readonly List<PadButton> _pads = new();
+    private readonly List<Touch> _touches = new(16);
+    private readonly List<Key> _keys = new(16);
+    private readonly List<PadButton> _pads = new(16);
 
     public int Count => _touches.Count;
 
@@ -33,7 +33,7 @@ public sealed class TouchInput
     /// <summary>The characters typed this frame, in order; empty on most frames.</summary>
     public IReadOnlyList<char> Typed => _typed;
 
-    private readonly List<char> _typed = new();
+    private readonly List<char> _typed = new(16);
 
     internal void SetTyped(List<char> typed)
     {

@@ -9,10 +9,10 @@ namespace Sortline.Platform.Input;
 /// </summary>
 internal sealed class TouchPacer
 {
-    private readonly List<Touch> _waiting = new();
-    private readonly List<Touch> _paced = new();
-    private readonly List<int> _held = new();
-    private readonly List<int> _blocked = new();
+    private readonly List<Touch> _waiting = new(16);
+    private readonly List<Touch> _paced = new(16);
+    private readonly List<int> _held = new(16);
+    private readonly List<int> _blocked = new(16);
 
     /// <summary>This frame's steps for the field.</summary>
     public List<Touch> Paced => _paced;

@@ -14,7 +14,7 @@ public sealed class Physics2D
     private readonly ContactDetector _detector = new();
 
     // Entries that reached a behaviour before its start, kept until the first step after it (or until the pair parts).
-    private readonly List<OwedEntry> _owed = new();
+    private readonly List<OwedEntry> _owed = new(16);
     private int _nextId = 1;
 
     internal Physics2D(Scene scene) => _scene = scene;
@@ -40,7 +40,15 @@ public sealed class Physics2D
         _colliders.Add(c);
     }
 
-    internal void DropRemoved() => _colliders.RemoveAll(static c => c.Object.IsRemoved);
+    /// <summary>Room for play to double the colliders the scene was built with before the list has to grow.</summary>
+    internal void MakeRoom() => _colliders.EnsureCapacity(_colliders.Count * 2 + 64);
+
+    internal void DropRemoved()
+    {
+        _colliders.RemoveAll(static c => c.Object.IsRemoved);
+        // An entry owed to or about a removed object would otherwise reach the copy that reuses it.
+        _owed.RemoveAll(static e => e.Behaviour.Object.IsRemoved || e.Self.Object.IsRemoved || e.Other.Object.IsRemoved);
+    }
 
     /// <summary>
     /// The collider of the topmost drawn object that contains <paramref name="point"/>, or null.

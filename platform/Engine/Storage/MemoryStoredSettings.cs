@@ -3,7 +3,8 @@ namespace Sortline.Platform.Storage;
 /// <summary>Stored settings kept in memory only: for tests and runs that must leave no file behind.</summary>
 public sealed class MemoryStoredSettings : IStoredSettings
 {
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Room for a game's keys from the start, so a key written first in play makes nothing new.
+    private readonly Dictionary<string, int> _values = new(64, StringComparer.Ordinal);
     private Dictionary<string, int>? _before;
 
     public int Read(string key) => Read(key, 0);

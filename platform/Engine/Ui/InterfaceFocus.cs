@@ -67,8 +67,9 @@ public sealed class InterfaceFocus
     internal void Update(Scene scene, FrameInput input, bool touched, List<UiButton> presses)
     {
         if (touched) RingShown = false;
-        OpenPanel = TopDimmingPanel(scene.UiElements);
-        Collect(scene.UiElements, OpenPanel);
+        // Only buttons and panels matter to the focus.
+        OpenPanel = TopDimmingPanel(scene.InteractiveElements);
+        Collect(scene.InteractiveElements, OpenPanel);
         KeepLayer(OpenPanel);
         if (Focused is not null && !_candidates.Contains(Focused)) Focused = null;
         if (Focused is null && _candidates.Count > 0) Focused = First();
@@ -109,14 +110,14 @@ public sealed class InterfaceFocus
         if (press) presses.Add(Focused);
     }
 
-    private static SceneObject? TopDimmingPanel(IReadOnlyList<UiElement> elements)
+    private static SceneObject? TopDimmingPanel(List<UiElement> elements)
     {
         for (int i = elements.Count - 1; i >= 0; i--)
             if (elements[i] is UiPanel { HoldsFocus: true } p && p.Object.IsShown && !p.Object.IsRemoved) return p.Object;
         return null;
     }
 
-    private void Collect(IReadOnlyList<UiElement> elements, SceneObject? panel)
+    private void Collect(List<UiElement> elements, SceneObject? panel)
     {
         _candidates.Clear();
         if (panel is null && FieldHasKeys) return;

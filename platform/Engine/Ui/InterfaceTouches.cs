@@ -13,12 +13,12 @@ namespace Sortline.Platform.Ui;
 internal sealed class InterfaceTouches
 {
     // Every touch seen so far: the element it began on, or null for the field's.
-    private readonly Dictionary<int, UiElement?> _owned = new();
+    private readonly Dictionary<int, UiElement?> _owned = new(16);
 
     // Owns the touches whose element went with the previous scene.
     private static readonly UiPanel Orphaned = new();
-    private readonly List<Touch> _field = new();
-    private readonly List<UiButton> _presses = new();
+    private readonly List<Touch> _field = new(16);
+    private readonly List<UiButton> _presses = new(8);
 
     public List<Touch> FieldTouches => _field;
 
@@ -31,7 +31,8 @@ internal sealed class InterfaceTouches
     {
         _field.Clear();
         _presses.Clear();
-        IReadOnlyList<UiElement> elements = scene.UiElements;
+        // Only buttons and panels can take a touch.
+        List<UiElement> elements = scene.InteractiveElements;
         for (int i = 0; i < elements.Count; i++)
         {
             if (elements[i] is UiButton b)
@@ -86,7 +87,7 @@ internal sealed class InterfaceTouches
     }
 
     /// <summary>The topmost shown element that catches touches at a reference point: later elements lie on top.</summary>
-    private static UiElement? HitTest(IReadOnlyList<UiElement> elements, Vector2 reference)
+    private static UiElement? HitTest(List<UiElement> elements, Vector2 reference)
     {
         for (int i = elements.Count - 1; i >= 0; i--)
         {

@@ -1,3 +1,4 @@
+using Sortline.Platform.Core;
 using Sortline.Platform.Rendering;
 
 namespace Sortline.Platform.Ui;
@@ -39,6 +40,12 @@ public sealed class UiButton : UiElement
     public bool IsHeldDown { get; internal set; }
 
     internal override bool CatchesTouches => true;
+
+    internal override void JoinScene(Scene scene)
+    {
+        base.JoinScene(scene);
+        scene.AddInteractiveElement(this);
+    }
 
     /// <summary>Runs the bound operation as a press would (keyboard shortcuts, tests).</summary>
     public void Press() => OnPress?.Invoke();

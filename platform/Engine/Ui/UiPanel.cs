@@ -1,3 +1,4 @@
+using Sortline.Platform.Core;
 using Sortline.Platform.Rendering;
 
 namespace Sortline.Platform.Ui;
@@ -27,4 +28,10 @@ public sealed class UiPanel : UiElement
     private bool? _holdsFocus;
 
     internal override bool CatchesTouches => BlocksTouches;
+
+    internal override void JoinScene(Scene scene)
+    {
+        base.JoinScene(scene);
+        scene.AddInteractiveElement(this);
+    }
 }

@@ -1,0 +1,94 @@
+using Raylib_cs;
+using Sortline.Platform.Graphics;
+
+namespace Sortline.Platform.Desktop;
+
+/// <summary>
+/// Everything drawn besides the pictures, packed once at start into one sheet of coverage that joins the
+/// pictures on the shared page: the font's glyphs at each size, the corner circles at each size, and a white
+/// block for plain rectangles. One page under one blend mode lets a frame go to the graphics card in one batch.
+/// </summary>
+internal sealed class ShapeSheet
+{
+    /// <summary>Transparent (or, for shapes drawn to their edge, repeated) pixels around each shape on the sheet.</summary>
+    public const int Margin = 2;
+
+    private ShapeSheet(int width, int height, byte[] coverage, Rectangle[][] glyphs, Rectangle[] circles, Rectangle solid)
+    {
+        Width = width;
+        Height = height;
+        Coverage = coverage;
+        Glyphs = glyphs;
+        Circles = circles;
+        Solid = solid;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>One byte a pixel, rows from the top; white wherever it is not zero.</summary>
+    public byte[] Coverage { get; }
+
+    /// <summary>For each glyph set in the order given, each glyph's pixels on the sheet (empty for a glyph without ink).</summary>
+    public Rectangle[][] Glyphs { get; }
+
+    /// <summary>Each circle's whole square on the sheet, in the order given.</summary>
+    public Rectangle[] Circles { get; }
+
+    /// <summary>A block of solid white on the sheet.</summary>
+    public Rectangle Solid { get; }
+
+    /// <summary>Packs the glyphs and circles (circles' edge pixels are repeated into their margin).</summary>
+    public static ShapeSheet Pack(IReadOnlyList<GlyphSet> glyphs, IReadOnlyList<CoverageImage> circles)
+    {
+        var images = new List<(CoverageImage Image, bool Extend)>();
+        foreach (GlyphSet set in glyphs)
+            foreach (CoverageImage g in set.Images)
+                images.Add((g, false));
+        foreach (CoverageImage c in circles) images.Add((c, true));
+        var solid = new CoverageImage(8, 8, Enumerable.Repeat((byte)255, 64).ToArray());
+        images.Add((solid, true));
+
+        // Shapes without ink take no room; the packer needs a size for every entry, so they get a pixel.
+        var sizes = images.Select(i => i.Image.IsEmpty ? (1, 1) : (i.Image.Width + 2 * Margin, i.Image.Height + 2 * Margin)).ToArray();
+        AtlasPacking packing = AtlasPacker.Pack(sizes, padding: 0, maxPageSize: AtlasPacker.DefaultMaxPageSize);
+        if (packing.PageSizes.Count != 1) throw new InvalidOperationException("the glyphs and circles do not fit one sheet");
+        (int width, int height) = packing.PageSizes[0];
+        var coverage = new byte[width * height];
+        var places = new Rectangle[images.Count];
+        for (int i = 0; i < images.Count; i++)
+        {
+            (CoverageImage image, bool extend) = images[i];
+            if (image.IsEmpty) continue;
+            AtlasPlacement at = packing.Placements[i];
+            int x = at.X + Margin, y = at.Y + Margin;
+            Blit(image, coverage, width, x, y, extend);
+            places[i] = new Rectangle(x, y, image.Width, image.Height);
+        }
+
+        int next = 0;
+        var glyphPlaces = new Rectangle[glyphs.Count][];
+        for (int s = 0; s < glyphs.Count; s++)
+        {
+            glyphPlaces[s] = places.AsSpan(next, glyphs[s].Images.Length).ToArray();
+            next += glyphs[s].Images.Length;
+        }
+        Rectangle[] circlePlaces = places.AsSpan(next, circles.Count).ToArray();
+        return new ShapeSheet(width, height, coverage, glyphPlaces, circlePlaces, places[^1]);
+    }
+
+    private static void Blit(CoverageImage image, byte[] sheet, int sheetWidth, int x, int y, bool extend)
+    {
+        int from = extend ? -Margin : 0;
+        for (int row = from; row < image.Height - from; row++)
+        {
+            int sourceRow = Math.Clamp(row, 0, image.Height - 1);
+            for (int col = from; col < image.Width - from; col++)
+            {
+                int sourceCol = Math.Clamp(col, 0, image.Width - 1);
+                sheet[(y + row) * sheetWidth + x + col] = image.Alpha[sourceRow * image.Width + sourceCol];
+            }
+        }
+    }
+}
