@@ -139,6 +139,17 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void Forty_calls_asked_for_the_same_moment_run_in_the_order_they_were_asked()
+    {
+        // Enough calls that an ordering which ignored the order asked would shuffle them.
+        (TestWorld w, RecordingBehaviour r) = World();
+        string[] asked = Enumerable.Range(0, 40).Select(i => ((i * 17) % 40).ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        foreach (string tag in asked) r.After(0.25f, tag);
+        w.Frames(20);
+        Assert.Equal(asked.Select(t => "R.later:" + t), w.Log.Lines.Where(l => l.Contains(".later:")));
+    }
+
+    [Fact]
     public void A_call_that_asks_for_another_with_no_delay_gets_it_in_the_next_frame()
     {
         (TestWorld w, RecordingBehaviour r) = World();

@@ -90,6 +90,19 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void A_request_for_the_first_scene_by_index_goes_back_to_it()
+    {
+        TestWorld w = TwoScenes();
+        w.Engine.LoadScene(1);
+        w.Frames(1);
+        Assert.Equal("Second", w.Scene.Name);
+
+        w.Engine.LoadScene(0);
+        w.Frames(1);
+        Assert.Equal("First", w.Scene.Name);
+    }
+
+    [Fact]
     public void Unknown_scenes_are_ignored_by_a_request_and_refused_by_a_load_at_once()
     {
         TestWorld w = TwoScenes();
