@@ -6,13 +6,16 @@ using Sortline.Platform.Storage;
 
 namespace Sortline.Bench;
 
-/// <summary>One contact-detection step alone (grid, pairs, comparison with the last step) over 1,000 colliders.</summary>
+/// <summary>
+/// One contact-detection step alone (pairs found, then compared with the last step's) over a field of the game's
+/// size, a few dozen colliders whose every pair is tested, and over 1,000, which go through the grid.
+/// </summary>
 [MemoryDiagnoser]
 public class ContactStepBenchmark
 {
     private Physics2D _physics = null!;
 
-    [Params(1_000)]
+    [Params(24, 1_000)]
     public int Colliders { get; set; }
 
     [GlobalSetup]
