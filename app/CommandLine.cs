@@ -32,11 +32,17 @@ public static class CommandLine
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Open in full screen (without changing the saved setting)" };
         var frameStats = new Option<string?>("--frame-stats") { Description = "At exit, write the frame times (median, p95, p99, max) as JSON to this file" };
         var startupReport = new Option<bool>("--startup-report") { Description = "Print how long each start-up phase took, once the first frame is shown" };
+        var skipTo = new Option<float?>("--skip-to")
+        {
+            Description = "Developers: play the game this many game seconds ahead, headless with the bot, before the first frame (with --scene 1 and --bot)",
+            HelpName = "SECONDS",
+            CustomParser = r => Number(r, "--skip-to"),
+        };
         var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport })
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -116,6 +122,8 @@ public static class CommandLine
                     return Fail(stderr, $"--window-size: '{sizeArg}' is not WIDTHxHEIGHT with each side {MinWindowSide} to {MaxWindowSide} (e.g. 1280x720)");
                 size = parsedSize;
             }
+            float? skip = r.GetValue(skipTo);
+            if (SkipProblem(skip, sceneIndex, r.GetValue(bot), staged) is string skipProblem) return Fail(stderr, skipProblem);
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
             var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
             {
@@ -123,6 +131,7 @@ public static class CommandLine
                 FullScreen = r.GetValue(fullScreen),
                 FrameStatsPath = r.GetValue(frameStats),
                 StartupReport = r.GetValue(startupReport),
+                SkipToSeconds = skip,
             };
             return exit = Runner.Window(options, stderr, stdout);
         });
@@ -186,6 +195,19 @@ public static class CommandLine
     {
         stderr.WriteLine("sortline: " + message);
         return BadArguments;
+    }
+
+    /// <summary>The longest skip ahead: far past where the fast spawner's last section begins (500 s).</summary>
+    public const float MaxSkipSeconds = 3600f;
+
+    /// <summary>What is wrong with skipping ahead so far in this run; null when nothing is (or there is no skip).</summary>
+    internal static string? SkipProblem(float? seconds, int sceneIndex, bool bot, string? stage)
+    {
+        if (seconds is not float s) return null;
+        if (!(s > 0) || s > MaxSkipSeconds) return $"--skip-to must be a number of game seconds above 0 and at most {MaxSkipSeconds:0}";
+        if (stage is not null) return "--skip-to cannot be used with --stage";
+        if (SortlineScenes.Names[sceneIndex] != SortlineScenes.GameName || !bot) return "--skip-to needs --scene 1 (the game) and --bot, who plays the skipped seconds";
+        return null;
     }
 
     public const int MinWindowSide = 160;

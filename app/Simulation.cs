@@ -83,7 +83,7 @@ public sealed class Simulation
     }
 
     /// <summary>The game clock: the running spawner's seconds of game time.</summary>
-    private static double GameClockOf(SceneObject spawner)
+    internal static double GameClockOf(SceneObject spawner)
     {
         double t = 0;
         if (spawner.TryGet(out Spawn_Start? director)) t = Math.Max(t, director.totalGameTime);

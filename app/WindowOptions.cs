@@ -21,6 +21,9 @@ public sealed record WindowOptions(
     /// <summary>Opens in full screen for this run, whatever the saved setting says.</summary>
     public bool FullScreen { get; init; }
 
+    /// <summary>Game seconds the bot plays headless in the game scene before the first frame is drawn; null plays none.</summary>
+    public float? SkipToSeconds { get; init; }
+
     /// <summary>Where to write the frame-time summary at exit; null writes none.</summary>
     public string? FrameStatsPath { get; init; }
 }

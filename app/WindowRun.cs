@@ -3,6 +3,7 @@ using Sortline.Game.Scenes;
 using Sortline.Platform.Core;
 using Sortline.Platform.Desktop;
 using Sortline.Platform.Graphics;
+using Sortline.Platform.Hosts;
 using Sortline.Platform.Storage;
 
 namespace Sortline.App;
@@ -99,7 +100,7 @@ public static class WindowRun
             }
             if (options.Stage is string moment)
             {
-                var fingers = new Sortline.Platform.Hosts.ScriptedFingers(engine);
+                var fingers = new ScriptedFingers(engine);
                 var staged = new StagedMoment(fingers, moment);
                 desktop.AdjustInput = (_, input) =>
                 {
@@ -108,10 +109,12 @@ public static class WindowRun
                     fingers.WriteTouches(input.Touches);
                 };
             }
-            else if (options.Bot)
+            ScriptedFingers? botFingers = null;
+            BotPlayer? bot = null;
+            if (options.Stage is null && options.Bot)
             {
-                var fingers = new Sortline.Platform.Hosts.ScriptedFingers(engine);
-                var player = new BotPlayer(fingers, options.Seed ?? 1);
+                var fingers = botFingers = new ScriptedFingers(engine);
+                var player = bot = new BotPlayer(fingers, options.Seed ?? 1);
                 desktop.AdjustInput = (_, input) =>
                 {
                     // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
@@ -124,6 +127,12 @@ public static class WindowRun
             try
             {
                 engine.LoadSceneNow(options.SceneIndex);
+                if (options.SkipToSeconds is float skip && botFingers is not null && bot is not null)
+                {
+                    double reached = SkipAhead.Play(engine, botFingers, bot, skip, width, height);
+                    report?.Mark("skipped ahead");
+                    if (reached < skip) stderr.WriteLine($"sortline: the skip ahead stopped at {reached:0.#} game seconds: the game ended or its clock stopped");
+                }
                 // The host has said what went wrong in its one line; every failure ends the same way.
                 int code = DesktopHost.Run(engine, desktop);
                 if (times is not null && options.FrameStatsPath is string statsPath && !WriteFrameStats(times, statsPath, stderr))

@@ -5,7 +5,6 @@ using Sortline.Platform.Input;
 using Sortline.Platform.Rendering;
 using static Raylib_cs.Raylib;
 using Camera2D = Sortline.Platform.Rendering.Camera2D;
-using GameColor = Sortline.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Sortline.Platform.Desktop;
@@ -17,7 +16,7 @@ namespace Sortline.Platform.Desktop;
 internal sealed unsafe class DesktopSession : IDisposable
 {
     private static readonly RlColor Letterbox = new(10, 11, 14, 255);
-    private static readonly GameColor FieldBackground = new(28, 32, 38);
+    private static readonly RlColor FieldBackground = new(28, 32, 38, 255);
 
     private readonly Engine _engine;
     private readonly DesktopOptions _options;
@@ -196,18 +195,33 @@ internal sealed unsafe class DesktopSession : IDisposable
 
     private void Draw(Scene scene)
     {
-        ClearBackground(Letterbox);
+        // The field's own colour is the clear colour: a clear costs next to nothing, a box over the field would
+        // blend every one of its pixels once more.
+        ClearBackground(FieldBackground);
         Camera2D camera = _engine.Camera;
         Viewport vp = camera.Viewport;
-        int x = (int)MathF.Floor(vp.X), y = (int)MathF.Floor(vp.Y);
-        BeginScissorMode(x, y, (int)MathF.Ceiling(vp.X + vp.Width) - x, (int)MathF.Ceiling(vp.Y + vp.Height) - y);
         // Everything comes from the shared page, premultiplied, with premultiplied colours: one blend mode for all.
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        _boxes.Draw(vp.X, vp.Y, vp.Width, vp.Height, 0f, Colors.Premultiplied(FieldBackground, 1f));
         _field.Draw(scene, camera, _atlas);
         _interface.Draw(scene, vp, _atlas);
+        DrawLetterbox(vp);
         EndBlendMode();
-        EndScissorMode();
+    }
+
+    /// <summary>
+    /// The bands beside or above and below the field, drawn last over anything that reached past its edge: the
+    /// same picture a scissor would give, without ending the frame's one batch for it.
+    /// </summary>
+    private void DrawLetterbox(Viewport vp)
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        int left = (int)MathF.Floor(vp.X), top = (int)MathF.Floor(vp.Y);
+        int right = (int)MathF.Ceiling(vp.X + vp.Width), bottom = (int)MathF.Ceiling(vp.Y + vp.Height);
+        RlColor band = Letterbox;
+        if (left > 0) _boxes.Draw(0, 0, left, h, 0f, band);
+        if (right < w) _boxes.Draw(right, 0, w - right, h, 0f, band);
+        if (top > 0) _boxes.Draw(left, 0, right - left, top, 0f, band);
+        if (bottom < h) _boxes.Draw(left, bottom, right - left, h - bottom, 0f, band);
     }
 
     /// <summary>After a resize or a switch to full screen: the viewport, the pointer scale and the pictures' scale.</summary>

@@ -27,6 +27,16 @@ public class CommandLineTests
     [InlineData("--window-size", "1280x-720")]
     [InlineData("--window-size", "99999x720")]
     [InlineData("--window-size", "1280x720x2")]
+    [InlineData("--skip-to", "500")]
+    [InlineData("--skip-to", "500", "--scene", "1")]
+    [InlineData("--skip-to", "500", "--bot")]
+    [InlineData("--skip-to", "500", "--bot", "--scene", "PowerUp_Shop")]
+    [InlineData("--skip-to", "30", "--bot", "--stage", "game-over")]
+    [InlineData("--skip-to", "0", "--bot", "--scene", "1")]
+    [InlineData("--skip-to", "-5", "--bot", "--scene", "1")]
+    [InlineData("--skip-to", "NaN", "--bot", "--scene", "1")]
+    [InlineData("--skip-to", "99999", "--bot", "--scene", "1")]
+    [InlineData("--skip-to", "soon", "--bot", "--scene", "1")]
     public void A_wrong_argument_gives_one_clear_line_and_exit_code_2(params string[] args)
     {
         var stdout = new StringWriter();

@@ -113,6 +113,41 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void What_reaches_past_the_fields_top_is_hidden_under_the_letterbox_band()
+    {
+        // View height 18: the field's top edge is at y = 9, and the red box straddles it.
+        Engine engine = EngineWith(s => Box(s, "over the top", new Vector2(0, 9), Red, order: 0));
+        string shot = Path.Combine(_folder, "bands.png");
+        int code = DesktopHost.Run(engine, new DesktopOptions { Width = 1000, Height = 720, MaxFrames = 3, ScreenshotPath = shot, Log = TextWriter.Null });
+        Assert.Equal(0, code);
+        using Png png = Png.Read(shot);
+        Vector2 Screen(float x, float y) => engine.Camera.WorldToScreen(new Vector2(x, y));
+        SKColor band = png.At(20, 20);
+
+        AssertColour(Red, png.At(Screen(0, 8.5f)), "the box inside the field");
+        Assert.Equal(band, png.At(Screen(0, 9.5f)));
+        Assert.Equal(band, png.At(Screen(0, 9.5f) with { X = 20 }));
+    }
+
+    [DisplayFact]
+    public void A_window_wider_than_the_field_hides_what_reaches_past_its_sides()
+    {
+        Engine engine = EngineWith(s => Box(s, "over the left", new Vector2(-16, 0), Green, order: 0));
+        string shot = Path.Combine(_folder, "sides.png");
+        int code = DesktopHost.Run(engine, new DesktopOptions { Width = 1280, Height = 600, MaxFrames = 3, ScreenshotPath = shot, Log = TextWriter.Null });
+        Assert.Equal(0, code);
+        using Png png = Png.Read(shot);
+        Viewport vp = engine.Camera.Viewport;
+        Vector2 inside = engine.Camera.WorldToScreen(new Vector2(-15.8f, 0));
+        SKColor band = png.At(5, 300);
+
+        Assert.True(vp.X > 50, $"no side bands: the field starts at x = {vp.X}");
+        AssertColour(Green, png.At(inside), "the part of the box inside the field");
+        Assert.Equal(band, png.At((int)vp.X - 3, (int)inside.Y));
+        Assert.Equal(band, png.At(1275, 300));
+    }
+
+    [DisplayFact]
     public void The_game_asking_to_quit_ends_the_run_after_that_frame_with_its_screenshot()
     {
         Engine engine = EngineWith(SmallScene);
