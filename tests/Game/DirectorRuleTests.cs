@@ -385,6 +385,44 @@ public class DirectorRuleTests
     }
 
     [Fact]
+    public void In_play_every_timer_runs_from_the_start_so_each_material_comes_on_the_first_frame_it_may()
+    {
+        var g = new GameFixture(seed: 14);
+        g.Score.lifeDecider = false;
+        Spawn_Start d = g.Director;
+        var first = new Dictionary<string, float>();
+        var byFrame = new List<(float T, string Tag)>();
+        g.Engine.Observer = new CreationLog((copy, _) =>
+        {
+            if (!Materials.IsItemTag(copy.Tag)) return;
+            first.TryAdd(copy.Tag, d.totalGameTime);
+            byFrame.Add((d.totalGameTime, copy.Tag));
+        });
+        g.Frames(1);
+        float paper = d.spawnRatePaper, cardboard = d.spawnRateCardboard;
+        const float Frame = 1f / 60f;
+        while (d.totalGameTime < 310f) g.Frames(1);
+
+        // The first frame past each interval, counted from the game's first frame.
+        Assert.InRange(first["Paper"], paper, paper + 1.5f * Frame);
+        Assert.InRange(first["Cardboard"], cardboard, cardboard + 1.5f * Frame);
+        // Garbage and electronics have waited far longer than their intervals when their turn comes.
+        Assert.InRange(first["Garbage"], 25f, 25f + 1.5f * Frame);
+        Assert.InRange(first["Electronic"], 70f, 70f + 1.5f * Frame);
+        // Metal takes timer4 over from electronics, which fired it shortly before: at most one metal interval later.
+        Assert.InRange(first["Metal"], 120f, 129f);
+        // timer5 has counted since the start when it takes metal over at 170 s; timer6 and timer7 when glass and
+        // electronics come on them after 305 s.
+        float at170 = byFrame.First(s => s.T >= 170f).T;
+        Assert.InRange(at170, 170f, 170f + 1.5f * Frame);
+        Assert.Contains(byFrame, s => s.T == at170 && s.Tag == "Metal");
+        float after305 = byFrame.First(s => s.T > 305f).T;
+        Assert.InRange(after305, 305f, 305f + 1.5f * Frame);
+        Assert.Contains(byFrame, s => s.T == after305 && s.Tag == "Glass");
+        Assert.Contains(byFrame, s => s.T == after305 && s.Tag == "Electronic");
+    }
+
+    [Fact]
     public void In_play_the_endless_base_steps_down_every_30_s_of_game_time_from_487_s_and_stops_at_4()
     {
         var g = new GameFixture(seed: 12);
