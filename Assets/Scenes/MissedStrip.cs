@@ -1,5 +1,6 @@
 using Sortline.Game.Scripts;
 using Sortline.Platform.Core;
+using Sortline.Platform.Rendering;
 using Sortline.Platform.Ui;
 
 namespace Sortline.Game.Scenes;
@@ -11,16 +12,21 @@ namespace Sortline.Game.Scenes;
 public static class MissedStrip
 {
     public const int Places = 6;
-    // Wide enough for six places whose bin names ("Electronics", "Cardboard") stand side by side at the readable size,
-    // with the caption column on the left and the count of the rest on the right, clear of the last place. It sits
-    // right under the game-over panel, so no half-covered name of the field peeks out between the two.
-    private const float Height = 160, Left = 120, Width = 1680, PlaceWidth = 205, FirstPlace = 470;
+    // A band across the foot of the screen, under the game-over panel: its top edge lies over the panel's empty
+    // foot and rounded corners, and it covers the bins' names whole, so no half-hidden name peeks out. Its row is
+    // wide enough for six places whose bin names ("Electronics", "Cardboard") stand side by side at the readable
+    // size, the caption column on the left and the count of the rest on the right, clear of the last place.
+    private const float Overlap = 24, RowHeight = 160, Left = 120, PlaceWidth = 205, FirstPlace = 470;
 
     public static MissedRow Build(Scene scene, SceneObject gameOverPanel)
     {
         UiRect above = gameOverPanel.Get<UiPanel>()!.Rect;
-        float top = above.Y + above.Height;
-        SceneObject panel = Look.Panel(scene, null, "MissedPanel", new UiRect(Left, top, Width, Height), shown: false);
+        float bandTop = above.Y + above.Height - Overlap;
+        SceneObject panel = Look.Panel(scene, null, "MissedPanel", new UiRect(0, bandTop, Viewport.ReferenceWidth, Viewport.ReferenceHeight - bandTop),
+            shown: false);
+        panel.Get<UiPanel>()!.CornerRadius = 0;
+        // The row in the middle of what the band shows below the panel.
+        float top = above.Y + above.Height + (Viewport.ReferenceHeight - above.Y - above.Height - RowHeight) / 2;
         Look.Label(scene, panel, "MissedCaption", "Got away:", new UiRect(Left + 30, top + 20, 310, 54), Look.BodyText);
         Look.Label(scene, panel, "MissedHint", "and their bins", new UiRect(Left + 30, top + 84, 310, 50), Look.ReadableText, TextAlign.Left,
             Look.Calm);

@@ -308,6 +308,20 @@ public class ScreenLayoutTests
             texts.RemoveAll(t => t.Element.Object.Find<FadingEffect>() is not null);
             foreach ((UiElement e, UiRect ink) in texts)
                 if (Layer(e.Object) is null && Overlap(ink, belt)) faults.Add($"{e.Object.Name} lies on the belt");
+            // A text of the field that a panel covers is covered whole: no half-hidden name peeks out from under one.
+            UiRect[] panels = g.Scene.UiElements.OfType<UiPanel>().Where(p => p.Object.IsShown).Select(p => p.Rect).ToArray();
+            foreach ((UiElement e, UiRect ink) in texts)
+            {
+                if (Layer(e.Object) is not null) continue;
+                int covered = 0;
+                for (int i = 0; i <= 2; i++)
+                    for (int j = 0; j <= 2; j++)
+                    {
+                        float x = ink.X + ink.Width * i / 2, y = ink.Y + ink.Height * j / 2;
+                        if (panels.Any(p => x >= p.X && x <= p.X + p.Width && y >= p.Y && y <= p.Y + p.Height)) covered++;
+                    }
+                if (covered is > 0 and < 9) faults.Add($"{e.Object.Name} is half under a panel");
+            }
             for (int i = 0; i < texts.Count; i++)
                 for (int j = i + 1; j < texts.Count; j++)
                 {
