@@ -16,8 +16,8 @@ internal static class CursorChoice
         if (pointer is not Vector2 screen) return false;
         Viewport viewport = camera.Viewport;
         Vector2 reference = viewport.ScreenToReference(screen);
-        IReadOnlyList<UiElement> elements = scene.UiElements;
-        // Later elements lie on top, as they do for touches.
+        // Only buttons and panels catch touches; later ones lie on top, as they do for touches.
+        List<UiElement> elements = scene.InteractiveElements;
         for (int i = elements.Count - 1; i >= 0; i--)
         {
             UiElement e = elements[i];
