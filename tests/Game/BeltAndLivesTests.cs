@@ -159,6 +159,20 @@ public class BeltAndLivesTests
     }
 
     [Fact]
+    public void A_score_that_only_equals_the_old_best_saves_nothing_and_one_point_more_does()
+    {
+        var store = new Sortline.Platform.Storage.MemoryStoredSettings();
+        store.Write("highScore", 50);
+        var g = new GameFixture(store: store).Quiet();
+        Sortline.Tests.Economy.WriteLog log = Sortline.Tests.Economy.WriteLog.Attach(g.Engine);
+        g.Frames(1);
+        g.Score.AddPoints(50);
+        Assert.DoesNotContain("highScore", log.Keys);
+        g.Score.AddPoints(1);
+        Assert.Equal([("highScore", 51)], log.Writes.Where(w => w.Key == "highScore"));
+    }
+
+    [Fact]
     public void With_no_saved_high_score_the_first_point_is_saved()
     {
         var g = new GameFixture().Quiet();

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
+using Sortline.Platform.Audio;
 using Sortline.Platform.Input;
+using Sortline.Platform.Storage;
 using Sortline.Platform.Ui;
 
 namespace Sortline.Tests.Game;
@@ -37,6 +39,57 @@ public class GameOverTests
         Assert.Equal("Score 9", g.Named("FinalScore").Get<UiLabel>().Text);
         Assert.Equal("Paper 4", g.Named("PaperCount").Get<UiLabel>().Text);
         Assert.Equal("Electronics 0", g.Named("ElectronicsCount").Get<UiLabel>().Text);
+    }
+
+    [Fact]
+    public void Each_material_reaches_its_own_label_its_own_saved_total_and_its_own_place_in_the_history()
+    {
+        var g = new GameFixture().Quiet();
+        // A different count and a different saved total for every material, so no two can be mistaken.
+        string[] keys = ["PaperSorted", "CardboardSorted", "GarbageSorted", "PlasticSorted", "MetalSorted", "GlassSorted", "ElectronicsSorted"];
+        Action[] counters =
+        [
+            g.Score.PaperSort, g.Score.CardboardSorted, g.Score.GarbageSorted, g.Score.PlasticSorted,
+            g.Score.MetalSorted, g.Score.GlassSorted, g.Score.ElectronicSorted,
+        ];
+        foreach (Material m in Materials.All)
+        {
+            g.Store.Write(keys[m.Index], 100 * (m.Index + 1));
+            for (int i = 0; i <= m.Index; i++) counters[m.Index]();
+        }
+        g.Score.AddPoints(17);
+        LoseAll(g);
+
+        GameResult kept = Assert.Single(g.Engine.History.ReadAll()).Game;
+        Assert.Equal(17, kept.Score);
+        string[] shown = ["Paper 1", "Cardboard 2", "Garbage 3", "Plastic 4", "Metal 5", "Glass 6", "Electronics 7"];
+        foreach (Material m in Materials.All)
+        {
+            int count = m.Index + 1;
+            Assert.Equal(shown[m.Index], g.Named(m.Name + "Count").Get<UiLabel>().Text);
+            Assert.Equal(100 * count + count, g.Store.Read(keys[m.Index]));
+            Assert.Equal(count, kept.Sorted[m.Name]);
+        }
+        Assert.Equal("Score 17", g.Named("FinalScore").Get<UiLabel>().Text);
+    }
+
+    [Fact]
+    public void The_frozen_game_pauses_the_music_and_a_panel_shown_unpaused_runs_the_game_with_it()
+    {
+        var g = new GameFixture().Quiet();
+        var music = g.Named("Music").Get<AudioSource>();
+        Assert.True(music.IsPlaying);
+        LoseAll(g);
+        g.Frames(1);
+        Assert.Equal(0f, g.Engine.Clock.TimeScale);
+        Assert.False(music.IsPlaying);
+
+        // A panel the scene shows with its flag clear holds the game at full speed, music on.
+        g.GameOver.paused = false;
+        g.Engine.Clock.TimeScale = 0.25f;
+        g.Frames(1);
+        Assert.Equal(1f, g.Engine.Clock.TimeScale);
+        Assert.True(music.IsPlaying);
     }
 
     [Fact]

@@ -86,6 +86,15 @@ public class SortingTests
     [InlineData(4, 120f, 8)]
     [InlineData(1, 301f, 6)]
     [InlineData(2, 99f, 3)]
+    [InlineData(1, 50f, 2)]
+    [InlineData(1, 100f, 4)]
+    [InlineData(2, 100f, 6)]
+    [InlineData(2, 300f, 9)]
+    [InlineData(4, 0f, 4)]
+    [InlineData(4, 300f, 12)]
+    [InlineData(5, 99.9f, 5)]
+    [InlineData(6, 0f, 5)]
+    [InlineData(6, 299.9f, 10)]
     public void Points_follow_the_age_of_the_item(int materialIndex, float age, int points)
     {
         Material m = Materials.All[materialIndex];

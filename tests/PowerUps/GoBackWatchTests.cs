@@ -10,7 +10,7 @@ public class GoBackWatchTests
 {
     private static bool Backwards(SceneObject item) => item.Get<Level1MoveScript>().backwords;
 
-    /// <summary>A game on one spawner with a few items of different materials already on the belt.</summary>
+    /// <summary>A game on one spawner with an item of every material already on the belt.</summary>
     private static (PowerUpGame Game, List<SceneObject> Items) Running(bool fast, int watches = 1)
     {
         var g = new PowerUpGame(watches: watches, quiet: false, fast: fast);
@@ -21,6 +21,10 @@ public class GoBackWatchTests
             g.Item("tinCan", new Vector2(0, 1.5f)),
             g.Item("phone", new Vector2(4, 2.5f)),
             g.Item("blueGlassBottle", new Vector2(8, 3f)),
+            // The watch finds items by their material's tag: every material must turn.
+            g.Item("box3", new Vector2(-8, 1f)),
+            g.Item("waterJug", new Vector2(-12, 2.5f)),
+            g.Item("bone", new Vector2(10, 0.5f)),
         };
         g.Frames(1);
         return (g, items);
