@@ -21,10 +21,10 @@ public static class KeysPanel
             var action = (PlayAction)i;
             int column = i < 5 ? 0 : 1, row = i % 5;
             var rect = new UiRect(column == 0 ? 360 : 980, FirstRow + row * RowGap, 580, RowHeight);
-            UiButton button = Look.Button(scene, panel, "Key" + action + "Button", "", rect, () => view.Capture(action), Look.Primary, 36);
+            UiButton button = Look.Button(scene, panel, "Key" + action + "Button", "", rect, () => view.Capture(action), Look.Primary, 39);
             view.rows.Add(button);
         }
-        view.hint = Look.Label(scene, panel, "KeysHint", "", new UiRect(310, 768, 1300, 50), Look.SmallText, TextAlign.Center, Look.Calm);
+        view.hint = Look.Label(scene, panel, "KeysHint", "", new UiRect(310, 768, 1300, 50), Look.ReadableText, TextAlign.Center, Look.Calm);
         Look.Button(scene, panel, "KeysResetButton", "Reset keys", new UiRect(560, 836, 380, 92), view.ResetKeys, Look.Calm);
         Look.Button(scene, panel, "KeysBackButton", "Back", new UiRect(980, 836, 380, 92), view.Close, Look.Calm);
         return view;

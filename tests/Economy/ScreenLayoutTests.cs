@@ -106,6 +106,36 @@ public class ScreenLayoutTests
         Assert.False(Overlap(f.Get<UiButton>("MarketButton").Rect, f.Get<UiPanel>("BaleSelector").Rect));
     }
 
+    [Fact]
+    public void Every_line_the_keys_panel_can_show_fits_its_row_or_its_hint_line()
+    {
+        GameFixture f = OpenWithLongestNumbers(SortlineScenes.MenuName);
+        UiLabel hint = f.Get<UiLabel>("KeysHint");
+        string[] keyNames = Enum.GetValues<Key>().Select(InputBindings.Name).Append("press a key").Distinct().ToArray();
+        var faults = new List<string>();
+        for (int i = 0; i < InputBindings.ActionCount; i++)
+        {
+            var action = (PlayAction)i;
+            UiButton row = f.Get<UiButton>("Key" + action + "Button");
+            string title = KeysView.Title(action);
+            foreach (string key in keyNames)
+            {
+                // The row, and every message the hint line gives about this action and key.
+                string[] hints =
+                [
+                    "Press the new key for " + title + " (Escape keeps " + key + ")",
+                    title + " is now " + key,
+                    key + " belongs to the game; choose another key",
+                ];
+                if (TextWidths.Of(title + ": " + key, row.FontSize) > row.Rect.Width - 24) faults.Add($"{row.Object.Name} \"{title}: {key}\"");
+                foreach (string h in hints)
+                    if (TextWidths.Of(h, hint.FontSize) > hint.Rect.Width) faults.Add($"hint \"{h}\"");
+            }
+        }
+        if (TextWidths.Of(KeysView.ChooseHint, hint.FontSize) > hint.Rect.Width) faults.Add("hint " + KeysView.ChooseHint);
+        Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct().Take(10)));
+    }
+
     [Theory]
     [InlineData(SortlineScenes.MenuName)]
     [InlineData(SortlineScenes.BalerName)]
@@ -119,13 +149,14 @@ public class ScreenLayoutTests
         var faults = new List<string>();
         foreach (UiElement e in f.Scene.UiElements)
         {
-            (string text, float size) = e switch
+            // A label still empty (a hint before its first message) is measured too: it gets its text later.
+            float? size = e switch
             {
-                UiLabel l => (l.Text, l.FontSize),
-                UiButton b => (b.Text, b.FontSize),
-                _ => ("", 0f),
+                UiLabel l => l.FontSize,
+                UiButton b => b.FontSize,
+                _ => null,
             };
-            if (text.Length > 0 && size * scale < 16f) faults.Add($"{e.Object.Name} is {size * scale:F1} px");
+            if (size * scale < 16f) faults.Add($"{e.Object.Name} is {size * scale:F1} px");
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }

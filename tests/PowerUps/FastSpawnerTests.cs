@@ -218,6 +218,73 @@ public class FastSpawnerTests
         Assert.Equal(threshold > fewest, skipped > 0);
     }
 
+    [Theory]
+    [InlineData(50f, 1, "fast")]
+    [InlineData(50f, 2, "fast")]
+    [InlineData(200f, 3, "medium")]
+    [InlineData(400f, 3, "slow")]
+    [InlineData(400f, 4, "medium")]
+    public void A_running_block_fires_once_its_timer_reaches_its_interval_and_not_a_moment_before(float t, int block, string rate)
+    {
+        var g = FastGame(seed: 12);
+        g.Frames(1);
+        SpawnSpeed2 f = g.Fast;
+        void FrameAt()
+        {
+            // No game time: the timers stay exactly where they are set.
+            g.Engine.Clock.TimeScale = 0f;
+            f.totalGameTime = t;
+            g.Frames(1);
+        }
+        // Into the section, with its own draw made.
+        f.randomSectionTime = -1;
+        FrameAt();
+        float interval = Interval(f, rate);
+
+        SetTimers(f, block, interval - 0.001f);
+        int start = g.Log.Copies.Count;
+        FrameAt();
+        Assert.Equal(interval - 0.001f, Timers(f)[block - 1]);
+        Assert.Empty(ItemsSince(g, start));
+
+        SetTimers(f, block, interval);
+        start = g.Log.Copies.Count;
+        FrameAt();
+        Assert.Equal(interval, Interval(f, rate));
+        Assert.Equal(0f, Timers(f)[block - 1]);
+        Assert.Single(ItemsSince(g, start));
+    }
+
+    [Fact]
+    public void The_water_jug_and_the_red_cup_come_out_anywhere_in_their_own_lanes()
+    {
+        var g = FastGame(seed: 13);
+        g.Frames(1);
+        SpawnSpeed2 f = g.Fast;
+        var heights = new Dictionary<string, List<float>> { ["waterJug"] = new(), ["redSoloCup"] = new() };
+        for (int frame = 0; frame < 4000; frame++)
+        {
+            // Blocks 4 and 8 of the all-items section: the jug is one pick in three, the cup one in five while N reaches 6.
+            f.totalGameTime = 600f;
+            SetTimers(f, 4, 1000f);
+            f.timer8 = 1000f;
+            int start = g.Log.Copies.Count;
+            g.Frames(1);
+            foreach (SceneObject item in ItemsSince(g, start))
+            {
+                if (heights.TryGetValue(item.Name, out List<float>? ys)) ys.Add(item.Position.Y);
+                g.Scene.Remove(item);
+            }
+        }
+        foreach ((string slot, float low, float high) in new[] { ("waterJug", 0.5f, 2.7f), ("redSoloCup", 0.25f, 3f) })
+        {
+            List<float> ys = heights[slot];
+            Assert.True(ys.Count > 300, $"{slot}: only {ys.Count}");
+            Assert.All(ys, y => Assert.InRange(y, low, high));
+            Assert.True(ys.Min() < low + 0.03f && ys.Max() > high - 0.03f, $"{slot}: from {ys.Min()} to {ys.Max()}");
+        }
+    }
+
     [Fact]
     public void A_running_block_gains_the_frames_time_twice_and_a_block_that_does_not_run_once()
     {

@@ -102,21 +102,26 @@ public class PickupDropTests
         Assert.Equal(4, g.Log.Since(before).Count);
     }
 
-    [Fact]
-    public void A_timer_exactly_at_its_interval_does_not_drop_only_one_past_it_does()
+    [Theory]
+    [InlineData("heartSpawnTime", "timer", "Heart")]
+    [InlineData("powerUpSpawnTime", "timer2", "Shield_Heart")]
+    [InlineData("powerUpSpawnTime2", "timer3", "Clean_Up")]
+    [InlineData("powerUpSpawnTime3", "timer4", "Go_Back")]
+    public void A_timer_exactly_at_its_interval_does_not_drop_only_one_past_it_does(string intervalField, string timerField, string tag)
     {
         var g = new PowerUpGame();
         SpawnPowerUps d = g.Dropper;
+        FieldInfo interval = Field(intervalField), timer = Field(timerField);
         // A frame of no game time leaves the timer exactly where it is set.
         g.Engine.Clock.TimeScale = 0f;
-        d.timer = d.heartSpawnTime;
+        timer.SetValue(d, (float)interval.GetValue(d)!);
         int before = g.Log.Copies.Count;
         g.Frames(1);
         Assert.Empty(g.Log.Since(before));
 
         g.Engine.Clock.TimeScale = 1f;
         g.Frames(1);
-        Assert.Equal("Heart", Assert.Single(g.Log.Since(before)).Copy.Tag);
+        Assert.Equal(tag, Assert.Single(g.Log.Since(before)).Copy.Tag);
     }
 
     [Fact]

@@ -1,0 +1,9 @@
+using Sortline.Platform.Core;
+
+namespace Sortline.Tests.Game;
+
+/// <summary>Hands every copy the scene makes to a test's own callback.</summary>
+internal sealed class CreationLog(Action<SceneObject, Template> created) : IEngineObserver
+{
+    public void CopyCreated(SceneObject copy, Template recipe) => created(copy, recipe);
+}
