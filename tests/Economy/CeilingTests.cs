@@ -52,6 +52,25 @@ public class CeilingTests
     [InlineData("GoBack", "WatchOwned", 50)]
     [InlineData("CleanUp", "TornadoOwned", 100)]
     [InlineData("shieldHeart", "ShieldOwned", 75)]
+    public void A_stock_one_short_of_the_top_still_buys_its_last_one(string stockKey, string ownedLabel, int price)
+    {
+        GameFixture f = ScreenDriver.Open(SortlineScenes.ShopName, ("Money", 500), (stockKey, Max - 1));
+        var shop = f.Get<BuyPowerUps>("Shop");
+        switch (stockKey)
+        {
+            case "GoBack": shop.BuyWatch(); break;
+            case "CleanUp": shop.BuyTornado(); break;
+            default: shop.BuyShieldHeart(); break;
+        }
+        Assert.Equal(Max, f.Saved(stockKey));
+        Assert.Equal("Owned: " + Max, f.Text(ownedLabel));
+        Assert.Equal(500 - price, f.Saved("Money"));
+    }
+
+    [Theory]
+    [InlineData("GoBack", "WatchOwned", 50)]
+    [InlineData("CleanUp", "TornadoOwned", 100)]
+    [InlineData("shieldHeart", "ShieldOwned", 75)]
     public void A_full_stock_buys_nothing_and_keeps_the_money(string stockKey, string ownedLabel, int price)
     {
         GameFixture f = ScreenDriver.Open(SortlineScenes.ShopName, ("Money", 500), (stockKey, Max));

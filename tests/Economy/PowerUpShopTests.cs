@@ -26,6 +26,16 @@ public class PowerUpShopTests
         }
     }
 
+    [Fact]
+    public void Opening_the_shop_shows_each_power_ups_own_count_and_the_money()
+    {
+        (GameFixture f, _) = Open(("Money", 321), ("GoBack", 4), ("CleanUp", 7), ("shieldHeart", 9));
+        Assert.Equal("Money $321", f.Text("MoneyText"));
+        Assert.Equal("Owned: 4", f.Text("WatchOwned"));
+        Assert.Equal("Owned: 7", f.Text("TornadoOwned"));
+        Assert.Equal("Owned: 9", f.Text("ShieldOwned"));
+    }
+
     [Theory]
     [InlineData(49, Good.Watch, "GoBack", "WatchOwned", false, 49)]
     [InlineData(50, Good.Watch, "GoBack", "WatchOwned", true, 0)]

@@ -42,6 +42,23 @@ public class SweeperTests
     }
 
     [Fact]
+    public void Sweepers_start_at_heights_spread_over_one_and_a_half_to_one_point_seven_and_nowhere_else()
+    {
+        var g = new PowerUpGame(tornadoes: 60);
+        g.Frames(1);
+        var heights = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            int before = g.Log.Copies.Count;
+            g.Press(Key.Digit3);
+            heights.Add(Assert.Single(g.Log.Since(before)).Copy.Position.Y);
+        }
+        Assert.All(heights, y => Assert.InRange(y, 1.5f, 1.7f));
+        // Drawn over the whole range, not a part of it.
+        Assert.True(heights.Min() < 1.53f && heights.Max() > 1.67f, $"heights from {heights.Min()} to {heights.Max()}");
+    }
+
+    [Fact]
     public void Three_tornadoes_launch_three_sweepers_and_a_fourth_press_does_nothing()
     {
         var g = new PowerUpGame(tornadoes: 3);
