@@ -267,7 +267,8 @@ public sealed class EventLog : IEngineObserver, IDisposable
     private void OnLifeLost()
     {
         LivesLost++;
-        Write("lifeLost", w => w.WriteNumber("lives", Score_Manger.instance?.Lives ?? 0));
+        // Only with a file: even a lambda that captures nothing is made on its first use, mid-game.
+        if (_json is not null) Write("lifeLost", w => w.WriteNumber("lives", Score_Manger.instance?.Lives ?? 0));
     }
 
     private void Position(Utf8JsonWriter w, SceneObject o)

@@ -25,7 +25,7 @@ public static class GameScene
     public const float BinScale = 1.15f;
 
     /// <summary>Copies of each item kind built with the scene: more of one kind than this are seldom on the belt at once.</summary>
-    public const int ItemsKeptReady = 4;
+    public const int ItemsKeptReady = 6;
 
     public static void Build(Scene scene, GameAssets assets, bool startFast = false)
     {

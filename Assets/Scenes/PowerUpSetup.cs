@@ -160,10 +160,11 @@ public static class PowerUpSetup
     {
         void Show(UiLabel label)
         {
-            bool stock = int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1;
+            // Read from the label's own characters: a count that changes in play makes no string.
+            bool stock = int.TryParse(label.TextSpan, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1;
             button.Dimmed = !stock;
             badge.Color = stock ? Color.FromHex("#D64545") : Look.Calm;
-            UiRect rect = BadgeRect(chipX, Math.Max(1, label.Text.Length));
+            UiRect rect = BadgeRect(chipX, Math.Max(1, label.TextSpan.Length));
             badge.Rect = rect;
             label.Rect = rect;
         }

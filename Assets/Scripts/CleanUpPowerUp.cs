@@ -19,12 +19,6 @@ public sealed class CleanUpPowerUp : Behaviour, IFrameHook, ITriggerHook, IReuse
         deadZone = -15f;
     }
 
-    // The order the item tags are asked in; the first that matches removes the item.
-    private static readonly string[] ItemTags =
-    [
-        Materials.Paper.ItemTag, Materials.Cardboard.ItemTag, Materials.Garbage.ItemTag, Materials.Plastic.ItemTag,
-        Materials.Electronics.ItemTag, Materials.Glass.ItemTag, Materials.Metal.ItemTag,
-    ];
 
     public void OnFrame()
     {
@@ -36,9 +30,11 @@ public sealed class CleanUpPowerUp : Behaviour, IFrameHook, ITriggerHook, IReuse
     {
         if (other is null || !other.IsLive) return;
         SceneObject target = other.Object;
-        for (int i = 0; i < ItemTags.Length; i++)
+        // Every material's item tag, in the bins' order; the first that matches removes the item.
+        IReadOnlyList<Material> materials = Materials.BinTestOrder;
+        for (int i = 0; i < materials.Count; i++)
         {
-            if (!target.CompareTag(ItemTags[i])) continue;
+            if (!target.CompareTag(materials[i].ItemTag)) continue;
             Remove(target);
             return;
         }

@@ -31,7 +31,10 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
 
     // An item never picked up has no pick-up position to glide back to.
     private bool _pickedUp;
-    private Action? _timeDelay;
+    private readonly Action _timeDelay;
+
+    // Made with the item, so its first glide back in play makes no delegate.
+    public Draggable() => _timeDelay = TimeDelay;
 
     public Vector3? MovementDestination => movementDestination;
     public bool HasBeenPickedUp => _pickedUp;
@@ -39,7 +42,7 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
 
     internal void MarkPickedUp() => _pickedUp = true;
 
-    // The drop sounds are the template's and never change; the glide's delegate is kept for the next life.
+    // The drop sounds are the template's and never change; the glide's delegate is the same in every life.
     public void OnReused()
     {
         lastPosition = default;
@@ -79,7 +82,6 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
         float t = Math.Clamp(movementTime * Time.FixedDeltaTime, 0f, 1f);
         Object.Position = p + (d - p) * t;
         Object.Layer = Layers.Dragging;
-        _timeDelay ??= TimeDelay;
         Later(0.1f, _timeDelay);
     }
 

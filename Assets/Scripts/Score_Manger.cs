@@ -39,7 +39,10 @@ public sealed class Score_Manger : Behaviour, IFrameHook
 
     private const float ShieldSeconds = 10f;
     private double _shieldEndsAt = double.NegativeInfinity;
-    private Action? _reactivate;
+    private readonly Action _reactivate;
+
+    // Made with the keeper, so the first shield of a game makes no delegate mid-game.
+    public Score_Manger() => _reactivate = reactivateLifes;
 
     public int Score => score;
     public int Lives => lives;
@@ -130,7 +133,6 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     public void pauseRemoveLifes()
     {
         lifeDecider = false;
-        _reactivate ??= reactivateLifes;
         Later(ShieldSeconds, _reactivate);
         _shieldEndsAt = Time.GameSeconds + ShieldSeconds;
         if (timerBar is not null) timerBar.Fill = 1f;

@@ -29,7 +29,10 @@ public sealed class SlowConveyor : Behaviour
     // The fast spawner was on when the reversal began (the twin of checkScript).
     private bool fastScript;
     private double _reversalEndsAt = double.NegativeInfinity;
-    private Action? _reactivateForward;
+    private readonly Action _reactivateForward;
+
+    // Made with the watch, so its first use in a game makes no delegate mid-game.
+    public SlowConveyor() => _reactivateForward = reactivateForward;
 
     private const float ReversalSeconds = 5f;
     private static readonly Vector3 SoundPoint = new(0, 0, -10);
@@ -78,7 +81,6 @@ public sealed class SlowConveyor : Behaviour
 
         IsReversing = true;
         _reversalEndsAt = Time.GameSeconds + ReversalSeconds;
-        _reactivateForward ??= reactivateForward;
         Later(ReversalSeconds, _reactivateForward);
 
         totalAmount = Store.Read(Materials.GoBackKey, 0) - 1;

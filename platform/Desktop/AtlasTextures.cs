@@ -22,6 +22,11 @@ internal sealed unsafe class AtlasTextures : IDisposable
     // Where each picture page went: the shared page it is on and its corner there.
     private AtlasPlacement[] _placed = [];
     private float _builtScale;
+    private Task<Composed>? _early;
+    private float _earlyScale;
+
+    /// <summary>Pictures and the page they share with a sheet, laid out but not yet on the graphics card.</summary>
+    internal sealed record Composed(IPictureAtlas Atlas, SharedPages Pages, ShapeSheet Sheet);
 
     public AtlasTextures(Func<float, IPictureAtlas>? factory, TextWriter log, ShapeSheet sheet, bool mipmaps = true)
     {
@@ -43,6 +48,24 @@ internal sealed unsafe class AtlasTextures : IDisposable
     /// <summary>The sheet's top-left corner on <see cref="SheetTexture"/>.</summary>
     public Vector2 SheetOrigin { get; private set; }
 
+    /// <summary>
+    /// Builds the pictures for <paramref name="scale"/> and lays them out with the sheet on another thread, as soon
+    /// as the sheet is ready: started before the window opens, for the scale it is expected to open at.
+    /// </summary>
+    public static Task<Composed> ComposeEarly(Func<float, IPictureAtlas> factory, float scale, Task<ShapeSheet?> sheet) => Task.Run(() =>
+    {
+        IPictureAtlas atlas = factory(scale) ?? throw new InvalidOperationException("the factory returned no atlas");
+        ShapeSheet shapes = sheet.GetAwaiter().GetResult() ?? throw new InvalidOperationException("the sheet is made only once the window is open");
+        return new Composed(atlas, SharedPages.Compose(atlas.Pages, shapes), shapes);
+    });
+
+    /// <summary>Takes a layout begun by <see cref="ComposeEarly"/>; the first build at that scale uses it if it came out right.</summary>
+    public void Offer(float scale, Task<Composed> early)
+    {
+        _early = early;
+        _earlyScale = scale;
+    }
+
     /// <summary>Builds the pictures when there are none yet or the scale has moved by more than a quarter.</summary>
     public void Update(float scale)
     {
@@ -53,6 +76,18 @@ internal sealed unsafe class AtlasTextures : IDisposable
         }
         // Remember the scale even if the build fails, so a broken factory is not called again every frame.
         _builtScale = scale;
+        Task<Composed>? early = _early;
+        _early = null;
+        if (early is not null && MathF.Abs(scale - _earlyScale) < 1e-4f)
+        {
+            // A build that failed is tried again below, so its error reaches the log.
+            ((IAsyncResult)early).AsyncWaitHandle.WaitOne();
+            if (early.IsCompletedSuccessfully && ReferenceEquals(early.Result.Sheet, _sheet))
+            {
+                Upload(early.Result.Atlas, early.Result.Pages);
+                return;
+            }
+        }
         IPictureAtlas next;
         try
         {
@@ -106,10 +141,10 @@ internal sealed unsafe class AtlasTextures : IDisposable
         SetShapesTexture(default, default);
     }
 
-    private void Compose(IPictureAtlas? atlas)
+    private void Compose(IPictureAtlas? atlas) => Upload(atlas, SharedPages.Compose(atlas?.Pages ?? [], _sheet));
+
+    private void Upload(IPictureAtlas? atlas, SharedPages shared)
     {
-        IReadOnlyList<Bitmap> pictures = atlas?.Pages ?? [];
-        SharedPages shared = SharedPages.Compose(pictures, _sheet);
         var textures = new Texture2D[shared.Pages.Count];
         for (int i = 0; i < textures.Length; i++) textures[i] = Upload(shared.Pages[i], _mipmaps);
         Unload();

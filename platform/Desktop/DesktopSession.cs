@@ -50,6 +50,11 @@ internal sealed unsafe class DesktopSession : IDisposable
         SetConfigFlags(flags);
         // What needs no graphics context is made on another thread while the window opens.
         Task<(FontFace.Prepared, ShapeSheet?)> shapes = Task.Run(PrepareShapes);
+        // And the pictures for the size the window asks for, laid out with the glyphs on their page. A window that
+        // opens in full screen learns its size only once open: nothing to guess then.
+        float expectedScale = Viewport.Fit(options.Width, options.Height).Height / Viewport.ReferenceHeight;
+        Task<AtlasTextures.Composed>? early = options.BuildAtlas is null || options.StartFullScreen || engine.FullScreen ? null
+            : AtlasTextures.ComposeEarly(options.BuildAtlas, expectedScale, shapes.ContinueWith(t => t.Result.Item2, TaskScheduler.Default));
         InitWindow(options.Width, options.Height, options.Title ?? "Sortline");
         Renderer = GlRenderer.Name();
         SoftwareRenderer = GlRenderer.IsSoftware(Renderer);
@@ -78,6 +83,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             // drawn near one texel a pixel: a software renderer is spared the second mipmap read of every pixel, a
             // hardware one smooths what is shrunk.
             _atlas = new AtlasTextures(options.BuildAtlas, log, sheet, mipmaps: !SoftwareRenderer);
+            if (early is not null) _atlas.Offer(expectedScale, early);
             _boxes = new RoundBoxes(sheet, _atlas);
             _font = new FontFace(font, sheet, _atlas);
             _field = new FieldPainter(_boxes);

@@ -50,19 +50,14 @@ internal sealed class ShapeSheet
         var solid = new CoverageImage(8, 8, Enumerable.Repeat((byte)255, 64).ToArray());
         images.Add((solid, true));
 
-        // Shapes without ink take no room; the packer needs a size for every entry, so they get a pixel.
-        var sizes = images.Select(i => i.Image.IsEmpty ? (1, 1) : (i.Image.Width + 2 * Margin, i.Image.Height + 2 * Margin)).ToArray();
-        AtlasPacking packing = AtlasPacker.Pack(sizes, padding: 0, maxPageSize: AtlasPacker.DefaultMaxPageSize);
-        if (packing.PageSizes.Count != 1) throw new InvalidOperationException("the glyphs and circles do not fit one sheet");
-        (int width, int height) = packing.PageSizes[0];
+        (AtlasPlacement[] cells, int width, int height) = Shelves(images.Select(i => i.Image).ToArray());
         var coverage = new byte[width * height];
         var places = new Rectangle[images.Count];
         for (int i = 0; i < images.Count; i++)
         {
             (CoverageImage image, bool extend) = images[i];
             if (image.IsEmpty) continue;
-            AtlasPlacement at = packing.Placements[i];
-            int x = at.X + Margin, y = at.Y + Margin;
+            int x = cells[i].X + Margin, y = cells[i].Y + Margin;
             Blit(image, coverage, width, x, y, extend);
             places[i] = new Rectangle(x, y, image.Width, image.Height);
         }
@@ -77,6 +72,37 @@ internal sealed class ShapeSheet
         Rectangle[] circlePlaces = places.AsSpan(next, circles.Count).ToArray();
         return new ShapeSheet(width, height, coverage, glyphPlaces, circlePlaces, places[^1]);
     }
+
+    /// <summary>
+    /// Each image's cell (the image and its margin) in rows on a sheet of <see cref="SheetWidth"/>, tallest first:
+    /// a thousand glyphs of a few heights pack well on shelves, in a blink rather than the picture packer's search.
+    /// </summary>
+    private static (AtlasPlacement[] Cells, int Width, int Height) Shelves(CoverageImage[] images)
+    {
+        int[] order = Enumerable.Range(0, images.Length).OrderByDescending(i => images[i].Height).ThenByDescending(i => images[i].Width).ToArray();
+        var cells = new AtlasPlacement[images.Length];
+        int x = 0, y = 0, shelf = 0, used = 0;
+        foreach (int i in order)
+        {
+            CoverageImage image = images[i];
+            if (image.IsEmpty) continue;
+            int w = image.Width + 2 * Margin, h = image.Height + 2 * Margin;
+            if (w > SheetWidth) throw new InvalidOperationException($"a shape {image.Width} pixels wide does not fit the sheet");
+            if (x + w > SheetWidth)
+            {
+                y += shelf;
+                x = shelf = 0;
+            }
+            cells[i] = new AtlasPlacement(0, x, y);
+            x += w;
+            used = Math.Max(used, x);
+            shelf = Math.Max(shelf, h);
+        }
+        return (cells, Math.Max(1, used), Math.Max(1, y + shelf));
+    }
+
+    /// <summary>The sheet's width: as wide as a picture page usually is, so the two stack on one page.</summary>
+    private const int SheetWidth = 2048;
 
     private static void Blit(CoverageImage image, byte[] sheet, int sheetWidth, int x, int y, bool extend)
     {

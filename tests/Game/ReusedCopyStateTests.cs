@@ -66,8 +66,10 @@ public class ReusedCopyStateTests
         private static bool Alike(Component a, object? x, Component b, object? y)
         {
             if (Equals(x, y)) return true;
-            // A delegate a behaviour made once for itself may be kept for its next life.
-            if (x is Delegate dx && y is null) return ReferenceEquals(dx.Target, a);
+            // A delegate a behaviour made for itself: the same method, each bound to its own part (a fresh copy
+            // may make it later).
+            if (x is Delegate dx && ReferenceEquals(dx.Target, a))
+                return y is null || y is Delegate dy && dy.Method == dx.Method && ReferenceEquals(dy.Target, b);
             return false;
         }
 

@@ -1,59 +1,70 @@
 using Sortline.App;
+using Sortline.Game.Scenes;
+using Sortline.Game.Scripts;
 using Sortline.Platform.Core;
+using Sortline.Platform.Hosts;
+using Sortline.Platform.Storage;
 using Sortline.Platform.Ui;
-using Sortline.Tests.PowerUps;
 
 namespace Sortline.Tests.Game;
 
 /// <summary>
-/// Once the game has run for a minute, a frame of the real game scene that makes no new object and shows no new
-/// text allocates nothing, on either spawner, with the bot playing: no delegate, enumerator or string is made
-/// just because a frame passes.
+/// Once the game has run for a minute, no frame of the real game scene allocates anything, on either spawner,
+/// with the bot playing: items, pickups, sweepers and the answers to drops are reused copies, numbers are
+/// written into their labels' own buffers, and no delegate, enumerator or string is made because a frame passes.
 /// </summary>
 [Collection(QuietThreadCollection.Name)]
 public class SteadyAllocationTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_frame_that_makes_no_object_and_no_text_allocates_nothing_after_the_first_minute(bool fast)
+    [InlineData(false, 3)]
+    [InlineData(true, 3)]
+    [InlineData(false, 8)]
+    [InlineData(true, 11)]
+    public void No_frame_allocates_anything_after_the_first_minute(bool fast, int seed)
     {
-        var g = new PowerUpGame(seed: 3, quiet: false, fast: fast);
-        var bot = new BotPlayer(g.Host, seed: 3);
-        var seen = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
-        var texts = new Dictionary<UiLabel, string>(ReferenceEqualityComparer.Instance);
-        int checkedFrames = 0, framesWithNews = 0;
+        // A plain store in memory, as the headless run has: a store that records its writes would grow.
+        var engine = new Engine(SortlineScenes.BuildList(TestAssets.Create(), fast), new MemoryStoredSettings(), seed);
+        var host = new HeadlessHost(engine);
+        engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
+        var bot = new BotPlayer(host, seed);
+        Scene scene = engine.ActiveScene;
+        SceneObject panel = scene.Find("GameOverPanel")!;
+        var seen = new Dictionary<SceneObject, long>(ReferenceEqualityComparer.Instance);
+        var versions = new Dictionary<UiLabel, int>(ReferenceEqualityComparer.Instance);
+        int framesWithNews = 0;
         long wasted = 0;
         string? first = null;
 
-        for (int frame = 0; frame < 150 * 60; frame++)
+        for (int frame = 0; frame < 420 * 60 && !panel.IsShown; frame++)
         {
             bot.BeforeFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            g.Frames(1);
+            host.Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            bool made = false;
-            foreach (SceneObject o in g.Scene.Objects) made |= seen.Add(o);
-            foreach (UiElement e in g.Scene.UiElements)
+            // What the frame made or wrote, to say where a fault is and to show the frames were not idle.
+            var news = new List<string>();
+            foreach (SceneObject o in scene.Objects)
+            {
+                // A reused copy is the same object with a new place in the creation order.
+                if (!seen.TryGetValue(o, out long sequence) || sequence != o.Sequence) news.Add("+" + o.Name);
+                seen[o] = o.Sequence;
+            }
+            foreach (UiElement e in scene.UiElements)
             {
                 if (e is not UiLabel label) continue;
-                made |= !texts.TryGetValue(label, out string? was) || !ReferenceEquals(was, label.Text);
-                texts[label] = label.Text;
+                if (!versions.TryGetValue(label, out int v) || v != label.Version) news.Add(label.Object.Name);
+                versions[label] = label.Version;
             }
-            if (frame < 60 * 60) continue;
-            if (made)
-            {
-                framesWithNews++;
-                continue;
-            }
-            checkedFrames++;
-            if (bytes > 0 && first is null) first = $"frame {frame} allocated {bytes} bytes";
+            if (frame < Simulation.SteadyAfterSeconds * 60) continue;
+            if (news.Count > 0) framesWithNews++;
+            if (bytes > 0 && first is null) first = $"frame {frame} allocated {bytes} bytes; new or changed: {string.Join(' ', news)}";
             wasted += bytes;
         }
 
-        Assert.True(checkedFrames > 4000, $"only {checkedFrames} frames without new objects or texts");
-        Assert.True(framesWithNews > 20, $"only {framesWithNews} frames made objects or texts: is the game being played?");
+        Assert.True(framesWithNews > 300, $"only {framesWithNews} frames made objects or changed texts: is the game being played?");
+        Assert.True(Score_Manger.instance!.Score > 500, $"score {Score_Manger.instance.Score}: is the game being played?");
         Assert.True(wasted == 0, first);
     }
 }

@@ -9,7 +9,8 @@ namespace Sortline.Platform.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioClip> _pending = new(16);
-    private readonly Dictionary<string, int> _tally = new(StringComparer.Ordinal);
+    // Room for a game's clips from the start, so a clip heard first in play adds its name without growing.
+    private readonly Dictionary<string, int> _tally = new(64, StringComparer.Ordinal);
 
     public float MusicVolume { get; set; } = 0.8f;
 

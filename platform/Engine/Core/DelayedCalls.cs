@@ -14,8 +14,8 @@ public sealed class DelayedCalls
     private readonly List<Entry> _due = new(64);
     private long _nextOrder;
 
-    // Ordered through IComparable: a comparer struct handed to Sort is boxed and wrapped in a delegate on
-    // every call, which would allocate in every frame with calls due.
+    // Ordered through IComparable and sorted by SpanSort: the library's sort wraps the comparison in a delegate
+    // on every call (in a program compiled ahead of time), which would allocate in every frame with calls due.
     private readonly record struct Entry(Behaviour Owner, int Life, Action Operation, double DueAt, long Order) : IComparable<Entry>
     {
         public int CompareTo(Entry other)
@@ -61,7 +61,7 @@ public sealed class DelayedCalls
         }
         _pending.RemoveRange(kept, _pending.Count - kept);
         if (_due.Count == 0) return;
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_due).Sort();
+        SpanSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_due));
         foreach (Entry e in _due)
         {
             // Calls die with their owner, even when the removal is still waiting for the end of the frame, and

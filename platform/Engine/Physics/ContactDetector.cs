@@ -14,8 +14,8 @@ namespace Sortline.Platform.Physics;
 internal sealed class ContactDetector
 {
     /// <summary>A pair by collider ids (lower first) and the live indexes of its two sides.</summary>
-    // Ordered by key through IComparable: a comparer struct handed to Array.Sort is boxed and wrapped in a
-    // delegate on every call, which would allocate at each step.
+    // Ordered by key through IComparable and sorted by SpanSort: the library's sort wraps the comparison in a
+    // delegate on every call (in a program compiled ahead of time), which would allocate at each step.
     internal readonly record struct Pair(long Key, int A, int B) : IComparable<Pair>
     {
         public int CompareTo(Pair other) => Key.CompareTo(other.Key);
@@ -50,7 +50,9 @@ internal sealed class ContactDetector
     private long _cellsCovered;
 
     // The grid: for each bucket, the live indexes of the colliders in it (and, hashed, which cell each is for).
-    private int[] _bucketStart = new int[513];
+    // Room for the largest dense table a scene of under a thousand grid entries makes, so a scene that spreads
+    // out in play (a sweeper far along the belt) does not grow it mid-game.
+    private int[] _bucketStart = new int[4097];
     private int[] _entryLive = new int[256];
     private int[] _entryCx = new int[256];
     private int[] _entryCy = new int[256];
@@ -308,7 +310,7 @@ internal sealed class ContactDetector
         for (int i = 0; i < _currentCount; i++)
             if (!Contains(_previous, mask, _current[i].Key)) _entered[_enteredCount++] = _current[i];
         // Only the new pairs are put in order (by collider ids), so both sides are told in a fixed order.
-        Array.Sort(_entered, 0, _enteredCount);
+        Core.SpanSort.Sort(_entered.AsSpan(0, _enteredCount));
 
         int size = 128;
         while (size < _currentCount * 2) size <<= 1;

@@ -10,11 +10,15 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        string s = hex.TrimStart('#');
+        ArgumentNullException.ThrowIfNull(hex);
+        // Read in place: a colour looked up in play makes no string.
+        ReadOnlySpan<char> s = hex.AsSpan().TrimStart('#');
         if (s.Length is not (6 or 8)) throw new FormatException($"Not a colour: {hex}");
-        byte P(int i) => byte.Parse(s.AsSpan(i, 2), System.Globalization.NumberStyles.HexNumber);
-        return new Color(P(0), P(2), P(4), s.Length == 8 ? P(6) : (byte)255);
+        return new Color(Pair(s, 0), Pair(s, 2), Pair(s, 4), s.Length == 8 ? Pair(s, 6) : (byte)255);
     }
+
+    private static byte Pair(ReadOnlySpan<char> digits, int at) =>
+        byte.Parse(digits.Slice(at, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
 
     public Color WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255) };
 
