@@ -42,6 +42,30 @@ public class BeltAndLivesTests
         Assert.Equal(age, slow.Get<Draggable>().totalGameTime);
     }
 
+    [Theory]
+    [InlineData(99f, 1)]
+    [InlineData(101f, 2)]
+    [InlineData(301f, 3)]
+    public void An_items_age_is_the_game_time_it_has_spent_on_the_field_and_sets_its_points(float seconds, int points)
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject item = g.Spawn("paper", new Vector2(-4, 1.5f));
+        item.Get<Level1MoveScript>().moveSpeed = 0;
+        // Half of it at half speed: the age counts game time, not frames.
+        g.Engine.Clock.TimeScale = 0.5f;
+        g.Frames(60);
+        g.Engine.Clock.TimeScale = 1f;
+        g.Host.RunSeconds(seconds - 0.5f);
+        Assert.Equal(seconds, item.Get<Draggable>().totalGameTime, 0.05f);
+
+        g.Host.DownAtWorld(new Vector2(-4, 1.5f));
+        g.Frames(1);
+        g.Host.MoveToWorld(g.BinCenter(Materials.Paper));
+        g.Frames(2);
+        Assert.True(item.IsRemoved, "the paper should have been sorted");
+        Assert.Equal(points, g.Score.Score);
+    }
+
     [Fact]
     public void A_backwards_item_is_never_lost_at_the_end()
     {

@@ -93,6 +93,59 @@ public class DragAndDropTests
     }
 
     [Fact]
+    public void Lifting_the_first_of_two_fingers_releases_nothing_and_the_finger_left_steers_on()
+    {
+        var g = new GameFixture().Quiet();
+        SceneObject item = g.Spawn("box", OnBelt);
+        g.Frames(1);
+        g.Host.DownAtWorld(OnBelt, id: 0);
+        g.Frames(1);
+        g.Host.DownAtWorld(new Vector2(-10, 6), id: 1);
+        g.Frames(1);
+
+        // Two touches, the first of them ending: a release needs exactly one.
+        g.Host.Up(id: 0);
+        g.Frames(1);
+        Assert.True(item.Get<Draggable>().isDragging);
+        Assert.True(g.Drag.IsDragActive);
+
+        g.Host.MoveToWorld(new Vector2(-6, 5), id: 1);
+        g.Frames(1);
+        Assert.Equal(-6f, item.Position.X, 0.05f);
+        Assert.Equal(5f, item.Position.Y, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0f)]
+    [InlineData(0f, 0.3f)]
+    public void The_item_let_go_on_top_of_another_is_pushed_clear_of_it_and_the_other_stays(float dx, float dy)
+    {
+        var g = new GameFixture().Quiet();
+        // One fixed step a frame, so the contact is judged in the frame the finger lifts.
+        g.Engine.Clock.FixedDeltaTime = Sortline.Platform.Hosts.HeadlessHost.FrameTime;
+        var under = new Vector2(2, 1.5f);
+        SceneObject other = g.Spawn("box2", under);
+        SceneObject held = g.Spawn("box", new Vector2(-6, 1.5f));
+        other.Get<Level1MoveScript>().moveSpeed = 0;
+        held.Get<Level1MoveScript>().moveSpeed = 0;
+        g.Frames(1);
+        g.Host.DownAtWorld(new Vector2(-6, 1.5f));
+        g.Frames(1);
+        g.Host.MoveToWorld(under + new Vector2(dx, dy));
+        g.Frames(1);
+        var physics = g.Scene.Physics;
+        Assert.True(physics.Separate(held.Collider!, other.Collider!).Distance < -0.2f, "the two should overlap before the push");
+
+        g.Host.Up();
+        g.Frames(1);
+        // Shifted by the separation: the two just touch, pushed apart along the shallower way.
+        Assert.Equal(0f, physics.Separate(held.Collider!, other.Collider!).Distance, 0.01f);
+        Assert.Equal(under.X, other.Position.X, 0.0001f);
+        Assert.Equal(under.Y, other.Position.Y, 0.0001f);
+        Assert.Null(other.Get<Draggable>().MovementDestination);
+    }
+
+    [Fact]
     public void A_cancelled_touch_keeps_the_item_held_and_the_next_touch_moves_it_there()
     {
         var g = new GameFixture().Quiet();

@@ -61,6 +61,22 @@ public class SortingTests
     }
 
     [Fact]
+    public void The_bins_and_items_carry_the_saved_spelling_of_their_tags()
+    {
+        var g = new GameFixture().Quiet();
+        // Odd on purpose: the metal bin is plural, the electronics item singular.
+        string[] bins = ["Paper_Drop", "Cardboard_Drop", "Garbage_Drop", "Plastic_Drop", "Metals_Drop", "Glass_Drop", "Electronic_Drop"];
+        foreach (string tag in bins) Assert.Single(g.Scene.FindAllWithTag(tag));
+        Assert.Empty(g.Scene.FindAllWithTag("Metal_Drop"));
+
+        SceneObject keyboard = g.Spawn("keyBoard", new Vector2(0, 1.5f));
+        SceneObject can = g.Spawn("tinCan", new Vector2(-4, 1.5f));
+        Assert.Equal("Electronic", keyboard.Tag);
+        Assert.Equal("Metal", can.Tag);
+        Assert.Empty(g.Scene.FindAllWithTag("Electronics"));
+    }
+
+    [Fact]
     public void An_item_carried_into_its_bin_without_a_finger_is_sorted_the_same_way()
     {
         var g = new GameFixture().Quiet();

@@ -105,6 +105,31 @@ public class GoBackWatchTests
         Assert.False(g.Fast.Enabled);
     }
 
+    [Theory]
+    [InlineData(false, "fast")]
+    [InlineData(false, "none")]
+    [InlineData(true, "director")]
+    [InlineData(true, "none")]
+    public void Each_reversal_brings_back_the_spawner_that_ran_when_it_began_not_one_from_an_earlier_reversal(bool firstFast, string then)
+    {
+        var g = new PowerUpGame(watches: 2, quiet: false, fast: firstFast);
+        g.Frames(1);
+        g.Press(Key.Digit2);
+        g.Seconds(5.2f);
+        Assert.True(RunningSpawner(g, firstFast));
+
+        // The game moves to another spawner, or to none, between the two watches.
+        g.Fast.Enabled = then == "fast";
+        g.Director.Enabled = then == "director";
+        g.Frames(2);
+
+        g.Press(Key.Digit2);
+        g.Seconds(5.2f);
+        Assert.False(g.Watch.IsReversing);
+        Assert.Equal(then == "fast", g.Fast.Enabled);
+        Assert.Equal(then == "director", g.Director.Enabled);
+    }
+
     [Fact]
     public void The_item_under_the_finger_turns_too_and_rides_back_once_let_go()
     {
