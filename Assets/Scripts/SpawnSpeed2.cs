@@ -29,6 +29,9 @@ public sealed class SpawnSpeed2 : ItemSpawner, IFrameHook
     /// <summary>The block count the running section drew last (N).</summary>
     internal int DrawnBlockCount => numberOfItemsRandom;
 
+    /// <summary>The pick block <paramref name="block"/> (1 to 10) drew last.</summary>
+    internal int LastPick(int block) => PickOf(block - 1);
+
     protected override void OnBeforeFirstFrame()
     {
         Spawn_Start? director = Find("SpawnStart")?.Find<Spawn_Start>();

@@ -198,6 +198,8 @@ public class FastSpawnerTests
             {
                 Assert.True(made.Count <= 1);
                 seen.Add(made.Count == 0 ? "" : made[0].Name);
+                // The kind is the one at the position of the pick this frame drew.
+                Assert.Equal(kinds[f.LastPick(block)], made.Count == 0 ? "" : made[0].Name);
                 foreach (SceneObject item in made)
                 {
                     Assert.Equal(2f, item.Get<Level1MoveScript>().moveSpeed);
@@ -356,6 +358,41 @@ public class FastSpawnerTests
             Assert.Equal(n >= threshold, timer == 0f);
             Assert.Equal(n >= threshold ? 1 : 0, made.Count(kinds.Contains));
         }
+    }
+
+    [Theory]
+    // The clock, and whether a frame longer than the section (its drawn length below the frame's) makes the
+    // section of that clock draw again: it clears the first, second or all-items flag up to 310 s and the third's
+    // after, so from 500 s the all-items section keeps its draw on such a frame.
+    [InlineData(50f, true)]
+    [InlineData(99.99f, true)]
+    [InlineData(100f, true)]
+    [InlineData(299.99f, true)]
+    [InlineData(300f, true)]
+    [InlineData(310f, true)]
+    [InlineData(310.01f, true)]
+    [InlineData(499.99f, true)]
+    [InlineData(500f, false)]
+    [InlineData(2000f, false)]
+    public void A_frame_longer_than_the_section_clears_the_flag_of_the_section_its_clock_is_in(float t, bool drawsAgain)
+    {
+        var g = FastGame(seed: 14);
+        g.Frames(1);
+        SpawnSpeed2 f = g.Fast;
+        void FrameAt()
+        {
+            g.Engine.Clock.TimeScale = 0f;
+            f.totalGameTime = t;
+            g.Frames(1);
+        }
+        // The section of this clock has run and made its draw.
+        f.randomSectionTime = -1;
+        FrameAt();
+        Assert.True(f.randomSectionTime >= 15f);
+
+        f.randomSectionTime = -1;
+        FrameAt();
+        Assert.Equal(drawsAgain, f.randomSectionTime >= 15f);
     }
 
     [Fact]
