@@ -26,6 +26,8 @@ public class GoBackWatchTests
             g.Item("waterJug", new Vector2(-12, 2.5f)),
             g.Item("bone", new Vector2(10, 0.5f)),
         };
+        // The fast spawner's items ride at twice the belt's speed, and ride back at it too.
+        if (fast) items[2].Get<Level1MoveScript>().moveSpeed = 2f;
         g.Frames(1);
         return (g, items);
     }
