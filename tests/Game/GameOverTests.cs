@@ -93,6 +93,20 @@ public class GameOverTests
     }
 
     [Fact]
+    public void Resuming_after_the_game_over_plays_the_music_again()
+    {
+        var g = new GameFixture().Quiet();
+        var music = g.Named("Music").Get<AudioSource>();
+        LoseAll(g);
+        g.Frames(1);
+        Assert.False(music.IsPlaying);
+
+        g.GameOver.ResumeButton();
+        g.Frames(1);
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
     public void Two_items_past_the_end_in_the_frame_of_the_last_life_add_the_totals_once()
     {
         var g = new GameFixture().Quiet();
