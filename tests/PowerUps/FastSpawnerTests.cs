@@ -13,6 +13,14 @@ public class FastSpawnerTests
     private const float Dt = PowerUpGame.Dt;
 
     /// <summary>A game on the fast spawner with lives to spare, so a long run is never cut short by items lost.</summary>
+    /// <summary>One frame of no game time with the fast spawner's clock at <paramref name="t"/>: its timers stay exactly where they are set.</summary>
+    private static void FrameAt(PowerUpGame g, float t)
+    {
+        g.Engine.Clock.TimeScale = 0f;
+        g.Fast.totalGameTime = t;
+        g.Frames(1);
+    }
+
     private static PowerUpGame FastGame(int seed = 1)
     {
         var g = new PowerUpGame(seed: seed, fast: true);
@@ -231,27 +239,20 @@ public class FastSpawnerTests
         var g = FastGame(seed: 12);
         g.Frames(1);
         SpawnSpeed2 f = g.Fast;
-        void FrameAt()
-        {
-            // No game time: the timers stay exactly where they are set.
-            g.Engine.Clock.TimeScale = 0f;
-            f.totalGameTime = t;
-            g.Frames(1);
-        }
         // Into the section, with its own draw made.
         f.randomSectionTime = -1;
-        FrameAt();
+        FrameAt(g, t);
         float interval = Interval(f, rate);
 
         SetTimers(f, block, interval - 0.001f);
         int start = g.Log.Copies.Count;
-        FrameAt();
+        FrameAt(g, t);
         Assert.Equal(interval - 0.001f, Timers(f)[block - 1]);
         Assert.Empty(ItemsSince(g, start));
 
         SetTimers(f, block, interval);
         start = g.Log.Copies.Count;
-        FrameAt();
+        FrameAt(g, t);
         Assert.Equal(interval, Interval(f, rate));
         Assert.Equal(0f, Timers(f)[block - 1]);
         Assert.Single(ItemsSince(g, start));
@@ -379,19 +380,13 @@ public class FastSpawnerTests
         var g = FastGame(seed: 14);
         g.Frames(1);
         SpawnSpeed2 f = g.Fast;
-        void FrameAt()
-        {
-            g.Engine.Clock.TimeScale = 0f;
-            f.totalGameTime = t;
-            g.Frames(1);
-        }
         // The section of this clock has run and made its draw.
         f.randomSectionTime = -1;
-        FrameAt();
+        FrameAt(g, t);
         Assert.True(f.randomSectionTime >= 15f);
 
         f.randomSectionTime = -1;
-        FrameAt();
+        FrameAt(g, t);
         Assert.Equal(drawsAgain, f.randomSectionTime >= 15f);
     }
 
