@@ -53,7 +53,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         string shown = StoreFailure.OneLine(full);
         string Cannot(string reason) => $"cannot open saved progress {shown}: {reason}";
 
-        if (Directory.Exists(full)) throw new StoreUnavailableException(Cannot("it is a folder, not a file"));
+        if (StoreFileCheck.NotRegular(full) is string special) throw new StoreUnavailableException(Cannot(special));
         StoreOpening.MakeFolder(full, Cannot);
         // Taken before the file is looked at, so that a second copy of the game changes nothing.
         FolderLock folderLock = FolderLock.Take(System.IO.Path.GetDirectoryName(full)!, Cannot);
