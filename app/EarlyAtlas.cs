@@ -1,6 +1,6 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.App;
+
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// Starts building (or reading from the cache) the pictures for the scale the window is expected to open at,
@@ -23,7 +23,7 @@ internal sealed class EarlyAtlas
 
     /// <summary>The window's scale for a drawing area of this size: the letterboxed field's height over 1080.</summary>
     public static float ScaleFor(int width, int height) =>
-        Sortline.Platform.Rendering.Viewport.Fit(width, height).Height / Sortline.Platform.Rendering.Viewport.ReferenceHeight;
+        Sortline.Engine.Rendering.Viewport.Fit(width, height).Height / Sortline.Engine.Rendering.Viewport.ReferenceHeight;
 
     public IPictureAtlas Build(float scale)
     {

@@ -1,12 +1,13 @@
+namespace Sortline.App;
+
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
 using Sortline.Game.Art;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
 using Sortline.Platform.Desktop;
 using Sortline.Platform.Graphics;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-
-namespace Sortline.App;
+using Sortline.Storage;
 
 /// <summary>Opens the window on the saved progress and plays until it is closed.</summary>
 public static class WindowRun
@@ -100,7 +101,7 @@ public static class WindowRun
             }
             if (options.Stage is string moment)
             {
-                var fingers = new ScriptedFingers(engine);
+                var fingers = new SimulatedTouches(engine);
                 var staged = new StagedMoment(fingers, moment);
                 desktop.AdjustInput = (_, input) =>
                 {
@@ -109,11 +110,11 @@ public static class WindowRun
                     fingers.WriteTouches(input.Touches);
                 };
             }
-            ScriptedFingers? botFingers = null;
+            SimulatedTouches? botFingers = null;
             BotPlayer? bot = null;
             if (options.Stage is null && options.Bot)
             {
-                var fingers = botFingers = new ScriptedFingers(engine);
+                var fingers = botFingers = new SimulatedTouches(engine);
                 var player = bot = new BotPlayer(fingers, options.Seed ?? 1);
                 desktop.AdjustInput = (_, input) =>
                 {

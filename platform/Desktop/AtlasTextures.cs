@@ -1,9 +1,9 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Numerics;
 using Raylib_cs;
-using Sortline.Platform.Graphics;
+using Sortline.Engine.Graphics;
 using static Raylib_cs.Raylib;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// The shared page on the graphics card: the picture atlas (built through the caller's factory at the window's

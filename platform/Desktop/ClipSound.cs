@@ -1,9 +1,9 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Sortline.Platform.Audio;
+using Sortline.Engine.Audio;
 using static Raylib_cs.Raylib;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// One clip on the sound device, loaded once from its samples. Overlapping one-shot plays take voices that

@@ -1,7 +1,7 @@
-using GameColor = Sortline.Platform.Rendering.Color;
-using RlColor = Raylib_cs.Color;
-
 namespace Sortline.Platform.Desktop;
+
+using GameColor = Sortline.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 /// <summary>Engine colours with an extra alpha, as premultiplied raylib colours: everything is drawn under premultiplied blending.</summary>
 internal static class Colors

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Input;
-
 namespace Sortline.Platform.Desktop;
+
+using System.Numerics;
+using Sortline.Engine.Input;
 
 /// <summary>
 /// Turns "these contacts are down now" into touches with phases: a new id began, a known id moved or stayed,

@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Platform.Desktop;
+
+using Sortline.Engine.Core;
 
 /// <summary>
 /// Runs the engine in a native window: real frame times, the mouse as touch 0 (and real touches where there

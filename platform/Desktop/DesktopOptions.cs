@@ -1,8 +1,8 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Graphics;
-using Sortline.Platform.Input;
-
 namespace Sortline.Platform.Desktop;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Graphics;
+using Sortline.Engine.Input;
 
 /// <summary>How <see cref="DesktopHost"/> opens its window and when it stops.</summary>
 public sealed class DesktopOptions

@@ -1,13 +1,13 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Numerics;
 using Raylib_cs;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using Camera2D = Sortline.Platform.Rendering.Camera2D;
+using Camera2D = Sortline.Engine.Rendering.Camera2D;
 using RlColor = Raylib_cs.Color;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// One open window and everything on the device behind it: the frame loop (input, the engine's frame, sound,
@@ -255,7 +255,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
-    private static void SetIcon(Graphics.Bitmap icon)
+    private static void SetIcon(Sortline.Engine.Graphics.Bitmap icon)
     {
         fixed (byte* p = icon.Rgba)
         {

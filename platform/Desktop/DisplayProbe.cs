@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Sortline.Platform.Desktop;
+
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Whether a window can really be opened: on Linux the X server named by DISPLAY must answer, not

@@ -1,8 +1,8 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Counts what reaches the graphics card each frame (draw calls, and the textures and blend functions they use)

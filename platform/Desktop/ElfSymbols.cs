@@ -1,7 +1,7 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Buffers.Binary;
 using System.Text;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Reads function addresses from the full symbol table of a 64-bit little-endian ELF shared library (the table

@@ -1,12 +1,12 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Numerics;
 using Raylib_cs;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using Camera2D = Sortline.Platform.Rendering.Camera2D;
+using Camera2D = Sortline.Engine.Rendering.Camera2D;
 using RlColor = Raylib_cs.Color;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Draws the play field: every shown renderer of the scene in draw order, as its atlas picture (or a rounded
@@ -70,7 +70,7 @@ internal sealed class FieldPainter
         for (int k = 0; k < 3; k++)
         {
             float grow = 1f + 0.05f * k;
-            var tint = Colors.Premultiplied(Rendering.Color.Black, alpha * (0.2f - 0.05f * k));
+            var tint = Colors.Premultiplied(Sortline.Engine.Rendering.Color.Black, alpha * (0.2f - 0.05f * k));
             Vector2 s = size * grow;
             if (found) Picture(page, source, at, s, degrees, tint);
             else _boxes.DrawTurned(at, s, degrees, BoxRadius(s), tint);

@@ -1,10 +1,10 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Numerics;
 using Raylib_cs;
 using SkiaSharp;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// The one font everything is written in: the system's sans-serif face, drawn at several pixel sizes a step of

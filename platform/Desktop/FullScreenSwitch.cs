@@ -1,7 +1,7 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Numerics;
 using static Raylib_cs.Raylib;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>Switches between the window and full screen at the monitor's own size, and back to the window's last size and place.</summary>
 internal sealed class FullScreenSwitch

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Sortline.Platform.Desktop;
+
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Which OpenGL renderer the window got, and whether it draws in software on the processor, where every

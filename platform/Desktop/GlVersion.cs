@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Sortline.Platform.Desktop;
+
+using System.Globalization;
 
 /// <summary>
 /// The OpenGL version a driver reports, and whether the window can be drawn with it. raylib asks for a 3.3 core

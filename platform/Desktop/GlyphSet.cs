@@ -1,7 +1,7 @@
+namespace Sortline.Platform.Desktop;
+
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Every glyph of the font drawn at one pixel size: its coverage, where it sits from the pen, and how far it moves

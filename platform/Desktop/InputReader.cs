@@ -1,10 +1,10 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Sortline.Platform.Input;
+using Sortline.Engine.Input;
 using static Raylib_cs.Raylib;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Reads raylib's mouse, touch, keys and gamepads into the engine's <see cref="FrameInput"/>: the left button is touch 0,

@@ -1,13 +1,13 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Numerics;
 using Raylib_cs;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 using static Raylib_cs.Raylib;
-using GameColor = Sortline.Platform.Rendering.Color;
+using GameColor = Sortline.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Draws the interface over the field, element by element in the scene's order: panels (with the dimmed field

@@ -1,7 +1,7 @@
-using Raylib_cs;
-using Sortline.Platform.Input;
-
 namespace Sortline.Platform.Desktop;
+
+using Raylib_cs;
+using Sortline.Engine.Input;
 
 /// <summary>Which of raylib's keys the engine hears, and as what: the keypad's digits and Enter count as the main ones.</summary>
 internal static class KeyboardMap

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Sortline.Platform.Desktop;
+
+using System.Runtime.InteropServices;
 
 /// <summary>The process's own descriptors, through the C library (Linux only).</summary>
 internal sealed partial class LibcFileDescriptors : IFileDescriptors

@@ -1,11 +1,11 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Every press and release of the left mouse button as the window system delivered it, in order, with where

@@ -1,7 +1,7 @@
+namespace Sortline.Platform.Desktop;
+
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// A looping voice: a music stream reading the clip as an in-memory WAV. raylib refills a looping stream from

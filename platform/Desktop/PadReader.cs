@@ -1,8 +1,8 @@
-using Raylib_cs;
-using Sortline.Platform.Input;
-using static Raylib_cs.Raylib;
-
 namespace Sortline.Platform.Desktop;
+
+using Raylib_cs;
+using Sortline.Engine.Input;
+using static Raylib_cs.Raylib;
 
 /// <summary>
 /// Reads the buttons pressed on any connected gamepad this frame. The one table of how raylib's buttons

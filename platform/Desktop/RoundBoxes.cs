@@ -1,9 +1,9 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// Rounded boxes with smooth corners on any graphics card: each corner is a quarter of a soft-edged circle on the

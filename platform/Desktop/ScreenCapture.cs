@@ -1,7 +1,7 @@
+namespace Sortline.Platform.Desktop;
+
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>Saves what has been drawn so far this frame as a PNG file.</summary>
 internal static unsafe class ScreenCapture

@@ -1,7 +1,7 @@
-using Raylib_cs;
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Platform.Desktop;
+
+using Raylib_cs;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// Everything drawn besides the pictures, packed once at start into one sheet of coverage that joins the

@@ -1,6 +1,6 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Platform.Desktop;
+
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// The picture pages and the sheet of glyphs and circles laid out together, as few pages as the largest texture

@@ -1,8 +1,8 @@
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using static Raylib_cs.Raylib;
-
 namespace Sortline.Platform.Desktop;
+
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using static Raylib_cs.Raylib;
 
 /// <summary>
 /// The sound device: plays the engine's one-shot clips after each frame and keeps the active scene's sources

@@ -1,7 +1,7 @@
+namespace Sortline.Platform.Desktop;
+
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>A one-shot voice: an alias of a loaded clip, so several sources can play the same clip at once.</summary>
 internal sealed class SoundVoice : IVoice

@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Sortline.Platform.Desktop;
+
+using System.Text;
 
 /// <summary>
 /// A line of text kept as zero-terminated UTF-8 for raylib, re-encoded only when the text changes: raylib's

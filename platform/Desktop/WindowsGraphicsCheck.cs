@@ -1,7 +1,7 @@
+namespace Sortline.Platform.Desktop;
+
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
-
-namespace Sortline.Platform.Desktop;
 
 /// <summary>
 /// On Windows, whether a window with an OpenGL 3.3 core context can be made, tried the way the window library

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Storage;
 
 /// <summary>What a path names once its links are followed to the end.</summary>
 public enum FileKind

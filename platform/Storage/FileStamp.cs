@@ -1,4 +1,5 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Storage;
+
 
 /// <summary>
 /// Which file is at a path and the state it was left in: enough to tell that the file is no longer the

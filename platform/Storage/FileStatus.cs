@@ -1,7 +1,7 @@
+namespace Sortline.Storage;
+
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
-
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// What the system says of a path without opening it: its kind, and for a file the identity and times

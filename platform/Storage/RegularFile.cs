@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Storage;
 
 /// <summary>
 /// The one check that a path is an ordinary file before it is opened, read or written: a named pipe

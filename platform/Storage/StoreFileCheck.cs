@@ -1,8 +1,9 @@
+namespace Sortline.Storage;
+
 using System.Buffers.Binary;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// Looks at an existing store file without the right to change it, so that a damaged file is

@@ -1,7 +1,8 @@
+namespace Sortline.Storage;
+
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// Backing up and restoring the saved progress as a whole file. An export is a consistent copy

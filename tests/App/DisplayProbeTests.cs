@@ -1,6 +1,6 @@
-using Sortline.Tests.Desktop;
-
 namespace Sortline.Tests.App;
+
+using Sortline.Tests.Desktop;
 
 /// <summary>The probe talks to the X server itself, so it takes its turn with the tests that open windows.</summary>
 [Collection(WindowCollection.Name)]

@@ -1,6 +1,7 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Art;
+
+using Sortline.Engine.Graphics;
+using Sortline.Platform.Graphics;
 
 /// <summary>A handful of small, distinct pictures for building atlases in tests.</summary>
 internal static class AtlasFixture

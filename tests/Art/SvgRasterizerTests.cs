@@ -1,6 +1,7 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Art;
+
+using Sortline.Engine.Graphics;
+using Sortline.Platform.Graphics;
 
 public class SvgRasterizerTests
 {

@@ -1,6 +1,6 @@
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Platform.Desktop;
 
 /// <summary>
 /// The sound library's own chatter is silenced while the device opens: stderr must come back afterwards in every

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Input;
-
 namespace Sortline.Tests.Desktop;
+
+using System.Numerics;
+using Sortline.Engine.Input;
+using Sortline.Platform.Desktop;
 
 /// <summary>Contacts that are down frame after frame become touches with the phases the engine expects.</summary>
 public sealed class ContactTrackerTests

@@ -1,6 +1,6 @@
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Platform.Desktop;
 
 /// <summary>
 /// A pretend process's descriptors: each open number names what it writes into. Calls listed in

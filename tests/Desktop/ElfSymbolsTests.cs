@@ -1,6 +1,6 @@
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Platform.Desktop;
 
 /// <summary>Finding the window library's own functions inside the shipped raylib, and nothing from a damaged file.</summary>
 public class ElfSymbolsTests

@@ -1,6 +1,6 @@
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Platform.Desktop;
 
 /// <summary>Which glyph size a line is drawn from, and how wide a line is, with a font of two sizes.</summary>
 public sealed class FontFaceTests

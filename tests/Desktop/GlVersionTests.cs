@@ -1,6 +1,6 @@
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Platform.Desktop;
 
 /// <summary>
 /// Before the window opens on Windows, the driver's OpenGL is asked whether it can draw the game: a driver that

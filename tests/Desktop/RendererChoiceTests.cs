@@ -1,6 +1,6 @@
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Platform.Desktop;
 
 /// <summary>
 /// Multisampling is asked for only where the player wants smooth edges and the renderer met last time drew in

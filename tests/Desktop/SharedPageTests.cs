@@ -1,8 +1,8 @@
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Graphics;
-using Rectangle = Raylib_cs.Rectangle;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Engine.Graphics;
+using Sortline.Platform.Desktop;
+using Rectangle = Raylib_cs.Rectangle;
 
 /// <summary>The shared page: pictures, glyphs and circles laid out together, and what each looks like there.</summary>
 public sealed class SharedPageTests

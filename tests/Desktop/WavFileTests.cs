@@ -1,7 +1,7 @@
+namespace Sortline.Tests.Desktop;
+
 using Raylib_cs;
 using Sortline.Platform.Desktop;
-
-namespace Sortline.Tests.Desktop;
 
 /// <summary>The in-memory WAV that looping sounds stream from, read back by raylib's own decoder.</summary>
 public sealed class WavFileTests

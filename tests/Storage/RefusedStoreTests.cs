@@ -1,7 +1,7 @@
-using System.Runtime.Versioning;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using System.Runtime.Versioning;
+using Sortline.Storage;
 
 /// <summary>Files and places the store must refuse, leaving whatever was there exactly as it was.</summary>
 public sealed class RefusedStoreTests : IDisposable

@@ -1,6 +1,6 @@
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using Sortline.Storage;
 
 /// <summary>The one check that a path is an ordinary file, looked at without opening it so that it cannot hang.</summary>
 public sealed class RegularFileTests : IDisposable

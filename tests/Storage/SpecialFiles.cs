@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Sortline.Tests.Storage;
+
+using System.Runtime.InteropServices;
 
 /// <summary>Things at a path that are not ordinary files, made for tests that must see them refused.</summary>
 public static partial class SpecialFiles

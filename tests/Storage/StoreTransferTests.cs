@@ -1,8 +1,8 @@
+namespace Sortline.Tests.Storage;
+
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-using Sortline.Platform.Storage;
-
-namespace Sortline.Tests.Storage;
+using Sortline.Storage;
 
 /// <summary>Export and import of the whole progress: consistent copies while a game runs, restores that lose nothing.</summary>
 public sealed class StoreTransferTests : IDisposable

@@ -1,7 +1,9 @@
+namespace Sortline.Platform.Graphics;
+
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Sortline.Platform.Graphics;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// The on-disk form of a <see cref="PictureAtlas"/>: each page as raw RGBA in its own file, and a small

@@ -1,8 +1,10 @@
+namespace Sortline.Platform.Graphics;
+
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Sortline.Platform.Graphics;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// Pictures drawn once from SVG and packed onto a few large pages, so that the renderer uploads

@@ -1,10 +1,11 @@
+namespace Sortline.Platform.Graphics;
+
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Xml;
 using SkiaSharp;
+using Sortline.Engine.Graphics;
 using Svg.Skia;
-
-namespace Sortline.Platform.Graphics;
 
 /// <summary>Turns SVG text into pixels.</summary>
 public static class SvgRasterizer
