@@ -1,6 +1,5 @@
 namespace Sortline.Storage;
 
-
 /// <summary>
 /// Which file is at a path and the state it was left in: enough to tell that the file is no longer the
 /// one a store wrote last, whether it was removed, moved away, had another put in its place, or had

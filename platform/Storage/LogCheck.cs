@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
+namespace Sortline.Storage;
 
-namespace Sortline.Platform.Storage;
+using System.Buffers.Binary;
 
 /// <summary>
 /// Reads a store's write-ahead log frame by frame before SQLite does. SQLite stops at the first frame

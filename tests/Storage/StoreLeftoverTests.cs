@@ -1,6 +1,6 @@
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using Sortline.Storage;
 
 /// <summary>What a killed or refused start leaves beside the store, and what the next start does with it.</summary>
 public sealed class StoreLeftoverTests : IDisposable
