@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Sortline.Platform.Desktop;
+using Sortline.Platform.Desktop.Diagnostics;
 
 namespace Sortline.App;
 

@@ -1,4 +1,4 @@
-using Sortline.Platform.Desktop;
+using Sortline.Platform.Desktop.Drawing;
 
 namespace Sortline.Tests.Access;
 

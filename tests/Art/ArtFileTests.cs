@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Sortline.Platform.Desktop.Drawing;
 using Sortline.Platform.Graphics;
 
 namespace Sortline.Tests.Art;

@@ -1,3 +1,4 @@
+using Sortline.Platform.Desktop.Drawing;
 using Sortline.Platform.Graphics;
 
 namespace Sortline.Tests.Art;

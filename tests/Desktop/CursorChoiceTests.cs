@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
+using Sortline.Platform.Desktop.Input;
 using Sortline.Platform.Physics;
 using Sortline.Platform.Rendering;
 using Sortline.Platform.Storage;

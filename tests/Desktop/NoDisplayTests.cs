@@ -1,5 +1,5 @@
 using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
+using Sortline.Platform.Desktop.Window;
 using Sortline.Platform.Storage;
 
 namespace Sortline.Tests.Desktop;

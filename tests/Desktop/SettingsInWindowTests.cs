@@ -1,7 +1,7 @@
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
+using Sortline.Platform.Desktop.Window;
 using Sortline.Platform.Input;
 using Sortline.Platform.Rendering;
 using Sortline.Platform.Storage;

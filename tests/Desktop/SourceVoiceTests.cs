@@ -1,5 +1,5 @@
 using Sortline.Platform.Audio;
-using Sortline.Platform.Desktop;
+using Sortline.Platform.Desktop.Sound;
 
 namespace Sortline.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
+using Sortline.Platform.Desktop.Drawing;
 using Sortline.Platform.Storage;
 using Sortline.Platform.Ui;
 

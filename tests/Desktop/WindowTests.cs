@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
+using Sortline.Platform.Desktop.Window;
 using Sortline.Platform.Rendering;
 using Sortline.Platform.Storage;
 using Sortline.Platform.Ui;

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Sortline.Platform.Graphics;
 
-namespace Sortline.Platform.Graphics;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// The on-disk form of a <see cref="PictureAtlas"/>: each page as raw RGBA in its own file, and a small

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// The parts of a button in screen pixels: an icon square (at the left before text, or centred alone), the

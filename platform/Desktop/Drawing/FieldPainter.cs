@@ -1,23 +1,29 @@
 using System.Numerics;
-using Raylib_cs;
+using SDL;
 using Sortline.Platform.Core;
 using Sortline.Platform.Rendering;
-using static Raylib_cs.Raylib;
-using Camera2D = Sortline.Platform.Rendering.Camera2D;
-using RlColor = Raylib_cs.Color;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Draws the play field: every shown renderer of the scene in draw order, as its atlas picture (or a rounded
-/// box in its tint when the atlas lacks it), with an optional soft shadow under lifted things.
+/// box in its tint when the atlas lacks it), with an optional soft shadow under lifted things. With smooth edges a
+/// picture is drawn with the clear pixel around it on the page, so the edge of a turned picture is filtered to
+/// nothing instead of stepped, on any renderer.
 /// </summary>
 internal sealed class FieldPainter
 {
     private readonly List<SpriteRenderer> _drawn = new();
     private readonly RoundBoxes _boxes;
+    private readonly QuadBatch _batch;
+    private readonly bool _smoothEdges;
 
-    public FieldPainter(RoundBoxes boxes) => _boxes = boxes;
+    public FieldPainter(RoundBoxes boxes, QuadBatch batch, bool smoothEdges)
+    {
+        _boxes = boxes;
+        _batch = batch;
+        _smoothEdges = smoothEdges;
+    }
 
     /// <summary>How far the shadow falls, down and right, as a share of the picture's shorter side.</summary>
     private const float ShadowDrop = 0.09f;
@@ -38,9 +44,9 @@ internal sealed class FieldPainter
             // World angles turn counter-clockwise with y up; the screen's y runs down.
             float degrees = -(o.Rotation + r.Spin);
             float alpha = Math.Clamp(r.Alpha, 0f, 1f);
-            bool found = atlas.TryGet(r.Picture, out Texture2D page, out Rectangle source);
+            bool found = atlas.TryGet(r.Picture, out PageTexture page, out PageRect source);
             if (r.Shadow) DrawShadow(found, page, source, centre, size, degrees, alpha);
-            RlColor tint = Colors.Premultiplied(r.Tint, alpha);
+            SDL_FColor tint = Colors.Premultiplied(r.Tint, alpha);
             if (found) Picture(page, source, centre, size, degrees, tint);
             else _boxes.DrawTurned(centre, size, degrees, BoxRadius(size), tint);
         }
@@ -62,7 +68,7 @@ internal sealed class FieldPainter
         into.Sort(DrawOrder.Comparison);
     }
 
-    private void DrawShadow(bool found, Texture2D page, Rectangle source, Vector2 centre, Vector2 size, float degrees, float alpha)
+    private void DrawShadow(bool found, PageTexture page, PageRect source, Vector2 centre, Vector2 size, float degrees, float alpha)
     {
         float drop = MathF.Min(size.X, size.Y) * ShadowDrop;
         var at = new Vector2(centre.X + drop, centre.Y + drop);
@@ -77,10 +83,25 @@ internal sealed class FieldPainter
         }
     }
 
-    private static void Picture(Texture2D page, Rectangle source, Vector2 centre, Vector2 size, float degrees, RlColor tint)
+    private void Picture(PageTexture page, PageRect source, Vector2 centre, Vector2 size, float degrees, SDL_FColor tint)
     {
-        var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        DrawTexturePro(page, source, dest, size * 0.5f, degrees, tint);
+        float w = size.X, h = size.Y;
+        if (_smoothEdges && source.Width > 0 && source.Height > 0)
+        {
+            // One texel of the page's clear padding on each side, at the picture's own scale.
+            float sx = w / source.Width, sy = h / source.Height;
+            source = new PageRect(source.X - 1, source.Y - 1, source.Width + 2, source.Height + 2);
+            w += 2 * sx;
+            h += 2 * sy;
+        }
+        if (degrees == 0f)
+        {
+            _batch.Quad(page, source, centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h, tint);
+            return;
+        }
+        _batch.BeginTurn(centre, degrees);
+        _batch.Quad(page, source, -w * 0.5f, -h * 0.5f, w, h, tint);
+        _batch.EndTurn();
     }
 
     private static float BoxRadius(Vector2 size) => MathF.Min(size.X, size.Y) * 0.2f;

@@ -1,15 +1,13 @@
 using System.Numerics;
-using Raylib_cs;
+using SDL;
 using SkiaSharp;
-using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
-/// The one font everything is written in: the system's sans-serif face, drawn at several pixel sizes a step of
-/// 1.5 apart onto the shared page, each line drawn from the size just above its own, so text stays sharp and
-/// smooth at every size without mipmaps; raylib's built-in pixel font when the system has none. Lines are laid
+/// The one font everything is written in: the system's sans-serif face, drawn by Skia at several pixel sizes a
+/// step of 1.5 apart onto the shared page, each line drawn from the size just above its own, so text stays sharp
+/// and smooth at every size without mipmaps; SDL's built-in pixel font when the system has none. Lines are laid
 /// out with the largest size's advances, so a line's width does not hop as its size changes.
 /// </summary>
 internal sealed class FontFace
@@ -24,8 +22,9 @@ internal sealed class FontFace
     private const int BuiltInEnlarged = 4;
 
     private readonly GlyphSet[] _sets;
-    private readonly Rectangle[][] _places;
+    private readonly PageRect[][] _places;
     private readonly AtlasTextures _page;
+    private readonly QuadBatch _batch;
     private readonly float _spacingPerPixel;
     private readonly int[] _ascii = new int[128];
     private readonly Dictionary<int, int> _others = new();
@@ -34,12 +33,14 @@ internal sealed class FontFace
     /// <param name="prepared">The font's glyph sets, as packed into <paramref name="sheet"/>.</param>
     /// <param name="sheet">The sheet packed with those sets, in their order.</param>
     /// <param name="page">Where the sheet is on the graphics card.</param>
-    public FontFace(Prepared prepared, ShapeSheet sheet, AtlasTextures page)
+    /// <param name="batch">Where the glyphs go.</param>
+    public FontFace(Prepared prepared, ShapeSheet sheet, AtlasTextures page, QuadBatch batch)
     {
         if (prepared.Sets.Length == 0 || sheet.Glyphs.Length != prepared.Sets.Length) throw new ArgumentException("the sheet was packed with other glyphs", nameof(sheet));
         _sets = prepared.Sets;
         _places = sheet.Glyphs;
         _page = page;
+        _batch = batch;
         _spacingPerPixel = prepared.SpacingPerPixel;
         IsSystemFont = prepared.IsSystemFont;
         int[] codepoints = _sets[0].Codepoints;
@@ -49,7 +50,7 @@ internal sealed class FontFace
             if ((uint)codepoints[i] < 128) _ascii[codepoints[i]] = i;
             else _others.TryAdd(codepoints[i], i);
         }
-        // A letter the font lacks shows as a question mark, as raylib does.
+        // A letter the font lacks shows as a question mark.
         _unknown = Math.Max(0, _ascii['?']);
     }
 
@@ -77,32 +78,26 @@ internal sealed class FontFace
     /// </summary>
     public static Prepared Prepare()
     {
-        byte[]? data = ReadSystemSansSerif(out string why);
-        if (data is null) return new Prepared([], 0f, false, why);
+        using SKTypeface? face = SystemSansSerif(out string why);
+        if (face is null) return new Prepared([], 0f, false, why);
         int[] codepoints = Codepoints();
         var sets = new GlyphSet?[Sizes.Length];
-        Parallel.For(0, Sizes.Length, i => sets[i] = GlyphSet.Rasterize(data, Sizes[i], codepoints));
-        if (sets.Any(s => s is null)) return new Prepared([], 0f, false, "the system font could not be read");
+        Parallel.For(0, Sizes.Length, i => sets[i] = GlyphSet.Rasterize(face, Sizes[i], codepoints));
+        if (sets.Any(s => s is null)) return new Prepared([], 0f, false, $"{face.FamilyName} has no line height");
         return new Prepared(sets!, 0f, true, "");
     }
 
-    /// <summary>raylib's built-in pixel font as a glyph set (the window must be open: raylib makes it then).</summary>
-    public static unsafe Prepared BuiltIn(string why)
+    /// <summary>SDL's built-in pixel font as a glyph set, enlarged so filtering keeps its pixels square (needs the renderer).</summary>
+    public static unsafe Prepared BuiltIn(SDL_Renderer* renderer, string why)
     {
-        Font font = GetFontDefault();
-        int n = font.GlyphCount;
-        var codepoints = new int[n];
-        var images = new CoverageImage[n];
-        var zeros = new int[n];
-        for (int i = 0; i < n; i++)
-        {
-            GlyphInfo g = font.Glyphs[i];
-            codepoints[i] = g.Value;
-            images[i] = Enlarged(g.Image, BuiltInEnlarged);
-        }
-        // Its glyphs carry no advance (each is as wide as its image); raylib leaves a tenth of the size between them.
-        var set = new GlyphSet(font.BaseSize * BuiltInEnlarged, codepoints, zeros, (int[])zeros.Clone(), (int[])zeros.Clone(), images);
-        return new Prepared([set], 0.1f, false, why);
+        int[] codepoints = new int[126 - 32 + 1];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        CoverageImage[]? images = BuiltInGlyphs.Capture(renderer, codepoints, BuiltInEnlarged);
+        if (images is null) return new Prepared([], 0f, false, why);
+        var zeros = new int[codepoints.Length];
+        // Its glyphs carry no advance: each is as wide as its cell, the gap between letters included.
+        var set = new GlyphSet(BuiltInGlyphs.Cell * BuiltInEnlarged, codepoints, zeros, (int[])zeros.Clone(), (int[])zeros.Clone(), images);
+        return new Prepared([set], 0f, false, why);
     }
 
     /// <summary>The width of <paramref name="text"/> at <paramref name="size"/> pixels (measured once per text).</summary>
@@ -126,29 +121,28 @@ internal sealed class FontFace
     }
 
     /// <summary>A line with its top-left corner at <paramref name="topLeft"/>, in a premultiplied colour.</summary>
-    public void Draw(Utf8Text text, Vector2 topLeft, float size, RlColor color)
+    public void Draw(Utf8Text text, Vector2 topLeft, float size, SDL_FColor color)
     {
-        if (text.IsEmpty || color.A == 0 || !(size > 0)) return;
+        if (text.IsEmpty || !(color.a > 0f) || !(size > 0)) return;
         int s = SetFor(size);
         GlyphSet set = _sets[s];
-        Rectangle[] places = _places[s];
+        PageRect[] places = _places[s];
         float scale = size / set.Size;
         float advanceScale = size / _sets[0].Size;
         float spacing = size * _spacingPerPixel;
-        Texture2D page = _page.SheetTexture;
+        PageTexture page = _page.SheetTexture;
         Vector2 origin = _page.SheetOrigin;
         float pen = topLeft.X;
         byte[] bytes = text.Buffer;
         for (int at = 0; at < text.ByteCount;)
         {
             int g = IndexOf(Utf8Decoder.Next(bytes, text.ByteCount, ref at));
-            Rectangle r = places[g];
+            PageRect r = places[g];
             if (r.Width > 0)
             {
                 // One pixel of the clear margin on each side, so the glyph's edge is filtered to nothing.
-                var source = new Rectangle(origin.X + r.X - 1, origin.Y + r.Y - 1, r.Width + 2, r.Height + 2);
-                var dest = new Rectangle(pen + (set.OffsetX[g] - 1) * scale, topLeft.Y + (set.OffsetY[g] - 1) * scale, (r.Width + 2) * scale, (r.Height + 2) * scale);
-                DrawTexturePro(page, source, dest, Vector2.Zero, 0f, color);
+                var source = new PageRect(origin.X + r.X - 1, origin.Y + r.Y - 1, r.Width + 2, r.Height + 2);
+                _batch.Quad(page, source, pen + (set.OffsetX[g] - 1) * scale, topLeft.Y + (set.OffsetY[g] - 1) * scale, (r.Width + 2) * scale, (r.Height + 2) * scale, color);
             }
             pen += AdvanceOf(_sets[0], g) * advanceScale + spacing;
         }
@@ -170,18 +164,6 @@ internal sealed class FontFace
 
     private static float AdvanceOf(GlyphSet set, int g) => set.Advance[g] != 0 ? set.Advance[g] : set.Images[g].Width;
 
-    private static unsafe CoverageImage Enlarged(Image image, int times)
-    {
-        if (image.Data is null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedGrayAlpha) return CoverageImage.Empty;
-        int w = image.Width * times, h = image.Height * times;
-        var alpha = new byte[w * h];
-        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                alpha[y * w + x] = pixels[((y / times) * image.Width + x / times) * 2 + 1];
-        return new CoverageImage(w, h, alpha);
-    }
-
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -190,34 +172,20 @@ internal sealed class FontFace
         return list.ToArray();
     }
 
-    private static byte[]? ReadSystemSansSerif(out string why)
+    private static SKTypeface? SystemSansSerif(out string why)
     {
         try
         {
-            using SKTypeface? face = SKFontManager.Default.MatchFamily("sans-serif", SKFontStyle.Normal)
+            SKTypeface? face = SKFontManager.Default.MatchFamily("sans-serif", SKFontStyle.Normal)
                 ?? SKFontManager.Default.MatchFamily("DejaVu Sans", SKFontStyle.Normal);
             if (face is null || string.IsNullOrEmpty(face.FamilyName))
             {
+                face?.Dispose();
                 why = "none installed";
                 return null;
             }
-            using SKStreamAsset? stream = face.OpenStream(out int index);
-            if (stream is null || !stream.HasLength || stream.Length < 12)
-            {
-                why = $"{face.FamilyName} has no file";
-                return null;
-            }
-            var data = new byte[stream.Length];
-            int read = stream.Read(data, data.Length);
-            // raylib reads the first face of a file; a face inside a collection would come out as another face.
-            bool collection = data[0] == 't' && data[1] == 't' && data[2] == 'c' && data[3] == 'f';
-            if (read != data.Length || collection || index != 0)
-            {
-                why = $"{face.FamilyName} is in a form raylib cannot read";
-                return null;
-            }
             why = "";
-            return data;
+            return face;
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or IOException)
         {

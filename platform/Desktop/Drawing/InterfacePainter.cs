@@ -1,13 +1,11 @@
 using System.Numerics;
-using Raylib_cs;
+using SDL;
 using Sortline.Platform.Core;
 using Sortline.Platform.Rendering;
 using Sortline.Platform.Ui;
-using static Raylib_cs.Raylib;
 using GameColor = Sortline.Platform.Rendering.Color;
-using RlColor = Raylib_cs.Color;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Draws the interface over the field, element by element in the scene's order: panels (with the dimmed field
@@ -25,13 +23,15 @@ internal sealed class InterfacePainter
     private readonly FontFace _font;
     private readonly TextCache _texts;
     private readonly RoundBoxes _boxes;
+    private readonly QuadBatch _batch;
     private float _textScale = 1f;
 
-    public InterfacePainter(FontFace font, TextCache texts, RoundBoxes boxes)
+    public InterfacePainter(FontFace font, TextCache texts, RoundBoxes boxes, QuadBatch batch)
     {
         _font = font;
         _texts = texts;
         _boxes = boxes;
+        _batch = batch;
     }
 
     public void Draw(Scene scene, Viewport viewport, AtlasTextures atlas)
@@ -86,11 +86,11 @@ internal sealed class InterfacePainter
     {
         float fill = img.Fill;
         if (fill <= 0f) return;
-        if (atlas.TryGet(img.Picture, out Texture2D page, out Rectangle source))
+        if (atlas.TryGet(img.Picture, out PageTexture page, out PageRect source))
         {
             // A bar shows the left part of its picture, not a squeezed whole one.
-            source.Width *= fill;
-            DrawTexturePro(page, source, new Rectangle(x, y, w * fill, h), Vector2.Zero, 0f, Colors.Premultiplied(img.Color, img.Alpha));
+            source = source with { Width = source.Width * fill };
+            _batch.Quad(page, source, x, y, w * fill, h, Colors.Premultiplied(img.Color, img.Alpha));
         }
         else
         {
@@ -118,7 +118,7 @@ internal sealed class InterfacePainter
             DrawOutline(text, at, size, label.Alpha * (label.Color.A / 255f));
             if (bold > 0f) DrawOutline(text, at with { X = at.X + bold }, size, label.Alpha * (label.Color.A / 255f));
         }
-        RlColor colour = Colors.Premultiplied(label.Color, label.Alpha);
+        SDL_FColor colour = Colors.Premultiplied(label.Color, label.Alpha);
         _font.Draw(text, at, size, colour);
         if (bold > 0f) _font.Draw(text, at with { X = at.X + bold }, size, colour);
     }
@@ -127,7 +127,7 @@ internal sealed class InterfacePainter
     private void DrawOutline(Utf8Text text, Vector2 at, float size, float alpha)
     {
         float d = MathF.Max(1f, MathF.Round(size * 0.05f));
-        RlColor dark = Colors.Premultiplied(OutlineColor, alpha);
+        SDL_FColor dark = Colors.Premultiplied(OutlineColor, alpha);
         for (int dx = -1; dx <= 1; dx++)
         {
             for (int dy = -1; dy <= 1; dy++)
@@ -177,14 +177,13 @@ internal sealed class InterfacePainter
     private void DrawIcon(UiButton b, ButtonLayout parts, float alpha, AtlasTextures atlas)
     {
         float side = parts.IconSize;
-        if (atlas.TryGet(b.Picture, out Texture2D page, out Rectangle source))
+        if (atlas.TryGet(b.Picture, out PageTexture page, out PageRect source))
         {
             // Keep the picture's shape inside the icon square.
             float aspect = source.Width / source.Height;
             float iw = aspect >= 1f ? side : side * aspect;
             float ih = aspect >= 1f ? side / aspect : side;
-            var dest = new Rectangle(parts.IconX + (side - iw) * 0.5f, parts.IconY + (side - ih) * 0.5f, iw, ih);
-            DrawTexturePro(page, source, dest, Vector2.Zero, 0f, Colors.Premultiplied(GameColor.White, alpha));
+            _batch.Quad(page, source, parts.IconX + (side - iw) * 0.5f, parts.IconY + (side - ih) * 0.5f, iw, ih, Colors.Premultiplied(GameColor.White, alpha));
         }
         else
         {

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
+using Sortline.Platform.Graphics;
 
-namespace Sortline.Platform.Graphics;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Pictures drawn once from SVG and packed onto a few large pages, so that the renderer uploads

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
+using SDL;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Rounded boxes with smooth corners on any graphics card: each corner is a quarter of a soft-edged circle on the
@@ -16,18 +14,21 @@ internal sealed class RoundBoxes
     /// <summary>Half the side of each circle, largest first.</summary>
     internal static readonly int[] Halves = [128, 90, 64, 45, 32, 23, 16, 11, 8, 6, 4, 3, 2];
 
-    private readonly Rectangle[] _circles;
-    private readonly Rectangle _solid;
+    private readonly PageRect[] _circles;
+    private readonly PageRect _solid;
     private readonly AtlasTextures _page;
+    private readonly QuadBatch _batch;
 
     /// <param name="sheet">The sheet packed with <see cref="Circles"/>.</param>
     /// <param name="page">Where the sheet is on the graphics card.</param>
-    public RoundBoxes(ShapeSheet sheet, AtlasTextures page)
+    /// <param name="batch">Where the pieces go.</param>
+    public RoundBoxes(ShapeSheet sheet, AtlasTextures page, QuadBatch batch)
     {
         if (sheet.Circles.Length != Halves.Length) throw new ArgumentException("the sheet was packed with other circles", nameof(sheet));
         _circles = sheet.Circles;
         _solid = sheet.Solid;
         _page = page;
+        _batch = batch;
     }
 
     /// <summary>The circles to pack onto the sheet, in the order of <see cref="Halves"/>.</summary>
@@ -42,26 +43,26 @@ internal sealed class RoundBoxes
     }
 
     /// <summary>A box in screen pixels, in a premultiplied colour.</summary>
-    public void Draw(float x, float y, float width, float height, float radius, RlColor color)
+    public void Draw(float x, float y, float width, float height, float radius, SDL_FColor color)
     {
-        if (!(width > 0) || !(height > 0) || color.A == 0) return;
-        Texture2D t = _page.SheetTexture;
+        if (!(width > 0) || !(height > 0) || !(color.a > 0f)) return;
+        PageTexture t = _page.SheetTexture;
         Vector2 o = _page.SheetOrigin;
         // The middle of the white block, clear of the filtering at its edges.
-        var solid = new Rectangle(o.X + _solid.X + 2, o.Y + _solid.Y + 2, _solid.Width - 4, _solid.Height - 4);
+        var solid = new PageRect(o.X + _solid.X + 2, o.Y + _solid.Y + 2, _solid.Width - 4, _solid.Height - 4);
         float r = Math.Clamp(radius, 0f, MathF.Min(width, height) * 0.5f);
         if (r < 0.5f)
         {
             Piece(t, solid, x, y, width, height, color);
             return;
         }
-        Rectangle c = _circles[CircleFor(r)];
+        PageRect c = _circles[CircleFor(r)];
         float cx = o.X + c.X, cy = o.Y + c.Y, half = c.Width * 0.5f;
         float right = x + width - r, bottom = y + height - r;
-        Piece(t, new Rectangle(cx, cy, half, half), x, y, r, r, color);
-        Piece(t, new Rectangle(cx + half, cy, half, half), right, y, r, r, color);
-        Piece(t, new Rectangle(cx, cy + half, half, half), x, bottom, r, r, color);
-        Piece(t, new Rectangle(cx + half, cy + half, half, half), right, bottom, r, r, color);
+        Piece(t, new PageRect(cx, cy, half, half), x, y, r, r, color);
+        Piece(t, new PageRect(cx + half, cy, half, half), right, y, r, r, color);
+        Piece(t, new PageRect(cx, cy + half, half, half), x, bottom, r, r, color);
+        Piece(t, new PageRect(cx + half, cy + half, half, half), right, bottom, r, r, color);
         // The pieces meet edge to edge and never overlap, so translucent boxes stay even.
         Piece(t, solid, x + r, y, width - 2f * r, height, color);
         Piece(t, solid, x, y + r, r, height - 2f * r, color);
@@ -69,24 +70,22 @@ internal sealed class RoundBoxes
     }
 
     /// <summary>A box turned about its centre (clockwise on screen for positive degrees).</summary>
-    public void DrawTurned(Vector2 centre, Vector2 size, float degrees, float radius, RlColor color)
+    public void DrawTurned(Vector2 centre, Vector2 size, float degrees, float radius, SDL_FColor color)
     {
         if (degrees == 0f)
         {
             Draw(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y, radius, color);
             return;
         }
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(centre.X, centre.Y, 0f);
-        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        _batch.BeginTurn(centre, degrees);
         Draw(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y, radius, color);
-        Rlgl.PopMatrix();
+        _batch.EndTurn();
     }
 
-    private static void Piece(Texture2D t, Rectangle source, float x, float y, float w, float h, RlColor color)
+    private void Piece(PageTexture t, PageRect source, float x, float y, float w, float h, SDL_FColor color)
     {
         if (w <= 0f || h <= 0f) return;
-        DrawTexturePro(t, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, color);
+        _batch.Quad(t, source, x, y, w, h, color);
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
-using Raylib_cs;
 using Sortline.Platform.Graphics;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Everything drawn besides the pictures, packed once at start into one sheet of coverage that joins the
@@ -13,7 +12,7 @@ internal sealed class ShapeSheet
     /// <summary>Transparent (or, for shapes drawn to their edge, repeated) pixels around each shape on the sheet.</summary>
     public const int Margin = 2;
 
-    private ShapeSheet(int width, int height, byte[] coverage, Rectangle[][] glyphs, Rectangle[] circles, Rectangle solid)
+    private ShapeSheet(int width, int height, byte[] coverage, PageRect[][] glyphs, PageRect[] circles, PageRect solid)
     {
         Width = width;
         Height = height;
@@ -31,13 +30,13 @@ internal sealed class ShapeSheet
     public byte[] Coverage { get; }
 
     /// <summary>For each glyph set in the order given, each glyph's pixels on the sheet (empty for a glyph without ink).</summary>
-    public Rectangle[][] Glyphs { get; }
+    public PageRect[][] Glyphs { get; }
 
     /// <summary>Each circle's whole square on the sheet, in the order given.</summary>
-    public Rectangle[] Circles { get; }
+    public PageRect[] Circles { get; }
 
     /// <summary>A block of solid white on the sheet.</summary>
-    public Rectangle Solid { get; }
+    public PageRect Solid { get; }
 
     /// <summary>Packs the glyphs and circles (circles' edge pixels are repeated into their margin).</summary>
     public static ShapeSheet Pack(IReadOnlyList<GlyphSet> glyphs, IReadOnlyList<CoverageImage> circles)
@@ -52,24 +51,24 @@ internal sealed class ShapeSheet
 
         (AtlasPlacement[] cells, int width, int height) = Shelves(images.Select(i => i.Image).ToArray());
         var coverage = new byte[width * height];
-        var places = new Rectangle[images.Count];
+        var places = new PageRect[images.Count];
         for (int i = 0; i < images.Count; i++)
         {
             (CoverageImage image, bool extend) = images[i];
             if (image.IsEmpty) continue;
             int x = cells[i].X + Margin, y = cells[i].Y + Margin;
             Blit(image, coverage, width, x, y, extend);
-            places[i] = new Rectangle(x, y, image.Width, image.Height);
+            places[i] = new PageRect(x, y, image.Width, image.Height);
         }
 
         int next = 0;
-        var glyphPlaces = new Rectangle[glyphs.Count][];
+        var glyphPlaces = new PageRect[glyphs.Count][];
         for (int s = 0; s < glyphs.Count; s++)
         {
             glyphPlaces[s] = places.AsSpan(next, glyphs[s].Images.Length).ToArray();
             next += glyphs[s].Images.Length;
         }
-        Rectangle[] circlePlaces = places.AsSpan(next, circles.Count).ToArray();
+        PageRect[] circlePlaces = places.AsSpan(next, circles.Count).ToArray();
         return new ShapeSheet(width, height, coverage, glyphPlaces, circlePlaces, places[^1]);
     }
 

@@ -1,6 +1,6 @@
 using Sortline.Platform.Graphics;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// The picture pages and the sheet of glyphs and circles laid out together, as few pages as the largest texture

@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Xml;
 using SkiaSharp;
+using Sortline.Platform.Graphics;
 using Svg.Skia;
 
-namespace Sortline.Platform.Graphics;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>Turns SVG text into pixels.</summary>
 public static class SvgRasterizer

@@ -1,7 +1,7 @@
 using Sortline.Platform.Core;
 using Sortline.Platform.Ui;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// The encoded text of each label and button, rebuilt only when a label's <see cref="UiLabel.Version"/> or a

@@ -1,10 +1,10 @@
 using System.Text;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
-/// A line of text kept as zero-terminated UTF-8 for raylib, re-encoded only when the text changes: raylib's
-/// string overloads would encode (and allocate) on every draw.
+/// A line of text kept as zero-terminated UTF-8, re-encoded only when the text changes, so a steady frame reads
+/// the same bytes again without encoding (or allocating) anything.
 /// </summary>
 internal sealed class Utf8Text
 {

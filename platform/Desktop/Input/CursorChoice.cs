@@ -3,7 +3,7 @@ using Sortline.Platform.Core;
 using Sortline.Platform.Rendering;
 using Sortline.Platform.Ui;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Input;
 
 /// <summary>
 /// Whether the pointer shows the hand: over a button on top of the interface, or over something in the field

@@ -1,77 +1,33 @@
-namespace Sortline.Platform.Desktop;
+using System.Runtime.InteropServices;
+
+namespace Sortline.Platform.Desktop.Sound;
 
 /// <summary>
-/// On Linux the sound library prints a dozen lines of its own to stderr while it looks for a device that is not
-/// there. The player gets our one line instead: stderr points at /dev/null while the device is being opened.
-/// Nowhere else: on Windows and macOS the library prints nothing of the kind.
+/// On Linux the ALSA library prints a dozen lines of its own to stderr while SDL looks for a sound card that is
+/// not there. The player gets the host's one line instead: ALSA's error handler is set to one that says nothing.
+/// Only the ALSA library is touched, through its own public call; without it (no ALSA, another system) nothing is.
 /// </summary>
-internal static class AlsaQuiet
+internal static unsafe class AlsaErrors
 {
-    private const int StandardError = 2;
+    private static int s_quiet;
 
-    /// <summary>Tries to give stderr back this many times (a signal can interrupt the call).</summary>
-    private const int RestoreAttempts = 5;
-
-    private static readonly Lock s_gate = new();
-
-    /// <summary>
-    /// Runs <paramref name="open"/> with the process's stderr silenced on Linux, then puts stderr back.
-    /// False only when stderr could not be put back.
-    /// </summary>
-    public static bool While(Action open)
+    /// <summary>Silences ALSA's own messages for the rest of the process; true when they were (or already are).</summary>
+    public static bool Silence()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            open();
-            return true;
-        }
-        // stderr belongs to the whole process: a second caller meanwhile would save the silenced one.
-        lock (s_gate) return While(open, LibcFileDescriptors.Instance);
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Volatile.Read(ref s_quiet) == 1) return true;
+        if (!NativeLibrary.TryLoad("libasound.so.2", out IntPtr library)) return false;
+        if (!NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out IntPtr set)) return false;
+        var setHandler = (delegate* unmanaged<delegate* unmanaged<byte*, int, byte*, int, byte*, void>, int>)set;
+        // The library stays loaded: SDL loads the same one, and the handler must outlive every call into it.
+        if (setHandler(&Ignore) != 0) return false;
+        Volatile.Write(ref s_quiet, 1);
+        return true;
     }
 
-    /// <summary>
-    /// The same on the descriptors given. Any step that fails before <paramref name="open"/> leaves stderr as it
-    /// was and runs it unsilenced; the saved stderr is closed only once it is back in place, so a failed restore
-    /// never throws away the only way back to it.
-    /// </summary>
-    internal static bool While(Action open, IFileDescriptors fds)
+    /// <summary>ALSA's handler takes a format and its arguments; none of them is read.</summary>
+    [UnmanagedCallersOnly]
+    private static void Ignore(byte* file, int line, byte* function, int error, byte* format)
     {
-        int saved = fds.Dup(StandardError);
-        if (saved < 0)
-        {
-            open();
-            return true;
-        }
-        int devNull = fds.OpenNull();
-        bool silenced = devNull >= 0 && fds.Dup2(devNull, StandardError) >= 0;
-        if (devNull >= 0) _ = fds.Close(devNull);
-        if (!silenced)
-        {
-            _ = fds.Close(saved);
-            open();
-            return true;
-        }
-        try
-        {
-            open();
-        }
-        finally
-        {
-            silenced = !Restore(saved, fds);
-        }
-        return !silenced;
-    }
-
-    private static bool Restore(int saved, IFileDescriptors fds)
-    {
-        for (int attempt = 0; attempt < RestoreAttempts; attempt++)
-        {
-            if (fds.Dup2(saved, StandardError) >= 0)
-            {
-                _ = fds.Close(saved);
-                return true;
-            }
-        }
-        return false;
     }
 }

@@ -1,109 +1,60 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
 using Sortline.Platform.Audio;
-using static Raylib_cs.Raylib;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Sound;
 
 /// <summary>
-/// One clip on the sound device, loaded once from its samples. Overlapping one-shot plays take voices that
-/// share its samples (aliases), a few at most; looping sources read it as an in-memory WAV file.
+/// One clip in the mixer. Overlapping one-shot plays take voices of their own over the same samples, a few at
+/// most; a source takes a voice of its own for as long as it lives.
 /// </summary>
-internal sealed unsafe class ClipSound : IDisposable
+internal sealed class ClipSound : IDisposable
 {
     /// <summary>The same clip at once, at most (the oldest voice is cut when more are asked for).</summary>
     public const int MaxVoices = 6;
 
-    private readonly Sound _sound;
-    private readonly List<Sound> _aliases = new();
+    private readonly SoundMixer _mixer;
+    private readonly List<MixerVoice> _oneShots = new(MaxVoices);
     private int _nextStolen;
-    private byte* _wav;
-    private int _wavLength;
 
-    private ClipSound(AudioClip clip, Sound sound)
+    private ClipSound(AudioClip clip, SoundMixer mixer)
     {
         Clip = clip;
-        _sound = sound;
+        _mixer = mixer;
     }
 
     public AudioClip Clip { get; }
 
-    /// <summary>Loads the clip's samples as 32-bit float mono; null for an empty clip or one the device refuses.</summary>
-    public static ClipSound? Load(AudioClip clip)
-    {
-        if (clip.Samples.Length == 0) return null;
-        Sound sound;
-        fixed (float* samples = clip.Samples)
-        {
-            // The sound converts and copies the samples, so they need not stay pinned.
-            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = samples };
-            sound = LoadSoundFromWave(wave);
-        }
-        if (sound.FrameCount == 0 || sound.Stream.Buffer == IntPtr.Zero) return null;
-        return new ClipSound(clip, sound);
-    }
+    /// <summary>The clip in <paramref name="mixer"/>; null for an empty clip.</summary>
+    public static ClipSound? Load(AudioClip clip, SoundMixer mixer) => clip.Samples.Length == 0 ? null : new ClipSound(clip, mixer);
 
     /// <summary>Plays the clip once, over any plays of it still sounding.</summary>
     public void PlayOnce(float volume)
     {
-        Sound voice = FreeVoice();
-        SetSoundVolume(voice, volume);
-        PlaySound(voice);
+        MixerVoice voice = FreeVoice();
+        voice.SetVolume(volume);
+        voice.Restart();
     }
 
-    /// <summary>A voice of this clip for one source; the source gives it back through <see cref="ReleaseVoice"/>.</summary>
-    public Sound TakeVoice() => LoadSoundAlias(_sound);
+    /// <summary>A voice of this clip for one source, which disposes of it.</summary>
+    public MixerVoice TakeVoice(bool loop) => _mixer.Voice(Clip.Samples, Clip.SampleRate, loop);
 
-    public static void ReleaseVoice(Sound voice)
-    {
-        StopSound(voice);
-        UnloadSoundAlias(voice);
-    }
-
-    /// <summary>The clip as a WAV file in unmanaged memory, made on first use and kept until the clip is unloaded.</summary>
-    public (nint Data, int Length) Wav()
-    {
-        if (_wav == null)
-        {
-            byte[] file = WavFile.Pcm16(Clip.Samples, Clip.SampleRate);
-            _wav = (byte*)NativeMemory.Alloc((nuint)file.Length);
-            file.CopyTo(new Span<byte>(_wav, file.Length));
-            _wavLength = file.Length;
-        }
-        return ((nint)_wav, _wavLength);
-    }
-
-    /// <summary>Unloads the clip; every voice taken from it and every stream reading its WAV must be gone first.</summary>
     public void Dispose()
     {
-        foreach (Sound alias in _aliases)
-        {
-            StopSound(alias);
-            UnloadSoundAlias(alias);
-        }
-        _aliases.Clear();
-        StopSound(_sound);
-        UnloadSound(_sound);
-        if (_wav != null)
-        {
-            NativeMemory.Free(_wav);
-            _wav = null;
-        }
+        foreach (MixerVoice voice in _oneShots) voice.Dispose();
+        _oneShots.Clear();
     }
 
-    private Sound FreeVoice()
+    private MixerVoice FreeVoice()
     {
-        if (!IsSoundPlaying(_sound)) return _sound;
-        for (int i = 0; i < _aliases.Count; i++)
-            if (!IsSoundPlaying(_aliases[i])) return _aliases[i];
-        if (_aliases.Count < MaxVoices - 1)
+        for (int i = 0; i < _oneShots.Count; i++)
+            if (!_oneShots[i].IsSounding) return _oneShots[i];
+        if (_oneShots.Count < MaxVoices)
         {
-            Sound alias = LoadSoundAlias(_sound);
-            _aliases.Add(alias);
-            return alias;
+            MixerVoice voice = TakeVoice(loop: false);
+            _oneShots.Add(voice);
+            return voice;
         }
         // All voices busy: restart them in turn, so the oldest-started is cut first.
-        Sound stolen = _nextStolen == 0 ? _sound : _aliases[_nextStolen - 1];
+        MixerVoice stolen = _oneShots[_nextStolen];
         _nextStolen = (_nextStolen + 1) % MaxVoices;
         return stolen;
     }

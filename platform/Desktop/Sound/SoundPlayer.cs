@@ -1,19 +1,25 @@
+using SDL;
 using Sortline.Platform.Audio;
 using Sortline.Platform.Core;
-using static Raylib_cs.Raylib;
+using static SDL.SDL3;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Sound;
 
 /// <summary>
-/// The sound device: plays the engine's one-shot clips after each frame and keeps the active scene's sources
-/// in step. Without a device it says so once and every call does nothing.
+/// The game's sound: plays the engine's one-shot clips after each frame and keeps the active scene's sources in
+/// step, mixed by <see cref="SoundMixer"/> into the device's stream. Without a device it says so once and plays
+/// silently; a device that turns up later (plugged in while the game runs) is opened then.
 /// </summary>
 internal sealed class SoundPlayer : IDisposable
 {
     public const string NoDeviceMessage = "no sound device: playing silently";
 
-    /// <summary>Said where the log still reaches (it may not be stderr) when stderr could not be put back.</summary>
-    public const string StderrLostMessage = "stderr could not be put back after opening the sound device: later messages may be lost";
+    /// <summary>The rate the game's clips are made at; a clip at another rate is read at this one.</summary>
+    public const int SampleRate = 44100;
+
+    private readonly SoundMixer _mixer = new(SampleRate);
+    private SoundDevice? _device;
+    private bool _audioStarted;
 
     private readonly Dictionary<AudioClip, ClipSound?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, SourceVoice> _voices = new(ReferenceEqualityComparer.Instance);
@@ -21,15 +27,23 @@ internal sealed class SoundPlayer : IDisposable
     private readonly List<SourceVoice> _fading = new();
     private int _frame;
 
-    public SoundPlayer(TextWriter log, bool silenceSoundLibrary = false)
+    public SoundPlayer(TextWriter log)
     {
-        if (!silenceSoundLibrary) InitAudioDevice();
-        else if (!AlsaQuiet.While(InitAudioDevice)) log.WriteLine(StderrLostMessage);
-        IsReady = IsAudioDeviceReady();
+        _ = AlsaErrors.Silence();
+        _audioStarted = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        if (_audioStarted) _device = SoundDevice.Open(_mixer, out _);
         if (!IsReady) log.WriteLine(NoDeviceMessage);
     }
 
-    public bool IsReady { get; }
+    /// <summary>True while a device plays what the game sounds.</summary>
+    public bool IsReady => _device is not null;
+
+    /// <summary>A sound device was plugged in: with none open yet, the game plays through it from now on.</summary>
+    public void DeviceAdded()
+    {
+        if (_device is not null || !_audioStarted) return;
+        _device = SoundDevice.Open(_mixer, out _);
+    }
 
     /// <summary>After the engine's frame: one-shots asked for, then every source of the scene.</summary>
     public void Frame(Engine engine)
@@ -72,14 +86,16 @@ internal sealed class SoundPlayer : IDisposable
 
     public void Dispose()
     {
-        if (!IsReady) return;
         foreach (SourceVoice voice in _voices.Values) voice.Dispose();
         _voices.Clear();
         foreach (SourceVoice voice in _fading) voice.Dispose();
         _fading.Clear();
         foreach (ClipSound? clip in _clips.Values) clip?.Dispose();
         _clips.Clear();
-        CloseAudioDevice();
+        _device?.Dispose();
+        _device = null;
+        if (_audioStarted) SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        _audioStarted = false;
     }
 
     private ClipSound? Clip(AudioClip clip)
@@ -88,7 +104,7 @@ internal sealed class SoundPlayer : IDisposable
         if (!clip.IsReady) return null;
         if (!_clips.TryGetValue(clip, out ClipSound? sound))
         {
-            sound = ClipSound.Load(clip);
+            sound = ClipSound.Load(clip, _mixer);
             _clips.Add(clip, sound);
         }
         return sound;
@@ -105,9 +121,7 @@ internal sealed class SoundPlayer : IDisposable
         }
         ClipSound? clip = Clip(source.Clip);
         if (clip is null) return null;
-        IVoice? device = source.Loop ? MusicVoice.Open(clip) : new SoundVoice(clip.TakeVoice());
-        if (device is null) return null;
-        voice = new SourceVoice(source, device);
+        voice = new SourceVoice(source, clip.TakeVoice(source.Loop));
         _voices.Add(source, voice);
         return voice;
     }

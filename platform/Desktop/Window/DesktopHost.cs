@@ -1,11 +1,11 @@
 using Sortline.Platform.Core;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Window;
 
 /// <summary>
-/// Runs the engine in a native window: real frame times, the mouse as touch 0 (and real touches where there
-/// are any), keys, full screen (F11 or Alt+Enter, and <see cref="Engine.FullScreen"/>), sound, and the
-/// field and interface drawn into the letterboxed viewport.
+/// Runs the engine in a native window: real frame times, the mouse and every finger as touches, keys, typed text,
+/// gamepads, full screen (F11 or Alt+Enter, and <see cref="Engine.FullScreen"/>), sound, and the field and
+/// interface drawn into the letterboxed viewport.
 /// </summary>
 /// <remarks>
 /// The host answers F11 and Alt+Enter by flipping <see cref="Engine.FullScreen"/> before the frame, so a game that
@@ -19,10 +19,8 @@ public static class DesktopHost
     /// <summary>Exit code when the options are unusable, a window is already open, or the screenshot could not be saved.</summary>
     public const int ExitFailed = 1;
 
-    /// <summary>Exit code when there is no display to open a window on, or no graphics driver to draw it with.</summary>
+    /// <summary>Exit code when there is no display, no renderer, or a window that cannot open.</summary>
     public const int ExitNoDisplay = 2;
-
-    private static int s_open;
 
     /// <summary>Opens the window, runs frames until it closes, then frees the device; returns the exit code.</summary>
     public static int Run(Engine engine, DesktopOptions options) => Run(engine, options, Environment.GetEnvironmentVariable);
@@ -32,43 +30,53 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         TextWriter log = options.Log ?? Console.Error;
-        if (!DisplayCheck.HasDisplay(OperatingSystem.IsLinux(), environment))
-        {
-            log.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitNoDisplay;
-        }
-        if (OperatingSystem.IsWindows() && WindowsGraphicsCheck.Problem() is string noWindow)
-        {
-            log.WriteLine(noWindow);
-            return ExitNoDisplay;
-        }
         if (Problem(options) is string problem)
         {
+            // Said before anything is opened, but after a missing display, which stops every run the same way.
+            if (!DisplayCheck.HasDisplay(OperatingSystem.IsLinux(), environment))
+            {
+                log.WriteLine(DisplayCheck.NoDisplayMessage);
+                return ExitNoDisplay;
+            }
             log.WriteLine(problem);
             return ExitFailed;
         }
-        // raylib keeps one window per process.
-        if (Interlocked.Exchange(ref s_open, 1) == 1)
+        DesktopWindow? window = DesktopWindow.Open(options, environment, out string why);
+        if (window is null)
         {
-            log.WriteLine("a window is already open in this program");
-            return ExitFailed;
+            log.WriteLine(why);
+            return why == "a window is already open in this program" ? ExitFailed : ExitNoDisplay;
         }
-        try
+        bool fullScreen = options.StartFullScreen || engine.FullScreen;
+        if (options.BuildAtlas is { } build && !fullScreen) window.StartPictures(build);
+        return Run(engine, options, window);
+    }
+
+    /// <summary>Runs frames in a window opened by <see cref="DesktopWindow.Open(DesktopOptions, out string)"/>, then closes it; returns the exit code.</summary>
+    public static int Run(Engine engine, DesktopOptions options, DesktopWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(window);
+        TextWriter log = options.Log ?? Console.Error;
+        using (window)
         {
-            // raylib reports a window it could not open only by asking it to close at once. Under a busy
-            // display server that can pass, so the window gets a second try before the one line.
-            for (int attempt = 0; attempt < 2; attempt++)
+            if (Problem(options) is string problem)
             {
-                using var session = new DesktopSession(engine, options, log);
-                int code = session.Run();
-                if (code != DesktopSession.NeverOpened) return code;
+                log.WriteLine(problem);
+                return ExitFailed;
             }
-            log.WriteLine("the window could not be opened on this display");
-            return ExitNoDisplay;
-        }
-        finally
-        {
-            Volatile.Write(ref s_open, 0);
+            DesktopSession session;
+            try
+            {
+                session = new DesktopSession(engine, options, window, log);
+            }
+            catch (SessionFailure e)
+            {
+                log.WriteLine(e.Message);
+                return ExitNoDisplay;
+            }
+            using (session) return session.Run();
         }
     }
 

@@ -1,8 +1,9 @@
 using Sortline.Platform.Core;
+using Sortline.Platform.Desktop.Diagnostics;
 using Sortline.Platform.Graphics;
 using Sortline.Platform.Input;
 
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Window;
 
 /// <summary>How <see cref="DesktopHost"/> opens its window and when it stops.</summary>
 public sealed class DesktopOptions
@@ -10,10 +11,10 @@ public sealed class DesktopOptions
     /// <summary>The window title.</summary>
     public string Title { get; set; } = "Sortline";
 
-    /// <summary>Width of the window's drawing area in screen units when it opens (not full screen).</summary>
+    /// <summary>Width of the window's drawing area in screen points when it opens (not full screen).</summary>
     public int Width { get; set; } = 1280;
 
-    /// <summary>Height of the window's drawing area in screen units when it opens (not full screen).</summary>
+    /// <summary>Height of the window's drawing area in screen points when it opens (not full screen).</summary>
     public int Height { get; set; } = 720;
 
     /// <summary>
@@ -39,16 +40,10 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; set; }
 
     /// <summary>
-    /// The player's wish for multisampled (smooth) edges. Taken up only where the graphics card draws in
-    /// hardware: under a software renderer multisampling costs more than the whole frame may take.
+    /// The player's wish for smooth edges: each picture is drawn with the clear pixel around it, so a turned
+    /// picture's edge is filtered to nothing instead of stepped. It costs next to nothing on any renderer.
     /// </summary>
     public bool SmoothEdges { get; set; } = true;
-
-    /// <summary>
-    /// A file in which the host remembers the GL renderer it met, so the next start knows before it opens the
-    /// window whether multisampling is affordable; null remembers nothing (and never multisamples).
-    /// </summary>
-    public string? RendererNotePath { get; set; }
 
     /// <summary>Opens straight into full screen.</summary>
     public bool StartFullScreen { get; set; }
@@ -66,16 +61,15 @@ public sealed class DesktopOptions
     public Action<Engine, FrameInput>? AdjustInput { get; set; }
 
     /// <summary>
-    /// Hides what the system's sound library itself prints to stderr while the device opens (on Linux without a
-    /// sound card, a dozen lines), so the player sees only the host's one line. For a program that opens one
-    /// window in its life: the silencing swaps the process's stderr for a moment, and a process that opened and
-    /// closed many windows (the tests) was seen to crash in a later window's start after it.
+    /// Runs once, before the next frame, when the window loses the keyboard's focus (the player went to another
+    /// program): a game pauses then, as desktop programs do, and resumes only when the player says so.
     /// </summary>
-    public bool SilenceSoundLibrary { get; set; }
+    public Action<Engine>? FocusLost { get; set; }
 
     /// <summary>
     /// Told the name of each start-up phase as it ends ("window", "pictures", ...), the last being
-    /// "first frame shown", once the first frame is on screen.
+    /// "first frame shown", once the first frame is on screen. A window opened beforehand
+    /// (<see cref="DesktopWindow.Open(DesktopOptions, out string)"/>) has told its own phase already.
     /// </summary>
     public Action<string>? StartupPhase { get; set; }
 
@@ -83,12 +77,11 @@ public sealed class DesktopOptions
     public Action<Engine>? AfterFrame { get; set; }
 
     /// <summary>
-    /// Told, after each frame, what it asked of the graphics card (draw calls, textures, blend modes). Counting
-    /// stands in for a few of raylib's GL entry points, so it runs only when this is set; where the raylib library
-    /// does not allow it, the host says so once and counts nothing.
+    /// Told, after each frame, what it asked of the graphics card (geometry calls, textures, blend modes), as the
+    /// host counted its own submissions.
     /// </summary>
     public Action<DrawCounts>? FrameDrawn { get; set; }
 
-    /// <summary>Where the host's one-line messages go (no display, no sound device, a failed screenshot).</summary>
+    /// <summary>Where the host's one-line messages go (no display, no renderer, no sound device, a failed screenshot).</summary>
     public TextWriter Log { get; set; } = Console.Error;
 }

@@ -1,8 +1,8 @@
-namespace Sortline.Platform.Desktop;
+namespace Sortline.Platform.Desktop.Window;
 
 /// <summary>
-/// Whether a window can be opened at all. On Linux a window needs an X or Wayland session; raylib's own
-/// start-up crashes without one (and still reports the window as ready), so the host asks first.
+/// Whether a window can be opened at all. On Linux a window needs an X or Wayland session: without either named
+/// in the environment the host says so before it starts SDL, in the same words as when SDL finds none.
 /// </summary>
 internal static class DisplayCheck
 {
