@@ -1,7 +1,7 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
 namespace Sortline.App;
+
+using Sortline.Engine.Core;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// The window lost the keyboard's focus: a game under way pauses, as the pause button would pause it, and waits

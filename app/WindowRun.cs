@@ -1,12 +1,13 @@
+namespace Sortline.App;
+
+using Sortline.App.Harness;
+using Sortline.Desktop.Drawing;
+using Sortline.Desktop.Window;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
 using Sortline.Game.Art;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop.Drawing;
-using Sortline.Platform.Desktop.Window;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-
-namespace Sortline.App;
+using Sortline.Storage;
 
 /// <summary>Opens the window on the saved progress and plays until it is closed.</summary>
 public static class WindowRun
@@ -107,7 +108,7 @@ public static class WindowRun
             }
             if (options.Stage is string moment)
             {
-                var fingers = new ScriptedFingers(engine);
+                var fingers = new SimulatedTouches(engine);
                 var staged = new StagedMoment(fingers, moment);
                 desktop.AdjustInput = (_, input) =>
                 {
@@ -118,11 +119,11 @@ public static class WindowRun
             }
             // A player who goes to another program finds the game paused on return; a scripted run plays on.
             if (options.Stage is null && !options.Bot) desktop.FocusLost = FocusPause.Pause;
-            ScriptedFingers? botFingers = null;
+            SimulatedTouches? botFingers = null;
             BotPlayer? bot = null;
             if (options.Stage is null && options.Bot)
             {
-                var fingers = botFingers = new ScriptedFingers(engine);
+                var fingers = botFingers = new SimulatedTouches(engine);
                 var player = bot = new BotPlayer(fingers, options.Seed ?? 1);
                 desktop.AdjustInput = (_, input) =>
                 {

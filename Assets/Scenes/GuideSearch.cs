@@ -1,6 +1,6 @@
-using Sortline.Game.Scripts;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// Which kinds the bin guide shows for what the player typed: those whose name has the words in it first,

@@ -1,8 +1,8 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// The power-up shop: the money, and a card for each power-up with its picture, price, stock and buy button.

@@ -1,8 +1,8 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// The player's preferences (volumes, mute, full screen), kept in their own table apart from the progress.

@@ -1,7 +1,8 @@
+namespace Sortline.Storage;
+
 using System.Text;
 using System.Text.Json;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>Counts by name as a flat JSON object, written and read by hand so no reflection is needed.</summary>
 internal static class CountsJson

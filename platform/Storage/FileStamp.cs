@@ -1,4 +1,5 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Storage;
+
 
 /// <summary>
 /// Length and time of last change of a file: enough to tell that the file at a path is no longer

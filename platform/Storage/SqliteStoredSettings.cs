@@ -1,6 +1,8 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// Saved progress in one SQLite file: the <c>progress</c> table behind <see cref="Read(string)"/> and
@@ -51,7 +53,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         string shown = StoreFailure.OneLine(full);
         string Cannot(string reason) => $"cannot open saved progress {shown}: {reason}";
 
-        if (Directory.Exists(full)) throw new StoreUnavailableException(Cannot("it is a folder, not a file"));
+        if (StoreFileCheck.NotRegular(full) is string special) throw new StoreUnavailableException(Cannot(special));
         StoreOpening.MakeFolder(full, Cannot);
         // Taken before the file is looked at, so that a second copy of the game changes nothing.
         FolderLock folderLock = FolderLock.Take(System.IO.Path.GetDirectoryName(full)!, Cannot);

@@ -1,6 +1,8 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// One key/value table of a <see cref="SqliteStoredSettings"/> file. Its two statements are

@@ -1,6 +1,7 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>Turns what SQLite or the file system reported into a few words a player can act on.</summary>
 internal static class StoreFailure

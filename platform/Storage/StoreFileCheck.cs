@@ -1,8 +1,9 @@
+namespace Sortline.Storage;
+
 using System.Buffers.Binary;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// Looks at an existing store file without the right to change it, so that a damaged file is
@@ -27,6 +28,7 @@ internal static class StoreFileCheck
     /// </summary>
     public static string? FindProblem(string path, Action<SqliteConnection>? thenRead)
     {
+        if (NotRegular(path) is string special) return special;
         string? problem = CheckHeader(path, out bool empty);
         if (problem is not null || empty) return problem;
         if (File.Exists(path + "-wal")) return CheckWithLog(path, thenRead);
@@ -80,6 +82,17 @@ internal static class StoreFileCheck
                 // Left in the temp folder, which the system clears.
             }
         }
+    }
+
+    /// <summary>
+    /// Null when the store file and the log beside it are each an ordinary file or missing, otherwise
+    /// why not: a named pipe would hang the open and a device would read without end.
+    /// </summary>
+    public static string? NotRegular(string path)
+    {
+        if (RegularFile.Refusal(path) is string file) return file;
+        string log = path + "-wal";
+        return RegularFile.Refusal(log) is string beside ? $"{Path.GetFileName(log)} beside it{beside[2..]}" : null;
     }
 
     /// <summary>The key/value tables a store holds, each (key TEXT PRIMARY KEY, value INTEGER NOT NULL).</summary>

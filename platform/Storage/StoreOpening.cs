@@ -1,6 +1,7 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// Gets a store file ready for writing: checks an existing one read-only first, builds a missing

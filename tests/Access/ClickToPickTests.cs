@@ -1,10 +1,10 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-using Sortline.Tests.Game;
-
 namespace Sortline.Tests.Access;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
+using Sortline.Tests.Game;
 
 public class ClickToPickTests
 {
@@ -46,6 +46,6 @@ public class ClickToPickTests
         if (held) Assert.Equal(Where(movedTo).X, item.Position.X, 0.1f);
         if (!sorted && !held && first == "item") Assert.Equal(away.X, item.Position.X, 0.1f);
         if (first == "nothing") Assert.False(d.HasBeenPickedUp);
-        Assert.Equal(0, g.Engine.GameFingers.Presses);
+        Assert.Equal(0, g.Engine.SimulatedTouches.Presses);
     }
 }

@@ -1,14 +1,15 @@
+namespace Sortline.Tests.Access;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
+using Sortline.Storage;
 using Sortline.Tests.Game;
 using Sortline.Tests.Storage;
-
-namespace Sortline.Tests.Access;
 
 public class RemapTests
 {

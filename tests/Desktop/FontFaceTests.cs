@@ -1,7 +1,7 @@
-using Sortline.Platform.Desktop.Diagnostics;
-using Sortline.Platform.Desktop.Drawing;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Desktop.Diagnostics;
+using Sortline.Desktop.Drawing;
 
 /// <summary>Which glyph size a line is drawn from, and how wide a line is, with a font of two sizes.</summary>
 public sealed class FontFaceTests

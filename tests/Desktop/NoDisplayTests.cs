@@ -1,8 +1,8 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop.Window;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Desktop.Window;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
 
 /// <summary>Without a display the host must say so and stop before raylib is touched (raylib would crash).</summary>
 public sealed class NoDisplayTests

@@ -1,13 +1,13 @@
+namespace Sortline.Tests.Desktop;
+
 using System.Diagnostics;
 using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop.Window;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Tests.Desktop;
+using Sortline.Desktop.Window;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>Real mouse and key events (sent through the X server by xdotool) as the game sees them.</summary>
 [Collection(WindowCollection.Name)]

@@ -1,7 +1,7 @@
-using Sortline.Platform.Desktop.Drawing;
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>The shared page: pictures, glyphs and circles laid out together, and what each looks like there.</summary>
 public sealed class SharedPageTests

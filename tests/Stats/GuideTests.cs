@@ -1,11 +1,11 @@
+namespace Sortline.Tests.Stats;
+
+using Sortline.Engine.Input;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Stats;
 
 /// <summary>"Which bin?": every kind under its own bin with a reason, and typing narrows it down.</summary>
 public class GuideTests

@@ -1,7 +1,7 @@
-using System.Runtime.Versioning;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using System.Runtime.Versioning;
+using Sortline.Storage;
 
 /// <summary>Files and places the store must refuse, leaving whatever was there exactly as it was.</summary>
 public sealed class RefusedStoreTests : IDisposable
@@ -39,6 +39,28 @@ public sealed class RefusedStoreTests : IDisposable
         Assert.Equal($"cannot open saved progress {path}: {reason} (it was left untouched)", e.Message);
         Assert.Equal(listing, _folder.Listing()); // no -wal, -shm or half-made file beside it
         foreach ((string name, byte[] bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(_folder.File(name)));
+    }
+
+    [Theory]
+    [InlineData("named pipe", "progress.db")]
+    [InlineData("link to a named pipe", "progress.db")]
+    [InlineData("link to /dev/zero", "progress.db")]
+    [InlineData("named pipe", "progress.db-wal")]
+    [InlineData("link to /dev/zero", "progress.db-wal")]
+    public async Task A_pipe_or_a_device_as_the_file_or_its_log_is_refused_at_once_and_left_as_it_was(string kind, string name)
+    {
+        string path = _folder.File("progress.db");
+        if (name != "progress.db") MakeStore(path, keys: 3);
+        SpecialFiles.Make(kind, _folder.File(name));
+        string[] listing = _folder.Listing();
+        string what = kind == "link to /dev/zero" ? "a device" : "a named pipe";
+        string reason = name == "progress.db" ? $"it is {what}, not a regular file" : $"{name} beside it is {what}, not a regular file";
+
+        var e = await Task.Run(() => Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path))).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal($"cannot open saved progress {path}: {reason}", e.Message);
+        Assert.Equal(listing, _folder.Listing());
+        Assert.Equal(kind.Contains("link", StringComparison.Ordinal), File.ResolveLinkTarget(_folder.File(name), false) is not null);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
-using Microsoft.Data.Sqlite;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using Microsoft.Data.Sqlite;
+using Sortline.Storage;
 
 public sealed class SqliteStoredSettingsTests : IDisposable
 {

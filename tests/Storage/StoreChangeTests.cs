@@ -1,7 +1,7 @@
-using Microsoft.Data.Sqlite;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using Microsoft.Data.Sqlite;
+using Sortline.Storage;
 
 /// <summary>A change of several keys in the file store: one transaction, taken with the write lock before its reads.</summary>
 public sealed class StoreChangeTests : IDisposable

@@ -1,7 +1,7 @@
+namespace Sortline.Tests.Storage;
+
 using System.Diagnostics;
 using System.Text;
-
-namespace Sortline.Tests.Storage;
 
 /// <summary>
 /// The StoreStress program running as a separate process, with everything it prints collected

@@ -1,6 +1,6 @@
-using SDL;
+namespace Sortline.Desktop.Diagnostics;
 
-namespace Sortline.Platform.Desktop.Diagnostics;
+using SDL;
 
 /// <summary>
 /// Counts what the host hands the renderer each frame: its geometry calls, and how many different textures and

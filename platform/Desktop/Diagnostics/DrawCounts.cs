@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Desktop.Diagnostics;
+namespace Sortline.Desktop.Diagnostics;
 
 /// <summary>
 /// What one frame asked of the graphics card: its draw calls, and how many different textures and blend modes

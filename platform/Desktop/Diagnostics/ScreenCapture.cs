@@ -1,8 +1,8 @@
+namespace Sortline.Desktop.Diagnostics;
+
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
-
-namespace Sortline.Platform.Desktop.Diagnostics;
 
 /// <summary>Saves what has been drawn so far this frame as a PNG file.</summary>
 internal static unsafe class ScreenCapture

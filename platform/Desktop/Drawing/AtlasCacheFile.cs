@@ -1,8 +1,8 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Security.Cryptography;
 using System.Text;
-using Sortline.Platform.Graphics;
-
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// The on-disk form of a <see cref="PictureAtlas"/>: each page as raw RGBA in its own file, and a small

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Desktop.Drawing;
+namespace Sortline.Desktop.Drawing;
 
 /// <summary>When the pictures are worth building again for a new window scale.</summary>
 internal static class AtlasScale

@@ -1,9 +1,9 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Numerics;
 using SDL;
-using Sortline.Platform.Graphics;
-using Sortline.Platform.Rendering;
-
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Graphics;
+using Sortline.Engine.Rendering;
 
 /// <summary>
 /// The shared page on the graphics card: the picture atlas (built through the caller's factory at the window's

@@ -1,7 +1,7 @@
+namespace Sortline.Desktop.Drawing;
+
 using SDL;
 using static SDL.SDL3;
-
-namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// The glyphs of SDL's own small pixel font, for a machine without a system font: each is written once onto a

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using System.Numerics;
 
 /// <summary>
 /// The parts of a button in screen pixels: an icon square (at the left before text, or centred alone), the

@@ -1,7 +1,7 @@
-using SDL;
-using GameColor = Sortline.Platform.Rendering.Color;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using SDL;
+using GameColor = Sortline.Engine.Rendering.Color;
 
 /// <summary>Engine colours with an extra alpha, as premultiplied vertex colours: everything is drawn under premultiplied blending.</summary>
 internal static class Colors

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Desktop.Drawing;
+namespace Sortline.Desktop.Drawing;
 
 /// <summary>A small white shape as one coverage byte a pixel (a glyph, a circle), rows from the top.</summary>
 internal sealed class CoverageImage

@@ -1,6 +1,6 @@
-using Sortline.Platform.Rendering;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Rendering;
 
 /// <summary>Field pictures bottom to top: by <see cref="SpriteRenderer.Order"/>, ties to the earlier-created object.</summary>
 internal sealed class DrawOrder : IComparer<SpriteRenderer>

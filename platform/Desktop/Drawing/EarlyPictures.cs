@@ -1,6 +1,6 @@
-using Sortline.Platform.Graphics;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// The pictures for the scale the window opens at, built (or read from the cache) and laid out with the sheet of

@@ -1,9 +1,9 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Numerics;
 using SDL;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
 
 /// <summary>
 /// Draws the play field: every shown renderer of the scene in draw order, as its atlas picture (or a rounded
@@ -76,7 +76,7 @@ internal sealed class FieldPainter
         for (int k = 0; k < 3; k++)
         {
             float grow = 1f + 0.05f * k;
-            var tint = Colors.Premultiplied(Rendering.Color.Black, alpha * (0.2f - 0.05f * k));
+            var tint = Colors.Premultiplied(Color.Black, alpha * (0.2f - 0.05f * k));
             Vector2 s = size * grow;
             if (found) Picture(page, source, at, s, degrees, tint);
             else _boxes.DrawTurned(at, s, degrees, BoxRadius(s), tint);

@@ -1,8 +1,8 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Numerics;
 using SDL;
 using SkiaSharp;
-
-namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// The one font everything is written in: the system's sans-serif face, drawn by Skia at several pixel sizes a

@@ -1,7 +1,7 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Buffers.Binary;
 using SkiaSharp;
-
-namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Every glyph of the font drawn at one pixel size: its coverage, where it sits from the pen, and how far it moves

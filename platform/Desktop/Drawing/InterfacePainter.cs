@@ -1,11 +1,11 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Numerics;
 using SDL;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-using GameColor = Sortline.Platform.Rendering.Color;
-
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
+using GameColor = Sortline.Engine.Rendering.Color;
 
 /// <summary>
 /// Draws the interface over the field, element by element in the scene's order: panels (with the dimmed field

@@ -1,7 +1,8 @@
-using SDL;
-using static SDL.SDL3;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using SDL;
+using Sortline.Engine.Graphics;
+using static SDL.SDL3;
 
 /// <summary>
 /// One premultiplied page on the graphics card, filtered smoothly and drawn under premultiplied blending, so every
@@ -26,7 +27,7 @@ internal sealed unsafe class PageTexture : IDisposable
     public const SDL_BlendMode Blend = SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED;
 
     /// <summary>Uploads premultiplied RGBA rows; null (and the renderer's reason in <paramref name="why"/>) when the card refuses the page.</summary>
-    public static PageTexture? Upload(SDL_Renderer* renderer, Graphics.Bitmap page, out string why)
+    public static PageTexture? Upload(SDL_Renderer* renderer, Bitmap page, out string why)
     {
         SDL_Texture* texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, page.Width, page.Height);
         if (texture is null)

@@ -1,9 +1,9 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
-using Sortline.Platform.Graphics;
-
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// Pictures drawn once from SVG and packed onto a few large pages, so that the renderer uploads

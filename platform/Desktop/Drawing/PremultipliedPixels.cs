@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Desktop.Drawing;
+namespace Sortline.Desktop.Drawing;
 
 /// <summary>
 /// Straight RGBA to premultiplied RGBA. Pictures are filtered on the graphics card; with straight alpha the

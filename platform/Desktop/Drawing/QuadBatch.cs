@@ -1,9 +1,9 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Numerics;
 using SDL;
-using Sortline.Platform.Desktop.Diagnostics;
+using Sortline.Desktop.Diagnostics;
 using static SDL.SDL3;
-
-namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Every quad of a frame gathered into one vertex list and handed to the renderer in one

@@ -1,7 +1,7 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Numerics;
 using SDL;
-
-namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>
 /// Rounded boxes with smooth corners on any graphics card: each corner is a quarter of a soft-edged circle on the

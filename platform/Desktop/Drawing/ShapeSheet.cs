@@ -1,6 +1,6 @@
-using Sortline.Platform.Graphics;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// Everything drawn besides the pictures, packed once at start into one sheet of coverage that joins the

@@ -1,6 +1,6 @@
-using Sortline.Platform.Graphics;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// The picture pages and the sheet of glyphs and circles laid out together, as few pages as the largest texture

@@ -1,11 +1,11 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Xml;
 using SkiaSharp;
-using Sortline.Platform.Graphics;
+using Sortline.Engine.Graphics;
 using Svg.Skia;
-
-namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>Turns SVG text into pixels.</summary>
 public static class SvgRasterizer

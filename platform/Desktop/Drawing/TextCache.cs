@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// The encoded text of each label and button, rebuilt only when a label's <see cref="UiLabel.Version"/> or a

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Ui;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using System.Numerics;
+using Sortline.Engine.Ui;
 
 /// <summary>Where a line of text goes in its box: aligned across, centred up and down, on whole pixels.</summary>
 internal static class TextLayout

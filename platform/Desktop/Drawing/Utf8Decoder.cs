@@ -1,7 +1,7 @@
+namespace Sortline.Desktop.Drawing;
+
 using System.Buffers;
 using System.Text;
-
-namespace Sortline.Platform.Desktop.Drawing;
 
 /// <summary>Reads the codepoints of encoded text one at a time, without allocating.</summary>
 internal static class Utf8Decoder

@@ -1,6 +1,6 @@
-using System.Text;
+namespace Sortline.Desktop.Drawing;
 
-namespace Sortline.Platform.Desktop.Drawing;
+using System.Text;
 
 /// <summary>
 /// A line of text kept as zero-terminated UTF-8, re-encoded only when the text changes, so a steady frame reads

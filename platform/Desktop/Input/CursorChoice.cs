@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
+namespace Sortline.Desktop.Input;
 
-namespace Sortline.Platform.Desktop.Input;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// Whether the pointer shows the hand: over a button on top of the interface, or over something in the field

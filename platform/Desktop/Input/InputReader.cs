@@ -1,11 +1,11 @@
+namespace Sortline.Desktop.Input;
+
 using System.Buffers;
 using System.Numerics;
 using System.Text;
 using SDL;
-using Sortline.Platform.Input;
+using Sortline.Engine.Input;
 using static SDL.SDL3;
-
-namespace Sortline.Platform.Desktop.Input;
 
 /// <summary>
 /// Reads SDL's events into the engine's <see cref="FrameInput"/>, every one in the order it came: the left mouse

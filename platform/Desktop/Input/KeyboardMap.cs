@@ -1,7 +1,7 @@
-using SDL;
-using Sortline.Platform.Input;
+namespace Sortline.Desktop.Input;
 
-namespace Sortline.Platform.Desktop.Input;
+using SDL;
+using Sortline.Engine.Input;
 
 /// <summary>
 /// Which keys the engine hears, and as what, by where the key sits (its scancode), not by what the layout prints

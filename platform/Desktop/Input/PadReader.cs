@@ -1,8 +1,8 @@
-using SDL;
-using Sortline.Platform.Input;
-using static SDL.SDL3;
+namespace Sortline.Desktop.Input;
 
-namespace Sortline.Platform.Desktop.Input;
+using SDL;
+using Sortline.Engine.Input;
+using static SDL.SDL3;
 
 /// <summary>
 /// The gamepads plugged in, opened as SDL reports them (at start and whenever one is plugged in or out), and their

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Input;
+namespace Sortline.Desktop.Input;
 
-namespace Sortline.Platform.Desktop.Input;
+using System.Numerics;
+using Sortline.Engine.Input;
 
 /// <summary>
 /// Turns the window's pointer and finger events into the engine's touches, every step in the order it came: a

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace Sortline.Desktop.Sound;
 
-namespace Sortline.Platform.Desktop.Sound;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// On Linux the ALSA library prints a dozen lines of its own to stderr while SDL looks for a sound card that is

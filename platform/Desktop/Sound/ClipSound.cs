@@ -1,6 +1,6 @@
-using Sortline.Platform.Audio;
+namespace Sortline.Desktop.Sound;
 
-namespace Sortline.Platform.Desktop.Sound;
+using Sortline.Engine.Audio;
 
 /// <summary>
 /// One clip in the mixer. Overlapping one-shot plays take voices of their own over the same samples, a few at

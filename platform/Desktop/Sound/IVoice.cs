@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Desktop.Sound;
+namespace Sortline.Desktop.Sound;
 
 /// <summary>One playing thing on the sound device, as a source drives it.</summary>
 internal interface IVoice : IDisposable

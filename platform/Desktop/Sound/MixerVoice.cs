@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Desktop.Sound;
+namespace Sortline.Desktop.Sound;
 
 /// <summary>
 /// One playing thing in the mixer: a clip's samples read from the start, at a volume, once or round and round (a

@@ -1,8 +1,8 @@
+namespace Sortline.Desktop.Sound;
+
 using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
-
-namespace Sortline.Platform.Desktop.Sound;
 
 /// <summary>
 /// The sound device, reached through one SDL audio stream of float samples on the system's default output. SDL

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Desktop.Sound;
+namespace Sortline.Desktop.Sound;
 
 /// <summary>
 /// The game's own mixing: every voice that plays adds its samples, at its volume, into the block the sound device

@@ -1,9 +1,9 @@
-using SDL;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using static SDL.SDL3;
+namespace Sortline.Desktop.Sound;
 
-namespace Sortline.Platform.Desktop.Sound;
+using SDL;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using static SDL.SDL3;
 
 /// <summary>
 /// The game's sound: plays the engine's one-shot clips after each frame and keeps the active scene's sources in

@@ -1,6 +1,6 @@
-using Sortline.Platform.Audio;
+namespace Sortline.Desktop.Sound;
 
-namespace Sortline.Platform.Desktop.Sound;
+using Sortline.Engine.Audio;
 
 /// <summary>
 /// Keeps the voice of one <see cref="AudioSource"/> in step with it: plays on a play, from the start when the

@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
+namespace Sortline.Desktop.Window;
 
-namespace Sortline.Platform.Desktop.Window;
+using Sortline.Engine.Core;
 
 /// <summary>
 /// Runs the engine in a native window: real frame times, the mouse and every finger as touches, keys, typed text,

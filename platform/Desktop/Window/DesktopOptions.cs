@@ -1,9 +1,9 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop.Diagnostics;
-using Sortline.Platform.Graphics;
-using Sortline.Platform.Input;
+namespace Sortline.Desktop.Window;
 
-namespace Sortline.Platform.Desktop.Window;
+using Sortline.Desktop.Diagnostics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Graphics;
+using Sortline.Engine.Input;
 
 /// <summary>How <see cref="DesktopHost"/> opens its window and when it stops.</summary>
 public sealed class DesktopOptions

@@ -1,15 +1,15 @@
+namespace Sortline.Desktop.Window;
+
 using System.Numerics;
 using SDL;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop.Diagnostics;
-using Sortline.Platform.Desktop.Drawing;
-using Sortline.Platform.Desktop.Input;
-using Sortline.Platform.Desktop.Sound;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
+using Sortline.Desktop.Diagnostics;
+using Sortline.Desktop.Drawing;
+using Sortline.Desktop.Input;
+using Sortline.Desktop.Sound;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
 using static SDL.SDL3;
-
-namespace Sortline.Platform.Desktop.Window;
 
 /// <summary>
 /// One open window and everything on the device behind it: the frame loop (events, the engine's frame, sound,

@@ -1,9 +1,9 @@
-using SDL;
-using Sortline.Platform.Desktop.Drawing;
-using Sortline.Platform.Graphics;
-using static SDL.SDL3;
+namespace Sortline.Desktop.Window;
 
-namespace Sortline.Platform.Desktop.Window;
+using SDL;
+using Sortline.Desktop.Drawing;
+using Sortline.Engine.Graphics;
+using static SDL.SDL3;
 
 /// <summary>
 /// A window with its renderer, opened hidden and shown with its first frame. Opening it first is how a start that

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Desktop.Window;
+namespace Sortline.Desktop.Window;
 
 /// <summary>
 /// Whether a window can be opened at all. On Linux a window needs an X or Wayland session: without either named

@@ -1,6 +1,6 @@
-using static SDL.SDL3;
+namespace Sortline.Desktop.Window;
 
-namespace Sortline.Platform.Desktop.Window;
+using static SDL.SDL3;
 
 /// <summary>
 /// Keeps frames at the display's refresh rate where the renderer's vsync does not (some drivers and virtual

@@ -1,7 +1,7 @@
+namespace Sortline.Desktop.Window;
+
 using SDL;
 using static SDL.SDL3;
-
-namespace Sortline.Platform.Desktop.Window;
 
 /// <summary>
 /// Switches the window to borderless full screen at the display's own size (no change of video mode) and back to

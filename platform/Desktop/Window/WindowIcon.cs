@@ -1,8 +1,8 @@
-using SDL;
-using Sortline.Platform.Graphics;
-using static SDL.SDL3;
+namespace Sortline.Desktop.Window;
 
-namespace Sortline.Platform.Desktop.Window;
+using SDL;
+using Sortline.Engine.Graphics;
+using static SDL.SDL3;
 
 /// <summary>The window's icon from straight RGBA pixels (the window system copies them).</summary>
 internal static unsafe class WindowIcon

@@ -1,14 +1,14 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
+namespace Sortline.Engine.Hosts;
 
-namespace Sortline.Platform.Hosts;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 
 /// <summary>
 /// Fingers put down, moved and lifted by a script or a bot between frames; each frame they become touches with
 /// the phases a real screen would report (a finger put down and lifted before a frame is one ended touch).
 /// </summary>
-public sealed class ScriptedFingers
+public sealed class SimulatedTouches
 {
     private readonly List<Finger> _fingers = new(8);
 
@@ -24,7 +24,7 @@ public sealed class ScriptedFingers
         public TouchPhase? Ending;
     }
 
-    public ScriptedFingers(Engine engine) => Engine = engine ?? throw new ArgumentNullException(nameof(engine));
+    public SimulatedTouches(Engine engine) => Engine = engine ?? throw new ArgumentNullException(nameof(engine));
 
     /// <summary>How many times a finger has been put down (each one press of the screen).</summary>
     public int Presses { get; private set; }

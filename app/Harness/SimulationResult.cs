@@ -1,6 +1,6 @@
-using System.Text.Json;
+namespace Sortline.App.Harness;
 
-namespace Sortline.App;
+using System.Text.Json;
 
 /// <summary>What a headless game came to, written as one JSON object.</summary>
 public sealed record SimulationResult(

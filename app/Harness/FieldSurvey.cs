@@ -1,8 +1,8 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
+namespace Sortline.App.Harness;
 
-namespace Sortline.App;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// What the bot sees of the field at one step, gathered in one walk: the items still to sort, the one it

@@ -1,10 +1,10 @@
+namespace Sortline.App.Harness;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-
-namespace Sortline.App;
 
 /// <summary>
 /// Plays one moment in the window for a screenshot, through the same touches a player makes, and ends the run
@@ -24,7 +24,7 @@ public sealed class StagedMoment
     /// <summary>Seconds between the moment and the end of the run, so the answer is caught in full swing.</summary>
     private const double AfterSeconds = 0.15;
 
-    private readonly ScriptedFingers _fingers;
+    private readonly SimulatedTouches _fingers;
     private readonly string _moment;
     // Held so that an item whose object comes back as a new item is not taken for the one being staged.
     private Hold<Draggable> _target;
@@ -36,7 +36,7 @@ public sealed class StagedMoment
     private readonly Action<Draggable, Material, int> _onSorted;
     private readonly Action<Draggable, Material> _onWrong;
 
-    public StagedMoment(ScriptedFingers fingers, string moment)
+    public StagedMoment(SimulatedTouches fingers, string moment)
     {
         _fingers = fingers;
         _moment = moment;
@@ -120,7 +120,7 @@ public sealed class StagedMoment
         double at = _taps == 0 ? 1.0 : 2.0;
         if (engine.Clock.GameSeconds < at) return;
         string name = _taps == 0 ? "ShieldHeartButton" : "GoBackButton";
-        if (engine.ActiveScene.Find(name)?.Find<Sortline.Platform.Ui.UiButton>() is { } button)
+        if (engine.ActiveScene.Find(name)?.Find<Sortline.Engine.Ui.UiButton>() is { } button)
         {
             _fingers.Down(_fingers.ReferenceToScreen(button.Rect.Center));
             _tapping = true;

@@ -1,12 +1,12 @@
+namespace Sortline.App.Harness;
+
 using System.Diagnostics;
 using System.Text.Json;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-
-namespace Sortline.App;
 
 /// <summary>
 /// Runs the game scene headless at 60 frames per game second until the asked-for game time or the game-over
@@ -78,7 +78,7 @@ public sealed class Simulation
         {
             SteadyAllocatedBytes = steadyBytes,
             Speed = _options.Speed,
-            Touches = host.Fingers.Presses,
+            Touches = host.Touches.Presses,
         };
     }
 

@@ -1,11 +1,11 @@
+namespace Sortline.App.Harness;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Ui;
-
-namespace Sortline.App;
 
 /// <summary>
 /// Plays through the same touches a person makes: presses on the item nearest the end of the belt, drags it
@@ -16,7 +16,7 @@ public sealed class BotPlayer
     private const int DragFrames = 14;
     private const int RestFrames = 8;
 
-    private readonly ScriptedFingers _host;
+    private readonly SimulatedTouches _host;
     private readonly Engine _engine;
     // Held so that an item whose object comes back as a new item is not taken for the one being carried.
     private Hold<Draggable> _target;
@@ -40,12 +40,12 @@ public sealed class BotPlayer
 
     /// <summary>A bot with its own seed, so its pauses vary like a person's yet repeat for the same seed.</summary>
     public BotPlayer(HeadlessHost host, int seed = 1)
-        : this(host.Fingers, seed)
+        : this(host.Touches, seed)
     {
     }
 
     /// <summary>A bot on any fingers: the headless host's, or scripted touches joining a real window's input.</summary>
-    public BotPlayer(ScriptedFingers fingers, int seed = 1)
+    public BotPlayer(SimulatedTouches fingers, int seed = 1)
     {
         _host = fingers;
         _engine = fingers.Engine;

@@ -1,4 +1,4 @@
-namespace Sortline.App;
+namespace Sortline.App.Harness;
 
 /// <summary>What a headless run was asked to do.</summary>
 public sealed record SimulationOptions(

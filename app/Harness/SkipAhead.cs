@@ -1,10 +1,10 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
+namespace Sortline.App.Harness;
 
-namespace Sortline.App;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// Plays the game scene headless, frames of 1/60 s with the bot at the controls, until its clock reaches the
@@ -17,7 +17,7 @@ internal static class SkipAhead
     private const int FramesPerSecondAtMost = 60 * 4;
 
     /// <summary>Plays until <paramref name="seconds"/>; the game seconds reached (less when the game ended first).</summary>
-    public static double Play(Engine engine, ScriptedFingers fingers, BotPlayer bot, float seconds, int screenWidth, int screenHeight)
+    public static double Play(Engine engine, SimulatedTouches fingers, BotPlayer bot, float seconds, int screenWidth, int screenHeight)
     {
         // The fingers aim through the camera, which the window sets only once open: the same field until then.
         engine.Camera.Viewport = Viewport.Fit(screenWidth, screenHeight);

@@ -1,9 +1,9 @@
+namespace Sortline.Tests.Engine;
+
 using System.Numerics;
-using Sortline.Platform.Input;
+using Sortline.Engine.Input;
 
-namespace Sortline.Tests.EngineCore;
-
-public class ScriptedFingerTests
+public class SimulatedTouchTests
 {
     private static readonly Vector2 P = new(400, 300);
     private static readonly Vector2 Q = new(900, 700);

@@ -1,9 +1,9 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Input;
+namespace Sortline.App.Harness;
 
-namespace Sortline.App;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Input;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// Plays with key presses only, never a touch: it reads the marked item and presses its bin's key, and now

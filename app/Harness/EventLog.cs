@@ -1,9 +1,9 @@
+namespace Sortline.App.Harness;
+
 using System.Text.Json;
+using Sortline.Engine.Core;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Guide;
-using Sortline.Platform.Core;
-
-namespace Sortline.App;
 
 /// <summary>
 /// Writes one JSON object per line for what happens in a game: items created, correct drops, lives lost,
@@ -165,7 +165,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     private readonly Dictionary<string, int> _inventory = new();
 
     /// <summary>Remembers the stock before play so a spend can be told from a purchase.</summary>
-    public void Prime(Sortline.Platform.Storage.IStoredSettings store)
+    public void Prime(Sortline.Engine.Storage.IStoredSettings store)
     {
         foreach (string key in new[] { Materials.ShieldHeartKey, Materials.GoBackKey, Materials.CleanUpKey })
             _inventory[key] = store.Read(key);
