@@ -4,7 +4,7 @@ using Sortline.Desktop.Window;
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 
-/// <summary>Without a display the host must say so and stop before raylib is touched (raylib would crash).</summary>
+/// <summary>Without a display the host must say so in one line and stop before any window or file is made.</summary>
 public sealed class NoDisplayTests
 {
     [Theory]

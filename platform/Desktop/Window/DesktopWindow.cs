@@ -86,7 +86,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         SDL_Window* window = SDL_CreateWindow(options.Title ?? "Sortline", options.Width, options.Height, flags);
         if (window is null)
         {
-            problem = $"cannot open a window: {SDL_GetError()}";
+            problem = $"cannot open a window: the window system refused it ({SDL_GetError()})";
             SDL_Quit();
             return null;
         }
