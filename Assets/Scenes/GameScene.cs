@@ -58,6 +58,7 @@ public static class GameScene
         BuildKeyPlay(scene, assets, answers);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
+        StockAnswers.Build(scene, canvas);
 
         // Over the running game and under the panels, so a pause covers it.
         FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene, answers) : null;

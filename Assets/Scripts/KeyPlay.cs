@@ -110,8 +110,10 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         if (bin >= 0)
         {
             _shown = true;
-            // One hand at a time: while the mouse holds an item the keys send nothing.
-            if (_selected is { } selected && _drag is not { IsDragActive: true }) StartSend(selected, bin);
+            // One hand at a time: while the mouse drags an item the keys send nothing. An item in hand by click
+            // to pick up waits for the click that lets it go, and a bin's key is that click, on the bin.
+            if (_drag is { IsHeldByClick: true, LastDragged: { } held }) DropHeldInto(held, bin);
+            else if (_selected is { } selected && _drag is not { IsDragActive: true }) StartSend(selected, bin);
         }
         ShowRings();
     }
@@ -190,6 +192,19 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         _t = 0;
         _held = 0;
         Engine.SimulatedTouches.DownAtWorld(_from, FingerId);
+    }
+
+    /// <summary>Clicks the keys' finger down on a bin, where click to pick up lets the item in hand go.</summary>
+    private void DropHeldInto(Draggable held, int bin)
+    {
+        _sending = held;
+        _bin = bin;
+        _to = FieldLayout.BinCenter(bin) + new Vector2(0, 0.3f);
+        _from = _via = _to;
+        _duration = 0;
+        _t = 0;
+        _held = 0;
+        Engine.SimulatedTouches.DownAtWorld(_to, FingerId);
     }
 
     private void ContinueSend()

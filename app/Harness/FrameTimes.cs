@@ -2,9 +2,9 @@ namespace Sortline.App.Harness;
 
 using System.Diagnostics;
 using System.Globalization;
+using Sortline.Desktop.Diagnostics;
 using Sortline.Engine.Core;
 using Sortline.Engine.Diagnostics;
-using Sortline.Platform.Desktop;
 
 /// <summary>
 /// The wall time between one frame shown and the next, kept for the whole run, and summed up at exit as one
