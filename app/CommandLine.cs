@@ -53,7 +53,7 @@ public static class CommandLine
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
-        var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5 (the same game, slower, in more frames)", DefaultValueFactory = _ => "1" };
+        var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5: the same rules on a slower clock (spawns fall on other frames, so not the same game frame for frame)", DefaultValueFactory = _ => "1" };
         speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
         foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
