@@ -206,7 +206,9 @@ internal static class StoreOpening
                 if (!string.Equals(journal.ExecuteScalar() as string, "wal", StringComparison.OrdinalIgnoreCase))
                     throw new StoreUnavailableException(cannot("the file cannot keep a write-ahead log beside it"));
             }
-            Execute(connection, "PRAGMA synchronous = FULL;");
+            // A commit is written to the log without waiting for the disk; the store's log keeper
+            // makes it durable on a thread of its own, and folds the log into the file.
+            Execute(connection, "PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;");
             Execute(connection, Schema);
             using (var version = connection.CreateCommand())
             {
