@@ -8,7 +8,7 @@ using Microsoft.Data.Sqlite;
 /// The game's connection commits into the write-ahead log without waiting for the disk (SQLite's
 /// synchronous=NORMAL): a commit is in the system's hands when it returns, so a killed process loses
 /// nothing. Here the log is made durable at most <see cref="SyncEvery"/> after a commit, so a power cut
-/// costs at most the last half second or so of play; and once the game has been quiet for
+/// costs at most the last second of play; and once the game has been quiet for
 /// <see cref="QuietBeforeFold"/> (between scenes, on the menu) the log is folded into the file,
 /// emptied and started again, so that it stays small and the file alone holds nearly everything.
 /// </summary>
@@ -18,7 +18,7 @@ internal sealed class LogKeeper : IDisposable
     public static readonly TimeSpan SyncEvery = TimeSpan.FromMilliseconds(500);
 
     /// <summary>How long the game must write nothing before its log is folded into the file.</summary>
-    public static readonly TimeSpan QuietBeforeFold = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan QuietBeforeFold = TimeSpan.FromSeconds(3);
 
     // A log this long is folded even while the game goes on writing.
     private const long FoldAtLength = 8 << 20;
@@ -73,6 +73,14 @@ internal sealed class LogKeeper : IDisposable
 
     private void Run()
     {
+        try
+        {
+            StartLog();
+        }
+        catch (SqliteException)
+        {
+            // Then the game's first commit starts the log itself.
+        }
         while (!_stopping)
         {
             _wake.Wait(TimeSpan.FromMilliseconds(100));
@@ -130,12 +138,14 @@ internal sealed class LogKeeper : IDisposable
             // Waits for a commit under way, then holds writers off while the log is copied into the
             // file, both are synced and the log is cut to nothing.
             Execute("PRAGMA wal_checkpoint(TRUNCATE)");
-            // The first frame of an empty log makes SQLite wait for the disk to hold the log's new
-            // header; a change of nothing written here takes that wait off the game's next commit.
-            Execute("PRAGMA user_version = " + StoreFileCheck.SchemaVersion);
+            StartLog();
         });
         Folds++;
     }
+
+    // The first frame of an empty log makes SQLite wait for the disk to hold the log's new header;
+    // a change of nothing, written here, takes that wait off the game's next commit.
+    private void StartLog() => Execute("PRAGMA user_version = " + StoreFileCheck.SchemaVersion);
 
     private void Execute(string sql)
     {
@@ -144,8 +154,14 @@ internal sealed class LogKeeper : IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Stops the thread after what it is doing; the game's connection folds the rest.</summary>
-    public void Dispose()
+    /// <summary>Stops the thread after what it is doing, without folding the log: the file may not be ours any more.</summary>
+    public void Dispose() => Stop(fold: false);
+
+    /// <summary>
+    /// Stops the thread after what it is doing and, with <paramref name="fold"/>, folds the whole log into
+    /// the file, on this connection, whose log has already waited once for its folder to be synced.
+    /// </summary>
+    public void Stop(bool fold)
     {
         if (_disposed) return;
         _disposed = true;
@@ -154,8 +170,19 @@ internal sealed class LogKeeper : IDisposable
         _wake.Set();
         _thread.Join();
         _logFile?.Dispose();
-        _connection.Dispose();
-        _wake.Dispose();
-        _stop.Dispose();
+        try
+        {
+            if (fold) _folding(() => Execute("PRAGMA wal_checkpoint(TRUNCATE)"));
+        }
+        catch (SqliteException)
+        {
+            // The game's own connection folds the log as it closes.
+        }
+        finally
+        {
+            _connection.Dispose();
+            _wake.Dispose();
+            _stop.Dispose();
+        }
     }
 }

@@ -270,7 +270,7 @@ internal sealed class StoreConnection : IDisposable
                 LetGo(changed);
                 return;
             }
-            _keeper.Dispose();
+            _keeper.Stop(fold: true);
             _closed = true;
             DisposeCommands();
             _connection.Dispose();

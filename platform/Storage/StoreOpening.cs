@@ -152,8 +152,13 @@ internal static class StoreOpening
             using (var connection = new SqliteConnection(ConnectionString(temp, SqliteOpenMode.ReadWriteCreate)))
             {
                 connection.Open();
-                Execute(connection, $"{Schema}PRAGMA user_version = {StoreFileCheck.SchemaVersion};");
+                // Nobody sees the file until it is whole, so it is built without SQLite's journal or
+                // syncs, already in write-ahead mode, and put on the disk with one sync before it moves.
+                Execute(connection, "PRAGMA journal_mode = OFF; PRAGMA synchronous = OFF;");
+                Execute(connection, $"BEGIN; {Schema}PRAGMA user_version = {StoreFileCheck.SchemaVersion}; COMMIT;");
+                Execute(connection, "PRAGMA journal_mode = WAL;");
             }
+            using (var made = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite)) made.Flush(flushToDisk: true);
             File.Move(temp, full, overwrite: false);
             return true;
         }
