@@ -17,7 +17,10 @@ public sealed class StoreChangeTests : IDisposable
         using var store = SqliteStoredSettings.Open(path);
         store.Write("Money", 100);
         store.Write("PaperBales", 4);
-        using var other = RawSqlite.Open(path, SqliteOpenMode.ReadWrite);
+        // Told of a busy file after a second, not after the thirty a command waits by default.
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder
+        { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false, DefaultTimeout = 1 }.ToString());
+        other.Open();
 
         store.Change(() =>
         {
