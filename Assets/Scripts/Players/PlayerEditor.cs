@@ -1,0 +1,187 @@
+namespace Sortline.Game.Scripts.Players;
+
+using System.Globalization;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scenes;
+
+/// <summary>
+/// The panel that adds a player or changes one: a name typed on the keyboard (Backspace takes a letter back) and a
+/// picture chosen from the game's items. Remove, for a player already there, asks first and keeps a backup of
+/// everything of theirs. What the store refuses is told on the panel, which stays open.
+/// </summary>
+public sealed class PlayerEditor : Behaviour, IFrameHook
+{
+    public UiLabel? title;
+    public UiLabel? nameText;
+    public UiLabel? message;
+    public UiButton? remove;
+
+    /// <summary>A button for each of <see cref="PlayerPictures.All"/>, in its order.</summary>
+    public readonly List<UiButton> pictureButtons = new();
+
+    /// <summary>The question before a player is removed, and its title.</summary>
+    public SceneObject? confirm;
+    public UiLabel? confirmTitle;
+
+    public PlayerPicker? picker;
+    public PlayerSettings? settings;
+    public Color chosenColour = Look.Primary;
+    public Color otherColour = Look.Sky;
+
+    // Room for the longest name with letters of several parts; the kept name is checked on Save.
+    private const int MaxTyped = 2 * PlayerNames.MaxLength;
+
+    private SavedPlayer? _editing;
+    private string _name = "";
+    private string _picture = PlayerPictures.Default;
+
+    /// <summary>The name as typed so far.</summary>
+    public string Name => _name;
+
+    public string Picture => _picture;
+
+    /// <summary>The player being changed; null while adding one.</summary>
+    public SavedPlayer? Editing => _editing;
+
+    public bool IsOpen => Object.IsShown;
+
+    public void OpenNew(string name, string picture)
+    {
+        _editing = null;
+        Show(PlayerTexts.NewTitle, name, picture);
+    }
+
+    public void Open(SavedPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        _editing = player;
+        Show(PlayerTexts.Format(PlayerTexts.ChangePlayerTitle, player.Name), player.Name, player.Picture);
+    }
+
+    private void Show(string heading, string name, string picture)
+    {
+        if (title is not null) title.Text = heading;
+        _name = name;
+        _picture = PlayerPictures.All.Contains(picture) ? picture : PlayerPictures.Default;
+        remove?.Object.SetShown(_editing is not null);
+        confirm?.Hide();
+        Tell("");
+        ShowName();
+        ShowPictures();
+        // Letters typed here are the name's, M among them.
+        if (settings is not null) settings.lettersAreText = true;
+        Object.Show();
+    }
+
+    public void Close()
+    {
+        confirm?.Hide();
+        Object.Hide();
+        if (settings is not null) settings.lettersAreText = false;
+    }
+
+    public void OnFrame()
+    {
+        if (!Object.IsShown || confirm is { IsShown: true }) return;
+        string name = _name;
+        IReadOnlyList<char> typed = Input.Typed;
+        for (int i = 0; i < typed.Count; i++)
+            if (!char.IsControl(typed[i]) && name.Length < MaxTyped) name += typed[i];
+        if (Input.WasPressed(Key.Backspace) && name.Length > 0)
+        {
+            // A letter made of several parts (an accent, an emoji) goes back whole.
+            int last = StringInfo.ParseCombiningCharacters(name)[^1];
+            name = name[..last];
+        }
+        if (!string.Equals(name, _name, StringComparison.Ordinal))
+        {
+            _name = name;
+            Tell("");
+            ShowName();
+        }
+    }
+
+    /// <summary>Types <paramref name="text"/> in place of the name (for tests and the keys-only way).</summary>
+    public void SetName(string text)
+    {
+        _name = text.Length > MaxTyped ? text[..MaxTyped] : text;
+        ShowName();
+    }
+
+    /// <summary>Chooses the picture of that number (a picture button's press).</summary>
+    public void Pick(int index)
+    {
+        if (index < 0 || index >= PlayerPictures.All.Count) return;
+        _picture = PlayerPictures.All[index];
+        ShowPictures();
+    }
+
+    /// <summary>Adds the player, or keeps the change; what is refused is told and the panel stays.</summary>
+    public void Save()
+    {
+        if (Engine.Players is not { } roster) return;
+        try
+        {
+            if (_editing is null) roster.Add(_name, _picture);
+            else roster.Change(_editing, _name, _picture);
+        }
+        catch (SavedPlayerException e)
+        {
+            Tell(PlayerTexts.For(e.Problem, PlayerNames.Clean(_name), e.Message));
+            return;
+        }
+        Close();
+        picker?.Refresh();
+    }
+
+    /// <summary>Asks whether to remove the player being changed.</summary>
+    public void AskRemove()
+    {
+        if (_editing is null || confirm is null) return;
+        if (confirmTitle is not null) confirmTitle.Text = PlayerTexts.Format(PlayerTexts.ConfirmTitle, _editing.Name);
+        confirm.Show();
+    }
+
+    public void KeepPlayer() => confirm?.Hide();
+
+    /// <summary>Removes the player being changed, their progress kept in a backup.</summary>
+    public void RemovePlayer()
+    {
+        if (_editing is not { } player || Engine.Players is not { } roster) return;
+        confirm?.Hide();
+        try
+        {
+            roster.Remove(player);
+        }
+        catch (SavedPlayerException e)
+        {
+            Tell(PlayerTexts.For(e.Problem, player.Name, e.Message, roster.Current?.Id == player.Id));
+            return;
+        }
+        Close();
+        picker?.Refresh();
+        picker?.Tell(PlayerTexts.Format(PlayerTexts.Removed, player.Name));
+    }
+
+    private void ShowName()
+    {
+        if (nameText is null) return;
+        nameText.Text = _name.Length > 0 ? _name + "|" : PlayerTexts.NamePlaceholder;
+        nameText.Color = _name.Length > 0 ? Look.Ink : Look.Calm;
+    }
+
+    private void ShowPictures()
+    {
+        for (int i = 0; i < pictureButtons.Count && i < PlayerPictures.All.Count; i++)
+            pictureButtons[i].Color = PlayerPictures.All[i] == _picture ? chosenColour : otherColour;
+    }
+
+    private void Tell(string text)
+    {
+        if (message is not null) message.Text = text;
+    }
+}

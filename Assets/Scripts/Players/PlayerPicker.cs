@@ -1,0 +1,143 @@
+namespace Sortline.Game.Scripts.Players;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scenes;
+
+/// <summary>
+/// "Who's playing?": a card for each player of the computer, a page at a time; a card's press plays as that player
+/// (their progress, settings and history from then on). Add player and Change players open the editor. Reached at a
+/// start when the computer has several players, and from the menu's player button; Back returns to the player who
+/// was playing, and at a start, where nobody plays yet, Quit takes its place.
+/// </summary>
+public sealed class PlayerPicker : Behaviour
+{
+    public const int PerPage = 8;
+
+    public readonly UiButton?[] cards = new UiButton?[PerPage];
+    public readonly UiImage?[] pictures = new UiImage?[PerPage];
+    public readonly UiLabel?[] names = new UiLabel?[PerPage];
+    public UiLabel? title;
+    public UiLabel? message;
+    public UiButton? previous;
+    public UiButton? next;
+    public UiButton? change;
+    public UiButton? back;
+    public PlayerEditor? editor;
+
+    /// <summary>The colours of a card: the player playing now stands out.</summary>
+    public Color cardColour = Look.Cream;
+    public Color currentColour = Look.Gold;
+
+    private IReadOnlyList<SavedPlayer> _players = [];
+    private int _page;
+    private bool _changing;
+
+    /// <summary>Every player, as last read.</summary>
+    public IReadOnlyList<SavedPlayer> Players => _players;
+
+    public int Page => _page;
+
+    /// <summary>True while a card's press opens the editor rather than playing.</summary>
+    public bool Changing => _changing;
+
+    private ISavedPlayers? Roster => Engine.Players;
+
+    protected override void OnCreated() => Refresh();
+
+    /// <summary>Reads the players again and shows the page (after an edit, or another copy of the game changed them).</summary>
+    public void Refresh()
+    {
+        _players = Roster?.ReadAll() ?? [];
+        int pages = Math.Max(1, (_players.Count + PerPage - 1) / PerPage);
+        _page = Math.Clamp(_page, 0, pages - 1);
+        SavedPlayer? current = Roster?.Current;
+        for (int i = 0; i < PerPage; i++)
+        {
+            int at = _page * PerPage + i;
+            SavedPlayer? p = at < _players.Count ? _players[at] : null;
+            cards[i]?.Object.SetShown(p is not null);
+            if (p is null) continue;
+            if (cards[i] is { } card) card.Color = p.Id == current?.Id ? currentColour : cardColour;
+            if (pictures[i] is { } picture) picture.Picture = PlayerPictures.Drawn(p.Picture);
+            if (names[i] is { } name) name.Text = p.Name;
+        }
+        previous?.Object.SetShown(_page > 0);
+        next?.Object.SetShown(_page < pages - 1);
+        if (title is not null) title.Text = _changing ? PlayerTexts.ChangeTitle : PlayerTexts.Title;
+        if (change is not null) change.Text = _changing ? PlayerTexts.DoneButton : PlayerTexts.ChangeButton;
+        if (back is not null) back.Text = current is null ? PlayerTexts.QuitButton : PlayerTexts.BackButton;
+    }
+
+    /// <summary>A card's press: plays as that player, or opens the editor on them while changing.</summary>
+    public void Press(int slot)
+    {
+        int at = _page * PerPage + slot;
+        if (at < 0 || at >= _players.Count) return;
+        SavedPlayer player = _players[at];
+        if (_changing) editor?.Open(player);
+        else Choose(player);
+    }
+
+    /// <summary>Plays as <paramref name="player"/>: the pointer question first if they were never asked, else the menu.</summary>
+    public void Choose(SavedPlayer player)
+    {
+        if (Roster is not { } roster) return;
+        try
+        {
+            IStoredSettings preferences = roster.Choose(Engine, player);
+            Engine.LoadScene(StartScene.After(preferences));
+        }
+        catch (SavedPlayerException e)
+        {
+            Tell(PlayerTexts.For(e.Problem, player.Name, e.Message));
+            Refresh();
+        }
+    }
+
+    /// <summary>Opens the editor on a new player, with a numbered name and a picture nobody has yet.</summary>
+    public void Add()
+    {
+        if (editor is null) return;
+        _changing = false;
+        Refresh();
+        int n = _players.Count + 1;
+        string name = PlayerTexts.Format(PlayerTexts.NumberedPlayer, n);
+        while (_players.Any(p => PlayerNames.Same(p.Name, name))) name = PlayerTexts.Format(PlayerTexts.NumberedPlayer, ++n);
+        editor.OpenNew(name, PlayerPictures.Unused(_players.Select(p => p.Picture)));
+    }
+
+    public void ToggleChange()
+    {
+        _changing = !_changing;
+        Tell("");
+        Refresh();
+    }
+
+    public void Turn(int pages)
+    {
+        _page += pages;
+        Refresh();
+    }
+
+    /// <summary>Back to the menu as the player who was playing; at a start, where nobody plays yet, the game ends.</summary>
+    public void Back()
+    {
+        if (Roster?.Current is null) Engine.RequestQuit();
+        else Engine.LoadScene(SortlineScenes.MenuName);
+    }
+
+    /// <summary>Escape: leaves change mode first, then goes back.</summary>
+    public void Escape()
+    {
+        if (_changing) ToggleChange();
+        else if (Roster?.Current is not null) Back();
+    }
+
+    public void Tell(string text)
+    {
+        if (message is not null) message.Text = text;
+    }
+}
