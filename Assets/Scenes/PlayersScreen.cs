@@ -11,26 +11,28 @@ using Sortline.Game.Scripts.Players;
 /// </summary>
 public static class PlayersScreen
 {
-    private const float CardWidth = 360, CardHeight = 330, CardGap = 40, CardsTop = 190;
+    private const float CardWidth = 400, CardHeight = 300, CardGap = 30, CardsTop = 180;
     private const float CardsLeft = (1920 - 4 * CardWidth - 3 * CardGap) / 2;
 
     public static void Build(Scene scene, GameAssets assets)
     {
         Look.Backdrop(scene);
-        var picker = scene.Create("PlayerPicker").Add(new PlayerPicker());
+        var picker = scene.Create("PlayerPicker").Add(new PlayerPicker { cardStep = CardWidth + CardGap, assets = assets });
+        Look.Image(scene, null, "PlayersPlate", null, UiRect.Centered(960, 105, 1100, 120), Look.Cream with { A = 245 }).CornerRadius = 40;
         picker.title = Look.Label(scene, null, "PlayersTitle", PlayerTexts.Title, new UiRect(0, 50, 1920, 110), Look.TitleText, TextAlign.Center, Look.Ink);
         for (int i = 0; i < PlayerPicker.PerPage; i++)
         {
             int slot = i;
-            float x = CardsLeft + i % 4 * (CardWidth + CardGap), y = CardsTop + i / 4 * (CardHeight + CardGap);
+            float x = CardsLeft + i % PlayerPicker.PerRow * (CardWidth + CardGap), y = CardsTop + i / PlayerPicker.PerRow * (CardHeight + CardGap);
             UiButton card = Look.Button(scene, null, "PlayerCard" + i, "", new UiRect(x, y, CardWidth, CardHeight), () => picker.Press(slot), Look.Cream);
             picker.cards[i] = card;
-            picker.pictures[i] = Look.Image(scene, card.Object, "PlayerPicture" + i, null, UiRect.Centered(x + CardWidth / 2, y + 130, 210, 210));
-            picker.names[i] = Look.Label(scene, card.Object, "PlayerName" + i, "", new UiRect(x + 10, y + 250, CardWidth - 20, 64), 48, TextAlign.Center, Look.Ink);
+            picker.pictures[i] = Look.Image(scene, card.Object, "PlayerPicture" + i, null, UiRect.Centered(x + CardWidth / 2, y + 118, 190, 190));
+            picker.names[i] = Look.Label(scene, card.Object, "PlayerName" + i, "", new UiRect(x + 10, y + 222, CardWidth - 20, 64), 48, TextAlign.Center, Look.Ink);
         }
-        picker.previous = Look.IconButton(scene, null, "PlayersPrevious", "ui/arrowLeft", new UiRect(40, 470, 110, 110), () => picker.Turn(-1), Look.Primary);
-        picker.next = Look.IconButton(scene, null, "PlayersNext", "ui/arrowRight", new UiRect(1770, 470, 110, 110), () => picker.Turn(1), Look.Primary);
-        picker.message = Look.Label(scene, null, "PlayersMessage", "", new UiRect(0, 900, 1920, 56), Look.ReadableText, TextAlign.Center, Look.Warn);
+        picker.message = Look.Label(scene, null, "PlayersMessage", "", new UiRect(20, 822, 1880, 56), Look.ReadableText, TextAlign.Center, Look.Warn);
+        picker.detail = Look.Label(scene, null, "PlayersDetail", "", new UiRect(20, 880, 1880, 56), Look.ReadableText, TextAlign.Center, Look.Ink);
+        picker.previous = Look.IconButton(scene, null, "PlayersPrevious", "ui/arrowLeft", new UiRect(1400, 966, 110, 90), () => picker.Turn(-1), Look.Primary);
+        picker.next = Look.IconButton(scene, null, "PlayersNext", "ui/arrowRight", new UiRect(1530, 966, 110, 90), () => picker.Turn(1), Look.Primary);
         Look.Button(scene, null, "AddPlayerButton", PlayerTexts.AddButton, new UiRect(40, 966, 360, 90), picker.Add, Look.Go, Look.ReadableText);
         picker.change = Look.Button(scene, null, "ChangePlayersButton", PlayerTexts.ChangeButton, new UiRect(430, 966, 420, 90), picker.ToggleChange, Look.Primary, Look.ReadableText);
         picker.back = Look.Button(scene, null, "PlayersBackButton", PlayerTexts.BackButton, new UiRect(1680, 966, 200, 90), picker.Back, Look.Calm, Look.ReadableText);
@@ -65,10 +67,11 @@ public static class PlayersScreen
             b.CornerRadius = 18;
             editor.pictureButtons.Add(b);
         }
-        editor.message = Look.Label(scene, panel, "EditorMessage", "", new UiRect(80, 730, 1760, 60), Look.ReadableText, TextAlign.Center, Look.Warn);
-        Look.Button(scene, panel, "EditorSaveButton", PlayerTexts.SaveButton, new UiRect(410, 820, 340, 100), editor.Save, Look.Go);
-        Look.Button(scene, panel, "EditorCancelButton", PlayerTexts.CancelButton, new UiRect(790, 820, 340, 100), editor.Close, Look.Calm);
-        editor.remove = Look.Button(scene, panel, "EditorRemoveButton", PlayerTexts.RemoveButton, new UiRect(1170, 820, 340, 100), editor.AskRemove, Look.Warn);
+        editor.message = Look.Label(scene, panel, "EditorMessage", "", new UiRect(100, 726, 1720, 56), Look.ReadableText, TextAlign.Center, Look.Warn);
+        editor.detail = Look.Label(scene, panel, "EditorDetail", "", new UiRect(100, 782, 1720, 56), Look.ReadableText, TextAlign.Center, Look.Ink);
+        Look.Button(scene, panel, "EditorSaveButton", PlayerTexts.SaveButton, new UiRect(410, 852, 340, 100), editor.Save, Look.Go);
+        Look.Button(scene, panel, "EditorCancelButton", PlayerTexts.CancelButton, new UiRect(790, 852, 340, 100), editor.Close, Look.Calm);
+        editor.remove = Look.Button(scene, panel, "EditorRemoveButton", PlayerTexts.RemoveButton, new UiRect(1170, 852, 340, 100), editor.AskRemove, Look.Warn);
 
         SceneObject confirm = Look.Panel(scene, panel, "RemoveConfirm", UiRect.Centered(960, 540, 1100, 500), shown: false, dims: true);
         editor.confirm = confirm;
@@ -83,12 +86,13 @@ public static class PlayersScreen
     /// The menu's player button, in its top right corner: the player's picture and name; its press opens "Who's
     /// playing?". Only where the game keeps several players.
     /// </summary>
-    public static void Badge(Scene scene)
+    public static void Badge(Scene scene, GameAssets assets)
     {
         if (scene.Engine.Players?.Current is not { } player) return;
-        UiButton button = Look.Button(scene, null, "PlayerBadge", "", new UiRect(1480, 30, 410, 110),
+        UiButton button = Look.Button(scene, null, "PlayerBadge", "", new UiRect(1400, 30, 490, 110),
             () => scene.Engine.LoadScene(SortlineScenes.PlayersName), Look.Cream);
-        Look.Image(scene, button.Object, "PlayerBadgePicture", PlayerPictures.Drawn(player.Picture), UiRect.Centered(1540, 85, 90, 90));
-        Look.Label(scene, button.Object, "PlayerBadgeName", player.Name, new UiRect(1600, 40, 280, 90), 44, TextAlign.Left, Look.Ink);
+        string picture = PlayerPictures.Drawn(player.Picture);
+        Look.Image(scene, button.Object, "PlayerBadgePicture", picture, PlayerPictures.Fitted(assets, picture, UiRect.Centered(1460, 85, 90, 90)));
+        Look.Label(scene, button.Object, "PlayerBadgeName", player.Name, new UiRect(1515, 40, 365, 90), Look.ReadableText, TextAlign.Left, Look.Ink);
     }
 }

@@ -25,7 +25,7 @@ public static class PointerScreen
             var (name, text, picture, device) = choices[i];
             float x = 240 + i * 520;
             UiButton b = Look.Button(scene, null, name + "Button", "", new UiRect(x, 270, 400, 460), () => question.Answer(device), Look.Primary);
-            Look.Image(scene, b.Object, name + "Picture", picture, UiRect.Centered(x + 200, 460, 300, 300));
+            Look.Image(scene, b.Object, name + "Picture", picture, PlayerPictures.Fitted(assets, picture, UiRect.Centered(x + 200, 460, 300, 300)));
             Look.Label(scene, b.Object, name + "Text", text, new UiRect(x, 640, 400, 70), 52, TextAlign.Center, Look.HudText);
         }
         Look.Image(scene, null, "PointerLines", null, new UiRect(160, 790, 1600, 210), Look.Cream with { A = 235 }).CornerRadius = 32;

@@ -52,7 +52,11 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "items"), "the first frames");
         Thread.Sleep(300);
 
-        // The window is 1280 x 720: the 1920 x 1080 layout at two thirds.
+        // The window is 1280 x 720: the 1920 x 1080 layout at two thirds. A first start asks what the player points with.
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Pointer_Question", "the pointer question");
+        Click(window, 440, 500);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
+        Thread.Sleep(300);
         Click(window, 960, 720);
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
 
@@ -100,7 +104,11 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "items"), "the first frames");
         Thread.Sleep(300);
 
-        // Each click presses and releases at once, as a touchpad tap does: both come between two frames.
+        // Each click presses and releases at once, as a touchpad tap does: both come between two frames. The progress
+        // from before has never been asked what its player points with: the touchpad's answer turns click to pick up on.
+        QuickClick(window, 960, 500);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
+        Thread.Sleep(300);
         QuickClick(window, 960, 720);
         JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Play");
         Thread.Sleep(300);
@@ -116,6 +124,8 @@ public sealed class GameWindowJourneyTests : IDisposable
         QuickClick(window, 1780, 1011);
         Assert.True(_game.WaitForExit(15_000), "a quick click on Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
+        using var store = SqliteStoredSettings.Open(Path.Combine(_folder, "progress.db"));
+        Assert.Equal((2, 1), (store.Preferences.Read("pointer"), store.Preferences.Read("clickToPick")));
     }
 
     private void QuickClick(string window, double refX, double refY)

@@ -132,7 +132,7 @@ public sealed record PlayerDefaults
                 Bad("\"mouse\", \"touchpad\", \"touch screen\" or \"ask\"");
                 return read with { PointsWith = null };
             case "language":
-                if (Word(value) is string tag && IsLanguage(tag)) return read with { Language = tag };
+                if (value.ValueKind == JsonValueKind.String && value.GetString()!.Trim() is var tag && IsLanguage(tag)) return read with { Language = tag };
                 Bad("a language's short name such as \"en\"");
                 return read with { Language = null };
             case "lesson":

@@ -2,8 +2,8 @@ namespace Sortline.Game.Scripts.Players;
 
 using System.Globalization;
 using Sortline.Engine.Core;
-using Sortline.Engine.Rendering;
 using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
@@ -18,6 +18,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
     public UiLabel? title;
     public UiLabel? nameText;
     public UiLabel? message;
+    public UiLabel? detail;
     public UiButton? remove;
 
     /// <summary>A button for each of <see cref="PlayerPictures.All"/>, in its order.</summary>
@@ -131,7 +132,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
         }
         catch (SavedPlayerException e)
         {
-            Tell(PlayerTexts.For(e.Problem, PlayerNames.Clean(_name), e.Message));
+            Tell(PlayerTexts.For(e.Problem, PlayerNames.Clean(_name)), PlayerTexts.Detail(e));
             return;
         }
         Close();
@@ -159,7 +160,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
         }
         catch (SavedPlayerException e)
         {
-            Tell(PlayerTexts.For(e.Problem, player.Name, e.Message, roster.Current?.Id == player.Id));
+            Tell(PlayerTexts.For(e.Problem, player.Name, roster.Current?.Id == player.Id), PlayerTexts.Detail(e));
             return;
         }
         Close();
@@ -180,8 +181,9 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
             pictureButtons[i].Color = PlayerPictures.All[i] == _picture ? chosenColour : otherColour;
     }
 
-    private void Tell(string text)
+    private void Tell(string text, string why = "")
     {
         if (message is not null) message.Text = text;
+        if (detail is not null) detail.Text = why;
     }
 }

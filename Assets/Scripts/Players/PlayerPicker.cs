@@ -15,12 +15,14 @@ using Sortline.Game.Scenes;
 public sealed class PlayerPicker : Behaviour
 {
     public const int PerPage = 8;
+    public const int PerRow = 4;
 
     public readonly UiButton?[] cards = new UiButton?[PerPage];
     public readonly UiImage?[] pictures = new UiImage?[PerPage];
     public readonly UiLabel?[] names = new UiLabel?[PerPage];
     public UiLabel? title;
     public UiLabel? message;
+    public UiLabel? detail;
     public UiButton? previous;
     public UiButton? next;
     public UiButton? change;
@@ -31,6 +33,19 @@ public sealed class PlayerPicker : Behaviour
     public Color cardColour = Look.Cream;
     public Color currentColour = Look.Gold;
 
+    /// <summary>How far apart the cards of a row stand; a row of fewer than four is moved to the middle by it.</summary>
+    public float cardStep = 400f;
+
+    /// <summary>The size of a player's name on a card, and of one too long for it.</summary>
+    public float nameSize = 48f;
+    public float longNameSize = 40f;
+
+    private const int ShortName = 12;
+
+    /// <summary>The pictures' shapes, so a tall item is not drawn squeezed into its square.</summary>
+    public Scenes.GameAssets? assets;
+
+    private UiRect[]? _placed;
     private IReadOnlyList<SavedPlayer> _players = [];
     private int _page;
     private bool _changing;
@@ -54,21 +69,46 @@ public sealed class PlayerPicker : Behaviour
         int pages = Math.Max(1, (_players.Count + PerPage - 1) / PerPage);
         _page = Math.Clamp(_page, 0, pages - 1);
         SavedPlayer? current = Roster?.Current;
+        int onPage = Math.Min(PerPage, _players.Count - _page * PerPage);
         for (int i = 0; i < PerPage; i++)
         {
             int at = _page * PerPage + i;
             SavedPlayer? p = at < _players.Count ? _players[at] : null;
             cards[i]?.Object.SetShown(p is not null);
             if (p is null) continue;
+            int inRow = Math.Min(PerRow, onPage - i / PerRow * PerRow);
+            Place(i, (PerRow - inRow) * cardStep / 2);
             if (cards[i] is { } card) card.Color = p.Id == current?.Id ? currentColour : cardColour;
-            if (pictures[i] is { } picture) picture.Picture = PlayerPictures.Drawn(p.Picture);
-            if (names[i] is { } name) name.Text = p.Name;
+            if (pictures[i] is { } picture)
+            {
+                picture.Picture = PlayerPictures.Drawn(p.Picture);
+                picture.Rect = PlayerPictures.Fitted(assets, picture.Picture, picture.Rect);
+            }
+            if (names[i] is { } name)
+            {
+                name.Text = p.Name;
+                name.FontSize = p.Name.Length > ShortName ? longNameSize : nameSize;
+            }
         }
         previous?.Object.SetShown(_page > 0);
         next?.Object.SetShown(_page < pages - 1);
         if (title is not null) title.Text = _changing ? PlayerTexts.ChangeTitle : PlayerTexts.Title;
         if (change is not null) change.Text = _changing ? PlayerTexts.DoneButton : PlayerTexts.ChangeButton;
         if (back is not null) back.Text = current is null ? PlayerTexts.QuitButton : PlayerTexts.BackButton;
+    }
+
+    // The card, its picture's square and its name moved right of where the scene put them.
+    private void Place(int slot, float right)
+    {
+        _placed ??= new UiRect[3 * PerPage];
+        ReadOnlySpan<UiElement?> parts = [cards[slot], pictures[slot], names[slot]];
+        for (int k = 0; k < parts.Length; k++)
+        {
+            if (parts[k] is not { } part) continue;
+            ref UiRect home = ref _placed[3 * slot + k];
+            if (home.Width == 0) home = part.Rect;
+            part.Rect = home with { X = home.X + right };
+        }
     }
 
     /// <summary>A card's press: plays as that player, or opens the editor on them while changing.</summary>
@@ -92,8 +132,8 @@ public sealed class PlayerPicker : Behaviour
         }
         catch (SavedPlayerException e)
         {
-            Tell(PlayerTexts.For(e.Problem, player.Name, e.Message));
             Refresh();
+            Tell(PlayerTexts.For(e.Problem, player.Name), PlayerTexts.Detail(e));
         }
     }
 
@@ -136,8 +176,10 @@ public sealed class PlayerPicker : Behaviour
         else if (Roster?.Current is not null) Back();
     }
 
-    public void Tell(string text)
+    /// <summary>Shows a line under the cards, and under it a reason when there is one.</summary>
+    public void Tell(string text, string why = "")
     {
         if (message is not null) message.Text = text;
+        if (detail is not null) detail.Text = why;
     }
 }

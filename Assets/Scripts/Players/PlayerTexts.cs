@@ -42,15 +42,14 @@ public static class PlayerTexts
     public const string PlayingNow = "{0} is playing now: choose another player first.";
     public const string LastPlayer = "The last player stays.";
     public const string Gone = "{0} is not here any more.";
-    public const string CannotOpen = "{0}'s progress can't be opened: {1}";
-    public const string CannotWrite = "That could not be saved: {0}";
+    public const string CannotOpen = "{0}'s progress can't be opened:";
+    public const string CannotWrite = "That could not be saved:";
 
-    /// <summary>The text for a player problem, in the player's words.</summary>
+    /// <summary>The text for a player problem, in the player's words; <see cref="Detail"/> says more for some.</summary>
     /// <param name="problem">What went wrong.</param>
     /// <param name="name">The player's name, or the name typed.</param>
-    /// <param name="detail">The one-line reason the store gave, for the problems that have one.</param>
     /// <param name="current">Whether the player is the one playing now.</param>
-    public static string For(PlayerProblem problem, string name, string detail, bool current = false) => problem switch
+    public static string For(PlayerProblem problem, string name, bool current = false) => problem switch
     {
         PlayerProblem.NameBlank => NameBlank,
         PlayerProblem.NameTooLong => Format(NameTooLong, PlayerNames.MaxLength),
@@ -60,9 +59,16 @@ public static class PlayerTexts
         PlayerProblem.InUse => Format(current ? PlayingNow : InUse, name),
         PlayerProblem.LastPlayer => LastPlayer,
         PlayerProblem.Gone => Format(Gone, name),
-        PlayerProblem.CannotOpen => Format(CannotOpen, name, detail),
-        _ => Format(CannotWrite, detail),
+        PlayerProblem.CannotOpen => Format(CannotOpen, name),
+        _ => CannotWrite,
     };
+
+    /// <summary>The line under <see cref="For"/>: the system's reason where the store gave one, else nothing.</summary>
+    public static string Detail(SavedPlayerException e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        return e.Problem is PlayerProblem.CannotOpen or PlayerProblem.CannotWrite ? e.Reason : "";
+    }
 
     public static string Format(string text, params object[] values) =>
         string.Format(CultureInfo.CurrentCulture, CompositeFormat.Parse(text), values);

@@ -55,6 +55,14 @@ public sealed class MemorySavedPlayers : ISavedPlayers
         return "memory";
     }
 
+    /// <summary>Makes <paramref name="player"/> the current player before an engine is made with their stores, which this returns.</summary>
+    public (IStoredSettings Store, IStoredSettings Preferences, IGameHistory History) Begin(SavedPlayer player)
+    {
+        var stores = StoresOf(player);
+        Current = _players[IndexOf(player)].Player;
+        return stores;
+    }
+
     public IStoredSettings Choose(Engine engine, SavedPlayer player)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -11,12 +11,12 @@ using System.Text;
 public static class PlayerNames
 {
     /// <summary>The longest name, in letters as a reader counts them (an accented letter or an emoji is one).</summary>
-    public const int MaxLength = 20;
+    public const int MaxLength = 16;
 
     // However the letters are counted, a name that takes more room than this is no name.
     private const int MaxChars = 4 * MaxLength;
 
-    /// <summary>The name as it is kept: spaces at either end gone, every run of spaces inside made one, letters composed.</summary>
+    /// <summary>The name as it is kept: spaces at either end gone, every run of spaces inside made one.</summary>
     public static string Clean(string typed)
     {
         ArgumentNullException.ThrowIfNull(typed);
@@ -33,21 +33,7 @@ public static class PlayerNames
             space = false;
             clean.Append(c);
         }
-        string result = clean.ToString();
-        return result.IsNormalized(NormalizationForm.FormC) ? result : SafeNormalize(result);
-    }
-
-    // A string with a lone surrogate cannot be normalised; it is refused by Problem anyway.
-    private static string SafeNormalize(string text)
-    {
-        try
-        {
-            return text.Normalize(NormalizationForm.FormC);
-        }
-        catch (ArgumentException)
-        {
-            return text;
-        }
+        return clean.ToString();
     }
 
     /// <summary>What is wrong with a <see cref="Clean"/> name, or null when it may be a player's.</summary>

@@ -7,8 +7,15 @@ namespace Sortline.Engine.Storage;
 /// </summary>
 public sealed class SavedPlayerException : Exception
 {
-    public SavedPlayerException(PlayerProblem problem, string message, Exception? innerException = null)
-        : base(message, innerException) => Problem = problem;
+    public SavedPlayerException(PlayerProblem problem, string message, Exception? innerException = null, string? reason = null)
+        : base(message, innerException)
+    {
+        Problem = problem;
+        Reason = reason ?? message;
+    }
 
     public PlayerProblem Problem { get; }
+
+    /// <summary>Why, in a few words without the paths of the files (the system's reason for a folder that cannot be written).</summary>
+    public string Reason { get; }
 }

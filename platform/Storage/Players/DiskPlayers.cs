@@ -65,8 +65,8 @@ public sealed class DiskPlayers : ISavedPlayers, IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (_open is not null && Current?.Id == player.Id) return _open.Preferences;
-        SqliteStoredSettings store = Begin(Profile(player));
         SqliteStoredSettings? old = _open;
+        SqliteStoredSettings store = Begin(Profile(player));
         engine.SwitchPlayer(store, store.Preferences, store.History, () =>
         {
             old?.Dispose();
@@ -91,7 +91,7 @@ public sealed class DiskPlayers : ISavedPlayers, IDisposable
         catch (StoreUnavailableException e)
         {
             bool held = FolderLock.IsHeld(player.Home);
-            throw new SavedPlayerException(held ? PlayerProblem.InUse : PlayerProblem.CannotOpen, e.Message, e);
+            throw new SavedPlayerException(held ? PlayerProblem.InUse : PlayerProblem.CannotOpen, e.Message, e, ReasonIn(e.Message, player.ProgressFile));
         }
         _open = store;
         Current = Saved(player);
@@ -116,6 +116,14 @@ public sealed class DiskPlayers : ISavedPlayers, IDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    // The store names the file, then says what is wrong with it: the screen has room for what is wrong.
+    internal static string ReasonIn(string message, string file)
+    {
+        string named = StoreFailure.OneLine(Path.GetFullPath(file)) + ": ";
+        int at = message.IndexOf(named, StringComparison.Ordinal);
+        return at < 0 ? message : message[(at + named.Length)..];
     }
 
     private void MakeProgress(string path)

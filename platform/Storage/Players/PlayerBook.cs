@@ -1,8 +1,7 @@
 namespace Sortline.Storage.Players;
 
-using Sortline.Engine.Storage;
-
 using System.Globalization;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// The players of a data folder. The first player's progress is the data folder's own file, as on a computer with
@@ -127,7 +126,8 @@ public sealed class PlayerBook
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or StoreUnavailableException)
         {
             RemoveStaging(staging);
-            throw new SavedPlayerException(PlayerProblem.CannotWrite, Cannot(e is StoreUnavailableException ? e.Message : StoreFailure.Reason(e)), e);
+            string reason = e is StoreUnavailableException ? DiskPlayers.ReasonIn(e.Message, Path.Combine(staging, DataLocation.FileName)) : StoreFailure.Reason(e);
+            throw new SavedPlayerException(PlayerProblem.CannotWrite, Cannot(e is StoreUnavailableException ? e.Message : reason), e, reason);
         }
         catch
         {
@@ -151,7 +151,7 @@ public sealed class PlayerBook
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SavedPlayerException(PlayerProblem.CannotWrite, $"cannot change the player {Quote(player.Name)}: {StoreFailure.Reason(e)}", e);
+            throw new SavedPlayerException(PlayerProblem.CannotWrite, $"cannot change the player {Quote(player.Name)}: {StoreFailure.Reason(e)}", e, StoreFailure.Reason(e));
         }
         return ReadAll().FirstOrDefault(p => p.Folder == player.Folder) ?? player with { Name = clean, Picture = picture };
     }
@@ -201,7 +201,7 @@ public sealed class PlayerBook
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SavedPlayerException(PlayerProblem.CannotWrite, Cannot(StoreFailure.Reason(e)), e);
+            throw new SavedPlayerException(PlayerProblem.CannotWrite, Cannot(StoreFailure.Reason(e)), e, StoreFailure.Reason(e));
         }
         finally
         {

@@ -50,12 +50,13 @@ public static class PlayerFolders
     {
         var stem = new StringBuilder(MaxLength);
         bool gap = false;
-        foreach (char c in Decomposed(name))
+        foreach (char c in name)
         {
             if (stem.Length >= MaxLength) break;
+            // Accents written as marks of their own go with the letter before them.
             if (char.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark) continue;
-            char lower = char.ToLowerInvariant(c);
-            if (char.IsAsciiLetterLower(lower) || char.IsAsciiDigit(lower))
+            char plain = Plain(c);
+            if (char.IsAsciiLetterLower(plain) || char.IsAsciiDigit(plain))
             {
                 if (gap && stem.Length > 0)
                 {
@@ -64,7 +65,7 @@ public static class PlayerFolders
                     stem.Append('-');
                 }
                 gap = false;
-                stem.Append(lower);
+                stem.Append(plain);
             }
             else
             {
@@ -74,16 +75,17 @@ public static class PlayerFolders
         return stem.Length == 0 ? Fallback : stem.ToString();
     }
 
-    private static string Decomposed(string name)
+    // The plain letters of the Latin letters with accents (U+00C0 to U+017F), by their place, so that a name of
+    // Western and Central Europe keeps its letters in its folder without the system's tables of letters.
+    private const string Latin1 = "aaaaaaaceeeeiiiidnooooo ouuuuytsaaaaaaaceeeeiiiidnooooo ouuuuyty";
+    private const string LatinExtendedA = "aaaaaaccccccccddddeeeeeeeeeegggggggghhhhiiiiiiiiiiiijjkkkllllllllllnnnnnnnnnoooooooorrrrrrssssssssttttttuuuuuuuuuuuuwwyyyzzzzzzs";
+
+    private static char Plain(char c)
     {
-        try
-        {
-            return name.Normalize(NormalizationForm.FormD);
-        }
-        catch (ArgumentException)
-        {
-            return name;
-        }
+        if (char.IsAsciiLetterOrDigit(c)) return char.ToLowerInvariant(c);
+        if (c is >= '\u00C0' and <= '\u00FF') return Latin1[c - 0xC0];
+        if (c is >= '\u0100' and <= '\u017F') return LatinExtendedA[c - 0x100];
+        return ' ';
     }
 
     // CON, PRN, AUX, NUL, COM0 to COM9 and LPT0 to LPT9 name devices on Windows, in any case.
