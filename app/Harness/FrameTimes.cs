@@ -2,7 +2,7 @@ namespace Sortline.App.Harness;
 
 using System.Diagnostics;
 using System.Globalization;
-using Sortline.Platform.Desktop;
+using Sortline.Desktop.Diagnostics;
 
 /// <summary>
 /// The wall time between one frame shown and the next, kept for the whole run, and summed up at exit as one
