@@ -39,11 +39,16 @@ public static class CommandLine
             HelpName = "SECONDS",
             CustomParser = r => Number(r, "--skip-to"),
         };
+        var botInput = new Option<string?>("--bot-input")
+        {
+            Description = "Developers: how the bot's play reaches the game (with --bot): touch (as a touch screen's finger events through SDL) or pad (a virtual gamepad)",
+        };
+        botInput.AcceptOnlyFromAmong("touch", "pad");
         var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
-        var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo })
+        var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -125,6 +130,8 @@ public static class CommandLine
             }
             float? skip = r.GetValue(skipTo);
             if (SkipProblem(skip, sceneIndex, r.GetValue(bot), staged) is string skipProblem) return Fail(stderr, skipProblem);
+            string? through = r.GetValue(botInput);
+            if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
             var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
             {
@@ -133,6 +140,7 @@ public static class CommandLine
                 FrameStatsPath = r.GetValue(frameStats),
                 StartupReport = r.GetValue(startupReport),
                 SkipToSeconds = skip,
+                BotInput = through,
             };
             return exit = Runner.Window(options, stderr, stdout);
         });

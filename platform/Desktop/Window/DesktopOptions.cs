@@ -73,6 +73,19 @@ public sealed class DesktopOptions
     /// </summary>
     public Action<string>? StartupPhase { get; set; }
 
+    /// <summary>
+    /// Developers: plugs in a gamepad that exists only in this process (SDL's virtual joystick) and asks this,
+    /// before each frame's events are read, which button to press (each press is let go the next frame). The
+    /// presses reach the engine through SDL's events as a real pad's do.
+    /// </summary>
+    public Func<Engine, PadButton?>? VirtualPad { get; set; }
+
+    /// <summary>
+    /// Developers: asked before each frame's events are read to add touches (in window pixels), which the host
+    /// hands SDL as a touch screen's finger events; they reach the engine through SDL's queue as real fingers do.
+    /// </summary>
+    public Action<Engine, List<Touch>>? VirtualTouches { get; set; }
+
     /// <summary>Runs after each frame has been drawn and shown.</summary>
     public Action<Engine>? AfterFrame { get; set; }
 
