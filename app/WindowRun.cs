@@ -90,8 +90,6 @@ public static class WindowRun
             desktop.StartFullScreen = engine.FullScreen;
             // A window that opens in full screen learns its size only once there; nothing to begin early then.
             if (!engine.FullScreen) window.StartPictures(desktop.BuildAtlas);
-            var assists = Sortline.Game.Scripts.Assists.Of(engine);
-            desktop.Speed = () => assists.SpeedFactor;
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
