@@ -65,7 +65,7 @@ public static class GameScene
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
 
         // Over the running game and under the panels, so a pause covers it.
-        FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene, answers) : null;
+        FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene) : null;
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
@@ -108,7 +108,8 @@ public static class GameScene
         layers.Set(SweeperLayer, SweeperLayer, false);
     }
 
-    private static void BuildBelt(Scene scene, GameAssets assets)
+    /// <summary>The belt: its frame, the slats that scroll and the rollers that turn (the learning round has the same).</summary>
+    internal static void BuildBelt(Scene scene, GameAssets assets)
     {
         var view = scene.Create("Belt").Add(new BeltView());
         Look.Sprite(scene, "BeltFrame", "belt/belt_frame", new Vector2(0, FieldLayout.BeltCenterY - 0.3f),
@@ -128,7 +129,7 @@ public static class GameScene
     }
 
     /// <summary>Play by keys and pad: the rings that mark the next item and the chosen bin, and a key cap on each bin's lid.</summary>
-    private static void BuildKeyPlay(Scene scene, GameAssets assets, BinAnswer[] answers)
+    internal static void BuildKeyPlay(Scene scene, GameAssets assets, BinAnswer[] answers)
     {
         SceneObject itemRing = Look.Sprite(scene, "ItemRing", "ui/select_ring", Vector2.Zero, new Vector2(2, 2), 520);
         Vector2 binSize = assets.WorldSize("bins/Paper", new Vector2(3.3f, 3.8f)) * BinScale;
@@ -157,7 +158,8 @@ public static class GameScene
     /// <summary>The plate a bin's name is written on (reference pixels): "Electronics" fits it at the readable size.</summary>
     public const float NamePlateWidth = 206, NamePlateHeight = 50;
 
-    private static BinAnswer[] BuildBins(Scene scene, GameAssets assets)
+    /// <summary>The seven bins with their names and answers, by material index.</summary>
+    internal static BinAnswer[] BuildBins(Scene scene, GameAssets assets)
     {
         var answers = new BinAnswer[Materials.All.Count];
         foreach (Material m in Materials.All)

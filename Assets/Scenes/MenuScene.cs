@@ -3,7 +3,7 @@ namespace Sortline.Game.Scenes;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
-using Sortline.Game.Scripts.Guide;
+using Sortline.Game.Scripts.Lesson;
 
 /// <summary>The menu: the title, and Play, Baler and Shop by build index. It reads nothing from the store.</summary>
 public static class MenuScene
@@ -16,7 +16,12 @@ public static class MenuScene
         Look.Image(scene, null, "TitlePlate", null, UiRect.Centered(960, 135, 640, 136), Look.Cream with { A = 245 }).CornerRadius = 40;
         Look.Label(scene, null, "Title", "Sortline", new UiRect(0, 70, 1920, 130), 120, TextAlign.Center, Look.Ink);
         Look.Image(scene, null, "TitlePicture", "title", UiRect.Centered(960, 420, 900, 420));
-        Look.Button(scene, null, "PlayButton", "Play", UiRect.Centered(960, 720, 460, 110), menu.StartGame, Look.Go, 52);
+        // A new player's first Play, and the first after "How to play", starts with the learning round.
+        Look.Button(scene, null, "PlayButton", "Play", UiRect.Centered(960, 720, 460, 110), () =>
+        {
+            if (LearningRound.IsWanted(scene.Engine)) scene.Engine.LoadScene(SortlineScenes.LessonName);
+            else menu.StartGame();
+        }, Look.Go, 52);
         Look.Button(scene, null, "BalerButton", "Baler", UiRect.Centered(720, 860, 360, 96), menu.loadBales, Look.Primary);
         Look.Button(scene, null, "ShopButton", "Shop", UiRect.Centered(1200, 860, 360, 96), menu.PowerUpScene, Look.Primary);
         Look.Button(scene, null, "GuideButton", "Which bin?", new UiRect(660, 966, 300, 90), () => scene.Engine.LoadScene(SortlineScenes.GuideName), Look.Calm, Look.ReadableText);
@@ -30,8 +35,8 @@ public static class MenuScene
         UiButton openAssists = Look.Button(scene, null, "AssistsButton", "Accessibility", new UiRect(320, 966, 320, 90), static () => { }, Look.Calm, Look.ReadableText);
         SceneObject panel = SettingsPanel.Build(scene, settings, () =>
         {
-            FirstGameGuide.Want(scene.Engine);
-            menu.StartGame();
+            LearningRound.Want(scene.Engine);
+            scene.Engine.LoadScene(SortlineScenes.LessonName);
         });
         open.OnPress = panel.Show;
         KeysView keys = null!;
