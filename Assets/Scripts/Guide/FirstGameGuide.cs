@@ -55,10 +55,10 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
     /// <summary>The card showing, from 1; 0 when the guide is not showing.</summary>
     public int Step => _waiting ? 0 : _step + 1;
 
-    public bool IsShowing => _step >= 0 && !_waiting && !Object.IsRemoved;
+    public bool IsShowing => _step >= 0 && !_waiting && Object.IsShown;
 
     /// <summary>True while the guide waits, hidden, for the first pickup to show its card.</summary>
-    public bool IsWaitingForPickup => _waiting && !Object.IsRemoved;
+    public bool IsWaitingForPickup => _step >= 0 && _waiting;
 
     /// <summary>Whether a game in this store still has the guide to show.</summary>
     public static bool IsWanted(Engine engine) => engine.Preferences.Read(SeenKey, 0) == 0;
@@ -115,7 +115,8 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
         _waiting = false;
         Engine.Preferences.Write(SeenKey, 1);
         SetPowerUpScale(1f);
-        Remove(Object);
+        // Hidden rather than removed: it may end long into a game, where a frame should make nothing.
+        Object.Hide();
     }
 
     private void Show(int step)

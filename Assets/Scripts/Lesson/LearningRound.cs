@@ -126,7 +126,6 @@ public sealed class LearningRound : Behaviour, IFrameHook
         TrackHeld();
         CountSorted();
         Return(dt);
-        Ride(dt);
         if (_answerLeft > 0)
         {
             _answerLeft -= dt;
@@ -144,6 +143,7 @@ public sealed class LearningRound : Behaviour, IFrameHook
             Begin(_step + 1);
             return;
         }
+        Ride(dt);
         Point(dt);
     }
 
