@@ -320,7 +320,7 @@ public sealed class LearningRound : Behaviour, IFrameHook
             if (OnBelt(_riding[i])) lead = MathF.Max(lead, _riding[i].Object.Position.X);
         float speed = 0;
         if (lead > float.NegativeInfinity && lead < stopX - 0.01f)
-            speed = Math.Clamp((stopX - lead) * 2f, 0.6f, bringSpeed);
+            speed = Math.Clamp((stopX - lead) * 3f, 1.5f, bringSpeed);
         // Never past the stop in one frame.
         if (lead > float.NegativeInfinity) speed = MathF.Min(speed, MathF.Max(0, stopX - lead) / MathF.Max(dt, 1e-4f));
         BeltSpeed = speed;
