@@ -16,7 +16,7 @@ using Sortline.Game.Scripts.Lesson;
 public static class LearningRoundScene
 {
     private const float Left = 140, Top = 24, Width = 1640, Height = 248;
-    private const float TextLeft = Left + 50, TextWidth = 1240;
+    private const float TextLeft = Left + 50, TextWidth = 1250;
     private const float ButtonLeft = Left + Width - 330, ButtonWidth = 300;
 
     public static void Build(Scene scene, GameAssets assets)
@@ -36,15 +36,18 @@ public static class LearningRoundScene
 
         SceneObject root = scene.Create("LearningRound");
         Look.Image(scene, root, "LessonCard", null, new UiRect(Left, Top, Width, Height), Look.Ink.WithAlpha(0.92f)).CornerRadius = 32;
-        UiLabel headline = Look.Label(scene, root, "LessonHeadline", "", new UiRect(TextLeft, Top + 30, TextWidth, 84), 62, TextAlign.Left, Look.HudText);
+        UiLabel headline = Look.Label(scene, root, "LessonHeadline", "", new UiRect(TextLeft, Top + 22, TextWidth, 80), 60, TextAlign.Left, Look.HudText);
         headline.Bold = true;
-        UiLabel line = Look.Label(scene, root, "LessonLine", "", new UiRect(TextLeft, Top + 136, TextWidth, 64), 42, TextAlign.Left,
+        UiLabel line = Look.Label(scene, root, "LessonLine", "", new UiRect(TextLeft, Top + 116, TextWidth, 56), 42, TextAlign.Left,
+            Look.HudText.WithAlpha(0.88f));
+        UiLabel line2 = Look.Label(scene, root, "LessonLine2", "", new UiRect(TextLeft, Top + 172, TextWidth, 56), 42, TextAlign.Left,
             Look.HudText.WithAlpha(0.88f));
 
         var round = new LearningRound
         {
             headline = headline,
             line = line,
+            line2 = line2,
             bins = answers,
             items = items,
             belt = scene.Find("Belt")?.Find<BeltView>(),

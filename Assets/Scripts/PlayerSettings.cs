@@ -55,7 +55,8 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (Input.WasPressed(Key.M) && !lettersAreText) ToggleMute();
+        // While a key is being chosen for an action every key is the answer, M too: it is refused, not obeyed.
+        if (Input.WasPressed(Key.M) && !lettersAreText && !Engine.Focus.Suspended) ToggleMute();
         Keep();
         // The interface follows the text size the moment it changes, in any scene.
         Engine.TextScale = Assists.Of(Engine).TextScale;

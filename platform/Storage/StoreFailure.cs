@@ -21,6 +21,9 @@ internal static class StoreFailure
     /// <summary>What is wrong with a table in which a value is text, a fraction, a blob or empty.</summary>
     public static string NotAWholeNumber(string table) => $"its {table} table holds a value that is not a whole number";
 
+    /// <summary>What is wrong with a table in which a whole number does not fit in 32 bits.</summary>
+    public static string OutOfRange(string table) => $"its {table} table holds a number too large for the game";
+
     /// <summary>Why the operation failed, in lower case, without a full stop.</summary>
     public static string Reason(Exception e) => e switch
     {

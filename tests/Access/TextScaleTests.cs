@@ -1,6 +1,6 @@
 namespace Sortline.Tests.Access;
 
-using Sortline.Platform.Desktop;
+using Sortline.Desktop.Drawing;
 
 public class TextScaleTests
 {

@@ -1,8 +1,8 @@
 namespace Sortline.Tests.Art;
 
 using System.Xml.Linq;
+using Sortline.Desktop.Drawing;
 using Sortline.Engine.Graphics;
-using Sortline.Platform.Graphics;
 
 /// <summary>Every SVG in Assets/Art, whoever drew it, checked the way the game will use it.</summary>
 public class ArtFileTests

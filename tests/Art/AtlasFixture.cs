@@ -1,7 +1,7 @@
 namespace Sortline.Tests.Art;
 
+using Sortline.Desktop.Drawing;
 using Sortline.Engine.Graphics;
-using Sortline.Platform.Graphics;
 
 /// <summary>A handful of small, distinct pictures for building atlases in tests.</summary>
 internal static class AtlasFixture

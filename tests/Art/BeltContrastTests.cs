@@ -1,7 +1,7 @@
 namespace Sortline.Tests.Art;
 
+using Sortline.Desktop.Drawing;
 using Sortline.Engine.Graphics;
-using Sortline.Platform.Graphics;
 
 /// <summary>
 /// Items and pickups ride the dark belt, so a picture drawn mostly in the belt's own dark tones (a black pan, a

@@ -1,7 +1,7 @@
 namespace Sortline.Tests.Art;
 
+using Sortline.Desktop.Drawing;
 using Sortline.Engine.Graphics;
-using Sortline.Platform.Graphics;
 
 public class SvgRasterizerTests
 {

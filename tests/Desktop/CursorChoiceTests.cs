@@ -1,12 +1,12 @@
 namespace Sortline.Tests.Desktop;
 
 using System.Numerics;
+using Sortline.Desktop.Input;
 using Sortline.Engine.Core;
 using Sortline.Engine.Physics;
 using Sortline.Engine.Rendering;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
-using Sortline.Platform.Desktop;
 
 /// <summary>The hand shows over what can be pressed or picked up, and not through a panel or off the field.</summary>
 public sealed class CursorChoiceTests

@@ -1,11 +1,11 @@
 namespace Sortline.Tests.Desktop;
 
 using System.Numerics;
+using Sortline.Desktop.Drawing;
 using Sortline.Engine.Core;
 using Sortline.Engine.Rendering;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
-using Sortline.Platform.Desktop;
 
 /// <summary>What gets drawn and where: the field's draw list, text placement, button parts, rebuild points, pixels.</summary>
 public sealed class DrawingRulesTests

@@ -1,10 +1,10 @@
 namespace Sortline.Tests.Desktop;
 
+using Sortline.Desktop.Window;
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
-using Sortline.Platform.Desktop;
 
-/// <summary>Without a display the host must say so and stop before raylib is touched (raylib would crash).</summary>
+/// <summary>Without a display the host must say so in one line and stop before any window or file is made.</summary>
 public sealed class NoDisplayTests
 {
     [Theory]

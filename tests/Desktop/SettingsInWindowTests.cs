@@ -1,5 +1,6 @@
 namespace Sortline.Tests.Desktop;
 
+using Sortline.Desktop.Window;
 using Sortline.Engine.Core;
 using Sortline.Engine.Input;
 using Sortline.Engine.Rendering;
@@ -7,7 +8,6 @@ using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Desktop;
 using Sortline.Tests.Game;
 
 /// <summary>The game's own menu in a real window: F11, the settings buttons and M keep the saved choice and the panel true.</summary>

@@ -1,7 +1,7 @@
 namespace Sortline.Tests.Desktop;
 
+using Sortline.Desktop.Sound;
 using Sortline.Engine.Audio;
-using Sortline.Platform.Desktop;
 
 /// <summary>A source's play, pause, stop and restarts reach its voice; a one-shot that ran out is told so.</summary>
 public sealed class SourceVoiceTests

@@ -1,10 +1,10 @@
 namespace Sortline.Tests.Desktop;
 
 using System.Text;
+using Sortline.Desktop.Drawing;
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
-using Sortline.Platform.Desktop;
 
 /// <summary>The zero-terminated UTF-8 that text is drawn from follows every change and nothing else.</summary>
 public sealed class TextCacheTests

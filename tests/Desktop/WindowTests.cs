@@ -2,11 +2,11 @@ namespace Sortline.Tests.Desktop;
 
 using System.Numerics;
 using SkiaSharp;
+using Sortline.Desktop.Window;
 using Sortline.Engine.Core;
 using Sortline.Engine.Rendering;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
-using Sortline.Platform.Desktop;
 
 /// <summary>The desktop host in a real window: what reaches the screen, how it ends, full screen, and a steady frame's cost.</summary>
 [Collection(WindowCollection.Name)]

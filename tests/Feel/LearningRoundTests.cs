@@ -190,7 +190,7 @@ public class LearningRoundTests
 
         Assert.Equal([(LessonAnswer.WrongBin, Materials.Glass)], answers);
         Assert.Equal("Not the Glass bin", g.Text("LessonHeadline"));
-        Assert.Equal(ItemDescriptions.Of("newsPaper")!.Why, g.Text("LessonLine"));
+        Assert.Equal(ItemDescriptions.Of("newsPaper")!.Why, (g.Text("LessonLine") + " " + g.Text("LessonLine2")).Trim());
         Assert.True(g.Get<BinAnswer>("GlassBin").IsRefusing);
         Assert.True(g.Get<BinAnswer>("PaperBin").IsHinting);
         Assert.Equal(1, g.Engine.Audio.TimesPlayed("nope"));
@@ -347,6 +347,7 @@ public class LearningRoundTests
         g.Frames(1);
         UiLabel headline = g.Get<UiLabel>("LessonHeadline");
         UiLabel line = g.Get<UiLabel>("LessonLine");
+        UiLabel line2 = g.Get<UiLabel>("LessonLine2");
         var heads = new List<string> { LessonSteps.RightHeadline, LessonSteps.EndHeadline };
         var lines = new List<string> { LessonSteps.HowLine, LessonSteps.EndLine };
         foreach (LessonStep step in LessonSteps.All)
@@ -363,7 +364,11 @@ public class LearningRoundTests
         foreach (string h in heads)
             if (TextWidths.Of(h, headline.FontSize, headline.Bold) > headline.Rect.Width) faults.Add($"headline \"{h}\"");
         foreach (string l in lines)
-            if (TextWidths.Of(l, line.FontSize) > line.Rect.Width) faults.Add($"line \"{l}\"");
+        {
+            (string first, string rest) = LearningRound.Lines(l);
+            if (TextWidths.Of(first, line.FontSize) > line.Rect.Width) faults.Add($"line \"{first}\"");
+            if (TextWidths.Of(rest, line2.FontSize) > line2.Rect.Width) faults.Add($"second line \"{rest}\"");
+        }
         float scale = Sortline.Engine.Rendering.Viewport.Fit(800, 600).Scale;
         foreach (UiElement e in g.Scene.UiElements)
         {

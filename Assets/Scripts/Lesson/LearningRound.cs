@@ -43,6 +43,9 @@ public sealed class LearningRound : Behaviour, IFrameHook
 
     public UiLabel? headline;
     public UiLabel? line;
+
+    /// <summary>The card's second line, for the second sentence of a reason.</summary>
+    public UiLabel? line2;
     public UiButton? next;
     public UiButton? skip;
     public UiButton? play;
@@ -227,7 +230,16 @@ public sealed class LearningRound : Behaviour, IFrameHook
     private void Say(string head, string words)
     {
         if (headline is not null) headline.Text = head;
-        if (line is not null) line.Text = words;
+        (string first, string rest) = Lines(words);
+        if (line is not null) line.Text = first;
+        if (line2 is not null) line2.Text = rest;
+    }
+
+    /// <summary>A text of the card as its two lines: a reason of two sentences takes one line each.</summary>
+    public static (string First, string Second) Lines(string words)
+    {
+        int end = words.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? (words, "") : (words[..(end + 1)], words[(end + 2)..]);
     }
 
     // While a card speaks, the bin it introduces glows now and then.
