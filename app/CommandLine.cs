@@ -83,7 +83,21 @@ public static class CommandLine
         import.Options.Add(importDataDir);
         root.Subcommands.Add(import);
 
+        var reportFiles = new Argument<string[]>("FILE") { Description = "Progress files made by export, one for each child", Arity = ArgumentArity.OneOrMore };
+        var reportCsv = new Option<string?>("--csv") { Description = "Write the table as CSV to this file (default: to the standard output)" };
+        var reportHtml = new Option<string?>("--html") { Description = "Write the table as a page to print to this file" };
+        var report = new Command("report", "One table of the games, accuracy and tricky items of every child, from their exported progress files");
+        report.Arguments.Add(reportFiles);
+        report.Options.Add(reportCsv);
+        report.Options.Add(reportHtml);
+        root.Subcommands.Add(report);
+
         int exit = 0;
+        report.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, report) is string early) return Fail(stderr, early);
+            return exit = ReportCommand.Run(r.GetValue(reportFiles)!, r.GetValue(reportCsv), r.GetValue(reportHtml), stdout, stderr);
+        });
         export.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, export) is string early) return Fail(stderr, early);
