@@ -9,6 +9,7 @@ using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 using Sortline.Game.Scripts.Guide;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>
 /// The game: the belt, the seven bins, the spawner, score and lives, dragging, the power-up canvas, and the
@@ -24,8 +25,14 @@ public static class GameScene
     /// <summary>Bins are drawn a little larger than their pictures' nominal size so their names fit the band.</summary>
     public const float BinScale = 1.15f;
 
+    /// <param name="startFast">Rush whatever mode is chosen (a scene list built for Rush alone).</param>
     public static void Build(Scene scene, GameAssets assets, bool startFast = false)
     {
+        // The mode is a choice this scene reads as it is built; a Daily belongs to the day it started on.
+        ModeChoice choice = ModeChoice.Of(scene.Engine);
+        GameMode mode = startFast ? GameMode.Rush : choice.Mode;
+        DateOnly? day = mode == GameMode.Daily ? choice.Today : null;
+
         SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);
         BuildBelt(scene, assets);
@@ -34,7 +41,7 @@ public static class GameScene
         Dictionary<string, Template> items = ItemCatalogue.Templates(assets);
         SceneObject spawner = scene.Create("SpawnStart");
         spawner.Position = new Vector3(FieldLayout.SpawnX, 0, 0);
-        var director = spawner.Add(new Spawn_Start());
+        var director = spawner.Add(new Spawn_Start { draws = day is DateOnly d ? SpawnDraws.ForDay(d) : null });
         ItemCatalogue.FillSlots(director, items);
 
         SceneObject music = scene.Create("Music");
@@ -57,7 +64,7 @@ public static class GameScene
         scene.Create("DragController").Add(new DragController());
         BuildKeyPlay(scene, assets, answers);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
-        PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
+        PowerUpSetup.Build(scene, assets, canvas, spawner, items, mode == GameMode.Rush);
         StockAnswers.Build(scene, canvas);
 
         // Over the running game and under the panels, so a pause covers it.
@@ -65,7 +72,7 @@ public static class GameScene
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
-        scene.Create("GameTally").Add(new GameTally { missedRow = MissedStrip.Build(scene, gameOver.Object) });
+        scene.Create("GameTally").Add(new GameTally { missedRow = MissedStrip.Build(scene, gameOver.Object), mode = mode, day = day });
         GameOverScript pause = BuildPausePanel(scene, musicSource);
         gameOver.pausePanel = pause;
 

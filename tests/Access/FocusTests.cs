@@ -58,7 +58,7 @@ public class FocusTests
     [InlineData(new[] { Key.Down, Key.Down, Key.Left, Key.Left }, "SettingsButton")]
     [InlineData(new[] { Key.Down, Key.Down, Key.Left, Key.Left, Key.Left }, "SettingsButton")]
     [InlineData(new[] { Key.Down, Key.Up }, "PlayButton")]
-    [InlineData(new[] { Key.Up }, "PlayButton")]
+    [InlineData(new[] { Key.Up }, "RushModeButton")]
     public void Arrows_move_the_focus_to_the_nearest_button_that_way(Key[] keys, string expected)
     {
         HeadlessHost host = Start(SortlineScenes.MenuName);
