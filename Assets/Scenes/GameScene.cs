@@ -50,7 +50,7 @@ public static class GameScene
         SceneObject loseLifeObject = scene.Create("LoseLifeSound");
         AudioSource loseLife = loseLifeObject.Add(new AudioSource(assets.Clip("lose_life")));
 
-        Hud hud = BuildHud(scene);
+        Hud hud = BuildHud(scene, mode);
         SceneObject scoreObject = scene.Create("ScoreManager");
         var score = scoreObject.Add(new Score_Manger
         {
@@ -209,7 +209,7 @@ public static class GameScene
 
     private sealed record Hud(UiLabel Score, UiLabel HighScore, UiLabel Lives, UiImage ShieldBar, UiButton PauseButton, HudTimers Timers);
 
-    private static Hud BuildHud(Scene scene)
+    private static Hud BuildHud(Scene scene, GameMode mode)
     {
         SceneObject bar = scene.Create("Hud");
         bar.Add(new UiImage { Rect = new UiRect(0, 0, 1920, 112), Color = Look.Ink.WithAlpha(0.82f) });
@@ -222,7 +222,11 @@ public static class GameScene
         (SceneObject shieldRow, UiImage shield, UiLabel shieldText) = TimerRow(scene, "Shield", "powerups/shield", Color.FromHex("#2F8FD0"));
         shield.Fill = 0;
         (SceneObject reverseRow, UiImage reverse, UiLabel reverseText) = TimerRow(scene, "Rewind", "powerups/watch", Color.FromHex("#C98500"));
-        UiLabel speed = Look.Label(scene, null, "SpeedText", "Speed 100%", new UiRect(580, 32, 260, 48), Look.ReadableText, TextAlign.Left, Look.Gold);
+        // Rush and Daily say so in the bar, above the speed; a Classic game shows nothing there.
+        UiLabel modeText = Look.Label(scene, null, "ModeText", GameModes.Title(mode), new UiRect(580, 8, 260, 48), Look.ReadableText, TextAlign.Left, Look.HudText);
+        modeText.Bold = true;
+        modeText.Object.SetShown(mode != GameMode.Classic);
+        UiLabel speed = Look.Label(scene, null, "SpeedText", "Speed 100%", new UiRect(580, 58, 260, 48), Look.ReadableText, TextAlign.Left, Look.Gold);
         bar.Add(new SpeedBadge { label = speed });
         UiButton pause = Look.Button(scene, null, "PauseButton", "", new UiRect(1796, 16, 84, 80), () => { }, Look.Calm);
         pause.Picture = "ui/pause";
