@@ -1,8 +1,8 @@
 namespace Sortline.App.Harness;
 
 using System.Text.Json;
-using Sortline.Game.Scripts.Modes;
 using Sortline.Engine.Diagnostics;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>What a headless game came to, written as one JSON object.</summary>
 public sealed record SimulationResult(
