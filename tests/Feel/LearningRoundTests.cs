@@ -382,4 +382,24 @@ public class LearningRoundTests
         if (card.Y + card.Height > beltTop) faults.Add($"the card reaches {card.Y + card.Height}, the belt starts at {beltTop}");
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
+
+    [Fact]
+    public void With_the_keys_alone_the_round_is_played_to_its_end_and_enter_starts_the_game()
+    {
+        var g = Round();
+        LearningRound round = Lesson(g);
+        g.Frames(1);
+        Key send = InputBindings.Of(g.Engine).KeyFor(PlayAction.Send);
+        for (int guard = 0; !round.IsOver; guard++)
+        {
+            Assert.True(guard < 200, $"stuck at step {round.Step}");
+            if (!round.ItemsOut) g.Host.KeysForNextFrame.Add(send);
+            else if (round.Waiting.Count > 0 && round.BeltSpeed == 0)
+                g.Host.KeysForNextFrame.Add(InputBindings.Of(g.Engine).KeyFor(InputBindings.BinAction(Materials.ByItemTag(round.Waiting[0].Object.Tag)!.Index)));
+            g.Frames(40);
+        }
+        g.Host.KeysForNextFrame.Add(send);
+        g.Frames(2);
+        Assert.Equal(SortlineScenes.GameName, g.Scene.Name);
+    }
 }

@@ -124,7 +124,15 @@ public sealed class LearningRound : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (IsOver) return;
+        // The keys' send (Enter, the pad's A) moves a card on and starts the game from the last: the field holds
+        // the keys here, so the buttons are the mouse's and fingers'.
+        bool send = InputBindings.Of(Engine).Pressed(Input, PlayAction.Send) || Input.WasPressed(InputBindings.SendButton);
+        if (IsOver)
+        {
+            if (send) Play();
+            return;
+        }
+        if (send && !_itemsOut) Next();
         float dt = Time.DeltaTime;
         TrackHeld();
         CountSorted();
