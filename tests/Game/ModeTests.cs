@@ -185,10 +185,10 @@ public class ModeTests
         ];
         ModeBests bests = ModeBests.From(games, Day);
         Assert.Equal(new ModeBests(90, 300, 70, 2), bests);
-        Assert.Equal(("Best 90", ""), ModeMenu.Lines(GameMode.Classic, bests));
-        Assert.Equal(("Best 300", ""), ModeMenu.Lines(GameMode.Rush, bests));
+        Assert.Equal(("Best 90", "A gentle start"), ModeMenu.Lines(GameMode.Classic, bests));
+        Assert.Equal(("Best 300", "Twice as fast"), ModeMenu.Lines(GameMode.Rush, bests));
         Assert.Equal(("Today 70", "2-day streak"), ModeMenu.Lines(GameMode.Daily, bests));
-        Assert.Equal(("No games yet", ""), ModeMenu.Lines(GameMode.Rush, ModeBests.From([], Day)));
+        Assert.Equal(("No games yet", "Twice as fast"), ModeMenu.Lines(GameMode.Rush, ModeBests.From([], Day)));
         Assert.Equal(("Not played today", "No streak yet"), ModeMenu.Lines(GameMode.Daily, ModeBests.From([], Day)));
     }
 

@@ -19,6 +19,10 @@ public sealed class ModeMenu : Behaviour
     public const string StreakText = "{0}-day streak";
     public const string NoStreakText = "No streak yet";
 
+    /// <summary>What Classic and Rush are, under their best.</summary>
+    public const string ClassicText = "A gentle start";
+    public const string RushText = "Twice as fast";
+
     private static readonly CompositeFormat Best = CompositeFormat.Parse(BestText);
     private static readonly CompositeFormat Today = CompositeFormat.Parse(TodayText);
     private static readonly CompositeFormat Streak = CompositeFormat.Parse(StreakText);
@@ -82,10 +86,10 @@ public sealed class ModeMenu : Behaviour
         CultureInfo c = CultureInfo.CurrentCulture;
         return mode switch
         {
-            GameMode.Rush => (bests.RushBest is int r ? string.Format(c, Best, r) : NoGamesText, ""),
+            GameMode.Rush => (bests.RushBest is int r ? string.Format(c, Best, r) : NoGamesText, RushText),
             GameMode.Daily => (bests.DailyBestToday is int d ? string.Format(c, Today, d) : NotTodayText,
                 bests.DailyStreak > 0 ? string.Format(c, Streak, bests.DailyStreak) : NoStreakText),
-            _ => (bests.ClassicBest is int b ? string.Format(c, Best, b) : NoGamesText, ""),
+            _ => (bests.ClassicBest is int b ? string.Format(c, Best, b) : NoGamesText, ClassicText),
         };
     }
 }
