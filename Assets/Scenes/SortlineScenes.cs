@@ -15,11 +15,12 @@ public static class SortlineScenes
     public const string ShopName = "PowerUp_Shop";
     public const string GuideName = "Bin_Guide";
     public const string StatsName = "Stats";
+    public const string LessonName = "Learning_Round";
     public const string PlayersName = "Players";
     public const string PointerName = "Pointer_Question";
 
     /// <summary>Every scene of the list, by build index.</summary>
-    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, PlayersName, PointerName];
+    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, PlayersName, PointerName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
@@ -31,6 +32,7 @@ public static class SortlineScenes
         // Reached by name only; they come after the four the menu counts from its own index.
         new SceneRecipe(GuideName, s => WithSettings(s, () => GuideScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets), CornerBadge)),
+        new SceneRecipe(LessonName, s => WithSettings(s, () => LearningRoundScene.Build(s, assets), CornerBadge)),
         new SceneRecipe(PlayersName, s => WithSettings(s, () => PlayersScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(PointerName, s => WithSettings(s, () => PointerScreen.Build(s, assets), CornerBadge)));
 

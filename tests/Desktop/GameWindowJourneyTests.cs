@@ -58,6 +58,10 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
         Thread.Sleep(300);
         Click(window, 960, 720);
+        // A new player's first Play starts the learning round; its Skip leads on to the game.
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
+        Thread.Sleep(300);
+        Click(window, 1600, 206);
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
 
         bool sorted = false;
@@ -110,7 +114,10 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
         Thread.Sleep(300);
         QuickClick(window, 960, 720);
-        JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Play");
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round after a quick click on Play");
+        Thread.Sleep(300);
+        QuickClick(window, 1600, 206);
+        JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Skip");
         Thread.Sleep(300);
         Xdotool("key", "--window", window, "3");
         JsonElement spent = WaitFor(events, e => Is(e, "powerUp"), "the first tornado spent");
