@@ -29,6 +29,8 @@ public static class PlayersScreen
             picker.pictures[i] = Look.Image(scene, card.Object, "PlayerPicture" + i, null, UiRect.Centered(x + CardWidth / 2, y + 118, 190, 190));
             picker.names[i] = Look.Label(scene, card.Object, "PlayerName" + i, "", new UiRect(x + 10, y + 222, CardWidth - 20, 64), 48, TextAlign.Center, Look.Ink);
         }
+        picker.messagePlate = Look.Image(scene, null, "PlayersMessagePlate", null, new UiRect(40, 818, 1840, 124), Look.Cream with { A = 245 }).Object;
+        picker.messagePlate.Get<UiImage>().CornerRadius = 32;
         picker.message = Look.Label(scene, null, "PlayersMessage", "", new UiRect(20, 822, 1880, 56), Look.ReadableText, TextAlign.Center, Look.Warn);
         picker.detail = Look.Label(scene, null, "PlayersDetail", "", new UiRect(20, 880, 1880, 56), Look.ReadableText, TextAlign.Center, Look.Ink);
         picker.previous = Look.IconButton(scene, null, "PlayersPrevious", "ui/arrowLeft", new UiRect(1400, 966, 110, 90), () => picker.Turn(-1), Look.Primary);
@@ -89,10 +91,11 @@ public static class PlayersScreen
     public static void Badge(Scene scene, GameAssets assets)
     {
         if (scene.Engine.Players?.Current is not { } player) return;
-        UiButton button = Look.Button(scene, null, "PlayerBadge", "", new UiRect(1400, 30, 490, 110),
+        UiButton button = Look.Button(scene, null, "PlayerBadge", "", new UiRect(1380, 24, 516, 132),
             () => scene.Engine.LoadScene(SortlineScenes.PlayersName), Look.Cream);
         string picture = PlayerPictures.Drawn(player.Picture);
-        Look.Image(scene, button.Object, "PlayerBadgePicture", picture, PlayerPictures.Fitted(assets, picture, UiRect.Centered(1460, 85, 90, 90)));
-        Look.Label(scene, button.Object, "PlayerBadgeName", player.Name, new UiRect(1515, 40, 365, 90), Look.ReadableText, TextAlign.Left, Look.Ink);
+        Look.Image(scene, button.Object, "PlayerBadgePicture", picture, PlayerPictures.Fitted(assets, picture, UiRect.Centered(1442, 90, 96, 96)));
+        Look.Label(scene, button.Object, "PlayerBadgeName", player.Name, new UiRect(1502, 34, 384, 56), Look.ReadableText, TextAlign.Left, Look.Ink);
+        Look.Label(scene, button.Object, "PlayerBadgeSwitch", PlayerTexts.SwitchLine, new UiRect(1502, 90, 384, 56), Look.ReadableText, TextAlign.Left, Look.Calm);
     }
 }

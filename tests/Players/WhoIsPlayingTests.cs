@@ -131,7 +131,8 @@ public class WhoIsPlayingTests
         c.Tap("AddPlayerButton");
         Assert.True(c.Shown("PlayerEditor"));
         Assert.Equal("Player 2|", c.Text("EditorName"));
-        Backspace(c, "Player 2".Length);
+        // The name offered goes whole with the first Backspace (or the first letter typed).
+        Backspace(c, 1);
         Assert.Equal(PlayerTexts.NamePlaceholder, c.Text("EditorName"));
         c.Host.Type("anna");
         c.Host.Frames(1);
@@ -151,6 +152,18 @@ public class WhoIsPlayingTests
         Assert.Equal("Mia Z\u00E9", c.Text("PlayerName1"));
         // The new player starts from what every new player starts from.
         Assert.Equal(75, c.Players.StoresOf(c.Named("Mia Z\u00E9")).Preferences.Read(Assists.GameSpeedKey));
+
+        // The first letter typed takes the place of the name offered; a name kept as offered is the player's.
+        c.Tap("AddPlayerButton");
+        Assert.Equal("Player 3|", c.Text("EditorName"));
+        c.Host.Type("Cleo");
+        c.Host.Frames(1);
+        c.Tap("EditorSaveButton");
+        c.Tap("AddPlayerButton");
+        c.Tap("EditorSaveButton");
+        Assert.Equal(["Anna", "Mia Z\u00E9", "Cleo", "Player 4"], c.Players.ReadAll().Select(p => p.Name));
+        // Each is offered a picture nobody has yet.
+        Assert.Equal(["box", "phone", PlayerPictures.Default, "paper"], c.Players.ReadAll().Select(p => p.Picture));
     }
 
     private static void Backspace(Computer c, int times)

@@ -38,6 +38,9 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
 
     private SavedPlayer? _editing;
     private string _name = "";
+
+    // A name the game offered: the first letter typed, or Backspace, replaces it whole.
+    private bool _offered;
     private string _picture = PlayerPictures.Default;
 
     /// <summary>The name as typed so far.</summary>
@@ -50,10 +53,12 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
 
     public bool IsOpen => Object.IsShown;
 
+    /// <summary>Opens the panel on a new player with a name offered, which the first letter typed replaces.</summary>
     public void OpenNew(string name, string picture)
     {
         _editing = null;
         Show(PlayerTexts.NewTitle, name, picture);
+        _offered = true;
     }
 
     public void Open(SavedPlayer player)
@@ -65,6 +70,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
 
     private void Show(string heading, string name, string picture)
     {
+        _offered = false;
         if (title is not null) title.Text = heading;
         _name = name;
         _picture = PlayerPictures.All.Contains(picture) ? picture : PlayerPictures.Default;
@@ -90,9 +96,16 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
         if (!Object.IsShown || confirm is { IsShown: true }) return;
         string name = _name;
         IReadOnlyList<char> typed = Input.Typed;
+        bool backspace = Input.WasPressed(Key.Backspace);
+        if (_offered && (typed.Count > 0 || backspace))
+        {
+            _offered = false;
+            name = "";
+            backspace = false;
+        }
         for (int i = 0; i < typed.Count; i++)
             if (!char.IsControl(typed[i]) && name.Length < MaxTyped) name += typed[i];
-        if (Input.WasPressed(Key.Backspace) && name.Length > 0)
+        if (backspace && name.Length > 0)
         {
             // A letter made of several parts (an accent, an emoji) goes back whole.
             int last = StringInfo.ParseCombiningCharacters(name)[^1];
@@ -109,6 +122,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
     /// <summary>Types <paramref name="text"/> in place of the name (for tests and the keys-only way).</summary>
     public void SetName(string text)
     {
+        _offered = false;
         _name = text.Length > MaxTyped ? text[..MaxTyped] : text;
         ShowName();
     }

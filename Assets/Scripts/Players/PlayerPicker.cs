@@ -23,6 +23,9 @@ public sealed class PlayerPicker : Behaviour
     public UiLabel? title;
     public UiLabel? message;
     public UiLabel? detail;
+
+    /// <summary>The plain backing of the two lines, shown while they say something.</summary>
+    public SceneObject? messagePlate;
     public UiButton? previous;
     public UiButton? next;
     public UiButton? change;
@@ -60,7 +63,11 @@ public sealed class PlayerPicker : Behaviour
 
     private ISavedPlayers? Roster => Engine.Players;
 
-    protected override void OnCreated() => Refresh();
+    protected override void OnCreated()
+    {
+        Refresh();
+        Tell("");
+    }
 
     /// <summary>Reads the players again and shows the page (after an edit, or another copy of the game changed them).</summary>
     public void Refresh()
@@ -181,5 +188,6 @@ public sealed class PlayerPicker : Behaviour
     {
         if (message is not null) message.Text = text;
         if (detail is not null) detail.Text = why;
+        messagePlate?.SetShown(text.Length > 0 || why.Length > 0);
     }
 }

@@ -13,6 +13,9 @@ public static class PlayerTexts
     public const string ChangeButton = "Change players";
     public const string DoneButton = "Done";
     public const string BackButton = "Back";
+
+    /// <summary>Under the player's name on the menu's player button.</summary>
+    public const string SwitchLine = "Switch player";
     public const string QuitButton = "Quit";
 
     /// <summary>What the first player of a computer is called until given a name.</summary>
