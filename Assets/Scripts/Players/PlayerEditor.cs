@@ -179,7 +179,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
         }
         Close();
         picker?.Refresh();
-        picker?.Tell(PlayerTexts.Format(PlayerTexts.Removed, player.Name));
+        picker?.Report(PlayerTexts.Format(PlayerTexts.Removed, player.Name));
     }
 
     private void ShowName()

@@ -35,6 +35,7 @@ public sealed class PlayerPicker : Behaviour
     /// <summary>The colours of a card: the player playing now stands out.</summary>
     public Color cardColour = Look.Cream;
     public Color currentColour = Look.Gold;
+    public Color problemColour = Look.Warn;
 
     /// <summary>How far apart the cards of a row stand; a row of fewer than four is moved to the middle by it.</summary>
     public float cardStep = 400f;
@@ -183,10 +184,19 @@ public sealed class PlayerPicker : Behaviour
         else if (Roster?.Current is not null) Back();
     }
 
-    /// <summary>Shows a line under the cards, and under it a reason when there is one.</summary>
-    public void Tell(string text, string why = "")
+    /// <summary>Shows what went wrong under the cards, and under it a reason when there is one.</summary>
+    public void Tell(string text, string why = "") => Say(text, why, problemColour);
+
+    /// <summary>Shows that something asked for was done (a player removed).</summary>
+    public void Report(string text) => Say(text, "", Look.Ink);
+
+    private void Say(string text, string why, Color colour)
     {
-        if (message is not null) message.Text = text;
+        if (message is not null)
+        {
+            message.Text = text;
+            message.Color = colour;
+        }
         if (detail is not null) detail.Text = why;
         messagePlate?.SetShown(text.Length > 0 || why.Length > 0);
     }
