@@ -9,6 +9,7 @@
 #            Linux build and on the Windows build under Wine: how many bought a power-up
 # Usage: bench/window.sh [OUT]   (default OUT: bench/out; the builds are kept there, the figures go to stdout)
 #        STARTS=300 CLICKS=100 FRAMES=1800 SKIP=500 bench/window.sh
+#        REUSE=1 takes the builds already in OUT; ONLY="taps frames starts" picks the measures
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [[ -z "${DISPLAY:-}" ]]; then exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" "$@"; fi
@@ -28,11 +29,14 @@ cleanup() {
 trap cleanup EXIT
 say() { echo "window.sh: $*" >&2; }
 
-say "publishing this checkout ($(git rev-parse --short HEAD)) and $before_commit (linux-x64, win-x64)"
-tools/publish.sh -o "$out/now" linux-x64 win-x64 > /dev/null 2>&1
-git worktree add --detach "$work/before-src" "$before_commit" > /dev/null 2>&1
-(cd "$work/before-src" && tools/publish.sh -o "$out/before" linux-x64 win-x64 > /dev/null 2>&1)
-git worktree remove --force "$work/before-src"
+if [[ -z "${REUSE:-}" || ! -x "$out/now/linux-x64/sortline" || ! -x "$out/before/linux-x64/sortline" ]]; then
+  say "publishing this checkout ($(git rev-parse --short HEAD)) and $before_commit (linux-x64, win-x64)"
+  tools/publish.sh -o "$out/now" linux-x64 win-x64 > /dev/null 2>&1
+  git worktree add --detach "$work/before-src" "$before_commit" > /dev/null 2>&1
+  (cd "$work/before-src" && tools/publish.sh -o "$out/before" linux-x64 win-x64 > /dev/null 2>&1)
+  git worktree remove --force "$work/before-src"
+fi
+only="${ONLY:-taps frames starts}"
 wineboot -i 2> /dev/null
 drive_c="$WINEPREFIX/drive_c"
 
@@ -60,15 +64,25 @@ measure_starts() { # HOST
   echo "starts   $1: $failed of $starts did not end cleanly; cold $cold ms; warm median $(quantile 0.5 <<< "$warm") ms, p95 $(quantile 0.95 <<< "$warm") ms"
 }
 
-# Frames in the endless part, bot playing, each size on fresh progress; the peak resident memory of the window.
+# Frames in the endless part, bot playing, each size on fresh progress; the window's resident memory while it
+# plays (the median of a sample every half second over the second half of the run) and at its peak.
 measure_frames() { # HOST
-  local game="$out/$1/linux-x64/sortline" size rss
+  local game="$out/$1/linux-x64/sortline" size pid
   for size in 1280x720 1920x1080; do
     rm -rf "$work/frames-data"
-    /usr/bin/time -f '%M' -o "$work/rss" "$game" --data-dir "$work/frames-data" --bot --fast --scene 1 --seed 1 --skip-to "$skip" \
-      --frames "$frames" --window-size "$size" --frame-stats "$work/frames.json" > /dev/null 2> "$work/frames.err"
-    rss="$(tail -1 "$work/rss")"
-    echo "frames   $1 $size: $(jq -c '{medianMs, p95Ms, drawCallsMax, texturesMax} + (if .collections then {collections} else {} end)' "$work/frames.json"), peak RSS $((rss / 1024)) MB"
+    "$game" --data-dir "$work/frames-data" --bot --fast --scene 1 --seed 1 --skip-to "$skip" \
+      --frames "$frames" --window-size "$size" --frame-stats "$work/frames.json" > /dev/null 2> "$work/frames.err" &
+    pid=$!
+    : > "$work/rss"
+    while kill -0 "$pid" 2> /dev/null; do
+      awk '/^VmRSS:/ { print $2 } /^VmHWM:/ { print "peak", $2 }' "/proc/$pid/status" >> "$work/rss" 2> /dev/null || true
+      sleep 0.5
+    done
+    wait "$pid" || { cat "$work/frames.err" >&2; say "$1 $size: the frame run failed"; continue; }
+    local playing peak
+    playing="$(grep -v peak "$work/rss" | awk '{ v[NR] = $1 } END { for (i = int(NR / 2) + 1; i <= NR; i++) print v[i] }' | quantile 0.5)"
+    peak="$(awk '$1 == "peak" { p = $2 } END { print p }' "$work/rss")"
+    echo "frames   $1 $size: $(jq -c '{medianMs, p95Ms, drawCallsMax, texturesMax} + (if .collections then {collections} else {} end)' "$work/frames.json"), RSS in play $((playing / 1024)) MB, peak $((peak / 1024)) MB"
   done
 }
 
@@ -114,7 +128,7 @@ PY
 }
 
 say "starting; load average $(cut -d' ' -f1-3 /proc/loadavg)"
-for host in before now; do measure_taps "$host" linux; measure_taps "$host" windows; done
-for host in before now; do measure_frames "$host"; done
-for host in before now; do measure_starts "$host"; done
+if [[ $only == *taps* ]]; then for host in before now; do measure_taps "$host" linux; measure_taps "$host" windows; done; fi
+if [[ $only == *frames* ]]; then for host in before now; do measure_frames "$host"; done; fi
+if [[ $only == *starts* ]]; then for host in before now; do measure_starts "$host"; done; fi
 echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg); nproc $(nproc)"

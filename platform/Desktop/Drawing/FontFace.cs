@@ -83,6 +83,8 @@ internal sealed class FontFace
         int[] codepoints = Codepoints();
         var sets = new GlyphSet?[Sizes.Length];
         Parallel.For(0, Sizes.Length, i => sets[i] = GlyphSet.Rasterize(face, Sizes[i], codepoints));
+        // The glyphs are kept as coverage from here on: Skia's own cache of them would only hold memory.
+        SKGraphics.PurgeFontCache();
         if (sets.Any(s => s is null)) return new Prepared([], 0f, false, $"{face.FamilyName} has no line height");
         return new Prepared(sets!, 0f, true, "");
     }

@@ -17,13 +17,12 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private bool _disposed;
 
-    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, string rendererName)
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, string rendererName, Task<(FontFace.Prepared, ShapeSheet?)> shapes)
     {
         Handle = window;
         Renderer = renderer;
         RendererName = rendererName;
-        // What needs no graphics card is made on another thread while the rest of the start goes on.
-        Shapes = Task.Run(PrepareShapes);
+        Shapes = shapes;
     }
 
     internal SDL_Window* Handle { get; private set; }
@@ -72,6 +71,9 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private static DesktopWindow? OpenWindow(DesktopOptions options, out string problem)
     {
+        // What needs no graphics card is made on another thread while the window opens; it makes no file, so a
+        // window that cannot open leaves it to end with the process.
+        Task<(FontFace.Prepared, ShapeSheet?)> shapes = Task.Run(PrepareShapes);
         _ = SDL_SetHint(SDL_HINT_APP_NAME, "Sortline"u8);
         // The click that brings the window to the front is a click in the game too.
         _ = SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
@@ -105,7 +107,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         // Pads are a bonus: a system without them still plays.
         _ = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
         problem = "";
-        var opened = new DesktopWindow(window, renderer, SDL_GetRendererName(renderer) ?? "");
+        var opened = new DesktopWindow(window, renderer, SDL_GetRendererName(renderer) ?? "", shapes);
         options.StartupPhase?.Invoke("window");
         return opened;
     }
