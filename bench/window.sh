@@ -5,11 +5,12 @@
 #            time from process start to the first frame shown (the first start cold, without a picture cache)
 #   frames   frame median and p95 in the fast spawner's endless part at 1280x720 and 1920x1080, with the
 #            window's peak resident memory
+#   shots    how many pixels of the menu differ between the Linux build and the Windows build under Wine
 #   taps     CLICKS quick clicks (xdotool click: press and release at once) on the shop's Buy button, on the
 #            Linux build and on the Windows build under Wine: how many bought a power-up
 # Usage: bench/window.sh [OUT]   (default OUT: bench/out; the builds are kept there, the figures go to stdout)
 #        STARTS=300 CLICKS=100 FRAMES=1800 SKIP=500 bench/window.sh
-#        REUSE=1 takes the builds already in OUT; ONLY="taps frames starts" picks the measures
+#        REUSE=1 takes the builds already in OUT; ONLY="shots taps frames starts" picks the measures
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [[ -z "${DISPLAY:-}" ]]; then exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" "$@"; fi
@@ -36,7 +37,7 @@ if [[ -z "${REUSE:-}" || ! -x "$out/now/linux-x64/sortline" || ! -x "$out/before
   (cd "$work/before-src" && tools/publish.sh -o "$out/before" linux-x64 win-x64 > /dev/null 2>&1)
   git worktree remove --force "$work/before-src"
 fi
-only="${ONLY:-taps frames starts}"
+only="${ONLY:-shots taps frames starts}"
 wineboot -i 2> /dev/null
 drive_c="$WINEPREFIX/drive_c"
 
@@ -127,7 +128,18 @@ PY
   echo "taps     $host $system: $bought of $clicks quick clicks bought a watch ($((clicks - bought)) lost)"
 }
 
+# The menu of both builds after 120 frames, compared as the release check compares them.
+measure_shots() { # HOST
+  rm -rf "$work/shot-data" "$drive_c/ShotData"
+  "$out/$1/linux-x64/sortline" --data-dir "$work/shot-data" --frames 120 --screenshot "$work/$1-linux.png" > /dev/null 2>&1
+  wine "$out/$1/win-x64/sortline.exe" --data-dir 'C:\ShotData' --frames 120 --screenshot "C:\\$1-windows.png" > /dev/null 2>&1
+  local differ
+  differ="$(compare -metric AE -fuzz 8% "$work/$1-linux.png" "$drive_c/$1-windows.png" null: 2>&1 || true)"
+  echo "shots    $1: the Windows and Linux menus differ in $differ pixels"
+}
+
 say "starting; load average $(cut -d' ' -f1-3 /proc/loadavg)"
+if [[ $only == *shots* ]]; then for host in before now; do measure_shots "$host"; done; fi
 if [[ $only == *taps* ]]; then for host in before now; do measure_taps "$host" linux; measure_taps "$host" windows; done; fi
 if [[ $only == *frames* ]]; then for host in before now; do measure_frames "$host"; done; fi
 if [[ $only == *starts* ]]; then for host in before now; do measure_starts "$host"; done; fi

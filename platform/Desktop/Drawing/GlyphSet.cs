@@ -44,7 +44,9 @@ internal sealed class GlyphSet
     {
         if (!LineHeight(face, out int ascender, out int descender)) return null;
         float pixelsPerUnit = size / (float)(ascender - descender);
-        using var font = new SKFont(face, face.UnitsPerEm * pixelsPerUnit) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true };
+        // Outlines and advances are read at one pixel a font unit, where every point of a TrueType outline is a
+        // whole number on any system's font engine, then scaled and filled here: the same glyphs on every system.
+        using var font = new SKFont(face, face.UnitsPerEm) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true };
         using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
         // The baseline sits the ascender below the line's top.
         float baseline = ascender * pixelsPerUnit;
@@ -58,42 +60,21 @@ internal sealed class GlyphSet
         {
             glyph[0] = font.GetGlyph(codepoints[i]);
             font.GetGlyphWidths(glyph, width, bounds, paint);
-            advance[i] = (int)MathF.Round(width[0]);
-            using SKPath? outline = codepoints[i] == ' ' ? null : font.GetGlyphPath(glyph[0]);
-            // The outline's own bounds, not the system's idea of the glyph's box: the same on every system.
-            SKRect b = outline?.Bounds ?? SKRect.Empty;
-            if (outline is null || b.Width <= 0 || b.Height <= 0)
+            advance[i] = (int)MathF.Round(width[0] * pixelsPerUnit);
+            using SKPath? path = codepoints[i] == ' ' ? null : font.GetGlyphPath(glyph[0]);
+            GlyphOutline? outline = path is null ? null : GlyphOutline.From(path, pixelsPerUnit);
+            if (outline is null || outline.IsEmpty)
             {
                 images[i] = CoverageImage.Empty;
                 continue;
             }
-            int left = (int)MathF.Floor(b.Left), top = (int)MathF.Floor(b.Top);
-            int w = (int)MathF.Ceiling(b.Right) - left, h = (int)MathF.Ceiling(b.Bottom) - top;
+            int left = (int)MathF.Floor(outline.Left), top = (int)MathF.Floor(outline.Top);
+            int w = (int)MathF.Ceiling(outline.Right) - left, h = (int)MathF.Ceiling(outline.Bottom) - top;
             offsetX[i] = left;
             offsetY[i] = (int)MathF.Round(baseline) + top;
-            images[i] = Draw(outline, paint, left, top, w, h);
+            images[i] = new CoverageImage(w, h, outline.Fill(left, top, w, h));
         }
         return new GlyphSet(size, (int[])codepoints.Clone(), offsetX, offsetY, advance, images);
-    }
-
-    /// <summary>
-    /// The glyph's outline filled by Skia's own scan converter, not the system's text rasteriser, so the same font
-    /// comes out pixel for pixel alike on every system.
-    /// </summary>
-    private static CoverageImage Draw(SKPath outline, SKPaint paint, int left, int top, int w, int h)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Translate(-left, -top);
-            canvas.DrawPath(outline, paint);
-        }
-        var alpha = new byte[w * h];
-        ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();
-        int rowBytes = bitmap.RowBytes;
-        for (int y = 0; y < h; y++) pixels.Slice(y * rowBytes, w).CopyTo(alpha.AsSpan(y * w, w));
-        return new CoverageImage(w, h, alpha);
     }
 
     /// <summary>The ascender and descender of the horizontal header, in font units.</summary>
