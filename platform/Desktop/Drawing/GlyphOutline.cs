@@ -34,50 +34,78 @@ internal sealed class GlyphOutline
 
     public bool IsEmpty => _edges.Count == 0 || !(Right > Left) || !(Bottom > Top);
 
-    /// <summary>The outline of <paramref name="path"/> (in font units), scaled by <paramref name="scale"/> into pixels.</summary>
+    /// <summary>An outline drawn piece by piece through <see cref="MoveTo"/> and the rest, in pixels with y down.</summary>
+    public static GlyphOutline Empty() => new();
+
+    private SKPoint _start, _at;
+    private bool _open;
+
+    public void MoveTo(float x, float y)
+    {
+        Close();
+        _start = _at = new SKPoint(x, y);
+        _open = true;
+    }
+
+    public void LineTo(float x, float y) => _at = Line(_at, new SKPoint(x, y));
+
+    public void QuadTo(float cx, float cy, float x, float y)
+    {
+        var c = new SKPoint(cx, cy);
+        _at = Curve(_at, c, c, new SKPoint(x, y), quadratic: true, 1f);
+    }
+
+    public void CubicTo(float c1x, float c1y, float c2x, float c2y, float x, float y) =>
+        _at = Curve(_at, new SKPoint(c1x, c1y), new SKPoint(c2x, c2y), new SKPoint(x, y), quadratic: false, 1f);
+
+    /// <summary>Closes the contour being drawn (a contour left open is closed by the next one or the fill).</summary>
+    public void Close()
+    {
+        if (_open) Line(_at, _start);
+        _at = _start;
+        _open = false;
+    }
+
+    /// <summary>The outline of a path the system's font engine gave, in font units, scaled into pixels (y down already).</summary>
     public static GlyphOutline From(SKPath path, float scale)
     {
         var outline = new GlyphOutline();
         using SKPath.RawIterator it = path.CreateRawIterator();
         Span<SKPoint> p = stackalloc SKPoint[4];
-        SKPoint start = default, at = default;
-        bool open = false;
         SKPathVerb verb;
         while ((verb = it.Next(p)) != SKPathVerb.Done)
         {
             switch (verb)
             {
                 case SKPathVerb.Move:
-                    if (open) outline.Line(at, start);
-                    start = at = Scaled(p[0], scale);
-                    open = true;
+                    outline.MoveTo(p[0].X * scale, p[0].Y * scale);
                     break;
                 case SKPathVerb.Line:
-                    at = outline.Line(at, Scaled(p[1], scale));
+                    outline.LineTo(p[1].X * scale, p[1].Y * scale);
                     break;
                 case SKPathVerb.Quad:
-                    at = outline.Curve(at, Scaled(p[1], scale), Scaled(p[1], scale), Scaled(p[2], scale), quadratic: true, 1f);
+                    outline.QuadTo(p[1].X * scale, p[1].Y * scale, p[2].X * scale, p[2].Y * scale);
                     break;
                 case SKPathVerb.Conic:
-                    at = outline.Curve(at, Scaled(p[1], scale), Scaled(p[1], scale), Scaled(p[2], scale), quadratic: true, it.ConicWeight());
+                    var c = new SKPoint(p[1].X * scale, p[1].Y * scale);
+                    outline._at = outline.Curve(outline._at, c, c, new SKPoint(p[2].X * scale, p[2].Y * scale), quadratic: true, it.ConicWeight());
                     break;
                 case SKPathVerb.Cubic:
-                    at = outline.Curve(at, Scaled(p[1], scale), Scaled(p[2], scale), Scaled(p[3], scale), quadratic: false, 1f);
+                    outline.CubicTo(p[1].X * scale, p[1].Y * scale, p[2].X * scale, p[2].Y * scale, p[3].X * scale, p[3].Y * scale);
                     break;
                 case SKPathVerb.Close:
-                    if (open) outline.Line(at, start);
-                    at = start;
-                    open = false;
+                    outline.Close();
                     break;
             }
         }
-        if (open) outline.Line(at, start);
+        outline.Close();
         return outline;
     }
 
     /// <summary>Coverage of the w x h pixels whose top-left corner is (left, top), one byte a pixel.</summary>
     public byte[] Fill(int left, int top, int w, int h)
     {
+        Close();
         var sums = new float[w + 1];
         var alpha = new byte[w * h];
         var crossings = new List<(float X, int Winding)>();

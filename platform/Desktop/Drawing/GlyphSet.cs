@@ -40,7 +40,11 @@ internal sealed class GlyphSet
     /// Draws <paramref name="codepoints"/> of a typeface at <paramref name="size"/> pixels a line; null when the face
     /// has no usable line height. Safe to call for several sizes at once on one face.
     /// </summary>
-    public static GlyphSet? Rasterize(SKTypeface face, int size, int[] codepoints)
+    /// <param name="face">The typeface, for its line height (and its outlines when <paramref name="outlines"/> is null).</param>
+    /// <param name="outlines">The font file's own outlines, read alike on every system; without them the system's font engine gives them.</param>
+    /// <param name="size">Pixels from the ascender to the descender.</param>
+    /// <param name="codepoints">The characters to draw.</param>
+    public static GlyphSet? Rasterize(SKTypeface face, FontOutlines? outlines, int size, int[] codepoints)
     {
         if (!LineHeight(face, out int ascender, out int descender)) return null;
         float pixelsPerUnit = size / (float)(ascender - descender);
@@ -58,11 +62,27 @@ internal sealed class GlyphSet
         Span<SKRect> bounds = stackalloc SKRect[1];
         for (int i = 0; i < n; i++)
         {
-            glyph[0] = font.GetGlyph(codepoints[i]);
-            font.GetGlyphWidths(glyph, width, bounds, paint);
-            advance[i] = (int)MathF.Round(width[0] * pixelsPerUnit);
-            using SKPath? path = codepoints[i] == ' ' ? null : font.GetGlyphPath(glyph[0]);
-            GlyphOutline? outline = path is null ? null : GlyphOutline.From(path, pixelsPerUnit);
+            GlyphOutline? outline;
+            if (outlines is not null)
+            {
+                // A character the font lacks takes its glyph 0, as the system's engine gives it.
+                if (!outlines.TryGetGlyph(codepoints[i], out uint id)) id = 0;
+                advance[i] = (int)MathF.Round(outlines.Advance(id) * pixelsPerUnit);
+                outline = null;
+                if (codepoints[i] != ' ')
+                {
+                    outline = GlyphOutline.Empty();
+                    outlines.Draw(id, outline, pixelsPerUnit);
+                }
+            }
+            else
+            {
+                glyph[0] = font.GetGlyph(codepoints[i]);
+                font.GetGlyphWidths(glyph, width, bounds, paint);
+                advance[i] = (int)MathF.Round(width[0] * pixelsPerUnit);
+                using SKPath? path = codepoints[i] == ' ' ? null : font.GetGlyphPath(glyph[0]);
+                outline = path is null ? null : GlyphOutline.From(path, pixelsPerUnit);
+            }
             if (outline is null || outline.IsEmpty)
             {
                 images[i] = CoverageImage.Empty;
