@@ -106,18 +106,28 @@ internal sealed class GlyphOutline
     public byte[] Fill(int left, int top, int w, int h)
     {
         Close();
+        // Each pixel row asks only the edges that reach into it.
+        var rows = new List<int>?[h];
+        for (int e = 0; e < _edges.Count; e++)
+        {
+            (_, float y0, _, float y1) = _edges[e];
+            int from = Math.Max(0, (int)MathF.Floor(MathF.Min(y0, y1)) - top), to = Math.Min(h - 1, (int)MathF.Floor(MathF.Max(y0, y1)) - top);
+            for (int r = from; r <= to; r++) (rows[r] ??= new List<int>()).Add(e);
+        }
         var sums = new float[w + 1];
         var alpha = new byte[w * h];
         var crossings = new List<(float X, int Winding)>();
         for (int row = 0; row < h; row++)
         {
+            if (rows[row] is not { } near) continue;
             Array.Clear(sums);
             for (int s = 0; s < Rows; s++)
             {
                 float y = top + row + (s + 0.5f) / Rows;
                 crossings.Clear();
-                foreach ((float x0, float y0, float x1, float y1) in _edges)
+                foreach (int e in near)
                 {
+                    (float x0, float y0, float x1, float y1) = _edges[e];
                     // Each edge holds its top end and not its bottom one, so a corner is crossed once.
                     if (y0 == y1 || y < MathF.Min(y0, y1) || y >= MathF.Max(y0, y1)) continue;
                     float x = x0 + (y - y0) * (x1 - x0) / (y1 - y0);
