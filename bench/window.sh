@@ -9,7 +9,7 @@
 #   taps     CLICKS quick clicks (xdotool click: press and release at once) on the shop's Buy button, on the
 #            Linux build and on the Windows build under Wine: how many bought a power-up
 # Usage: bench/window.sh [OUT]   (default OUT: bench/out; the builds are kept there, the figures go to stdout)
-#        STARTS=300 CLICKS=100 FRAMES=1800 SKIP=500 bench/window.sh
+#        STARTS=300 CLICKS=100 FRAMES=1800 SKIP=500 ROUNDS=3 bench/window.sh
 #        REUSE=1 takes the builds already in OUT; ONLY="shots taps frames starts" picks the measures
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -141,6 +141,7 @@ measure_shots() { # HOST
 say "starting; load average $(cut -d' ' -f1-3 /proc/loadavg)"
 if [[ $only == *shots* ]]; then for host in before now; do measure_shots "$host"; done; fi
 if [[ $only == *taps* ]]; then for host in before now; do measure_taps "$host" linux; measure_taps "$host" windows; done; fi
-if [[ $only == *frames* ]]; then for host in before now; do measure_frames "$host"; done; fi
+# Frames are taken in turns, ROUNDS times, so a change of the machine's load falls on both hosts alike.
+if [[ $only == *frames* ]]; then for ((round = 1; round <= ${ROUNDS:-3}; round++)); do for host in before now; do measure_frames "$host"; done; done; fi
 if [[ $only == *starts* ]]; then for host in before now; do measure_starts "$host"; done; fi
 echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg); nproc $(nproc)"
