@@ -94,8 +94,6 @@ public static class WindowRun
             engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
             desktop.SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0;
             desktop.StartFullScreen = engine.FullScreen;
-            var assists = Sortline.Game.Scripts.Assists.Of(engine);
-            desktop.Speed = () => assists.SpeedFactor;
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;

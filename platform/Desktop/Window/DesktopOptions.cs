@@ -48,12 +48,6 @@ public sealed class DesktopOptions
     /// <summary>Opens straight into full screen.</summary>
     public bool StartFullScreen { get; set; }
 
-    /// <summary>
-    /// The share of real time the engine is fed each frame (1 is full speed, 0.5 half): a slower game for a
-    /// player who wants one, without touching the game's own time scale. Asked every frame; null is full speed.
-    /// </summary>
-    public Func<float>? Speed { get; set; }
-
     /// <summary>Runs before each frame's input goes to the engine.</summary>
     public Action<Engine>? BeforeFrame { get; set; }
 

@@ -132,7 +132,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             float seconds = (now - _lastTick) / 1e9f;
             _lastTick = now;
             // The engine's clock cuts a stall (the window dragged, the machine asleep) to its longest frame.
-            _engine.Tick(seconds * SpeedFactor(), _frameInput);
+            _engine.Tick(seconds, _frameInput);
             _sound.Frame(_engine);
             Scene scene = _engine.ActiveScene;
             ShowCursorFor(scene);
@@ -204,12 +204,6 @@ internal sealed unsafe class DesktopSession : IDisposable
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-    }
-
-    private float SpeedFactor()
-    {
-        float speed = _options.Speed?.Invoke() ?? 1f;
-        return float.IsFinite(speed) ? Math.Clamp(speed, 0f, 1f) : 1f;
     }
 
     public void Dispose()
