@@ -138,6 +138,10 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "items"), "the first frames");
         Thread.Sleep(300);
         QuickClick(window, 960, 720);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
+        Thread.Sleep(300);
+        QuickClick(window, 1600, 206);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game after Skip");
         WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
 
         var other = new ProcessStartInfo(xmessage) { UseShellExecute = false, RedirectStandardError = true };
