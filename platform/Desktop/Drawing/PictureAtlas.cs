@@ -28,36 +28,45 @@ public sealed class PictureAtlas : IPictureAtlas
     /// <summary>Finds where the named picture was packed.</summary>
     public bool TryGetRegion(string name, out AtlasRegion region) => _regions.TryGetValue(name, out region);
 
-    /// <summary>Rasterises every request (in parallel) and packs the results.</summary>
+    /// <summary>
+    /// Draws every request and packs the results. The SVG documents are read one after another on this thread
+    /// (the SVG library promises nothing about threads; see <see cref="SvgRasterizer.Parse"/>), then drawn in
+    /// parallel, each picture onto a surface of its own.
+    /// </summary>
     /// <exception cref="ArgumentException">A request is missing, unnamed, named twice or has a size that cannot be drawn.</exception>
-    /// <exception cref="InvalidDataException">A picture's SVG cannot be drawn; the message names the picture.</exception>
+    /// <exception cref="InvalidDataException">A picture's SVG cannot be drawn; the message names the first such picture in request order.</exception>
     public static PictureAtlas Build(IReadOnlyList<PictureRequest> requests)
     {
         Validate(requests);
         var bitmaps = new Bitmap[requests.Count];
-        var failures = new Exception?[requests.Count];
-        // Largest first, handed out one at a time: the background alone takes as long as a dozen
-        // items, and it must not start last or wait in a batch behind others.
-        int[] order = Enumerable.Range(0, requests.Count)
-            .OrderByDescending(i => (long)requests[i].WidthPx * requests[i].HeightPx)
-            .ThenBy(i => i)
-            .ToArray();
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
+        var parsed = new ParsedSvg?[requests.Count];
+        try
         {
-            PictureRequest r = requests[i];
-            try
+            for (int i = 0; i < requests.Count; i++)
             {
-                bitmaps[i] = SvgRasterizer.Rasterize(r.Svg, r.WidthPx, r.HeightPx);
+                try
+                {
+                    parsed[i] = SvgRasterizer.Parse(requests[i].Svg);
+                }
+                catch (InvalidDataException e)
+                {
+                    throw new InvalidDataException($"picture '{requests[i].Name}': {e.Message}", e);
+                }
             }
-            catch (InvalidDataException e)
-            {
-                failures[i] = new InvalidDataException($"picture '{r.Name}': {e.Message}", e);
-            }
-        });
-        // The first failure in request order, so the same broken art always reports the same picture.
-        foreach (Exception? failure in failures)
-            if (failure is not null)
-                throw failure;
+            // Largest first, handed out one at a time: the background alone takes as long as a dozen
+            // items, and it must not start last or wait in a batch behind others.
+            int[] order = Enumerable.Range(0, requests.Count)
+                .OrderByDescending(i => (long)requests[i].WidthPx * requests[i].HeightPx)
+                .ThenBy(i => i)
+                .ToArray();
+            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
+                bitmaps[i] = SvgRasterizer.Draw(parsed[i]!, requests[i].WidthPx, requests[i].HeightPx));
+        }
+        finally
+        {
+            foreach (ParsedSvg? p in parsed)
+                p?.Dispose();
+        }
 
         AtlasPacking packing = AtlasPacker.Pack(requests.Select(r => (r.WidthPx, r.HeightPx)).ToArray());
         var pages = packing.PageSizes.Select(s => new Bitmap(s.Width, s.Height)).ToArray();
