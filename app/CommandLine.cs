@@ -47,8 +47,9 @@ public static class CommandLine
         var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
+        var windowLesson = new Option<string?>("--lesson") { Description = "Play this lesson file when Lesson is pressed in the menu" };
         var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput })
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -60,8 +61,11 @@ public static class CommandLine
         var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
         var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5: the same rules on a slower clock (spawns fall on other frames, so not the same game frame for frame)", DefaultValueFactory = _ => "1" };
         speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
+        var mode = new Option<string>("--mode") { Description = "classic (the game) or lesson (one lesson, with --lesson)", DefaultValueFactory = _ => "classic" };
+        mode.AcceptOnlyFromAmong("classic", "lesson");
+        var lessonFile = new Option<string?>("--lesson") { Description = "The lesson file to play (with --mode lesson)" };
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed, mode, lessonFile }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
         var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
@@ -114,6 +118,15 @@ public static class CommandLine
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
+            bool lessonMode = r.GetValue(mode) == "lesson";
+            string? lessonPath = Either(r, lessonFile, windowLesson);
+            if (lessonMode != (lessonPath is not null))
+                return Fail(stderr, lessonMode ? "--mode lesson needs --lesson FILE" : "--lesson plays only with --mode lesson");
+            if (lessonMode)
+            {
+                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none");
+                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr);
+            }
             var options = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none", Either(r, simDataDir, dataDir), Either(r, simEvents, events),
                 r.GetValue(simFast) || r.GetValue(fast), float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture), r.GetValue(player) == "keys");
             return exit = Runner.Simulate(options, stdout, stderr);
@@ -147,6 +160,18 @@ public static class CommandLine
             string? through = r.GetValue(botInput);
             if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
+            Sortline.Game.Lessons.Lesson? lesson = null;
+            if (r.GetValue(windowLesson) is string lessonArg)
+            {
+                try
+                {
+                    lesson = Sortline.Game.Lessons.LessonFile.Read(lessonArg);
+                }
+                catch (Sortline.Game.Lessons.LessonFileException e)
+                {
+                    return Fail(stderr, e.Message);
+                }
+            }
             var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
             {
                 Size = size,
@@ -155,6 +180,7 @@ public static class CommandLine
                 StartupReport = r.GetValue(startupReport),
                 SkipToSeconds = skip,
                 BotInput = through,
+                Lesson = lesson,
             };
             return exit = Runner.Window(options, stderr, stdout);
         });

@@ -104,7 +104,7 @@ public static class GameScene
         layers.Set(SweeperLayer, SweeperLayer, false);
     }
 
-    private static void BuildBelt(Scene scene, GameAssets assets)
+    internal static void BuildBelt(Scene scene, GameAssets assets)
     {
         var view = scene.Create("Belt").Add(new BeltView());
         Look.Sprite(scene, "BeltFrame", "belt/belt_frame", new Vector2(0, FieldLayout.BeltCenterY - 0.3f),
@@ -153,7 +153,7 @@ public static class GameScene
     /// <summary>The plate a bin's name is written on (reference pixels): "Electronics" fits it at the readable size.</summary>
     public const float NamePlateWidth = 206, NamePlateHeight = 50;
 
-    private static BinAnswer[] BuildBins(Scene scene, GameAssets assets)
+    internal static BinAnswer[] BuildBins(Scene scene, GameAssets assets)
     {
         var answers = new BinAnswer[Materials.All.Count];
         foreach (Material m in Materials.All)

@@ -1,6 +1,7 @@
 namespace Sortline.Game.Scenes;
 
 using Sortline.Engine.Core;
+using Sortline.Game.Lessons;
 using Sortline.Game.Scripts;
 
 /// <summary>
@@ -15,20 +16,24 @@ public static class SortlineScenes
     public const string ShopName = "PowerUp_Shop";
     public const string GuideName = "Bin_Guide";
     public const string StatsName = "Stats";
+    public const string LessonName = "Lesson";
 
     /// <summary>Every scene of the list, by build index.</summary>
-    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName];
+    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
-    public static SceneList BuildList(GameAssets assets, bool startFast = false) => new(
+    /// <param name="lesson">The lesson every lesson round plays (a lesson file given at the start); null for the one the menu sets.</param>
+    public static SceneList BuildList(GameAssets assets, bool startFast = false, Lesson? lesson = null) => new(
         new SceneRecipe(MenuName, s => WithSettings(s, () => MenuScene.Build(s, assets), CornerBadge)),
         new SceneRecipe(GameName, s => WithSettings(s, () => GameScene.Build(s, assets, startFast), GameBadge)),
         new SceneRecipe(BalerName, s => WithSettings(s, () => BalerScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(ShopName, s => WithSettings(s, () => ShopScreen.Build(s, assets), CornerBadge)),
         // Reached by name only; they come after the four the menu counts from its own index.
         new SceneRecipe(GuideName, s => WithSettings(s, () => GuideScreen.Build(s, assets), CornerBadge)),
-        new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets), CornerBadge)));
+        new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets), CornerBadge)),
+        new SceneRecipe(LessonName, s => WithSettings(s,
+            () => LessonScene.Build(s, assets, lesson ?? LessonChoice.Of(s.Engine).ToLesson(s.Engine.History)), GameBadge)));
 
     /// <summary>
     /// Every scene starts with the player's preferences applied and the desktop keys (M, F11) live, and shows the
