@@ -18,7 +18,8 @@ public static class LessonFile
     public const int MaxBytes = 64 * 1024;
 
     public const int MaxTitle = 40;
-    public const int MaxWhy = 90;
+    // A reason is one line of the round and of its card, as the game's own are.
+    public const int MaxWhy = 56;
 
     private static readonly string[] Speeds = ["slow", "normal", "fast"];
 

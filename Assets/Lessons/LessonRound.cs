@@ -21,13 +21,17 @@ public sealed class LessonRound : Behaviour, IFrameHook
     public float spawnX = -15f;
     public UiLabel? clockText;
     public UiLabel? answerText;
+    public UiLabel? answerWhy;
     public LessonCard? card;
     public AudioClip? nope;
+
+    /// <summary>Where the belt ends, as in the game: an item past it got away.</summary>
+    public const float EndOfBelt = 15f;
 
     /// <summary>Items come at heights every kind's lane holds.</summary>
     public float laneLow = 0.4f, laneHigh = 2.6f;
 
-    public const string AnswerFormat = "{0} goes in {1}. {2}";
+    public const string AnswerFormat = "{0} goes in {1}.";
     public const string ClockFormat = "{0}:{1:00} left";
 
     private static readonly System.Text.CompositeFormat AnswerText = System.Text.CompositeFormat.Parse(AnswerFormat);
@@ -61,7 +65,7 @@ public sealed class LessonRound : Behaviour, IFrameHook
                 if (bin.Collider is { } area) _bins[m.Index].Add(area);
         }
         _nextItem = 0.5;
-        answerText?.Object.Hide();
+        (answerText?.Object.Parent ?? answerText?.Object)?.Hide();
         ShowClock();
     }
 
@@ -101,6 +105,9 @@ public sealed class LessonRound : Behaviour, IFrameHook
         SceneObject item = CreateCopy(template, new Vector3(spawnX, Random.Range(laneLow, laneHigh), 0), 0);
         // The lesson's bin for the kind: the item takes that bin's material, so the sorting rule itself is unchanged.
         item.Tag = lesson!.BinOf(kind).ItemTag;
+        // The round takes an item off at the end of the belt itself: past it an item only got away, and no
+        // life is asked for.
+        if (item.TryGet(out Level1MoveScript? move)) move.deadZone = float.MaxValue;
         if (item.TryGet(out Draggable? d)) _onBelt.Add((d, TallyOf(kind), false));
     }
 
@@ -112,12 +119,13 @@ public sealed class LessonRound : Behaviour, IFrameHook
             if (item.IsSorted)
             {
                 tally.Right++;
-                answerText?.Object.Hide();
+                (answerText?.Object.Parent ?? answerText?.Object)?.Hide();
                 _onBelt.RemoveAt(i);
             }
-            else if (item.Object.IsRemoved)
+            else if (item.Object.IsRemoved || item.Object.Position.X > EndOfBelt)
             {
                 // Past the end of the belt: it got away, and costs nothing here.
+                if (!item.Object.IsRemoved) Remove(item.Object);
                 tally.GotAway++;
                 _onBelt.RemoveAt(i);
             }
@@ -151,8 +159,9 @@ public sealed class LessonRound : Behaviour, IFrameHook
         if (nope is not null) Audio.PlayOnce(nope, new Vector3(0, 0, -10));
         if (answerText is null) return;
         answerText.Text = string.Format(CultureInfo.InvariantCulture, AnswerText,
-            ItemDescriptions.Of(tally.Kind)?.Name ?? tally.Kind, lesson!.BinOf(tally.Kind).Name, lesson.WhyOf(tally.Kind));
-        answerText.Object.Show();
+            ItemDescriptions.Of(tally.Kind)?.Name ?? tally.Kind, lesson!.BinOf(tally.Kind).Name);
+        if (answerWhy is not null) answerWhy.Text = lesson.WhyOf(tally.Kind);
+        (answerText.Object.Parent ?? answerText.Object).Show();
     }
 
     private LessonTally TallyOf(string kind)
@@ -179,7 +188,7 @@ public sealed class LessonRound : Behaviour, IFrameHook
         Watch();
         foreach ((Draggable item, _, _) in _onBelt) Remove(item.Object);
         _onBelt.Clear();
-        answerText?.Object.Hide();
+        (answerText?.Object.Parent ?? answerText?.Object)?.Hide();
         if (clockText is not null) clockText.Text = string.Format(CultureInfo.InvariantCulture, ClockText, 0, 0);
         card?.Show(lesson, _tallies);
     }

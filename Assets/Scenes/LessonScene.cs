@@ -11,7 +11,7 @@ using Sortline.Game.Scripts;
 /// </summary>
 public static class LessonScene
 {
-    public const float CardLeft = 260, CardTop = 120, CardWidth = 1400, RowTop = 330, RowHeight = 124;
+    public const float CardLeft = 160, CardTop = 120, CardWidth = 1600, RowTop = 330, RowHeight = 124;
 
     /// <summary>Kinds the card lists one by one; a lesson of more lists the rest as all right (they come last).</summary>
     public const int CardRows = 5;
@@ -35,7 +35,11 @@ public static class LessonScene
         UiLabel clock = Look.Label(scene, null, "LessonClock", "", new UiRect(1200, 20, 420, 72), 52, TextAlign.Right, Look.Gold);
         Look.Button(scene, null, "LessonMenuButton", "Menu", new UiRect(1660, 16, 220, 80), () => scene.Engine.LoadScene(SortlineScenes.MenuName),
             Look.Calm, Look.ReadableText);
-        UiLabel answer = Look.Label(scene, null, "LessonAnswer", "", new UiRect(40, 124, 1840, 60), Look.ReadableText, TextAlign.Center, Look.Ink);
+        // The answer to a wrong bin, under the bar: where the item goes, and why.
+        SceneObject answerPanel = scene.Create("LessonAnswer");
+        answerPanel.Add(new UiImage { Rect = new UiRect(40, 120, 1840, 130), Color = Look.Cream.WithAlpha(0.94f), CornerRadius = 24 });
+        UiLabel answer = Look.Label(scene, answerPanel, "LessonAnswerText", "", new UiRect(60, 126, 1800, 60), 44, TextAlign.Center, Look.Warn);
+        UiLabel answerWhy = Look.Label(scene, answerPanel, "LessonAnswerWhy", "", new UiRect(60, 186, 1800, 56), Look.ReadableText, TextAlign.Center, Look.Ink);
 
         scene.Create("DragController").Add(new DragController());
         LessonCard card = BuildCard(scene, lesson);
@@ -46,6 +50,7 @@ public static class LessonScene
             spawnX = FieldLayout.SpawnX,
             clockText = clock,
             answerText = answer,
+            answerWhy = answerWhy,
             card = card,
             nope = assets.Clip("nope"),
         });
@@ -65,17 +70,17 @@ public static class LessonScene
             SceneObject row = scene.Create("LessonCardRow" + i, panel);
             UiImage picture = Look.Image(scene, row, "LessonCardItem" + i, null, new UiRect(CardLeft + 40, y + 8, 96, 96));
             UiLabel name = Look.Label(scene, row, "LessonCardName" + i, "", new UiRect(CardLeft + 160, y, 440, 56), 44, TextAlign.Left, Look.Ink);
-            UiLabel counts = Look.Label(scene, row, "LessonCardCounts" + i, "", new UiRect(CardLeft + 600, y, 560, 56), Look.ReadableText, TextAlign.Left, Look.Go);
-            UiLabel bin = Look.Label(scene, row, "LessonCardBin" + i, "", new UiRect(CardLeft + 1160, y, 200, 56), Look.ReadableText, TextAlign.Right, Look.Ink);
+            UiLabel counts = Look.Label(scene, row, "LessonCardCounts" + i, "", new UiRect(CardLeft + 640, y, 640, 56), Look.ReadableText, TextAlign.Left, Look.Go);
+            UiLabel bin = Look.Label(scene, row, "LessonCardBin" + i, "", new UiRect(CardLeft + 1300, y, 260, 56), Look.ReadableText, TextAlign.Right, Look.Ink);
             UiLabel why = Look.Label(scene, row, "LessonCardWhy" + i, "", new UiRect(CardLeft + 160, y + 58, CardWidth - 200, 52), Look.ReadableText,
                 TextAlign.Left, Look.Calm);
             card.rows.Add(new LessonCard.Row(row, picture, name, counts, why, bin));
         }
         card.moreText = Look.Label(scene, panel, "LessonCardMore", "", new UiRect(CardLeft + 160, RowTop + CardRows * RowHeight, CardWidth - 200, 50),
             Look.ReadableText, TextAlign.Left, Look.Calm);
-        Look.Button(scene, panel, "LessonAgainButton", "Again", new UiRect(CardLeft + 260, CardTop + 790, 380, 96),
+        Look.Button(scene, panel, "LessonAgainButton", "Again", new UiRect(CardLeft + 360, CardTop + 790, 380, 96),
             () => scene.Engine.LoadScene(SortlineScenes.LessonName), Look.Go);
-        Look.Button(scene, panel, "LessonCardMenuButton", "Menu", new UiRect(CardLeft + 760, CardTop + 790, 380, 96),
+        Look.Button(scene, panel, "LessonCardMenuButton", "Menu", new UiRect(CardLeft + 860, CardTop + 790, 380, 96),
             () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
         return card;
     }

@@ -45,7 +45,8 @@ public class LessonRoundTests
         var round = new Round(BulbMirrorBag);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         Assert.All(Materials.All, m => Assert.NotEmpty(round.Scene.FindAllWithTag(m.BinTag)));
-        Assert.Null(Score_Manger.instance);
+        // No score and no lives in a lesson.
+        Assert.DoesNotContain(round.Scene.Objects, o => o.TryGet(out Score_Manger? _));
 
         // Nobody plays: every item rides off the end of the belt, and the round goes on to its end.
         for (int frame = 0; frame < 60 * 125 && !round.Play.Ended; frame++)
@@ -66,6 +67,11 @@ public class LessonRoundTests
         Assert.Empty(round.Items);
         // Nothing of a lesson reaches the progress: no high score, no sorted totals.
         Assert.DoesNotContain(Materials.ProgressKeys, k => round.Store.Read(k) != 0);
+        // Every reason the card can give fits its line: the game's own, and the longest a lesson file may hold.
+        UiLabel why = round.Scene.Find("LessonCardWhy0")!.Get<UiLabel>();
+        string longest = "In this town we keep old bulbs in a box at the school." + new string('a', LessonFile.MaxWhy - 54);
+        Assert.All(ItemDescriptions.All.Select(d => d.Why).Append(longest),
+            text => Assert.True(Sortline.Tests.Economy.TextWidths.Of(text, why.FontSize) <= why.Rect.Width, $"\"{text}\" does not fit the card"));
     }
 
     [Fact]
@@ -100,7 +106,9 @@ public class LessonRoundTests
         SceneObject first = Next();
         DropOn(first, Materials.Glass); // the game's bin, not this town's
         Assert.Equal(1, round.Play.Tallies[0].Wrong);
-        Assert.Equal("Light bulb goes in Garbage. Here old bulbs go in the garbage.", round.Text("LessonAnswer"));
+        Assert.True(round.Scene.Find("LessonAnswer")!.IsShown);
+        Assert.Equal("Light bulb goes in Garbage.", round.Text("LessonAnswerText"));
+        Assert.Equal("Here old bulbs go in the garbage.", round.Text("LessonAnswerWhy"));
         DropOn(first, Materials.Garbage);
         Assert.Equal(1, round.Play.Tallies[0].Right);
         Assert.False(round.Scene.Find("LessonAnswer")!.IsShown);
