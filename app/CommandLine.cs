@@ -96,7 +96,19 @@ public static class CommandLine
         report.Options.Add(reportHtml);
         root.Subcommands.Add(report);
 
+        var lessonOut = new Argument<string>("FILE") { Description = "The new lesson file" };
+        var lessonDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var lessonCommand = new Command("lesson", "Write the lesson set in the menu to a new lesson file, to share or to give local rules");
+        lessonCommand.Arguments.Add(lessonOut);
+        lessonCommand.Options.Add(lessonDataDir);
+        root.Subcommands.Add(lessonCommand);
+
         int exit = 0;
+        lessonCommand.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, lessonCommand) is string early) return Fail(stderr, early);
+            return exit = LessonExport.Run(r.GetValue(lessonOut)!, Either(r, lessonDataDir, dataDir), stdout, stderr);
+        });
         report.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, report) is string early) return Fail(stderr, early);

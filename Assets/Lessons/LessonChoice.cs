@@ -35,6 +35,12 @@ public sealed class LessonChoice
         return new LessonChoice(engine.Preferences);
     }
 
+    public static LessonChoice Of(IStoredSettings preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        return new LessonChoice(preferences);
+    }
+
     public int Items
     {
         get => Math.Clamp(_prefs.Read(ItemsKey, TrickyOnes), 0, AllItems);
