@@ -79,7 +79,7 @@ public static class LessonScene
         card.moreText = Look.Label(scene, panel, "LessonCardMore", "", new UiRect(CardLeft + 160, RowTop + CardRows * RowHeight, CardWidth - 200, 50),
             Look.ReadableText, TextAlign.Left, Look.Calm);
         Look.Button(scene, panel, "LessonAgainButton", "Again", new UiRect(CardLeft + 360, CardTop + 790, 380, 96),
-            () => scene.Engine.LoadScene(SortlineScenes.LessonName), Look.Go);
+            () => scene.Engine.LoadScene(SortlineScenes.LessonRoundName), Look.Go);
         Look.Button(scene, panel, "LessonCardMenuButton", "Menu", new UiRect(CardLeft + 860, CardTop + 790, 380, 96),
             () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
         return card;

@@ -16,10 +16,13 @@ public static class SortlineScenes
     public const string ShopName = "PowerUp_Shop";
     public const string GuideName = "Bin_Guide";
     public const string StatsName = "Stats";
-    public const string LessonName = "Lesson";
+    public const string LessonName = "Learning_Round";
+
+    /// <summary>A teacher's lesson (the menu's Lesson), not the learning round of the first Play.</summary>
+    public const string LessonRoundName = "Lesson";
 
     /// <summary>Every scene of the list, by build index.</summary>
-    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName];
+    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
@@ -32,7 +35,8 @@ public static class SortlineScenes
         // Reached by name only; they come after the four the menu counts from its own index.
         new SceneRecipe(GuideName, s => WithSettings(s, () => GuideScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets), CornerBadge)),
-        new SceneRecipe(LessonName, s => WithSettings(s,
+        new SceneRecipe(LessonName, s => WithSettings(s, () => LearningRoundScene.Build(s, assets), CornerBadge)),
+        new SceneRecipe(LessonRoundName, s => WithSettings(s,
             () => LessonScene.Build(s, assets, lesson ?? LessonChoice.Of(s.Engine).ToLesson(s.Engine.History)), GameBadge)));
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed class LessonSimulation
     {
         var engine = new Engine(SortlineScenes.BuildList(_assets, lesson: _lesson), _store, _options.Seed);
         var host = new HeadlessHost(engine);
-        engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.LessonName));
+        engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.LessonRoundName));
         var bot = _options.Bot ? new BotPlayer(host, _options.Seed) : null;
         LessonRound round = engine.ActiveScene.Find("LessonRound")?.Find<LessonRound>()
             ?? throw new InvalidOperationException("The lesson scene has no round.");

@@ -26,7 +26,7 @@ public class LessonMenuTests
         var f = new GameFixture(SortlineScenes.MenuName);
         Hold(f, "LessonButton", 30);
         // The lesson started, so the panel (of the menu) never opened.
-        Assert.Equal(SortlineScenes.LessonName, f.Scene.Name);
+        Assert.Equal(SortlineScenes.LessonRoundName, f.Scene.Name);
         // Nothing set yet: the tricky ones, which before any game are the kinds the game sorts by its own rule.
         Lesson lesson = f.Get<LessonRound>("LessonRound").lesson!;
         Assert.Equal(LessonChoice.TrickyName, lesson.Title);

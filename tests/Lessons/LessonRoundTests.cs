@@ -26,7 +26,7 @@ public class LessonRoundTests
             Store = store ?? new MemoryStoredSettings();
             Engine = new Engine(SortlineScenes.BuildList(TestAssets.Create(), lesson: lesson), Store, 1);
             Host = new HeadlessHost(Engine);
-            Engine.LoadSceneNow(Engine.Scenes.IndexOf(SortlineScenes.LessonName));
+            Engine.LoadSceneNow(Engine.Scenes.IndexOf(SortlineScenes.LessonRoundName));
         }
 
         public MemoryStoredSettings Store { get; }
@@ -59,7 +59,7 @@ public class LessonRoundTests
         Assert.Equal(120, round.Play.Seconds, 1);
         Assert.Equal(["lightBuld", "mirror", "plasticBag"], seen.Order());
         Assert.All(round.Play.Tallies, t => Assert.True(t.GotAway >= 8, $"{t.Kind} got away {t.GotAway} times"));
-        Assert.Equal(SortlineScenes.LessonName, round.Scene.Name);
+        Assert.Equal(SortlineScenes.LessonRoundName, round.Scene.Name);
         Assert.True(round.Scene.Find("LessonCard")!.IsShown);
         Assert.Equal("Lesson done: Glass and bags", round.Text("LessonCardTitle"));
         int away = round.Play.Tallies.Sum(t => t.GotAway);
