@@ -23,7 +23,7 @@ public static class MenuScene
         // A new player's first Play, and the first after "How to play", starts with the learning round.
         UiButton play = Look.Button(scene, null, "PlayButton", "Play", UiRect.Centered(960, 730, 460, 110), () =>
         {
-            if (LearningRound.IsWanted(scene.Engine)) scene.Engine.LoadScene(SortlineScenes.LessonRoundName);
+            if (LearningRound.IsWanted(scene.Engine)) scene.Engine.LoadScene(SortlineScenes.LessonName);
             else menu.StartGame();
         }, Look.Go, 52);
         Look.Button(scene, null, "BalerButton", "Baler", UiRect.Centered(720, 860, 360, 96), menu.loadBales, Look.Primary);
@@ -42,7 +42,7 @@ public static class MenuScene
         SceneObject panel = SettingsPanel.Build(scene, settings, () =>
         {
             LearningRound.Want(scene.Engine);
-            scene.Engine.LoadScene(SortlineScenes.LessonRoundName);
+            scene.Engine.LoadScene(SortlineScenes.LessonName);
         });
         open.OnPress = panel.Show;
         KeysView keys = null!;
