@@ -212,6 +212,10 @@ internal static class StoreFileCheck
     private static string? FindBadValue(SqliteConnection connection, string table)
     {
         using var find = connection.CreateCommand();
+        find.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = $table";
+        find.Parameters.AddWithValue("$table", table);
+        if ((long)find.ExecuteScalar()! == 0) return null; // made by the next open, empty
+        find.Parameters.Clear();
         find.CommandText = $"SELECT typeof(value) = 'integer' FROM \"{table}\" " +
                            "WHERE typeof(value) <> 'integer' OR value NOT BETWEEN -2147483648 AND 2147483647 LIMIT 1";
         return find.ExecuteScalar() switch
