@@ -89,7 +89,7 @@ public static class WindowRun
         {
             GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
             report?.Mark("sounds");
-            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast, options.Lesson), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
             // The window opens as the player left it.
             engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
             desktop.SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0;
