@@ -30,7 +30,7 @@ public static class CommandLine
             HelpName = "FILE",
         };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", CustomParser = r => WholeNumber(r, "--seed") };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-8)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-9)" };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", CustomParser = r => WholeNumber(r, "--frames") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
@@ -55,8 +55,9 @@ public static class CommandLine
         var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
+        var windowLesson = new Option<string?>("--lesson") { Description = "Play this lesson file when Lesson is pressed in the menu" };
         var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput })
+        foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -66,15 +67,16 @@ public static class CommandLine
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play Rush (the same as --mode rush)" };
-        var mode = new Option<string>("--mode") { Description = "classic (the timed director), rush (the fast sectioned spawner) or daily (the day's items)", DefaultValueFactory = _ => "classic" };
-        mode.AcceptOnlyFromAmong("classic", "rush", "daily");
+        var mode = new Option<string>("--mode") { Description = "classic (the timed director), rush (the fast sectioned spawner), daily (the day's items) or lesson (a lesson file, with --lesson)", DefaultValueFactory = _ => "classic" };
+        mode.AcceptOnlyFromAmong("classic", "rush", "daily", "lesson");
         var date = new Option<string?>("--date") { Description = "With --mode daily: the day whose items come, YYYY-MM-DD (default: today's local date)" };
         var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5: the same rules on a slower clock (spawns fall on other frames, so not the same game frame for frame)", DefaultValueFactory = _ => "1" };
         speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
+        var lessonFile = new Option<string?>("--lesson") { Description = "The lesson file to play (with --mode lesson)" };
         var simProfile = ProfileOption("Play on this player's saved progress (default: the only player's, with --data-dir)");
         var simDefaults = new Option<string?>("--defaults") { Description = "What a saved progress made now starts from", HelpName = "FILE" };
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simProfile, simDefaults, simEvents, simFast, mode, date, speed }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simProfile, simDefaults, simEvents, simFast, mode, date, speed, lessonFile }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
         var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
@@ -120,7 +122,21 @@ public static class CommandLine
         report.Options.Add(reportDataDir);
         root.Subcommands.Add(report);
 
+        var lessonOut = new Argument<string>("FILE") { Description = "The new lesson file" };
+        var lessonDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var lessonCommand = new Command("lesson", "Write the lesson set in the menu to a new lesson file, to share or to give local rules");
+        var lessonProfile = ProfileOption("The player whose lesson to write (needed when the computer has several)");
+        lessonCommand.Arguments.Add(lessonOut);
+        lessonCommand.Options.Add(lessonDataDir);
+        lessonCommand.Options.Add(lessonProfile);
+        root.Subcommands.Add(lessonCommand);
+
         int exit = 0;
+        lessonCommand.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, lessonCommand) is string early) return Fail(stderr, early);
+            return exit = LessonExport.Run(r.GetValue(lessonOut)!, Either(r, lessonDataDir, dataDir), stdout, stderr, Either(r, lessonProfile, profile));
+        });
         report.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, report, profile) is string early) return Fail(stderr, early);
@@ -147,6 +163,15 @@ public static class CommandLine
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
+            bool lessonMode = r.GetValue(mode) == "lesson";
+            string? lessonPath = Either(r, lessonFile, windowLesson);
+            if (lessonMode != (lessonPath is not null))
+                return Fail(stderr, lessonMode ? "--mode lesson needs --lesson FILE" : "--lesson plays only with --mode lesson");
+            if (lessonMode)
+            {
+                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none");
+                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr);
+            }
             bool rush = r.GetValue(simFast) || r.GetValue(fast);
             GameMode played = GameModes.FromKey(r.GetValue(mode)) ?? GameMode.Classic;
             if (rush && r.GetResult(mode) is { Implicit: false } && played != GameMode.Rush)
@@ -197,6 +222,18 @@ public static class CommandLine
             string? through = r.GetValue(botInput);
             if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
+            Sortline.Game.Lessons.Lesson? lesson = null;
+            if (r.GetValue(windowLesson) is string lessonArg)
+            {
+                try
+                {
+                    lesson = Sortline.Game.Lessons.LessonFile.Read(lessonArg);
+                }
+                catch (Sortline.Game.Lessons.LessonFileException e)
+                {
+                    return Fail(stderr, e.Message);
+                }
+            }
             var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
             {
                 Size = size,
@@ -208,6 +245,7 @@ public static class CommandLine
                 SceneGiven = r.GetValue(scene) is not null,
                 Profile = r.GetValue(profile),
                 DefaultsPath = r.GetValue(defaults),
+                Lesson = lesson,
             };
             return exit = Runner.Window(options, stderr, stdout);
         });

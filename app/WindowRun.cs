@@ -44,10 +44,20 @@ public static class WindowRun
         if (OutputPaths.EventsProblem(options.EventsPath) is string events) return Fail(stderr, events);
         if (DefaultsFile.Problem(options.DefaultsPath) is string noDefaults) return Fail(stderr, noDefaults);
         PlayerDefaults defaults = DefaultsFile.Read(options.DefaultsPath, stderr);
+        // The lesson the defaults name is the menu's Lesson for every player, unless one was asked for here.
+        if (options.Lesson is null && DefaultsFile.LessonOf(defaults, options.DefaultsPath, stderr) is { } lesson) options = options with { Lesson = lesson };
 
         int width = options.Size?.Width ?? 1280, height = options.Size?.Height ?? 720;
+        // The pictures are read (or drawn) while the window opens; their cache is written only once the progress
+        // has opened, so a start that stops before then has made no file.
+        ArtLibrary art = ArtLibrary.Load();
+        report?.Mark("art");
+        string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
+        var storeOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var desktop = new DesktopOptions
         {
+            BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir, storeOpened.Task),
+            StartFullScreen = options.FullScreen,
             IconPicture = "icon",
             Width = width,
             Height = height,
@@ -61,7 +71,7 @@ public static class WindowRun
         // From here the window is the host's to close, on every path.
         try
         {
-            return Play(options, desktop, window, new Start(path, book, player, defaults), report, stderr);
+            return Play(options, desktop, window, art, storeOpened, new Start(path, book, player, defaults), report, stderr);
         }
         finally
         {
@@ -72,7 +82,8 @@ public static class WindowRun
     /// <summary>Where the run starts: the data folder's progress file, its players, the one to play as (null to ask who), and what new players start from.</summary>
     private sealed record Start(string Path, PlayerBook Book, PlayerProfile? Player, PlayerDefaults Defaults);
 
-    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, Start start, StartupReport? report, TextWriter stderr)
+    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, ArtLibrary art, TaskCompletionSource storeOpened,
+        Start start, StartupReport? report, TextWriter stderr)
     {
         FileStream? eventsFile = null;
         bool eventsWereThere = options.EventsPath is not null && File.Exists(options.EventsPath);
@@ -96,27 +107,22 @@ public static class WindowRun
         }
 
         report?.Mark("store");
+        storeOpened.SetResult();
         using (players)
         {
-            ArtLibrary art = ArtLibrary.Load();
-            report?.Mark("art");
             GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
             report?.Mark("sounds");
             // Until "Who's playing?" has been answered nothing is kept: its screen shows with what new players start from.
             IStoredSettings preferences = store?.Preferences ?? Prepared(start.Defaults);
-            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), (IStoredSettings?)store ?? new MemoryStoredSettings(),
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast, options.Lesson), (IStoredSettings?)store ?? new MemoryStoredSettings(),
                 options.Seed ?? Environment.TickCount, preferences, store?.History ?? new MemoryGameHistory())
             {
                 Players = players,
             };
             // The window opens as the player left it.
             engine.FullScreen = options.FullScreen || preferences.Read(PlayerSettings.FullScreenKey, 0) != 0;
-            string cacheDir = Path.Combine(Path.GetDirectoryName(start.Path)!, "cache");
-            desktop.BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir);
             desktop.SmoothEdges = preferences.Read(PlayerSettings.SmoothEdgesKey, 1) != 0;
             desktop.StartFullScreen = engine.FullScreen;
-            // A window that opens in full screen learns its size only once there; nothing to begin early then.
-            if (!engine.FullScreen) window.StartPictures(desktop.BuildAtlas);
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;

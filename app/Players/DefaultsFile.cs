@@ -1,5 +1,6 @@
 namespace Sortline.App.Players;
 
+using Sortline.Game.Lessons;
 using Sortline.Game.Scripts.Players;
 
 /// <summary>
@@ -26,6 +27,26 @@ internal static class DefaultsFile
         if (Directory.Exists(full)) return $"--defaults: {OutputPaths.OneLine(full)} is a folder, not a file";
         if (!File.Exists(full)) return $"--defaults: there is no file {OutputPaths.OneLine(full)}";
         return null;
+    }
+
+    /// <summary>
+    /// The lesson file the defaults name, read as <c>--lesson</c> reads one, for the menu's Lesson of every player; null
+    /// when they name none, and, with one line, when the file will not do (the menu's own lesson plays then).
+    /// </summary>
+    public static Lesson? LessonOf(PlayerDefaults defaults, string? named, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        ArgumentNullException.ThrowIfNull(stderr);
+        if (defaults.Lesson is not string file) return null;
+        try
+        {
+            return LessonFile.Read(file);
+        }
+        catch (LessonFileException e)
+        {
+            stderr.WriteLine($"sortline: defaults {OutputPaths.OneLine(Path.GetFullPath(named ?? BesideProgram))}: \"lesson\": {e.Message}; the menu's own lesson is played");
+            return null;
+        }
     }
 
     /// <summary>The defaults in <paramref name="named"/>, or beside the program when null (where a missing file is the game's own).</summary>

@@ -6,7 +6,7 @@ using Sortline.Engine.Storage;
 
 /// <summary>
 /// What every new player starts from, as a teacher or parent set it in the defaults file beside the program: game
-/// speed, text size, sound, the language, what the player points with, and a lesson. An entry left out keeps the
+/// speed, text size, sound, the language, what the player points with, and the lesson the menu's Lesson plays. An entry left out keeps the
 /// game's own default. The file is JSON with comments (<c>//</c> and <c>/* */</c>) and trailing commas allowed, as
 /// .NET reads it; a damaged or unknown entry costs one line of warning and the game's own default for that entry,
 /// never the rest, and a file that is not JSON at all costs one line and leaves every entry at the game's own.
@@ -34,7 +34,7 @@ public sealed record PlayerDefaults
     /// </summary>
     public string? Language { get; init; }
 
-    /// <summary>A lesson file (its full path) for the Lesson mode, kept for when the game has it.</summary>
+    /// <summary>A lesson file (its full path): the lesson the menu's Lesson plays, for every player of the computer.</summary>
     public string? Lesson { get; init; }
 
     /// <summary>The game's own defaults: a file that says nothing.</summary>

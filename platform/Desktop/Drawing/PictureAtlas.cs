@@ -129,27 +129,39 @@ public sealed class PictureAtlas : IPictureAtlas
 
     /// <summary>
     /// The cached atlas for these requests if it is there and sound; otherwise builds it and tries to
-    /// cache it. A cache that cannot be written only costs the next start its speed.
+    /// cache it. A cache that cannot be written only costs the next start its speed. With
+    /// <paramref name="writesAllowed"/>, the cache is written (and a hit marked as fresh) only once that task has
+    /// completed, so pictures can be read before the start knows it will go on, and a start that stops before
+    /// then has changed no file.
     /// </summary>
-    public static PictureAtlas LoadOrBuild(IReadOnlyList<PictureRequest> requests, string cacheDir)
+    public static PictureAtlas LoadOrBuild(IReadOnlyList<PictureRequest> requests, string cacheDir, Task? writesAllowed = null)
     {
         string key = ComputeKey(requests);
         PictureAtlas? cached = TryLoad(cacheDir, key);
         if (cached is not null)
         {
-            Touch(AtlasCacheFile.IndexPath(cacheDir, key));
+            AfterWritesAllowed(writesAllowed, () => Touch(AtlasCacheFile.IndexPath(cacheDir, key)));
             return cached;
         }
         PictureAtlas built = Build(requests);
-        try
+        AfterWritesAllowed(writesAllowed, () =>
         {
-            built.Save(cacheDir, key);
-            AtlasCacheFile.Prune(cacheDir, KeptInCache);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+            try
+            {
+                built.Save(cacheDir, key);
+                AtlasCacheFile.Prune(cacheDir, KeptInCache);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        });
         return built;
+    }
+
+    private static void AfterWritesAllowed(Task? allowed, Action write)
+    {
+        if (allowed is null || allowed.IsCompletedSuccessfully) write();
+        else _ = allowed.ContinueWith(t => write(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
     // A cache hit counts as a fresh write, so the atlases in use are the last to be pruned.
