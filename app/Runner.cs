@@ -55,12 +55,16 @@ public static class Runner
     {
         try
         {
-            // Read only, so the figures can be looked at while a game runs on the same folder.
-            IReadOnlyList<HistoryEntry> games = SqliteGameHistory.ReadFile(DataLocation.Resolve(dataDir));
-            var buffer = new MemoryStream();
-            StatsReport.Write(Sortline.Game.Stats.Statistics.Of(games), buffer);
-            stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            string path = DataLocation.Resolve(dataDir);
+            // Straight to the console's bytes when that is where the text goes: a long history is a lot of text.
             stdout.Flush();
+            using var output = new BufferedStream(ReferenceEquals(stdout, Console.Out) ? Console.OpenStandardOutput() : new TextWriterStream(stdout), 1 << 16);
+            using var report = new StatsReport(output);
+            // Read only, so the figures can be looked at while a game runs on the same folder. Nothing is
+            // printed before the file has passed its check.
+            SqliteGameHistory.ReadFile(path, Sortline.Game.Stats.Statistics.PlotGames,
+                summary => report.Begin(Sortline.Game.Stats.Statistics.Of(summary)), report.Game);
+            report.End();
             return 0;
         }
         catch (StoreUnavailableException e)

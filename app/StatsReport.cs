@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Sortline.Game.Scripts;
 using Sortline.Game.Stats;
@@ -5,13 +6,31 @@ using Sortline.Platform.Storage;
 
 namespace Sortline.App;
 
-/// <summary>The statistics of the Stats screen as one JSON object, with every finished game under <c>games</c>.</summary>
-public static class StatsReport
+/// <summary>
+/// The statistics of the Stats screen as one JSON object, with every finished game under <c>games</c>. The
+/// games are written as they are read, so a history of any length is printed in the same little memory.
+/// </summary>
+public sealed class StatsReport : IDisposable
 {
-    public static void Write(Statistics stats, Stream output)
+    private readonly Stream _output;
+    private readonly Utf8JsonWriter _w;
+    // A game is written on a line of its own, the figures above it indented: a long list stays easy to read.
+    private readonly ArrayBufferWriter<byte> _line = new(1024);
+    private readonly Utf8JsonWriter _game;
+    private long _written;
+
+    public StatsReport(Stream output)
+    {
+        _output = output ?? throw new ArgumentNullException(nameof(output));
+        _w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        _game = new Utf8JsonWriter(_line);
+    }
+
+    /// <summary>The figures over all games; the games follow, one <see cref="Game(HistoryEntry)"/> each, then <see cref="End"/>.</summary>
+    public void Begin(Statistics stats)
     {
         ArgumentNullException.ThrowIfNull(stats);
-        using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        Utf8JsonWriter w = _w;
         w.WriteStartObject();
         w.WriteNumber("gamesPlayed", stats.Count);
         if (stats.Best is HistoryEntry best)
@@ -19,7 +38,7 @@ public static class StatsReport
             w.WriteStartObject("best");
             w.WriteNumber("score", best.Game.Score);
             w.WriteNumber("game", best.Number);
-            w.WriteString("finishedAt", Stamp(best.FinishedAt));
+            WriteStamp(w, best.FinishedAt);
             w.WriteEndObject();
         }
         else
@@ -49,31 +68,62 @@ public static class StatsReport
         foreach (HistoryEntry e in stats.Latest) w.WriteNumberValue(e.Game.Score);
         w.WriteEndArray();
 
-        w.WriteStartArray("games");
-        foreach (HistoryEntry e in stats.Games) Game(w, e);
-        w.WriteEndArray();
-        w.WriteEndObject();
+        // The writer stops here; the games follow by hand, each on a line of its own.
+        w.WritePropertyName("games");
         w.Flush();
-        output.WriteByte((byte)'\n');
+        _output.Write(" ["u8);
     }
+
+    public void Game(HistoryEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        _line.ResetWrittenCount();
+        _game.Reset();
+        Game(_game, entry);
+        _game.Flush();
+        _output.Write(_written++ == 0 ? "\n    "u8 : ",\n    "u8);
+        _output.Write(_line.WrittenSpan);
+    }
+
+    public void End()
+    {
+        _output.Write(_written == 0 ? "]\n}\n"u8 : "\n  ]\n}\n"u8);
+        _output.Flush();
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        _game.Dispose();
+    }
+
+    // Names written once per game are encoded once for all games.
+    private static readonly JsonEncodedText NumberName = JsonEncodedText.Encode("number"), ScoreName = JsonEncodedText.Encode("score"),
+        SecondsName = JsonEncodedText.Encode("seconds"), SortedName = JsonEncodedText.Encode("sorted"),
+        SortedTotalName = JsonEncodedText.Encode("sortedTotal"), LivesLostName = JsonEncodedText.Encode("livesLost"),
+        MissedName = JsonEncodedText.Encode("missed"), AccuracyName = JsonEncodedText.Encode("accuracy"),
+        ItemsPerMinuteName = JsonEncodedText.Encode("itemsPerMinute");
+    private static readonly JsonEncodedText[] MaterialNames = Materials.All.Select(m => JsonEncodedText.Encode(m.Name)).ToArray();
 
     private static void Game(Utf8JsonWriter w, HistoryEntry e)
     {
         GameResult g = e.Game;
         long sorted = GameFigures.SortedTotal(g);
         w.WriteStartObject();
-        w.WriteNumber("number", e.Number);
-        w.WriteString("finishedAt", Stamp(e.FinishedAt));
-        w.WriteNumber("score", g.Score);
-        w.WriteNumber("seconds", Math.Round(g.Seconds, 3));
-        w.WriteStartObject("sorted");
-        foreach (Material m in Materials.All) w.WriteNumber(m.Name, g.Sorted.GetValueOrDefault(m.Name));
+        w.WriteNumber(NumberName, e.Number);
+        WriteStamp(w, e.FinishedAt);
+        w.WriteNumber(ScoreName, g.Score);
+        w.WriteNumber(SecondsName, Math.Round(g.Seconds, 3));
+        w.WriteStartObject(SortedName);
+        for (int i = 0; i < MaterialNames.Length; i++) w.WriteNumber(MaterialNames[i], g.Sorted.GetValueOrDefault(Materials.All[i].Name));
         w.WriteEndObject();
-        w.WriteNumber("sortedTotal", sorted);
-        w.WriteNumber("livesLost", g.LivesLost);
-        w.WriteNumber("missed", g.Missed);
-        Fraction(w, "accuracy", GameFigures.Accuracy(sorted, g.Missed));
-        w.WriteNumber("itemsPerMinute", Math.Round(GameFigures.ItemsPerMinute(sorted, g.Seconds), 3));
+        w.WriteNumber(SortedTotalName, sorted);
+        w.WriteNumber(LivesLostName, g.LivesLost);
+        w.WriteNumber(MissedName, g.Missed);
+        double? accuracy = GameFigures.Accuracy(sorted, g.Missed);
+        if (accuracy is double a) w.WriteNumber(AccuracyName, Math.Round(a, 4));
+        else w.WriteNull(AccuracyName);
+        w.WriteNumber(ItemsPerMinuteName, Math.Round(GameFigures.ItemsPerMinute(sorted, g.Seconds), 3));
         w.WriteEndObject();
     }
 
@@ -83,6 +133,10 @@ public static class StatsReport
         else w.WriteNull(name);
     }
 
-    private static string Stamp(DateTimeOffset at) =>
-        at.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+    private static void WriteStamp(Utf8JsonWriter w, DateTimeOffset at)
+    {
+        Span<byte> text = stackalloc byte[32];
+        at.UtcDateTime.TryFormat(text, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        w.WriteString("finishedAt"u8, text[..length]);
+    }
 }

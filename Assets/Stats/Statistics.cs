@@ -5,43 +5,37 @@ namespace Sortline.Game.Stats;
 
 /// <summary>
 /// Best, averages and lifetime totals over the history of finished games, and the scores of the latest games.
-/// The Stats screen and <c>sortline stats</c> both show these, so they always agree.
+/// The Stats screen and <c>sortline stats</c> both show these, so they always agree. Worked out from a
+/// <see cref="HistorySummary"/>, so a history of any length costs the same to show.
 /// </summary>
 public sealed class Statistics
 {
     /// <summary>How many of the latest games the score plot shows.</summary>
     public const int PlotGames = 50;
 
-    private Statistics(IReadOnlyList<HistoryEntry> games)
+    private Statistics(HistorySummary summary)
     {
-        Games = games;
+        Count = summary.Count;
+        Best = summary.Best;
+        ScoreTotal = summary.ScoreTotal;
+        Seconds = summary.Seconds;
+        LivesLost = summary.LivesLost;
+        Missed = summary.Missed;
         var byMaterial = new long[Materials.All.Count];
-        HistoryEntry? best = null;
-        foreach (HistoryEntry entry in games)
-        {
-            GameResult g = entry.Game;
-            if (best is null || g.Score > best.Game.Score) best = entry;
-            ScoreTotal += g.Score;
-            Seconds += g.Seconds;
-            LivesLost += g.LivesLost;
-            Missed += g.Missed;
-            foreach (Material m in Materials.All) byMaterial[m.Index] += g.Sorted.GetValueOrDefault(m.Name);
-        }
-        Best = best;
+        foreach (Material m in Materials.All) byMaterial[m.Index] = summary.Sorted.GetValueOrDefault(m.Name);
         SortedByMaterial = byMaterial;
         foreach (long n in byMaterial) Sorted += n;
-        int from = Math.Max(0, games.Count - PlotGames);
-        var latest = new List<HistoryEntry>(games.Count - from);
-        for (int i = from; i < games.Count; i++) latest.Add(games[i]);
-        Latest = latest;
+        Latest = summary.Latest;
     }
 
-    public static Statistics Of(IReadOnlyList<HistoryEntry> games) => new(games ?? throw new ArgumentNullException(nameof(games)));
+    /// <summary>The figures of a summary, such as <see cref="IGameHistory.Summarise"/> gives with <see cref="PlotGames"/>.</summary>
+    public static Statistics Of(HistorySummary summary) => new(summary ?? throw new ArgumentNullException(nameof(summary)));
 
-    /// <summary>Every finished game, in the order they finished.</summary>
-    public IReadOnlyList<HistoryEntry> Games { get; }
+    /// <summary>The figures of <paramref name="games"/>, given in the order they finished.</summary>
+    public static Statistics Of(IReadOnlyList<HistoryEntry> games) => new(HistorySummary.Of(games ?? throw new ArgumentNullException(nameof(games)), PlotGames));
 
-    public int Count => Games.Count;
+    /// <summary>Games finished.</summary>
+    public long Count { get; }
 
     /// <summary>The game with the highest score (the first of equals); null before the first game.</summary>
     public HistoryEntry? Best { get; }

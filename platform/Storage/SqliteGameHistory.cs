@@ -12,9 +12,7 @@ namespace Sortline.Platform.Storage;
 public sealed class SqliteGameHistory : IGameHistory, IDisposable
 {
     /// <summary>The table as this build makes it; <see cref="StoreFileCheck"/> refuses any other shape.</summary>
-    public const string Schema =
-        "CREATE TABLE IF NOT EXISTS history (id INTEGER PRIMARY KEY, finished_at INTEGER NOT NULL, score INTEGER NOT NULL, " +
-        "seconds REAL NOT NULL, lives_lost INTEGER NOT NULL, missed INTEGER NOT NULL, sorted TEXT NOT NULL);";
+    public static readonly string Schema = HistoryColumns.Schema;
 
     private const string Label = "the finished game";
     private readonly StoreConnection _store;
@@ -22,7 +20,6 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly TimeProvider _clock;
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _replace;
-    private readonly SqliteCommand _readAll;
     private bool _disposed;
 
     internal SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
@@ -38,10 +35,6 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         _replace = Prepared(connection,
             "UPDATE history SET score = $score, seconds = $seconds, lives_lost = $lives, missed = $missed, sorted = $sorted " +
             "WHERE id = $id RETURNING id, finished_at");
-
-        _readAll = connection.CreateCommand();
-        _readAll.CommandText = SelectAll;
-        _readAll.Prepare();
     }
 
     public HistoryEntry Add(GameResult game) => Run(_insert, game, _clock.GetUtcNow().ToUnixTimeMilliseconds(), 0);
@@ -95,78 +88,136 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     public IReadOnlyList<HistoryEntry> ReadAll()
     {
         var games = new List<HistoryEntry>();
+        Reading(connection => EachFrom(connection, games.Add));
+        return games;
+    }
+
+    /// <summary>What every game comes to, summed by SQLite where the games are kept.</summary>
+    public HistorySummary Summarise(int latest)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(latest);
+        HistorySummary? summary = null;
+        Reading(connection => summary = SummaryFrom(connection, latest));
+        return summary!;
+    }
+
+    /// <summary>Every game in turn, read row by row from the file.</summary>
+    public void ForEach(Action<HistoryEntry> game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        Reading(connection => EachFrom(connection, game));
+    }
+
+    private void Reading(Action<SqliteConnection> read)
+    {
         lock (_store.Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _store.EnsureReadable("the history of games");
             try
             {
-                using SqliteDataReader row = _readAll.ExecuteReader();
-                ReadRows(row, games);
+                read(_store.Connection);
             }
             catch (SqliteException e)
             {
                 throw CannotRead(_path, StoreFailure.Reason(e), e);
             }
-            catch (Exception e) when (e is JsonException or InvalidCastException or OverflowException or FormatException or InvalidOperationException)
+            catch (Exception e) when (IsDamage(e))
             {
                 // Checked when the file was opened; changed since by something else.
                 throw CannotRead(_path, "a game in it is damaged", e);
             }
         }
-        return games;
     }
 
-    private const string SelectAll = "SELECT id, finished_at, score, seconds, lives_lost, missed, sorted FROM history ORDER BY id";
-
     /// <summary>
-    /// The games of the store file at <paramref name="path"/>, read without writing anything: safe while a game
-    /// runs on the file. The file is checked as it is at start-up; a missing file has no games.
+    /// Reads the history of the store file at <paramref name="path"/> without writing anything, safe while a
+    /// game runs on the file: first its <paramref name="summary"/>, then every game in turn, one at a time.
+    /// The file is checked as it is at start-up; a missing file, or one from before there was a history, has no games.
     /// </summary>
     /// <exception cref="StoreUnavailableException">The file is damaged or cannot be read; the message is one line.</exception>
-    public static IReadOnlyList<HistoryEntry> ReadFile(string path)
+    public static void ReadFile(string path, int latest, Action<HistorySummary> summary, Action<HistoryEntry> game)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        ArgumentNullException.ThrowIfNull(summary);
+        ArgumentNullException.ThrowIfNull(game);
         string full = System.IO.Path.GetFullPath(path);
-        var games = new List<HistoryEntry>();
         if (!File.Exists(full))
         {
             if (Directory.Exists(full)) throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: it is a folder, not a file");
-            return games;
+            summary(HistorySummary.Of([], latest));
+            return;
         }
         string? problem;
         try
         {
-            problem = StoreFileCheck.FindProblem(full, connection => ReadAllFrom(connection, games));
+            problem = StoreFileCheck.FindProblem(full, connection =>
+            {
+                if (!HasTable(connection))
+                {
+                    summary(HistorySummary.Of([], latest));
+                    return;
+                }
+                summary(SummaryFrom(connection, latest));
+                // Every row was looked at by the check just now, and nothing has been committed since.
+                Select(connection, SelectAll, null, game, sound: HistoryCheck.TotalsOfCheck(connection) is not null);
+            });
         }
-        catch (Exception e) when (e is JsonException or InvalidCastException or OverflowException or FormatException or InvalidOperationException)
+        catch (Exception e) when (IsDamage(e))
         {
             throw CannotRead(full, "a game in it is damaged", e);
         }
         if (problem is not null)
             throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: {problem} (it was left untouched)");
-        return games;
     }
 
-    private static void ReadAllFrom(SqliteConnection connection, List<HistoryEntry> games)
+    private static bool IsDamage(Exception e) => HistoryScan.IsNotAGame(e) || e is InvalidDataException;
+
+    private static bool HasTable(SqliteConnection connection)
     {
         using SqliteCommand exists = connection.CreateCommand();
         exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
-        if ((long)exists.ExecuteScalar()! == 0) return; // made before there was a history
-        using SqliteCommand all = connection.CreateCommand();
-        all.CommandText = SelectAll;
-        using SqliteDataReader row = all.ExecuteReader();
-        ReadRows(row, games);
+        return (long)exists.ExecuteScalar()! != 0;
     }
 
-    private static void ReadRows(SqliteDataReader row, List<HistoryEntry> games)
+    private static readonly string SelectAll = $"SELECT {HistoryColumns.List} FROM history ORDER BY id";
+    private static readonly string SelectOne = $"SELECT {HistoryColumns.List} FROM history WHERE id = ?1";
+    private static readonly string SelectLatest =
+        $"SELECT * FROM (SELECT {HistoryColumns.List} FROM history ORDER BY id DESC LIMIT ?1) ORDER BY id";
+
+    private static HistorySummary SummaryFrom(SqliteConnection connection, int latest)
     {
-        while (row.Read())
-        {
-            Dictionary<string, int> sorted = CountsJson.Read(row.GetString(6));
-            var game = new GameResult(row.GetInt32(2), row.GetDouble(3), row.GetInt32(4), row.GetInt32(5), sorted);
-            games.Add(new HistoryEntry(row.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(1)), game));
-        }
+        HistoryTotals totals = HistoryCheck.TotalsOfCheck(connection) ?? HistoryScan.Run(connection)
+            ?? throw new InvalidDataException("a game in the history is not one the game could have written");
+        var best = new List<HistoryEntry>(1);
+        if (totals.BestNumber != 0) Select(connection, SelectOne, totals.BestNumber, best.Add);
+        var last = new List<HistoryEntry>(latest);
+        if (latest > 0) Select(connection, SelectLatest, latest, last.Add);
+        return new HistorySummary(totals.Count, totals.ScoreTotal, totals.Seconds, totals.LivesLost, totals.Missed, totals.Sorted,
+            best.Count > 0 ? best[0] : null, last);
+    }
+
+    private static void EachFrom(SqliteConnection connection, Action<HistoryEntry> game) => Select(connection, SelectAll, null, game);
+
+    private static void Select(SqliteConnection connection, string sql, long? parameter, Action<HistoryEntry> game, bool sound = false)
+    {
+        var counts = new CountsReader();
+        using var row = new RawRows(connection, sql);
+        if (parameter is long p) row.Bind(1, p);
+        while (row.Step()) game(ReadRow(row, counts, sound));
+    }
+
+    private static HistoryEntry ReadRow(RawRows row, CountsReader counts, bool sound)
+    {
+        // Checked when the file was opened; a row that is not a game now was changed by something else.
+        if (!sound && !HistoryColumns.Sound(row)) throw new InvalidDataException("a game in the history is not one the game could have written");
+        IReadOnlyList<KeyValuePair<string, int>> read = counts.Read(row.Bytes(HistoryColumns.Sorted));
+        var sorted = new Dictionary<string, int>(read.Count, StringComparer.Ordinal);
+        foreach ((string name, int n) in read) sorted.Add(name, n);
+        var game = new GameResult((int)row.Whole(HistoryColumns.Score), row.Number(HistoryColumns.Seconds),
+            (int)row.Whole(HistoryColumns.LivesLost), (int)row.Whole(HistoryColumns.Missed), sorted);
+        return new HistoryEntry(row.Whole(HistoryColumns.Id),
+            DateTimeOffset.FromUnixTimeMilliseconds(row.Whole(HistoryColumns.FinishedAt)), game);
     }
 
     private static StoreUnavailableException CannotRead(string path, string reason, Exception inner) =>
@@ -180,7 +231,6 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             _disposed = true;
             _insert.Dispose();
             _replace.Dispose();
-            _readAll.Dispose();
         }
     }
 }

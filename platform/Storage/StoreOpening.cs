@@ -10,7 +10,7 @@ internal static class StoreOpening
 {
     private const int BusyTimeoutMs = 10_000;
 
-    private const string Schema =
+    private static readonly string Schema =
         "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
         SqliteGameHistory.Schema;
