@@ -98,7 +98,7 @@ public sealed class StatsReport : IDisposable
     }
 
     // Names written once per game are encoded once for all games.
-    private static readonly JsonEncodedText NumberName = JsonEncodedText.Encode("number"), ScoreName = JsonEncodedText.Encode("score"),
+    private static readonly JsonEncodedText NumberName = JsonEncodedText.Encode("number"), FinishedAtName = JsonEncodedText.Encode("finishedAt"), ScoreName = JsonEncodedText.Encode("score"),
         SecondsName = JsonEncodedText.Encode("seconds"), SortedName = JsonEncodedText.Encode("sorted"),
         SortedTotalName = JsonEncodedText.Encode("sortedTotal"), LivesLostName = JsonEncodedText.Encode("livesLost"),
         MissedName = JsonEncodedText.Encode("missed"), AccuracyName = JsonEncodedText.Encode("accuracy"),
@@ -133,10 +133,30 @@ public sealed class StatsReport : IDisposable
         else w.WriteNull(name);
     }
 
+    // 2026-01-31T09:05:00.250Z, written digit by digit: a custom format string is parsed anew on every call.
     private static void WriteStamp(Utf8JsonWriter w, DateTimeOffset at)
     {
-        Span<byte> text = stackalloc byte[32];
-        at.UtcDateTime.TryFormat(text, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        w.WriteString("finishedAt"u8, text[..length]);
+        DateTime t = at.UtcDateTime;
+        Span<byte> text = stackalloc byte[24];
+        Digits(text[..4], t.Year);
+        text[4] = (byte)'-';
+        Digits(text.Slice(5, 2), t.Month);
+        text[7] = (byte)'-';
+        Digits(text.Slice(8, 2), t.Day);
+        text[10] = (byte)'T';
+        Digits(text.Slice(11, 2), t.Hour);
+        text[13] = (byte)':';
+        Digits(text.Slice(14, 2), t.Minute);
+        text[16] = (byte)':';
+        Digits(text.Slice(17, 2), t.Second);
+        text[19] = (byte)'.';
+        Digits(text.Slice(20, 3), t.Millisecond);
+        text[23] = (byte)'Z';
+        w.WriteString(FinishedAtName, text);
+    }
+
+    private static void Digits(Span<byte> into, int value)
+    {
+        for (int i = into.Length - 1; i >= 0; i--, value /= 10) into[i] = (byte)('0' + value % 10);
     }
 }

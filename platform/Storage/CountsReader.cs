@@ -27,7 +27,7 @@ internal sealed class CountsReader
     /// <exception cref="InvalidOperationException">A name cannot be decoded.</exception>
     public IReadOnlyList<KeyValuePair<string, int>> Read(ReadOnlySpan<byte> json)
     {
-        var lookup = _places.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (TryReadPlain(json)) return _counts;
         var reader = new Utf8JsonReader(json);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not an object");
         _counts.Clear();
@@ -36,23 +36,63 @@ internal sealed class CountsReader
         {
             string? longName = reader.ValueSpan.Length > _name.Length ? reader.GetString() : null;
             ReadOnlySpan<char> text = longName is null ? _name.AsSpan(0, reader.CopyString(_name)) : longName.AsSpan();
-            if (!lookup.TryGetValue(text, out int place))
-            {
-                place = _names.Count;
-                _names.Add(longName ?? text.ToString());
-                _places[_names[place]] = place;
-            }
-            string name = _names[place];
+            int place = PlaceOf(text, longName);
             if (!reader.Read() || reader.TokenType != JsonTokenType.Number) throw new JsonException("a count is not a number");
             int count = reader.GetInt32();
             if (count < 0) throw new FormatException("a count is below 0");
-            // The game writes each name once; two would leave it unclear which count was kept.
-            foreach (KeyValuePair<string, int> earlier in _counts)
-                if (ReferenceEquals(earlier.Key, name)) throw new JsonException("a name is there twice");
-            _counts.Add(new(name, count));
-            _placeOfCount.Add(place);
+            if (!TryAdd(place, count)) throw new JsonException("a name is there twice");
         }
         if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("not a flat object");
         return _counts;
+    }
+
+    // The text exactly as the game writes it, {"Paper":12,"Glass":0}: plain names, plain digits, no spaces.
+    // Read by hand, as the full reader would read it; anything else is left to the full reader.
+    private bool TryReadPlain(ReadOnlySpan<byte> json)
+    {
+        _counts.Clear();
+        _placeOfCount.Clear();
+        if (json.Length < 2 || json[0] != '{') return false;
+        int at = 1;
+        if (json[at] == '}') return json.Length == 2;
+        Span<char> name = stackalloc char[64];
+        while (true)
+        {
+            if (json[at++] != '"') return false;
+            int start = at;
+            while (at < json.Length && json[at] is >= (byte)' ' and <= (byte)'~' and not (byte)'"' and not (byte)'\\') at++;
+            int length = at - start;
+            if (at + 2 >= json.Length || json[at] != '"' || json[at + 1] != ':' || length > name.Length) return false;
+            for (int i = 0; i < length; i++) name[i] = (char)json[start + i];
+            at += 2;
+            // No sign and no leading zero, at most ten digits, within 2^31 - 1.
+            int digits = at;
+            long count = 0;
+            while (at < json.Length && json[at] is >= (byte)'0' and <= (byte)'9' && at - digits < 10) count = count * 10 + (json[at++] - '0');
+            int written = at - digits;
+            if (written == 0 || written > 1 && json[digits] == '0' || count > int.MaxValue || at >= json.Length) return false;
+            if (!TryAdd(PlaceOf(name[..length], null), (int)count)) return false;
+            if (json[at] == '}') return at == json.Length - 1;
+            if (json[at++] != ',' || at >= json.Length) return false;
+        }
+    }
+
+    private int PlaceOf(ReadOnlySpan<char> text, string? made)
+    {
+        if (_places.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out int place)) return place;
+        place = _names.Count;
+        _names.Add(made ?? text.ToString());
+        _places[_names[place]] = place;
+        return place;
+    }
+
+    // The game writes each name once; two would leave it unclear which count was kept.
+    private bool TryAdd(int place, int count)
+    {
+        foreach (int earlier in _placeOfCount)
+            if (earlier == place) return false;
+        _counts.Add(new(_names[place], count));
+        _placeOfCount.Add(place);
+        return true;
     }
 }

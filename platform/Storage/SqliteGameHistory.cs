@@ -211,9 +211,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     {
         // Checked when the file was opened; a row that is not a game now was changed by something else.
         if (!sound && !HistoryColumns.Sound(row)) throw new InvalidDataException("a game in the history is not one the game could have written");
-        IReadOnlyList<KeyValuePair<string, int>> read = counts.Read(row.Bytes(HistoryColumns.Sorted));
-        var sorted = new Dictionary<string, int>(read.Count, StringComparer.Ordinal);
-        foreach ((string name, int n) in read) sorted.Add(name, n);
+        var sorted = new ReadCounts(counts.Read(row.Bytes(HistoryColumns.Sorted)));
         var game = new GameResult((int)row.Whole(HistoryColumns.Score), row.Number(HistoryColumns.Seconds),
             (int)row.Whole(HistoryColumns.LivesLost), (int)row.Whole(HistoryColumns.Missed), sorted);
         return new HistoryEntry(row.Whole(HistoryColumns.Id),
