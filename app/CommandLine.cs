@@ -1,10 +1,11 @@
+namespace Sortline.App;
+
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Sortline.App.Harness;
 using Sortline.Game.Scenes;
-
-namespace Sortline.App;
 
 /// <summary>
 /// The command line: no arguments opens the window at the menu; `simulate` plays a headless game.

@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Sortline.App;
+
+using System.Text;
 
 /// <summary>Writes through to another writer with a prefix at the start of every line, so each message carries the program's name.</summary>
 internal sealed class LinePrefixWriter(TextWriter inner, string prefix) : TextWriter

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Sortline.App;
+
+using System.Diagnostics;
 
 public static class Program
 {

@@ -1,9 +1,11 @@
+namespace Sortline.App;
+
+using Sortline.App.Harness;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Storage;
 using Sortline.Game.Audio;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Storage;
-
-namespace Sortline.App;
+using Sortline.Storage;
 
 /// <summary>The three things the program can do: play in a window, simulate headless, export its sounds.</summary>
 public static class Runner

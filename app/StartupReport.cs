@@ -1,7 +1,7 @@
+namespace Sortline.App;
+
 using System.Diagnostics;
 using System.Globalization;
-
-namespace Sortline.App;
 
 /// <summary>
 /// Times the window's start-up phase by phase, from the moment the process was started to the first frame on

@@ -1,10 +1,10 @@
+namespace Sortline.App;
+
 using System.Buffers;
 using System.Text.Json;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scripts;
 using Sortline.Game.Stats;
-using Sortline.Platform.Storage;
-
-namespace Sortline.App;
 
 /// <summary>
 /// The statistics of the Stats screen as one JSON object, with every finished game under <c>games</c>. The

@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Sortline.App;
+
+using System.Text;
 
 /// <summary>
 /// A write-only stream that hands UTF-8 bytes to a <see cref="TextWriter"/> as text, piece by piece, so a long

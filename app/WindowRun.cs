@@ -1,25 +1,23 @@
+namespace Sortline.App;
+
+using Sortline.App.Harness;
+using Sortline.Desktop.Drawing;
+using Sortline.Desktop.Window;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
 using Sortline.Game.Art;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Graphics;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-
-namespace Sortline.App;
+using Sortline.Storage;
 
 /// <summary>Opens the window on the saved progress and plays until it is closed.</summary>
 public static class WindowRun
 {
-    public static int Run(WindowOptions options, TextWriter stderr, TextWriter? stdout = null) =>
-        Run(options, stderr, DisplayProbe.CanOpenWindow, stdout);
-
     /// <summary>
-    /// Starts in an order that loses nothing: first what needs no file (the arguments, where the
-    /// progress lives, the display), so a bad start makes no folder or file at all; then the events
-    /// file the player asked for; then the progress, which locks its folder; then the window.
+    /// Starts in an order that loses nothing: first what needs no file (the arguments, where the progress lives,
+    /// the window itself, opened hidden), so a start without a display or a renderer makes no folder or file at
+    /// all; then the events file the player asked for; then the progress, which locks its folder; then the game.
     /// </summary>
-    internal static int Run(WindowOptions options, TextWriter stderr, Func<bool> displayAnswers, TextWriter? stdout = null)
+    public static int Run(WindowOptions options, TextWriter stderr, TextWriter? stdout = null)
     {
         StartupReport? report = options.StartupReport ? new StartupReport(stdout ?? Console.Out) : null;
         string path;
@@ -33,8 +31,33 @@ public static class WindowRun
         }
         if (OutputPaths.ScreenshotProblem(options.ScreenshotPath) is string shot) return Fail(stderr, shot);
         if (OutputPaths.EventsProblem(options.EventsPath) is string events) return Fail(stderr, events);
-        if (!displayAnswers()) return Fail(stderr, DisplayProbe.NoDisplayMessage);
 
+        int width = options.Size?.Width ?? 1280, height = options.Size?.Height ?? 720;
+        var desktop = new DesktopOptions
+        {
+            IconPicture = "icon",
+            Width = width,
+            Height = height,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Log = new LinePrefixWriter(stderr, "sortline: "),
+            StartupPhase = report is null ? null : report.Mark,
+        };
+        DesktopWindow? window = DesktopWindow.Open(desktop, out string noWindow);
+        if (window is null) return Fail(stderr, noWindow);
+        // From here the window is the host's to close, on every path.
+        try
+        {
+            return Play(options, desktop, window, path, report, stderr);
+        }
+        finally
+        {
+            window.Dispose();
+        }
+    }
+
+    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, string path, StartupReport? report, TextWriter stderr)
+    {
         FileStream? eventsFile = null;
         bool eventsWereThere = options.EventsPath is not null && File.Exists(options.EventsPath);
         SqliteStoredSettings store;
@@ -62,26 +85,11 @@ public static class WindowRun
             // The window opens as the player left it.
             engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
-            int width = options.Size?.Width ?? 1280, height = options.Size?.Height ?? 720;
-            bool fullScreen = engine.FullScreen;
-            // A window that opens in full screen learns its size only once open; nothing to guess early then.
-            var pictures = new EarlyAtlas(scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir),
-                fullScreen ? null : EarlyAtlas.ScaleFor(width, height));
-            var desktop = new DesktopOptions
-            {
-                BuildAtlas = pictures.Build,
-                IconPicture = "icon",
-                Width = width,
-                Height = height,
-                MaxFrames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0,
-                RendererNotePath = Path.Combine(cacheDir, "renderer.txt"),
-                StartFullScreen = engine.FullScreen,
-                Log = new LinePrefixWriter(stderr, "sortline: "),
-                SilenceSoundLibrary = true,
-                StartupPhase = report is null ? null : report.Mark,
-            };
+            desktop.BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir);
+            desktop.SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0;
+            desktop.StartFullScreen = engine.FullScreen;
+            // A window that opens in full screen learns its size only once there; nothing to begin early then.
+            if (!engine.FullScreen) window.StartPictures(desktop.BuildAtlas);
             var assists = Sortline.Game.Scripts.Assists.Of(engine);
             desktop.Speed = () => assists.SpeedFactor;
             report?.Mark("scenes and icon");
@@ -100,7 +108,7 @@ public static class WindowRun
             }
             if (options.Stage is string moment)
             {
-                var fingers = new ScriptedFingers(engine);
+                var fingers = new SimulatedTouches(engine);
                 var staged = new StagedMoment(fingers, moment);
                 desktop.AdjustInput = (_, input) =>
                 {
@@ -109,11 +117,13 @@ public static class WindowRun
                     fingers.WriteTouches(input.Touches);
                 };
             }
-            ScriptedFingers? botFingers = null;
+            // A player who goes to another program finds the game paused on return; a scripted run plays on.
+            if (options.Stage is null && !options.Bot) desktop.FocusLost = FocusPause.Pause;
+            SimulatedTouches? botFingers = null;
             BotPlayer? bot = null;
             if (options.Stage is null && options.Bot)
             {
-                var fingers = botFingers = new ScriptedFingers(engine);
+                var fingers = botFingers = new SimulatedTouches(engine);
                 var player = bot = new BotPlayer(fingers, options.Seed ?? 1);
                 desktop.AdjustInput = (_, input) =>
                 {
@@ -129,12 +139,12 @@ public static class WindowRun
                 engine.LoadSceneNow(options.SceneIndex);
                 if (options.SkipToSeconds is float skip && botFingers is not null && bot is not null)
                 {
-                    double reached = SkipAhead.Play(engine, botFingers, bot, skip, width, height);
+                    double reached = SkipAhead.Play(engine, botFingers, bot, skip, desktop.Width, desktop.Height);
                     report?.Mark("skipped ahead");
                     if (reached < skip) stderr.WriteLine($"sortline: the skip ahead stopped at {reached:0.#} game seconds: the game ended or its clock stopped");
                 }
                 // The host has said what went wrong in its one line; every failure ends the same way.
-                int code = DesktopHost.Run(engine, desktop);
+                int code = DesktopHost.Run(engine, desktop, window);
                 if (times is not null && options.FrameStatsPath is string statsPath && !WriteFrameStats(times, statsPath, stderr))
                     return Runner.Unavailable;
                 return code == DesktopHost.ExitOk ? code : Runner.Unavailable;

@@ -1,7 +1,7 @@
+namespace Sortline.App;
+
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
-
-namespace Sortline.App;
 
 /// <summary>
 /// A double-click on sortline.exe gives the program a console window of its own beside the game. The game lets it

@@ -1,7 +1,7 @@
+namespace Sortline.App;
+
 using System.CommandLine;
 using System.CommandLine.Parsing;
-
-namespace Sortline.App;
 
 /// <summary>
 /// Paths typed on a Windows command line, looked at before anything is opened. Windows allows none of

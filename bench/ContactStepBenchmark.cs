@@ -1,10 +1,10 @@
-using BenchmarkDotNet.Attributes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Bench;
+
+using BenchmarkDotNet.Attributes;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// One contact-detection step alone (pairs found, then compared with the last step's) over a field of the game's

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-
 namespace Sortline.Bench;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
 
 /// <summary>
 /// The benchmark's field: lanes of 100 small moving trigger boxes and circles (seeded speeds of 2 to 4 units

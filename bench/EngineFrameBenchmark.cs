@@ -1,9 +1,9 @@
-using BenchmarkDotNet.Attributes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Bench;
+
+using BenchmarkDotNet.Attributes;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// One 1/60 s frame of the headless engine over the crossing field: fixed steps (five frames in six have

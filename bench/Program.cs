@@ -1,6 +1,6 @@
-using BenchmarkDotNet.Running;
-
 namespace Sortline.Bench;
+
+using BenchmarkDotNet.Running;
 
 /// <summary>Runs the engine benchmarks; arguments go to the benchmark runner (e.g. --filter '*' --job short).</summary>
 public static class Program

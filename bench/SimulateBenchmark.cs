@@ -1,9 +1,11 @@
+namespace Sortline.Bench;
+
 using BenchmarkDotNet.Attributes;
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Storage;
-
-namespace Sortline.Bench;
+using Sortline.Storage;
 
 /// <summary>
 /// A whole headless game of 600 game seconds with the bot, as `simulate --seconds 600 --seed 1` plays it: on a

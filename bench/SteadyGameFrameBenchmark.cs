@@ -1,11 +1,12 @@
+namespace Sortline.Bench;
+
 using BenchmarkDotNet.Attributes;
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-
-namespace Sortline.Bench;
 
 /// <summary>
 /// One frame of the real game scene in steady play (after two minutes, the bot at the controls), on either

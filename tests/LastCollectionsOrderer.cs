@@ -1,7 +1,7 @@
+namespace Sortline.Tests;
+
 using Xunit.Abstractions;
 using Xunit.Sdk;
-
-namespace Sortline.Tests;
 
 /// <summary>
 /// Runs the collections in name order, except those marked to run last. The journey that drives a separate game

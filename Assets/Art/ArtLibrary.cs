@@ -1,8 +1,8 @@
+namespace Sortline.Game.Art;
+
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using Sortline.Platform.Graphics;
-
-namespace Sortline.Game.Art;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// Every picture shipped inside the game assembly, keyed by its path under Art without the extension

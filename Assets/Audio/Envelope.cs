@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Loudness over one note: a linear rise from silence, an exponential fall toward a sustain level, and a linear

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Sounds for what happens in a game, apart from items landing: a life lost, power-ups, buttons, the end.

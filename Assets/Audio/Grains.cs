@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Scatters short decaying bumps over a loudness curve. Noise shaped by such a curve crackles, like paper

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The sound of an item landing in its bin, one recipe per material. Each lasts a fraction of a second so

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Renders <see cref="MusicScore"/>: soft detuned pads, a round bass, a music-box arpeggio and a flute-like tune,

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// White noise from a fixed seed (xorshift), so every start-up makes the same sounds, bit for bit.

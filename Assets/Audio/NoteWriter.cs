@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Adds notes into a looping buffer. Writing wraps round the end, so a note that rings past the last sample

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The gentlest filter there is: 6 dB per octave. Use one instance for either the low-pass or the high-pass

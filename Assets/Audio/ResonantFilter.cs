@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// A two-pole state-variable filter with a resonant band-pass: the moving, vocal sweep behind the squelch

@@ -1,6 +1,6 @@
-using Sortline.Platform.Audio;
-
 namespace Sortline.Game.Audio;
+
+using Sortline.Engine.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesised once at start-up from fixed recipes and seeds, so each run sounds the

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
-
 namespace Sortline.Game.Audio;
+
+using System.Runtime.CompilerServices;
 
 /// <summary>A held pitch that wavers slightly, a few times a second, as a breathed note does: the tune.</summary>
 internal struct VibratoVoice : IVoice

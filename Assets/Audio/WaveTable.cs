@@ -1,7 +1,7 @@
+namespace Sortline.Game.Audio;
+
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-
-namespace Sortline.Game.Audio;
 
 /// <summary>
 /// One cycle of a waveform built from a few harmonics and read with linear interpolation: far cheaper per

@@ -1,10 +1,10 @@
-using System.Numerics;
-using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Physics;
-
 namespace Sortline.Game.BalerScene;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Physics;
+using Sortline.Game.Scenes;
 
 /// <summary>
 /// Opens the bale selector when the player taps the press (or anything else on the field with a collider),

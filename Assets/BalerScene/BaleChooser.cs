@@ -1,8 +1,8 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.BalerScene;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// What the bale selector and the market share: the seven bale pictures, the two step buttons and the chosen

@@ -1,7 +1,7 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.BalerScene;
+
+using Sortline.Engine.Core;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// What the screen does in answer to a bale panel's action button. It sits on the same object as the

@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.BalerScene;
+
+using Sortline.Engine.Core;
 
 /// <summary>
 /// The one switch for everything that moves on the baler screen: the press's stroke, the bale that drops out

@@ -1,8 +1,8 @@
-using Sortline.Game.Scripts.Feel;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.BalerScene;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts.Feel;
 
 /// <summary>
 /// A line in a bale panel that says how to go on when Press or Sell was tapped with nothing chosen. It takes the

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Game.Scripts.Feel;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.BalerScene;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts.Feel;
 
 /// <summary>
 /// After a sale, a few coins fly in an arc from the sell button to the money, one after another, and the money

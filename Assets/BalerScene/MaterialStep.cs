@@ -1,7 +1,7 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.BalerScene;
+
+using Sortline.Engine.Core;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// How the bale selector and the market step through the seven materials, show the chosen one's picture,

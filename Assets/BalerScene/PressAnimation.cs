@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-
 namespace Sortline.Game.BalerScene;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// The press at work after bales were made: the ram goes down into the chamber and back up, and as it lifts

@@ -1,9 +1,9 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// The layout shared by the bale selector and the bale market, so stepping through materials feels the same in

@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>What a bale panel is made of, for wiring to its behaviour. Pictures are in the material table's order.</summary>
 public sealed record BalePanelParts(

@@ -1,11 +1,11 @@
+namespace Sortline.Game.Scenes;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Game.Scenes;
 
 /// <summary>
 /// The baler scene: the press on the left of the field (tapping it opens the bale selector), the selector and

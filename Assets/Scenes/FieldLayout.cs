@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Sortline.Game.Scenes;
+
+using System.Numerics;
 
 /// <summary>Where things stand on the field (world units; the camera shows x -16 to 16 and y -9 to 9).</summary>
 public static class FieldLayout

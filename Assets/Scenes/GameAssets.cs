@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Audio;
-
 namespace Sortline.Game.Scenes;
+
+using System.Numerics;
+using Sortline.Engine.Audio;
 
 /// <summary>The sounds and the pictures' nominal sizes that scenes build their objects from.</summary>
 public sealed class GameAssets

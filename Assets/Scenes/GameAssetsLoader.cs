@@ -1,9 +1,9 @@
+namespace Sortline.Game.Scenes;
+
 using System.Numerics;
+using Sortline.Engine.Audio;
 using Sortline.Game.Art;
 using Sortline.Game.Audio;
-using Sortline.Platform.Audio;
-
-namespace Sortline.Game.Scenes;
 
 /// <summary>Makes the game's real assets: every sound synthesised (there or on other threads), every picture's nominal size from its drawing.</summary>
 public static class GameAssetsLoader

@@ -1,14 +1,14 @@
+namespace Sortline.Game.Scenes;
+
 using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 using Sortline.Game.Scripts.Guide;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Game.Scenes;
 
 /// <summary>
 /// The game: the belt, the seven bins, the spawner, score and lives, dragging, the power-up canvas, and the
@@ -63,6 +63,7 @@ public static class GameScene
         BuildKeyPlay(scene, assets, answers);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
+        StockAnswers.Build(scene, canvas);
 
         // Over the running game and under the panels, so a pause covers it.
         FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene, answers) : null;

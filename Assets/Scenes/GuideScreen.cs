@@ -1,8 +1,8 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// "Which bin?": the seven bins across the top, and below them the kinds of the chosen bin, each with its picture
@@ -19,7 +19,7 @@ public static class GuideScreen
     {
         Look.Backdrop(scene);
         Look.Label(scene, null, "GuideTitle", "Which bin?", new UiRect(60, 30, 560, 100), Look.TitleText);
-        Look.Image(scene, null, "SearchBox", null, new UiRect(640, 36, 980, 88), Platform.Rendering.Color.White).CornerRadius = 24;
+        Look.Image(scene, null, "SearchBox", null, new UiRect(640, 36, 980, 88), Sortline.Engine.Rendering.Color.White).CornerRadius = 24;
         UiLabel search = Look.Label(scene, null, "SearchText", GuideView.Placeholder, new UiRect(672, 44, 920, 72), Look.BodyText, TextAlign.Left, Look.Calm);
         Look.Button(scene, null, "GuideBackButton", "Back", new UiRect(1680, 30, 200, 96), () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
 

@@ -1,10 +1,12 @@
-using Sortline.Game.Scripts;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// Which kinds the bin guide shows for what the player typed: those whose name has the words in it first,
 /// then those of a bin of that name, then those whose reason speaks of it. Case does not matter.
+/// A reason speaks of what it names as a whole word (or its plural): "can" finds the cans, not the fish
+/// that "cannot" be recycled.
 /// </summary>
 public static class GuideSearch
 {
@@ -39,7 +41,25 @@ public static class GuideSearch
             if (word.StartsWith(q, Any)) return 0;
         if (d.Name.Contains(q, Any)) return 1;
         if (bin.Name.StartsWith(q, Any)) return 2;
-        if (d.Why.Contains(q, Any)) return 3;
+        if (SaysWord(d.Why, q)) return 3;
         return -1;
+    }
+
+    private static readonly char[] WordBreaks = [' ', ',', '.', ':', ';', '!', '?', '(', ')'];
+
+    /// <summary>Whether <paramref name="text"/> has <paramref name="q"/> as a whole word, or as the word of a plural.</summary>
+    private static bool SaysWord(string text, string q)
+    {
+        const StringComparison Any = StringComparison.OrdinalIgnoreCase;
+        // A search of several words is a phrase: it is found where it stands, between word breaks.
+        for (int at = text.IndexOf(q, Any); at >= 0; at = text.IndexOf(q, at + 1, Any))
+        {
+            if (at > 0 && Array.IndexOf(WordBreaks, text[at - 1]) < 0) continue;
+            int end = at + q.Length;
+            if (end < text.Length && text[end] is 's' or 'S') end++;
+            else if (end + 1 < text.Length && text[end] is 'e' or 'E' && text[end + 1] is 's' or 'S') end += 2;
+            if (end == text.Length || Array.IndexOf(WordBreaks, text[end]) >= 0) return true;
+        }
+        return false;
     }
 }

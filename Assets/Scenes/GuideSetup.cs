@@ -1,9 +1,9 @@
+namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scripts.Feel;
 using Sortline.Game.Scripts.Guide;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Game.Scenes;
 
 /// <summary>
 /// The first-game guide's card above the belt, its hand, and its Next and Skip buttons. The card itself is a

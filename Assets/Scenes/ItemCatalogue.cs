@@ -1,10 +1,10 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-
 namespace Sortline.Game.Scenes;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
+using Sortline.Game.Scripts;
 
 /// <summary>The 42 kinds of item, by slot name, with the material each belongs to, and their templates.</summary>
 public static class ItemCatalogue
@@ -74,7 +74,7 @@ public static class ItemCatalogue
     /// <summary>A complete item template for every slot, keyed by slot name.</summary>
     public static Dictionary<string, Template> Templates(GameAssets assets)
     {
-        var drops = new Dictionary<Material, Sortline.Platform.Audio.AudioClip>();
+        var drops = new Dictionary<Material, Sortline.Engine.Audio.AudioClip>();
         foreach (Material m in Materials.All) drops[m] = assets.Clip("drop_" + m.Name.ToLowerInvariant());
 
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);

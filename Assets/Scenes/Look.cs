@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 
 /// <summary>The game's palette and the small factory every scene uses for its interface, so all screens look alike.</summary>
 public static class Look

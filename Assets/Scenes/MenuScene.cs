@@ -1,9 +1,9 @@
+namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Guide;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Game.Scenes;
 
 /// <summary>The menu: the title, and Play, Baler and Shop by build index. It reads nothing from the store.</summary>
 public static class MenuScene

@@ -1,8 +1,8 @@
-using Sortline.Game.Scripts.Feel;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts.Feel;
 
 /// <summary>The coin and the money label at the top right, on the title band, where every economy screen shows the money.</summary>
 public static class MoneyBar

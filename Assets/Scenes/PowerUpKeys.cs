@@ -1,9 +1,9 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
 
 /// <summary>The keyboard's and the pad's way to the power-up buttons: 1, 2 and 3 (or X, Y and the right trigger) press them as a tap would.</summary>
 public sealed class PowerUpKeys : Behaviour, IFrameHook

@@ -1,12 +1,12 @@
+namespace Sortline.Game.Scenes;
+
 using System.Globalization;
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Game.Scenes;
 
 /// <summary>
 /// The game scene's power-ups: the fast spawner beside the director, the pickups and their dropper, the tap

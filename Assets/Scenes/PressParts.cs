@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-
 namespace Sortline.Game.Scenes;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
 
 /// <summary>
 /// The press on the baler screen, in three pictures so its ram can move: the frame and chamber at the back, the

@@ -1,8 +1,8 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// The menu's settings: music and effects volume, full screen, mute, smooth edges (taken up at the next start),

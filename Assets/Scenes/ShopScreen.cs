@@ -1,8 +1,9 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Feel;
 
 /// <summary>
 /// The power-up shop: the money, and a card for each power-up with its picture, price, stock and buy button.
@@ -28,6 +29,7 @@ public static class ShopScreen
             (ShopGoods.Watch, "Watch", shop.BuyWatch),
             (ShopGoods.Tornado, "Tornado", shop.BuyTornado),
         ];
+        NoticeLine notice = MoneyAnswer(scene);
         float firstLeft = (1920 - (cards.Length * CardWidth + (cards.Length - 1) * CardGap)) / 2;
         var owned = new UiLabel[cards.Length];
         for (int i = 0; i < cards.Length; i++)
@@ -45,6 +47,9 @@ public static class ShopScreen
             UiButton button = Look.Button(scene, card, "Buy" + name + "Button", "Buy", new UiRect(left + 60, CardTop + 570, CardWidth - 120, 110),
                 () =>
                 {
+                    // The shop decides what a press buys; the answer only says why it bought nothing.
+                    int money = scene.Engine.Store.Read(Materials.MoneyKey);
+                    if (money < item.Price) notice.Show(Answers.MoneyShortFor(item.Title, item.Price - money));
                     buy();
                     dimming.Refresh();
                 }, Look.Go, 48);
@@ -60,5 +65,15 @@ public static class ShopScreen
         shop.ownTextTornado = owned[2];
         scene.Create("Shop").Add(shop);
         scene.Create("PriceDimming").Add(dimming);
+    }
+
+    /// <summary>The line under the cards that says how much more a Buy the money cannot pay needs.</summary>
+    private static NoticeLine MoneyAnswer(Scene scene)
+    {
+        var line = new UiRect(360, 976, 1200, 80);
+        SceneObject root = scene.Create("MoneyAnswer");
+        Look.Image(scene, root, "MoneyAnswerBack", null, line, Look.Cream with { A = 245 }).CornerRadius = 22;
+        UiLabel text = Look.Label(scene, root, "MoneyAnswerText", "", line, Look.ReadableText, TextAlign.Center, Look.Warn);
+        return root.Add(new NoticeLine { text = text, shown = root });
     }
 }

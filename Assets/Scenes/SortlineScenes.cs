@@ -1,7 +1,7 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// The build list. The menu reaches the others by its own index + 1, + 2 and + 3, so the order matters;
@@ -34,7 +34,7 @@ public static class SortlineScenes
     /// Every scene starts with the player's preferences applied and the desktop keys (M, F11) live, and shows the
     /// struck-through speaker while the sound is off, drawn above the scene's own panels.
     /// </summary>
-    private static void WithSettings(Scene scene, Action build, Platform.Ui.UiRect badge)
+    private static void WithSettings(Scene scene, Action build, Sortline.Engine.Ui.UiRect badge)
     {
         var settings = scene.Create("PlayerSettings").Add(new PlayerSettings());
         build();
@@ -44,6 +44,6 @@ public static class SortlineScenes
 
     // In the game between the shield bar and the pause button; elsewhere in the top left corner, clear of the
     // money, which grows to the right.
-    private static readonly Platform.Ui.UiRect GameBadge = new(1718, 24, 64, 64);
-    private static readonly Platform.Ui.UiRect CornerBadge = new(24, 24, 64, 64);
+    private static readonly Sortline.Engine.Ui.UiRect GameBadge = new(1718, 24, 64, 64);
+    private static readonly Sortline.Engine.Ui.UiRect CornerBadge = new(24, 24, 64, 64);
 }

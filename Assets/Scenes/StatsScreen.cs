@@ -1,10 +1,10 @@
+namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Stats;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Game.Scenes;
 
 /// <summary>
 /// The Stats screen: the figures of every finished game on the left; on the right the scores of the latest games

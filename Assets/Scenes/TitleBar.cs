@@ -1,8 +1,8 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scenes;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// A calm band across the top of the economy screens, with the screen's title on it, so the title and the

@@ -1,8 +1,8 @@
-using System.Runtime.CompilerServices;
-using Sortline.Platform.Core;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Game.Scripts;
+
+using System.Runtime.CompilerServices;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// The player's assists: game speed, text size, reduce motion and click to pick up. They live in the

@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>Writes the current assists onto the accessibility panel's buttons, only after one has changed.</summary>
 public sealed class AssistsView : Behaviour, IFrameHook

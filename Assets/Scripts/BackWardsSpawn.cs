@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>The clean-up tornado's button and count: spending one sends a sweeper across the belt from just past its end.</summary>
 public sealed class BackWardsSpawn : Behaviour

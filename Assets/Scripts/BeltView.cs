@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
 
 /// <summary>Scrolls the belt's slats and spins its rollers at the belt's speed, backwards while the belt runs back.</summary>
 public sealed class BeltView : Behaviour, IFrameHook

@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// Writes each bin's key on the key cap on its lid, again whenever the keys are remapped; a cap widens for a

@@ -1,8 +1,8 @@
-using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scenes;
 
 /// <summary>
 /// The power-up shop: shows the money and the three stocks, and sells one power-up per press. It keeps no

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
 
 /// <summary>
 /// The tornado sweeper: runs against the belt and takes away every item it meets, with no points, no count

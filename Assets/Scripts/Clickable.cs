@@ -1,11 +1,11 @@
-using System.Numerics;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// Collects the pickup that a tap lands on: a heart gives five lives at once, the other three add one to the

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Physics;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Physics;
 
 /// <summary>One finger moves one item: picks up the item under the first touch, keeps it under the finger, lets it go.</summary>
 public sealed class DragController : Behaviour, IFrameHook

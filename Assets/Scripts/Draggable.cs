@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
 
 /// <summary>
 /// An item's age, where it was picked up, the short glide back after touching something that is not a bin,

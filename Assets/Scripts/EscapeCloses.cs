@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
 
 /// <summary>
 /// Escape (or the pad's back button) closes the open panel of a screen (the one shown last in the list),

@@ -1,9 +1,9 @@
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// The summary panel at the end of a game (and, preset as paused, the pause panel): shows the totals,

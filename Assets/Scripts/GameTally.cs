@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// What a game is remembered by beyond its score: the seconds of game time it lasted, the lives it cost and the

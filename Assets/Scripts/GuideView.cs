@@ -1,9 +1,9 @@
-using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scenes;
 
 /// <summary>
 /// The bin guide's behaviour: a bin chosen above lists its kinds below; typing searches every kind instead,

@@ -1,9 +1,9 @@
-using System.Runtime.CompilerServices;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Game.Scripts;
+
+using System.Runtime.CompilerServices;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// Every key and gamepad button the game answers to, in one place. The play actions can be remapped: the

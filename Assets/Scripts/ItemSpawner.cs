@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
 
 /// <summary>
 /// What both spawners share: the item kinds they can create, the spawn operation of each kind (in the band of

@@ -1,10 +1,10 @@
-using System.Numerics;
-using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
+using Sortline.Game.Scenes;
 
 /// <summary>
 /// Play with keys or a gamepad. A ring marks the item that will be taken: the one nearest the end of the belt,
@@ -76,7 +76,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
             return;
         }
         for (int i = 0; i < Input.Count; i++)
-            if (Input.GetTouch(i).Id != FingerId && Input.GetTouch(i).Phase == Platform.Input.TouchPhase.Began) _shown = false;
+            if (Input.GetTouch(i).Id != FingerId && Input.GetTouch(i).Phase == Sortline.Engine.Input.TouchPhase.Began) _shown = false;
         // A player on the mouse alone costs nothing here: no rings to keep up, no key to answer.
         if (!_shown && Input.KeysPressed.Count == 0 && !Input.AnyPadPressed)
         {
@@ -111,8 +111,10 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         if (bin >= 0)
         {
             _shown = true;
-            // One hand at a time: while the mouse holds an item the keys send nothing.
-            if (_selected.Target is { } selected && _drag is not { IsDragActive: true }) StartSend(selected, bin);
+            // One hand at a time: while the mouse drags an item the keys send nothing. An item in hand by click
+            // to pick up waits for the click that lets it go, and a bin's key is that click, on the bin.
+            if (_drag is { IsHeldByClick: true, LastDragged: { } held }) DropHeldInto(held, bin);
+            else if (_selected.Target is { } selected && _drag is not { IsDragActive: true }) StartSend(selected, bin);
         }
         ShowRings();
     }
@@ -190,7 +192,20 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         _duration = Math.Clamp(length / CarrySpeed, 0.15f, 0.6f);
         _t = 0;
         _held = 0;
-        Engine.GameFingers.DownAtWorld(_from, FingerId);
+        Engine.SimulatedTouches.DownAtWorld(_from, FingerId);
+    }
+
+    /// <summary>Clicks the keys' finger down on a bin, where click to pick up lets the item in hand go.</summary>
+    private void DropHeldInto(Draggable held, int bin)
+    {
+        _sending = new Hold<Draggable>(held);
+        _bin = bin;
+        _to = FieldLayout.BinCenter(bin) + new Vector2(0, 0.3f);
+        _from = _via = _to;
+        _duration = 0;
+        _t = 0;
+        _held = 0;
+        Engine.SimulatedTouches.DownAtWorld(_to, FingerId);
     }
 
     private void ContinueSend()
@@ -205,17 +220,17 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         _t += dt;
         if (_t < _duration)
         {
-            Engine.GameFingers.MoveToWorld(PointAt(_t / _duration), FingerId);
+            Engine.SimulatedTouches.MoveToWorld(PointAt(_t / _duration), FingerId);
             return;
         }
-        Engine.GameFingers.MoveToWorld(_to, FingerId);
+        Engine.SimulatedTouches.MoveToWorld(_to, FingerId);
         _held += dt;
         if (_held >= HoldSeconds) Release();
     }
 
     private void Release()
     {
-        if (Engine.GameFingers.IsDown(FingerId)) Engine.GameFingers.Up(FingerId);
+        if (Engine.SimulatedTouches.IsDown(FingerId)) Engine.SimulatedTouches.Up(FingerId);
         _sending = default;
         _selected = default;
     }

@@ -1,8 +1,8 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// The keys panel's rows and the waiting for a new key. While it waits, the next key pressed becomes the

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
 
 /// <summary>Carries one item along the belt; an item past the end of the belt is removed and costs a life.</summary>
 public sealed class Level1MoveScript : Behaviour, IFrameHook, IReuseHook

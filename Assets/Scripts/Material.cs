@@ -1,6 +1,6 @@
-using Sortline.Platform.Rendering;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Rendering;
 
 /// <summary>One recycling material and every name and number that goes with it.</summary>
 public sealed record Material(

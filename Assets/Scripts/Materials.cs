@@ -1,6 +1,6 @@
-using Sortline.Platform.Rendering;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Rendering;
 
 /// <summary>
 /// The seven materials in their index order (the order the baler and the market step through).

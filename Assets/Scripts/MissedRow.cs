@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// A strip under the game-over panel with the kinds of item that got past the end of the belt, each beside the bin

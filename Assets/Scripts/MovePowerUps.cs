@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
 
 /// <summary>Carries a pickup along the belt's direction; one that nobody taps drifts off the field and is gone, at no cost.</summary>
 public sealed class MovePowerUps : Behaviour, IFrameHook, IReuseHook

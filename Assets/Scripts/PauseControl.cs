@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
 
 /// <summary>Escape (or the pad's back or start button) and the pause button show the pause panel; Escape again resumes. No pause over the game-over panel.</summary>
 public sealed class PauseControl : Behaviour, IFrameHook

@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
 
 /// <summary>A gentle swell of a pickup's picture so it reads as something to tap; the collider keeps its size.</summary>
 public sealed class PickupPulse : Behaviour, IFrameHook, IReuseHook

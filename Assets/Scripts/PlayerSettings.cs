@@ -1,8 +1,8 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// The player's preferences (volumes, mute, full screen), kept in their own table apart from the progress.
@@ -55,7 +55,8 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (Input.WasPressed(Key.M) && !lettersAreText) ToggleMute();
+        // While a key is being chosen for an action every key is the answer, M too: it is refused, not obeyed.
+        if (Input.WasPressed(Key.M) && !lettersAreText && !Engine.Focus.Suspended) ToggleMute();
         Keep();
         // The interface follows the text size the moment it changes, in any scene.
         Engine.TextScale = Assists.Of(Engine).TextScale;

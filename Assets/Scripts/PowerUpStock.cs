@@ -1,8 +1,8 @@
-using System.Globalization;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using System.Globalization;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>The saved count of one power-up, read afresh and shown on its button's label.</summary>
 public static class PowerUpStock

@@ -1,9 +1,9 @@
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// Keeps the score, the saved high score, the lives, this game's count per material and the shield.

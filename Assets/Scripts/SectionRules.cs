@@ -1,6 +1,6 @@
-using static Sortline.Game.Scripts.SpawnKind;
-
 namespace Sortline.Game.Scripts;
+
+using static Sortline.Game.Scripts.SpawnKind;
 
 /// <summary>
 /// The draws and the spawn blocks of the fast spawner's four sections. Draws are whole numbers from

@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>Shows the current preferences on the settings panel while it is open.</summary>
 public sealed class SettingsView : Behaviour, IFrameHook

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// The go-back watch's button and count: spending one runs the belt backwards for five seconds of game time.

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
 
 /// <summary>
 /// The fast sectioned spawner, used in place of the timed director: by its game clock it runs one of four

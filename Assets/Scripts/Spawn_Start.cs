@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
 
 /// <summary>
 /// The timed spawn director of a normal game: by its game clock it chooses a phase (which materials come,

@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>Shows the game speed in the top bar while it is below full speed, so a slow game never passes for a normal one.</summary>
 public sealed class SpeedBadge : Behaviour, IFrameHook

@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
 
 /// <summary>
 /// Makes a whirling picture (the sweeper's funnel) sway from side to side as it goes, at game speed; the picture

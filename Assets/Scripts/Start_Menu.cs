@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
 
 /// <summary>The menu's three ways out, each by build index counted from the menu's own.</summary>
 public sealed class Start_Menu : Behaviour

@@ -1,10 +1,10 @@
-using Sortline.Game.Stats;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
+using Sortline.Game.Stats;
 
 /// <summary>
 /// Fills the Stats screen from the history of finished games when the screen opens: the figures, a bar per

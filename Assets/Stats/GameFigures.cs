@@ -1,6 +1,6 @@
-using Sortline.Platform.Storage;
-
 namespace Sortline.Game.Stats;
+
+using Sortline.Engine.Storage;
 
 /// <summary>The figures of one finished game that are worked out from what was kept.</summary>
 public static class GameFigures

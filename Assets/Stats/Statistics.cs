@@ -1,7 +1,7 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Game.Stats;
+
+using Sortline.Engine.Storage;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// Best, averages and lifetime totals over the history of finished games, and the scores of the latest games.

@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Sortline.Game.Stats;
+
+using System.Globalization;
 
 /// <summary>How the Stats screen writes its figures: plain digits like every other number of the game.</summary>
 public static class StatsText

@@ -1,6 +1,6 @@
-using System.Text.Json;
+namespace Sortline.Storage;
 
-namespace Sortline.Platform.Storage;
+using System.Text.Json;
 
 /// <summary>
 /// Reads the counts by name of one game, a flat JSON object as the history keeps it, straight from its UTF-8

@@ -1,6 +1,7 @@
+namespace Sortline.Storage;
+
 using System.Runtime.InteropServices;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// Where the saved progress lives: the usual per-user data folder of the operating system, or a

@@ -1,15 +1,18 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Storage;
 
 /// <summary>
-/// Length and time of last change of a file: enough to tell that the file at a path is no longer
-/// the one a store wrote last, whether it was removed, moved away, or had another put in its place.
+/// Which file is at a path and the state it was left in: enough to tell that the file is no longer the
+/// one a store wrote last, whether it was removed, moved away, had another put in its place, or had
+/// other bytes copied into it, even with its length and time of change put back as they were.
 /// </summary>
-internal readonly record struct FileStamp(bool Exists, long Length, DateTime LastWriteUtc)
+internal readonly record struct FileStamp(bool Exists, ulong Device, ulong Inode, long Length, long Modified, long Changed)
 {
     public static FileStamp Of(string path)
     {
-        var info = new FileInfo(path);
-        return info.Exists ? new FileStamp(true, info.Length, info.LastWriteTimeUtc) : default;
+        FileStatus status = FileStatus.Of(path);
+        return status.Kind == FileKind.Regular
+            ? new FileStamp(true, status.Device, status.Inode, status.Length, status.Modified, status.Changed)
+            : default;
     }
 
     /// <summary>Null when the file at <paramref name="path"/> is still this one, otherwise what happened to it.</summary>

@@ -1,6 +1,7 @@
+namespace Sortline.Storage;
+
 using System.Runtime.InteropServices;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// One game per save folder: a lock the operating system holds for this process alone and lets go

@@ -1,7 +1,7 @@
+namespace Sortline.Storage;
+
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
-
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// Checks the history table of a store file opened read-only: its columns, and that every row is a game

@@ -1,6 +1,6 @@
-using SQLitePCL;
+namespace Sortline.Storage;
 
-namespace Sortline.Platform.Storage;
+using SQLitePCL;
 
 /// <summary>
 /// The history table in one place: each column as this build makes it, and what a value of it must be

@@ -1,6 +1,7 @@
+namespace Sortline.Storage;
+
 using System.Text.Json.Serialization;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// The history's JSON, written by code generated at build time: the published game is compiled ahead of time

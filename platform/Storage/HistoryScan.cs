@@ -1,7 +1,7 @@
+namespace Sortline.Storage;
+
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
-
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// One pass over every game of a history: each row is checked against <see cref="HistoryColumns"/>, its counts

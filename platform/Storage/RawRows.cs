@@ -1,7 +1,7 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
-
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// The rows of one query read straight through SQLite's own statement: a long history is walked with

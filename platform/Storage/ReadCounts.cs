@@ -1,6 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
+namespace Sortline.Storage;
 
-namespace Sortline.Platform.Storage;
+using System.Diagnostics.CodeAnalysis;
 
 /// <summary>
 /// The counts of one game as read from the history: a handful of names, looked up by walking them, which for so

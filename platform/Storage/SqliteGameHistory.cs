@@ -1,7 +1,9 @@
+namespace Sortline.Storage;
+
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// The <c>history</c> table of a <see cref="SqliteStoredSettings"/> file: one row per finished game, the

@@ -1,6 +1,8 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// Saved progress in one SQLite file: the <c>progress</c> table behind <see cref="Read(string)"/> and
@@ -18,11 +20,11 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     private readonly SqliteGameHistory _history;
     private bool _disposed;
 
-    private SqliteStoredSettings(SqliteConnection connection, string path, FolderLock folderLock)
+    private SqliteStoredSettings(SqliteConnection connection, string path, string given, FolderLock folderLock)
     {
         _folderLock = folderLock;
         _store = new StoreConnection(connection, path);
-        FilePath = path;
+        FilePath = given;
         _progress = new SqliteTable(_store, "progress", path, "progress");
         _preferences = new SqliteTable(_store, "preferences", path, "preferences");
         _history = new SqliteGameHistory(_store, path, TimeProvider.System);
@@ -47,19 +49,24 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     public static SqliteStoredSettings Open(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        string full = System.IO.Path.GetFullPath(path);
-        string shown = StoreFailure.OneLine(full);
+        string given = System.IO.Path.GetFullPath(path);
+        string shown = StoreFailure.OneLine(given);
         string Cannot(string reason) => $"cannot open saved progress {shown}: {reason}";
 
-        if (Directory.Exists(full)) throw new StoreUnavailableException(Cannot("it is a folder, not a file"));
+        if (StoreFileCheck.NotRegular(given) is string special) throw new StoreUnavailableException(Cannot(special));
+        // Through a link, the file that is locked, checked and written is the one it leads to, and
+        // SQLite keeps the log beside that file: a second link to it finds the same lock.
+        string full = StoreOpening.RealPath(given);
+        if (full != given && StoreFileCheck.NotRegular(full) is string behind) throw new StoreUnavailableException(Cannot(behind));
         StoreOpening.MakeFolder(full, Cannot);
         // Taken before the file is looked at, so that a second copy of the game changes nothing.
         FolderLock folderLock = FolderLock.Take(System.IO.Path.GetDirectoryName(full)!, Cannot);
         SqliteConnection? connection = null;
         try
         {
+            StoreOpening.RemoveLeftovers(full);
             connection = StoreOpening.Open(full, Cannot);
-            return new SqliteStoredSettings(connection, full, folderLock);
+            return new SqliteStoredSettings(connection, full, given, folderLock);
         }
         catch (SqliteException e)
         {

@@ -1,6 +1,8 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// One key/value table of a <see cref="SqliteStoredSettings"/> file. Its two statements are
@@ -62,8 +64,11 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
         return stored switch
         {
             null => defaultValue,
-            // A number too big for 32 bits (the file was edited by hand) stops at the end of the range.
-            long v => (int)Math.Clamp(v, int.MinValue, int.MaxValue),
+            long v when v is >= int.MinValue and <= int.MaxValue => (int)v,
+            // Refused when the file was opened; here only if something else wrote it since. Read as
+            // the nearest number it would be written back so, and the player's own value lost.
+            long => throw new StoreUnavailableException(
+                $"cannot read {_label} from {StoreFailure.OneLine(_path)}: {StoreFailure.OutOfRange(_label)} (it was left untouched)"),
             // Anything else was not written by the game: reading it as 0 would later overwrite the
             // player's own value, so it is refused as a damaged file is.
             _ => throw new StoreUnavailableException(

@@ -1,6 +1,8 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// The one connection of a store file and the rules every write follows: a write or a change of

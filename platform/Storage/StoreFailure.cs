@@ -1,6 +1,7 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>Turns what SQLite or the file system reported into a few words a player can act on.</summary>
 internal static class StoreFailure
@@ -19,6 +20,9 @@ internal static class StoreFailure
 
     /// <summary>What is wrong with a table in which a value is text, a fraction, a blob or empty.</summary>
     public static string NotAWholeNumber(string table) => $"its {table} table holds a value that is not a whole number";
+
+    /// <summary>What is wrong with a table in which a whole number does not fit in 32 bits.</summary>
+    public static string OutOfRange(string table) => $"its {table} table holds a number too large for the game";
 
     /// <summary>Why the operation failed, in lower case, without a full stop.</summary>
     public static string Reason(Exception e) => e switch

@@ -1,8 +1,9 @@
+namespace Sortline.Storage;
+
 using System.Buffers.Binary;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// Looks at an existing store file without the right to change it, so that a damaged file is
@@ -27,9 +28,12 @@ internal static class StoreFileCheck
     /// </summary>
     public static string? FindProblem(string path, Action<SqliteConnection>? thenRead)
     {
-        string? problem = CheckHeader(path, out bool empty);
+        if (NotRegular(path) is string special) return special;
+        string? problem = CheckHeader(path, out bool empty, out int pageSize);
         if (problem is not null || empty) return problem;
-        if (File.Exists(path + "-wal")) return CheckWithLog(path, thenRead);
+        string log = path + "-wal";
+        if (new FileInfo(log) is { Exists: true, Length: > 0 })
+            return LogCheck.FindProblem(log, pageSize) ?? CheckWithLog(path, thenRead);
         return CheckOpened(ImmutableConnectionString(path), thenRead);
     }
 
@@ -39,9 +43,7 @@ internal static class StoreFileCheck
         {
             using var connection = new SqliteConnection(connectionString);
             connection.Open();
-            string? problem = CheckContent(connection);
-            if (problem is null) thenRead?.Invoke(connection);
-            return problem;
+            return Check(connection, thenRead);
         }
         catch (SqliteException e)
         {
@@ -49,37 +51,51 @@ internal static class StoreFileCheck
         }
     }
 
-    // A log beside the file holds its last changes and must be read with it, but even reading makes
-    // an index file beside the log. So the pair is copied to a folder of our own and read there;
-    // progress files are small.
+    private static string? Check(SqliteConnection connection, Action<SqliteConnection>? thenRead)
+    {
+        string? problem = CheckContent(connection);
+        if (problem is null) thenRead?.Invoke(connection);
+        return problem;
+    }
+
+    // A log beside the file holds its last changes and must be read with it. Read as usual, that
+    // would make an index file beside the log; a connection that keeps the whole file to itself
+    // keeps that index in its own memory instead. It may write, so that SQLite reads the log as a
+    // writer would, but is told to write nothing and not to fold the log in when it closes. A game
+    // that has the file open already shares it as one more reader, through the index it made.
     private static string? CheckWithLog(string path, Action<SqliteConnection>? thenRead)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "sortline-check-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Directory.CreateDirectory(folder);
-            string copy = Path.Combine(folder, DataLocation.FileName);
-            File.Copy(path, copy);
-            File.Copy(path + "-wal", copy + "-wal");
-            return CheckOpened(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(), thenRead);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e is UnauthorizedAccessException
-                ? "permission denied to read the file"
-                : $"the file cannot be read, {StoreFailure.Reason(e)}";
-        }
-        finally
-        {
-            try
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+            connection.Open();
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 0)
             {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Left in the temp folder, which the system clears.
+                SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+                // Run directly, not through a command, which would wait and retry on a busy file.
+                int result = SQLitePCL.raw.sqlite3_exec(connection.Handle,
+                    "PRAGMA query_only = 1; PRAGMA locking_mode = EXCLUSIVE; SELECT count(*) FROM sqlite_schema;");
+                if (result == SQLitePCL.raw.SQLITE_OK) return Check(connection, thenRead);
+                if (result != SQLitePCL.raw.SQLITE_BUSY) return StoreFailure.Reason(new SqliteException("", result, result));
             }
         }
+        catch (SqliteException e)
+        {
+            return StoreFailure.Reason(e);
+        }
+        return CheckOpened(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(), thenRead);
+    }
+
+    /// <summary>
+    /// Null when the store file and the log beside it are each an ordinary file or missing, otherwise
+    /// why not: a named pipe would hang the open and a device would read without end.
+    /// </summary>
+    public static string? NotRegular(string path)
+    {
+        if (RegularFile.Refusal(path) is string file) return file;
+        string log = path + "-wal";
+        return RegularFile.Refusal(log) is string beside ? $"{Path.GetFileName(log)} beside it{beside[2..]}" : null;
     }
 
     /// <summary>The key/value tables a store holds, each (key TEXT PRIMARY KEY, value INTEGER NOT NULL).</summary>
@@ -88,9 +104,10 @@ internal static class StoreFileCheck
     /// <summary>The one other table a store may hold: the finished games.</summary>
     public const string HistoryTable = "history";
 
-    private static string? CheckHeader(string path, out bool empty)
+    private static string? CheckHeader(string path, out bool empty, out int pageSize)
     {
         empty = false;
+        pageSize = 0;
         Span<byte> header = stackalloc byte[HeaderLength];
         long length;
         try
@@ -114,7 +131,7 @@ internal static class StoreFileCheck
         }
 
         if (!header[..Magic.Length].SequenceEqual(Magic)) return StoreFailure.NotADatabase;
-        int pageSize = BinaryPrimitives.ReadUInt16BigEndian(header[16..]);
+        pageSize = BinaryPrimitives.ReadUInt16BigEndian(header[16..]);
         if (pageSize == 1) pageSize = 65536;
         if (pageSize < 512 || !int.IsPow2(pageSize)) return StoreFailure.NotADatabase;
 
@@ -129,34 +146,23 @@ internal static class StoreFileCheck
 
     private static string? CheckContent(SqliteConnection connection)
     {
+        // The full check, not quick_check: only it compares each index with its table, and a key
+        // missing from the index would read as 0 and be written again beside the real one. On a
+        // history of 300,000 games it costs the same as quick_check, as the history has no index.
         using (var check = connection.CreateCommand())
         {
-            check.CommandText = "PRAGMA quick_check";
+            check.CommandText = "PRAGMA integrity_check(1)";
             using var reader = check.ExecuteReader();
             if (!reader.Read() || reader.GetString(0) != "ok") return StoreFailure.NotADatabase;
         }
 
-        using (var schema = connection.CreateCommand())
-        {
-            schema.CommandText = "SELECT type, name, tbl_name FROM sqlite_schema";
-            using var reader = schema.ExecuteReader();
-            while (reader.Read())
-            {
-                string type = reader.GetString(0), name = reader.GetString(1), table = reader.GetString(2);
-                bool ours = (Tables.Contains(table) || table == HistoryTable)
-                    && (type == "table" && name == table
-                        || type == "index" && name.StartsWith("sqlite_autoindex_", StringComparison.Ordinal));
-                if (!ours) return "the file holds more than saved progress";
-            }
-        }
+        if (FindForeignSchema(connection) is string foreign) return foreign;
 
         foreach (string table in Tables)
         {
-            if (!HasStoreShape(connection, table, out bool exists) && exists)
-                return $"its {table} table has the wrong shape";
-            // Text, a fraction or a blob was not written by the game; read as 0 it would later be
-            // written over with the player's real value lost.
-            if (exists && HoldsOtherThanWholeNumbers(connection, table)) return StoreFailure.NotAWholeNumber(table);
+            // Text, a fraction, a blob or a number past 32 bits was not written by the game; read as
+            // something else, it would later be written over with the player's real value lost.
+            if (FindBadValue(connection, table) is string bad) return bad;
         }
 
         string? history = HistoryCheck.FindProblem(connection);
@@ -168,25 +174,52 @@ internal static class StoreFileCheck
         return null;
     }
 
-    private static bool HoldsOtherThanWholeNumbers(SqliteConnection connection, string table)
+    // Each table and index must be one the game makes, word for word: a constraint, a default, a
+    // collation or another type would change what the game's own writes do, and a trigger, a view
+    // or another index has no place in saved progress.
+    private static string? FindForeignSchema(SqliteConnection connection)
     {
-        using var find = connection.CreateCommand();
-        find.CommandText = $"SELECT 1 FROM \"{table}\" WHERE typeof(value) <> 'integer' LIMIT 1";
-        return find.ExecuteScalar() is not null;
+        using var schema = connection.CreateCommand();
+        schema.CommandText = "SELECT type, name, tbl_name, sql FROM sqlite_schema";
+        using var reader = schema.ExecuteReader();
+        while (reader.Read())
+        {
+            var entry = (reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3));
+            if (GameSchema.Value.Contains(entry)) continue;
+            string name = entry.Item2;
+            bool ours = Tables.Contains(name) || name == HistoryTable;
+            return ours && entry.Item1 == "table" ? $"its {name} table has the wrong shape" : "the file holds more than saved progress";
+        }
+        return null;
     }
 
-    private static bool HasStoreShape(SqliteConnection connection, string table, out bool exists)
+    // The schema entries exactly as this build writes them, read back from a store made in memory.
+    private static readonly Lazy<HashSet<(string, string, string, string?)>> GameSchema = new(() =>
     {
-        using var info = connection.CreateCommand();
-        info.CommandText = $"PRAGMA table_info(\"{table}\")";
-        using var reader = info.ExecuteReader();
-        var columns = new List<(string Name, string Type, bool NotNull, long Pk)>();
+        using var memory = new SqliteConnection("Data Source=:memory:");
+        memory.Open();
+        using var make = memory.CreateCommand();
+        make.CommandText = StoreOpening.Schema;
+        make.ExecuteNonQuery();
+        make.CommandText = "SELECT type, name, tbl_name, sql FROM sqlite_schema";
+        using var reader = make.ExecuteReader();
+        var entries = new HashSet<(string, string, string, string?)>();
         while (reader.Read())
-            columns.Add((reader.GetString(1), reader.GetString(2).ToUpperInvariant(), reader.GetInt64(3) != 0, reader.GetInt64(5)));
-        exists = columns.Count > 0;
-        return columns.Count == 2
-            && columns[0] is { Name: "key", Type: "TEXT", Pk: 1 }
-            && columns[1] is { Name: "value", Type: "INTEGER", NotNull: true, Pk: 0 };
+            entries.Add((reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3)));
+        return entries;
+    });
+
+    private static string? FindBadValue(SqliteConnection connection, string table)
+    {
+        using var find = connection.CreateCommand();
+        find.CommandText = $"SELECT typeof(value) = 'integer' FROM \"{table}\" " +
+                           "WHERE typeof(value) <> 'integer' OR value NOT BETWEEN -2147483648 AND 2147483647 LIMIT 1";
+        return find.ExecuteScalar() switch
+        {
+            null => null,
+            0L => StoreFailure.NotAWholeNumber(table),
+            _ => StoreFailure.OutOfRange(table),
+        };
     }
 
     // With no log beside the file, the file alone is the whole database: "immutable" lets SQLite

@@ -1,6 +1,7 @@
+namespace Sortline.Storage;
+
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// Gets a store file ready for writing: checks an existing one read-only first, builds a missing
@@ -10,7 +11,8 @@ internal static class StoreOpening
 {
     private const int BusyTimeoutMs = 10_000;
 
-    private static readonly string Schema =
+    /// <summary>The tables of a store, as every build has made them.</summary>
+    public static readonly string Schema =
         "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
         SqliteGameHistory.Schema;
@@ -37,6 +39,76 @@ internal static class StoreOpening
             if (CreateFresh(full, cannot) || attempt >= 3) break;
         }
         return OpenForWriting(full, cannot);
+    }
+
+    /// <summary>The file <paramref name="full"/> leads to when it is a link, followed to the end; otherwise itself.</summary>
+    public static string RealPath(string full)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+        }
+        catch (IOException)
+        {
+            // Not there, or a loop of links: opening it tells what is wrong.
+            return full;
+        }
+    }
+
+    /// <summary>
+    /// Removes what a process of ours killed half-way left beside the store: a new store still under
+    /// its temporary name, an import not yet moved into place, each with SQLite's side files. Only
+    /// with the folder locked, so that nobody is still making them.
+    /// </summary>
+    public static void RemoveLeftovers(string full)
+    {
+        string folder = Path.GetDirectoryName(full)!, name = Path.GetFileName(full);
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(folder, name + ".*"))
+            {
+                if (IsLeftover(Path.GetFileName(path).AsSpan(name.Length))) TryDelete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store itself is what matters; opening it reports a folder that cannot be read.
+        }
+        RemoveOldCheckFolders();
+    }
+
+    // Earlier builds checked a file with a log in a copy under the temp folder, and a kill left it
+    // there. None is made any more; one untouched for an hour belongs to nobody.
+    private static void RemoveOldCheckFolders()
+    {
+        const string Prefix = "sortline-check-";
+        try
+        {
+            foreach (string folder in Directory.EnumerateDirectories(Path.GetTempPath(), Prefix + "*"))
+            {
+                string id = Path.GetFileName(folder)[Prefix.Length..];
+                if (id.Length == 32 && Guid.TryParseExact(id, "N", out _)
+                    && DateTime.UtcNow - Directory.GetLastWriteTimeUtc(folder) > TimeSpan.FromHours(1))
+                    Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The temp folder is the system's to clear in the end.
+        }
+    }
+
+    // ".new-" or ".import-", 32 hex digits of a Guid, and perhaps SQLite's "-journal", "-wal" or "-shm".
+    private static bool IsLeftover(ReadOnlySpan<char> rest)
+    {
+        foreach (string kind in (ReadOnlySpan<string>)[".new-", ".import-"])
+        {
+            if (!rest.StartsWith(kind, StringComparison.Ordinal)) continue;
+            ReadOnlySpan<char> id = rest[kind.Length..];
+            if (id.Length < 32 || !Guid.TryParseExact(id[..32], "N", out _)) return false;
+            return id[32..] is "" or "-journal" or "-wal" or "-shm";
+        }
+        return false;
     }
 
     /// <summary>Makes the folder that will hold <paramref name="file"/>, or says in one line why it cannot be.</summary>
@@ -100,6 +172,23 @@ internal static class StoreOpening
     private static SqliteConnection OpenForWriting(string full, Func<string, string> cannot)
     {
         var connection = new SqliteConnection(ConnectionString(full, SqliteOpenMode.ReadWrite));
+        bool hadLog = File.Exists(full + "-wal"), hadIndex = File.Exists(full + "-shm");
+        try
+        {
+            return SetUp(connection, full, cannot);
+        }
+        catch
+        {
+            connection.Dispose();
+            // An empty log and its index made just now, on a full disk say, would wait beside the file.
+            if (!hadLog && new FileInfo(full + "-wal") is { Exists: true, Length: 0 }) TryDelete(full + "-wal");
+            if (!hadIndex && !File.Exists(full + "-wal")) TryDelete(full + "-shm");
+            throw;
+        }
+    }
+
+    private static SqliteConnection SetUp(SqliteConnection connection, string full, Func<string, string> cannot)
+    {
         try
         {
             connection.Open();
@@ -130,18 +219,11 @@ internal static class StoreOpening
         catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_CANTOPEN && StoreFailure.FileWriteProblem(full) is null)
         {
             // The file itself may be written, so what SQLite could not make is the log beside it.
-            connection.Dispose();
             throw new StoreUnavailableException(cannot(StoreFailure.FolderNotWritable), e);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            connection.Dispose();
             throw new StoreUnavailableException(cannot(StoreFailure.Reason(e)), e);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
         }
     }
 

@@ -1,7 +1,8 @@
+namespace Sortline.Storage;
+
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace Sortline.Platform.Storage;
 
 /// <summary>
 /// Backing up and restoring the saved progress as a whole file. An export is a consistent copy
@@ -93,6 +94,8 @@ public static class StoreTransfer
         if (string.Equals(from, full, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal))
             throw new StoreUnavailableException(Cannot("it is the saved progress itself"));
         if (Directory.Exists(full)) throw new StoreUnavailableException(Cannot($"{StoreFailure.OneLine(full)} is a folder"));
+        // The old progress is copied to a backup: a device there would be copied without end.
+        if (StoreFileCheck.NotRegular(full) is string special) throw new StoreUnavailableException(Cannot($"{StoreFailure.OneLine(full)}: {special}"));
 
         // Looked at first, so that a file that will not do leaves no folder made for it.
         if (StoreFileCheck.FindProblem(from) is string unusable) throw new StoreUnavailableException(Cannot(unusable));

@@ -1,4 +1,5 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Storage;
+
 
 /// <summary>
 /// The saved progress cannot be opened or written. <see cref="Exception.Message"/> is one line meant

@@ -1,12 +1,13 @@
+namespace Sortline.Tests.Access;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
+using Sortline.Storage;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Access;
 
 public class AssistsTests
 {

@@ -1,12 +1,12 @@
-using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-using Sortline.Tests.Game;
-
 namespace Sortline.Tests.Access;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scenes;
+using Sortline.Tests.Game;
 
 public class FocusTests
 {

@@ -1,14 +1,15 @@
+namespace Sortline.Tests.Access;
+
 using System.Text.Json;
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Access;
 
 public class GameSpeedTests
 {

@@ -1,11 +1,11 @@
+namespace Sortline.Tests.Access;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Access;
 
 public class KeyPlayTests
 {
@@ -48,9 +48,9 @@ public class KeyPlayTests
         Assert.True(g.Score.Score > 0);
         // It went the way a mouse goes: picked up and dragged by the one drag controller.
         Assert.Same(front.Get<Draggable>(), g.Drag.LastDragged);
-        Assert.Equal(0, g.Host.Fingers.Presses);
+        Assert.Equal(0, g.Host.Touches.Presses);
         Assert.False(Play(g).IsSending);
-        Assert.False(g.Engine.GameFingers.IsDown(KeyPlay.FingerId));
+        Assert.False(g.Engine.SimulatedTouches.IsDown(KeyPlay.FingerId));
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public class KeyPlayTests
         g.Frames(60);
         Assert.Equal(sorted, front.Get<Draggable>().IsSorted);
         Assert.Equal(sorted ? 1 : 0, g.Score.garbageSorted);
-        Assert.False(g.Engine.GameFingers.IsDown(KeyPlay.FingerId));
+        Assert.False(g.Engine.SimulatedTouches.IsDown(KeyPlay.FingerId));
     }
 
     [Theory]
@@ -124,7 +124,7 @@ public class KeyPlayTests
         g.Frames(50);
         Assert.True(back.Get<Draggable>().IsSorted);
         Assert.Equal(1, g.Score.paperSorted);
-        Assert.Equal(0, g.Host.Fingers.Presses);
+        Assert.Equal(0, g.Host.Touches.Presses);
     }
 
     [Fact]
@@ -170,10 +170,10 @@ public class KeyPlayTests
         Row(g);
         Press(g, InputBindings.Of(g.Engine).KeyFor(InputBindings.BinAction(Materials.Garbage.Index)));
         g.Frames(3);
-        Assert.True(g.Engine.GameFingers.IsDown(KeyPlay.FingerId));
+        Assert.True(g.Engine.SimulatedTouches.IsDown(KeyPlay.FingerId));
         g.Engine.LoadScene(SortlineScenes.MenuName);
         g.Frames(2);
-        Assert.False(g.Engine.GameFingers.IsDown(KeyPlay.FingerId));
+        Assert.False(g.Engine.SimulatedTouches.IsDown(KeyPlay.FingerId));
         g.Frames(2);
         Assert.Equal(SortlineScenes.MenuName, g.Scene.Name);
     }
@@ -196,9 +196,9 @@ public class KeyPlayTests
     {
         var g = new GameFixture().Quiet();
         g.Frames(1);
-        Assert.Equal(["A", "S", "D", "F", "G", "H", "J"], Materials.All.Select(m => g.Get<Platform.Ui.UiLabel>(m.Name + "KeyCap").Text));
+        Assert.Equal(["A", "S", "D", "F", "G", "H", "J"], Materials.All.Select(m => g.Get<Sortline.Engine.Ui.UiLabel>(m.Name + "KeyCap").Text));
         Assert.True(InputBindings.Of(g.Engine).Assign(PlayAction.GlassBin, Key.L));
         g.Frames(1);
-        Assert.Equal("L", g.Get<Platform.Ui.UiLabel>("GlassKeyCap").Text);
+        Assert.Equal("L", g.Get<Sortline.Engine.Ui.UiLabel>("GlassKeyCap").Text);
     }
 }

@@ -1,14 +1,15 @@
+namespace Sortline.Tests.Access;
+
 using System.Text.Json;
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Access;
 
 public class KeysOnlyTests
 {
@@ -121,6 +122,6 @@ public class KeysOnlyTests
         for (int i = 0; i < 20 && engine.Focus.Focused?.Object.Name != "QuitButton"; i++) Keys(host, Key.Tab);
         Keys(host, Key.Enter);
         Assert.True(engine.QuitRequested);
-        Assert.Equal(0, host.Fingers.Presses);
+        Assert.Equal(0, host.Touches.Presses);
     }
 }

@@ -1,14 +1,15 @@
+namespace Sortline.Tests.Access;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
+using Sortline.Storage;
 using Sortline.Tests.Game;
 using Sortline.Tests.Storage;
-
-namespace Sortline.Tests.Access;
 
 public class RemapTests
 {
@@ -102,16 +103,25 @@ public class RemapTests
         Assert.True(host.Engine.ActiveScene.Find("AssistsPanel")!.IsShown);
     }
 
-    [Fact]
-    public void A_key_the_game_keeps_for_itself_is_refused_with_a_word_why()
+    [Theory]
+    [InlineData(Key.Digit1)]
+    // M mutes everywhere else; offered as a bin's key it is only refused, the sound stays as it was.
+    [InlineData(Key.M)]
+    public void A_key_the_game_keeps_for_itself_is_refused_with_a_word_why_and_does_nothing_else(Key key)
     {
-        HeadlessHost host = Menu(new MemoryStoredSettings(), new MemoryStoredSettings());
+        var prefs = new MemoryStoredSettings();
+        HeadlessHost host = Menu(new MemoryStoredSettings(), prefs);
         OpenKeys(host);
-        Keys(host, Key.Enter, Key.Digit1);
+        Keys(host, Key.Enter, key);
         Assert.Equal("Paper bin: press a key", Row(host, PlayAction.PaperBin));
-        Assert.Contains("belongs to the game", host.Engine.ActiveScene.Find("KeysHint")!.Get<UiLabel>().Text);
+        Assert.Equal(InputBindings.Name(key) + " belongs to the game; choose another key", host.Engine.ActiveScene.Find("KeysHint")!.Get<UiLabel>().Text);
+        Assert.False(host.Engine.Audio.Muted);
+        Assert.Equal(0, prefs.Read(PlayerSettings.MutedKey));
         Keys(host, Key.Z);
         Assert.Equal("Paper bin: Z", Row(host, PlayAction.PaperBin));
+        // Once the key is chosen, M mutes again.
+        Keys(host, Key.M);
+        Assert.True(host.Engine.Audio.Muted);
     }
 
     [Theory]

@@ -1,6 +1,6 @@
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Access;
+
+using Sortline.Desktop.Drawing;
 
 public class TextScaleTests
 {

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Sortline.Tests.App;
+
+using System.Diagnostics;
 
 /// <summary>The program built from this tree, run as a process of its own.</summary>
 internal static class AppProcess

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Sortline.Tests.App;
+
+using System.Diagnostics;
 
 /// <summary>
 /// Every start of the program that cannot go on: one line that starts with the program's name,

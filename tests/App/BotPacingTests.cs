@@ -1,15 +1,16 @@
+namespace Sortline.Tests.App;
+
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
 using Sortline.Tests.Game;
 using Sortline.Tests.PowerUps;
-
-namespace Sortline.Tests.App;
 
 /// <summary>The bot of the window, at the frame rates a window may run at: it keeps a person's pace in game time.</summary>
 [Collection(PowerUpCollection.Name)]
@@ -23,7 +24,7 @@ public class BotPacingTests
         var engine = new Engine(SortlineScenes.BuildList(TestAssets.Create()), new MemoryStoredSettings(), seed);
         engine.Camera.Viewport = Viewport.Fit(1280, 720);
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
-        var fingers = new ScriptedFingers(engine);
+        var fingers = new SimulatedTouches(engine);
         var bot = new BotPlayer(fingers, seed);
         var input = new FrameInput();
         float dt = 1f / fps;

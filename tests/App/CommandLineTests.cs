@@ -1,6 +1,6 @@
-using Sortline.App;
-
 namespace Sortline.Tests.App;
+
+using Sortline.App;
 
 public class CommandLineTests
 {
@@ -164,7 +164,7 @@ public class CommandLineTests
         try
         {
             string data = Path.Combine(dir, "data"), copy = Path.Combine(dir, "copy.db");
-            using (var store = Sortline.Platform.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"))) store.Write("Money", 40);
+            using (var store = Sortline.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"))) store.Write("Money", 40);
 
             var stdout = new StringWriter();
             Assert.Equal(0, CommandLine.Run(["export", copy, "--data-dir", data], stdout, new StringWriter()));
@@ -173,9 +173,9 @@ public class CommandLineTests
             Assert.Equal(2, CommandLine.Run(["--data-dir", data, "export", copy], new StringWriter(), stderr));
             Assert.StartsWith("sortline: cannot export saved progress ", stderr.ToString());
 
-            using (var store = Sortline.Platform.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"))) store.Write("Money", 0);
+            using (var store = Sortline.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"))) store.Write("Money", 0);
             Assert.Equal(0, CommandLine.Run(["import", copy, "--data-dir", data], new StringWriter(), new StringWriter()));
-            using var restored = Sortline.Platform.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"));
+            using var restored = Sortline.Storage.SqliteStoredSettings.Open(Path.Combine(data, "progress.db"));
             Assert.Equal(40, restored.Read("Money"));
         }
         finally

@@ -1,10 +1,11 @@
+namespace Sortline.Tests.App;
+
 using System.Numerics;
 using System.Text.Json;
 using Sortline.App;
+using Sortline.App.Harness;
 using Sortline.Game.Scripts;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.App;
 
 /// <summary>The lines the event log writes for the drawn answers, read back as an outside tool would.</summary>
 public class EventLogTests

@@ -1,11 +1,12 @@
+namespace Sortline.Tests.App;
+
 using System.Numerics;
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
 using Sortline.Tests.PowerUps;
-
-namespace Sortline.Tests.App;
 
 /// <summary>
 /// The bot looks at the field through the scene's colliders instead of walking every object: it must see

@@ -1,7 +1,8 @@
+namespace Sortline.Tests.App;
+
 using System.Text.Json;
 using Sortline.App;
-
-namespace Sortline.Tests.App;
+using Sortline.App.Harness;
 
 /// <summary>The frame-time summary: nearest-rank percentiles over every frame, whatever order the times came in.</summary>
 public class FrameTimesTests

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Sortline.Tests.App;
+
+using System.Diagnostics;
 
 public class NoDisplayTests
 {

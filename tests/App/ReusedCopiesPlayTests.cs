@@ -1,10 +1,11 @@
+namespace Sortline.Tests.App;
+
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Sortline.App;
-using Sortline.Platform.Storage;
+using Sortline.App.Harness;
+using Sortline.Engine.Storage;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.App;
 
 /// <summary>
 /// Reusing removed copies is only a way of not allocating: a game played with it is the same game, event for

@@ -1,9 +1,10 @@
+namespace Sortline.Tests.App;
+
 using System.Text.Json;
 using Sortline.App;
-using Sortline.Platform.Storage;
+using Sortline.App.Harness;
+using Sortline.Engine.Storage;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.App;
 
 public class SimulationTests
 {

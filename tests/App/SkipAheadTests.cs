@@ -1,30 +1,31 @@
+namespace Sortline.Tests.App;
+
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
 using Sortline.Tests.Game;
 using Sortline.Tests.PowerUps;
-
-namespace Sortline.Tests.App;
 
 /// <summary>The window's skip ahead: the bot plays the game headless to the asked-for game time, and no further.</summary>
 [Collection(PowerUpCollection.Name)]
 public class SkipAheadTests
 {
-    private static (Engine Engine, ScriptedFingers Fingers, BotPlayer Bot) FastGame(int seed = 5)
+    private static (Engine Engine, SimulatedTouches Fingers, BotPlayer Bot) FastGame(int seed = 5)
     {
         var engine = new Engine(SortlineScenes.BuildList(TestAssets.Create(), startFast: true), new MemoryStoredSettings(), seed);
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
-        var fingers = new ScriptedFingers(engine);
+        var fingers = new SimulatedTouches(engine);
         return (engine, fingers, new BotPlayer(fingers, seed));
     }
 
     [Fact]
     public void The_bot_plays_to_the_asked_for_game_time_and_leaves_nothing_to_be_heard_at_once()
     {
-        (Engine engine, ScriptedFingers fingers, BotPlayer bot) = FastGame();
+        (Engine engine, SimulatedTouches fingers, BotPlayer bot) = FastGame();
 
         double reached = SkipAhead.Play(engine, fingers, bot, 90f, 1280, 720);
 
@@ -39,7 +40,7 @@ public class SkipAheadTests
     [Fact]
     public void A_game_whose_clock_stands_still_ends_the_skip_instead_of_hanging_it()
     {
-        (Engine engine, ScriptedFingers fingers, BotPlayer bot) = FastGame();
+        (Engine engine, SimulatedTouches fingers, BotPlayer bot) = FastGame();
         // The pause panel holds the clock at a stop for as long as it shows, and the bot does not lift it.
         engine.ActiveScene.Find("PausePanel")!.Show();
 

@@ -1,7 +1,7 @@
+namespace Sortline.Tests.App;
+
 using System.CommandLine;
 using Sortline.App;
-
-namespace Sortline.Tests.App;
 
 /// <summary>
 /// Paths typed on a Windows command line: the ones Windows takes pass untouched, the ones it would refuse get a

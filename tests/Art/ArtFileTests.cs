@@ -1,7 +1,8 @@
-using System.Xml.Linq;
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Art;
+
+using System.Xml.Linq;
+using Sortline.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>Every SVG in Assets/Art, whoever drew it, checked the way the game will use it.</summary>
 public class ArtFileTests

@@ -1,7 +1,7 @@
-using Sortline.Game.Art;
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Art;
+
+using Sortline.Engine.Graphics;
+using Sortline.Game.Art;
 
 public class ArtLibraryTests
 {

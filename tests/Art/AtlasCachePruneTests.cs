@@ -1,6 +1,7 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Art;
+
+using Sortline.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 public class AtlasCachePruneTests
 {

@@ -1,6 +1,7 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Art;
+
+using Sortline.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>A handful of small, distinct pictures for building atlases in tests.</summary>
 internal static class AtlasFixture

@@ -1,6 +1,6 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Art;
+
+using Sortline.Engine.Graphics;
 
 public class AtlasPackerTests
 {

@@ -1,6 +1,7 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Art;
+
+using Sortline.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>
 /// Items and pickups ride the dark belt, so a picture drawn mostly in the belt's own dark tones (a black pan, a

@@ -1,6 +1,6 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Art;
+
+using Sortline.Engine.Graphics;
 
 /// <summary>What the art tests look for in a rasterised picture.</summary>
 internal sealed record PixelStats(int Opaqueish, int DistinctColours, int Left, int Top, int Right, int Bottom)

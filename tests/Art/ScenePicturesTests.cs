@@ -1,12 +1,12 @@
+namespace Sortline.Tests.Art;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 using Sortline.Game.Art;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Art;
 
 /// <summary>Everything a scene or a template draws names a picture that the game ships.</summary>
 public class ScenePicturesTests

@@ -1,7 +1,7 @@
-using Sortline.Game.Audio;
-using Sortline.Platform.Audio;
-
 namespace Sortline.Tests.Audio;
+
+using Sortline.Engine.Audio;
+using Sortline.Game.Audio;
 
 /// <summary>
 /// The bank made on other threads while the window opens sounds exactly like the one made in place, and a clip

@@ -1,6 +1,6 @@
-using Sortline.Game.Audio;
-
 namespace Sortline.Tests.Audio;
+
+using Sortline.Game.Audio;
 
 /// <summary>The music fills envelopes a block at a time, the effects a sample at a time: both must shape a note alike.</summary>
 public sealed class EnvelopeTests

@@ -1,6 +1,6 @@
-using Sortline.Game.Audio;
-
 namespace Sortline.Tests.Audio;
+
+using Sortline.Game.Audio;
 
 /// <summary>
 /// What makes the music loop seamless: notes and echoes that run past the end of the loop carry on at its start,

@@ -1,6 +1,6 @@
-using Sortline.Game.Audio;
-
 namespace Sortline.Tests.Audio;
+
+using Sortline.Game.Audio;
 
 /// <summary>The last step on every clip: it alone decides that nothing clips, hums with DC or clicks at an end.</summary>
 public sealed class MixdownTests

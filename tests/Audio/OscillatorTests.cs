@@ -1,6 +1,6 @@
-using Sortline.Game.Audio;
-
 namespace Sortline.Tests.Audio;
+
+using Sortline.Game.Audio;
 
 /// <summary>Every note of every sound goes through these: a wrong step or a phase that jumps is heard everywhere.</summary>
 public sealed class OscillatorTests

@@ -1,7 +1,7 @@
-using Sortline.Game.Audio;
-using Sortline.Platform.Audio;
-
 namespace Sortline.Tests.Audio;
+
+using Sortline.Engine.Audio;
+using Sortline.Game.Audio;
 
 /// <summary>One bank for all the audio tests: synthesising it is the slow part, and it never changes.</summary>
 internal static class SharedBank

@@ -1,8 +1,8 @@
-using System.Reflection;
-using Sortline.Game.Audio;
-using Sortline.Platform.Audio;
-
 namespace Sortline.Tests.Audio;
+
+using System.Reflection;
+using Sortline.Engine.Audio;
+using Sortline.Game.Audio;
 
 /// <summary>What every clip of the bank owes the mix: its name, its length, its level, no clicks and no DC.</summary>
 public sealed class SoundBankTests

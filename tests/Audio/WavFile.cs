@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Sortline.Tests.Audio;
+
+using System.Text;
 
 /// <summary>A WAV file read back field by field, trusting nothing the writer meant to put there.</summary>
 internal sealed record WavFile(

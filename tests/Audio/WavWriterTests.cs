@@ -1,6 +1,6 @@
-using Sortline.Platform.Audio;
-
 namespace Sortline.Tests.Audio;
+
+using Sortline.Engine.Audio;
 
 /// <summary>What --export-sounds hands to other tools: a plain 16-bit mono WAV that any reader takes at its word.</summary>
 public sealed class WavWriterTests

@@ -1,12 +1,12 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Tests.Desktop;
+
+using System.Numerics;
+using Sortline.Desktop.Input;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>The hand shows over what can be pressed or picked up, and not through a panel or off the field.</summary>
 public sealed class CursorChoiceTests

@@ -1,11 +1,11 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Tests.Desktop;
+
+using System.Numerics;
+using Sortline.Desktop.Drawing;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>What gets drawn and where: the field's draw list, text placement, button parts, rebuild points, pixels.</summary>
 public sealed class DrawingRulesTests

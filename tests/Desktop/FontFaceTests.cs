@@ -1,19 +1,21 @@
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Desktop.Diagnostics;
+using Sortline.Desktop.Drawing;
 
 /// <summary>Which glyph size a line is drawn from, and how wide a line is, with a font of two sizes.</summary>
 public sealed class FontFaceTests
 {
     // 'a' and '×' and the question mark, at 40 and at 20 pixels; the small size's advances are rounded the other way.
-    private static FontFace TwoSizes()
+    private static unsafe FontFace TwoSizes()
     {
         int[] codepoints = ['a', '?', '×'];
         GlyphSet Set(int size, int[] advance) => new(size, codepoints, [0, 0, 0], [0, 0, 0], advance,
             [new CoverageImage(2, 2, [255, 255, 255, 255]), new CoverageImage(1, 1, [255]), new CoverageImage(1, 1, [255])]);
         GlyphSet[] sets = [Set(40, [21, 17, 23]), Set(20, [11, 8, 12])];
         ShapeSheet sheet = ShapeSheet.Pack(sets, RoundBoxes.Circles());
-        return new FontFace(new FontFace.Prepared(sets, 0f, true, ""), sheet, new AtlasTextures(null, TextWriter.Null, sheet));
+        // Measuring needs no graphics card: no renderer, nothing uploaded.
+        return new FontFace(new FontFace.Prepared(sets, 0f, true, ""), sheet, new AtlasTextures(null, null, TextWriter.Null, sheet, null), new QuadBatch(new DrawCounter()));
     }
 
     [Theory]

@@ -1,8 +1,8 @@
+namespace Sortline.Tests.Desktop;
+
 using System.Diagnostics;
 using System.Text.Json;
-using Sortline.Platform.Storage;
-
-namespace Sortline.Tests.Desktop;
+using Sortline.Storage;
 
 /// <summary>
 /// The real program in a real window, driven only through the X server's mouse and keyboard: Play, drag an item

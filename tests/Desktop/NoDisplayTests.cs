@@ -1,10 +1,10 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Desktop;
 
-/// <summary>Without a display the host must say so and stop before raylib is touched (raylib would crash).</summary>
+using Sortline.Desktop.Window;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
+
+/// <summary>Without a display the host must say so in one line and stop before any window or file is made.</summary>
 public sealed class NoDisplayTests
 {
     [Theory]

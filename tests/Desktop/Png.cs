@@ -1,6 +1,6 @@
-using SkiaSharp;
-
 namespace Sortline.Tests.Desktop;
+
+using SkiaSharp;
 
 /// <summary>A screenshot read back for pixel checks.</summary>
 internal sealed class Png : IDisposable

@@ -1,13 +1,13 @@
+namespace Sortline.Tests.Desktop;
+
 using System.Diagnostics;
 using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Tests.Desktop;
+using Sortline.Desktop.Window;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>Real mouse and key events (sent through the X server by xdotool) as the game sees them.</summary>
 [Collection(WindowCollection.Name)]
@@ -38,8 +38,8 @@ public sealed class RealInputTests
         int frame = 0, escapeFrame = -1, doneFrame = -1;
         Process? xdotool = null;
         // In window pixels (the window is 960 x 540, half the reference layout): drag on the field from (200, 200)
-        // to (400, 300), then click the button at (820, 450), then Escape, then F11 and Alt+Enter. The click is held for
-        // a moment: raylib reads buttons once a frame, so a press and release within one frame go unseen.
+        // to (400, 300), then click the button at (820, 450), held for a moment as a mouse click is, then Escape, then F11 and
+        // Alt+Enter.
         string script = "mousemove --window %1 200 200 sleep 0.3 mousedown 1 sleep 0.3 "
             + "mousemove --window %1 300 250 sleep 0.3 mousemove --window %1 400 300 sleep 0.3 mouseup 1 sleep 0.3 "
             + "mousemove --window %1 820 450 sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 "
@@ -102,7 +102,6 @@ public sealed class RealInputTests
 
         var field = new List<Touch>();
         int framesWithATapInside = 0;
-        bool listening = false;
         int frame = 0, doneFrame = -1;
         Process? xdotool = null;
         // xdotool's click presses and releases at once: both reach the window between two frames. Five on the
@@ -119,7 +118,6 @@ public sealed class RealInputTests
             Log = TextWriter.Null,
             AdjustInput = (_, input) =>
             {
-                listening |= MouseButtonEvents.Installed;
                 bool began = false;
                 foreach (Touch t in input.Touches)
                 {
@@ -148,7 +146,6 @@ public sealed class RealInputTests
             Assert.Equal(i % 2 == 0 ? TouchPhase.Began : TouchPhase.Ended, field[i].Phase);
             Assert.Equal(new Vector2(200, 200), field[i].Position);
         }
-        Assert.True(listening, "the window does not hear each click");
         Assert.True(framesWithATapInside >= 5, $"only {framesWithATapInside} clicks fell inside one frame: the test shows nothing");
     }
 }

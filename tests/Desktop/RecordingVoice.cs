@@ -1,6 +1,6 @@
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Desktop.Sound;
 
 /// <summary>A voice that writes down what it was told; <see cref="IsSounding"/> is set by the test (a clip running out).</summary>
 internal sealed class RecordingVoice : IVoice

@@ -1,14 +1,14 @@
+namespace Sortline.Tests.Desktop;
+
+using Sortline.Desktop.Window;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Desktop;
 
 /// <summary>The game's own menu in a real window: F11, the settings buttons and M keep the saved choice and the panel true.</summary>
 [Collection(WindowCollection.Name)]

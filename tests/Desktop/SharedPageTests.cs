@@ -1,8 +1,7 @@
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Graphics;
-using Rectangle = Raylib_cs.Rectangle;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Desktop.Drawing;
+using Sortline.Engine.Graphics;
 
 /// <summary>The shared page: pictures, glyphs and circles laid out together, and what each looks like there.</summary>
 public sealed class SharedPageTests
@@ -50,7 +49,7 @@ public sealed class SharedPageTests
         Assert.Equal(new byte[] { 128, 0, 0, 128 }, Pixel(page, r.X + 39, r.Y + 29));
         Assert.Equal(new byte[] { 0, 0, 255, 255 }, Pixel(page, b.X, b.Y + 49));
         // The sheet's coverage is white at that strength.
-        Rectangle g = sheet.Glyphs[0][0];
+        PageRect g = sheet.Glyphs[0][0];
         Assert.Equal(new byte[] { 90, 90, 90, 90 }, Pixel(page, s.X + (int)g.X + 1, s.Y + (int)g.Y));
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, Pixel(page, s.X + (int)g.X + 1, s.Y + (int)g.Y + 1));
     }
@@ -72,7 +71,7 @@ public sealed class SharedPageTests
     {
         ShapeSheet sheet = SmallSheet();
         byte At(int x, int y) => sheet.Coverage[y * sheet.Width + x];
-        Rectangle glyph = sheet.Glyphs[0][0], circle = Assert.Single(sheet.Circles), solid = sheet.Solid;
+        PageRect glyph = sheet.Glyphs[0][0], circle = Assert.Single(sheet.Circles), solid = sheet.Solid;
 
         // A space takes no room; the glyph's ring of neighbours is clear, so filtering fades its edge to nothing.
         Assert.Equal(0, sheet.Glyphs[0][1].Width);

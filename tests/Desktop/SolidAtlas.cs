@@ -1,6 +1,6 @@
-using Sortline.Platform.Graphics;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Engine.Graphics;
 
 /// <summary>An atlas of flat-coloured square pictures side by side on one page, standing in for the SVG atlas.</summary>
 internal sealed class SolidAtlas : IPictureAtlas

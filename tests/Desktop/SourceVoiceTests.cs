@@ -1,7 +1,7 @@
-using Sortline.Platform.Audio;
-using Sortline.Platform.Desktop;
-
 namespace Sortline.Tests.Desktop;
+
+using Sortline.Desktop.Sound;
+using Sortline.Engine.Audio;
 
 /// <summary>A source's play, pause, stop and restarts reach its voice; a one-shot that ran out is told so.</summary>
 public sealed class SourceVoiceTests

@@ -1,10 +1,10 @@
-using System.Text;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Tests.Desktop;
+
+using System.Text;
+using Sortline.Desktop.Drawing;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>The zero-terminated UTF-8 that text is drawn from follows every change and nothing else.</summary>
 public sealed class TextCacheTests

@@ -1,6 +1,6 @@
 namespace Sortline.Tests.Desktop;
 
-/// <summary>raylib keeps one window per process, so tests that open one take turns.</summary>
+/// <summary>The host keeps one window per process, so tests that open one take turns.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
 {

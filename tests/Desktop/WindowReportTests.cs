@@ -1,8 +1,8 @@
+namespace Sortline.Tests.Desktop;
+
 using System.Diagnostics;
 using System.Text.Json;
 using Sortline.Tests.App;
-
-namespace Sortline.Tests.Desktop;
 
 /// <summary>
 /// The program's own window reports: the start-up phases once the first frame is shown, and the frame-time

@@ -1,12 +1,12 @@
+namespace Sortline.Tests.Desktop;
+
 using System.Numerics;
 using SkiaSharp;
-using Sortline.Platform.Core;
-using Sortline.Platform.Desktop;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Tests.Desktop;
+using Sortline.Desktop.Window;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>The desktop host in a real window: what reaches the screen, how it ends, full screen, and a steady frame's cost.</summary>
 [Collection(WindowCollection.Name)]
@@ -224,7 +224,7 @@ public sealed class WindowTests : IDisposable
             Height = 480,
             MaxFrames = 5,
             StartFullScreen = true,
-            Icon = new Platform.Graphics.Bitmap(16, 16, rgba),
+            Icon = new Sortline.Engine.Graphics.Bitmap(16, 16, rgba),
             Log = TextWriter.Null,
             AfterFrame = e => viewports.Add(e.Camera.Viewport),
         });

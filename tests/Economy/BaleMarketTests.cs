@@ -1,9 +1,9 @@
+namespace Sortline.Tests.Economy;
+
+using Sortline.Engine.Ui;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>The bale market: its prices, its limit, sales, and its own older copy of the counts.</summary>
 public class BaleMarketTests

@@ -1,13 +1,13 @@
+namespace Sortline.Tests.Economy;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Ui;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>The bale selector opens on a tap on something with a collider, and nothing else opens it.</summary>
 public class BaleSelectorOpeningTests

@@ -1,11 +1,11 @@
+namespace Sortline.Tests.Economy;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>
 /// What the baler screen shows in answer to Press and Sell: the press at work with a bale dropping out, coins

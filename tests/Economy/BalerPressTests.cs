@@ -1,8 +1,8 @@
+namespace Sortline.Tests.Economy;
+
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>The bale selector: choosing how many bales, pressing them, stepping through the materials.</summary>
 public class BalerPressTests

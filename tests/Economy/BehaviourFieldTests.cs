@@ -1,11 +1,11 @@
+namespace Sortline.Tests.Economy;
+
 using System.Reflection;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>
 /// The economy behaviours keep the fields the game declares, in its order and with its visibility.

@@ -1,9 +1,9 @@
+namespace Sortline.Tests.Economy;
+
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>Money, bales and stocks stop at 2^31 - 1: nothing wraps round and nothing is lost on the way.</summary>
 public class CeilingTests

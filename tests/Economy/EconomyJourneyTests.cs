@@ -1,10 +1,11 @@
+namespace Sortline.Tests.Economy;
+
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
+using Sortline.Storage;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>
 /// One player's way through the economy, all by taps: a finished game leaves its totals, the baler presses them,

@@ -1,9 +1,9 @@
+namespace Sortline.Tests.Economy;
+
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>The power-up shop: prices at their exact edge, what a purchase writes and shows, and the dimmed buttons.</summary>
 public class PowerUpShopTests

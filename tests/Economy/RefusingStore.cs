@@ -1,6 +1,6 @@
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Economy;
+
+using Sortline.Engine.Storage;
 
 /// <summary>A store that fails the test at any access: for screens that must never touch the saved progress.</summary>
 internal sealed class RefusingStore : IStoredSettings

@@ -1,6 +1,6 @@
-using Sortline.Tests.Game;
-
 namespace Sortline.Tests.Economy;
+
+using Sortline.Tests.Game;
 
 /// <summary>What the nineteen saved keys should hold, checked all at once against a running game's store.</summary>
 internal sealed class SavedProgress

@@ -1,11 +1,11 @@
+namespace Sortline.Tests.Economy;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Ui;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>How the menu, the baler scene and the shop lead to one another, and what opening a screen writes.</summary>
 public class SceneFlowTests

@@ -1,8 +1,8 @@
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-using Sortline.Tests.Game;
-
 namespace Sortline.Tests.Economy;
+
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
+using Sortline.Tests.Game;
 
 /// <summary>Drives a screen the way a player does: taps on the buttons' rectangles, reads what the labels show.</summary>
 internal static class ScreenDriver

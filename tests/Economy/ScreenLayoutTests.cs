@@ -1,16 +1,16 @@
+namespace Sortline.Tests.Economy;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 using Sortline.Game.Scripts.Guide;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>
 /// The screens read well on the 1920 x 1080 layout with the longest numbers the store can hold: everything on

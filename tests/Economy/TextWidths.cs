@@ -1,7 +1,7 @@
+namespace Sortline.Tests.Economy;
+
 using System.Buffers.Binary;
 using SkiaSharp;
-
-namespace Sortline.Tests.Economy;
 
 /// <summary>
 /// How wide a line comes out in the window: the system's sans-serif face, sized as the window sizes it (the

@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Tests.Economy;
+
+using Sortline.Engine.Core;
 
 /// <summary>Every store write of a running engine, in the order the game made them.</summary>
 internal sealed class WriteLog : IEngineObserver

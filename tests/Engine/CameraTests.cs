@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Rendering;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Rendering;
 
 public class CameraTests
 {

@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 
 public class ClockTests
 {

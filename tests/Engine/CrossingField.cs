@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Ui;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// A field that repeats itself every 10 s of game time: lanes of small boxes and circles moving right at

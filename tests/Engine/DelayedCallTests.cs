@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using Sortline.Engine.Core;
 
 public class DelayedCallTests
 {

@@ -1,4 +1,4 @@
-namespace Sortline.Tests.EngineCore;
+namespace Sortline.Tests.Engine;
 
 /// <summary>The hooks that ran, in order, as "label.hook" lines.</summary>
 internal sealed class HookLog

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Physics;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Physics;
 
 /// <summary>
 /// A thing that appears on top of another: the contact is found before the newcomer's start, so the newcomer

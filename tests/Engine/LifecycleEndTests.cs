@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>The end of a behaviour's life: removal and switch hooks, and the guards that keep the dead quiet.</summary>
 public class LifecycleEndTests

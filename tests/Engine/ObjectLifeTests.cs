@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Core;
 
 public class ObjectLifeTests
 {

@@ -1,10 +1,10 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// What an object refuses: a second component of a kind it holds one of, a component already on another

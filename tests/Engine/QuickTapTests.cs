@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Input;
-using Sortline.Platform.Ui;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Input;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// What a host hands over when the system delivered several steps of a touch between two frames, and how the

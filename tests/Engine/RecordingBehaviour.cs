@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
 
 /// <summary>
 /// Logs every hook it receives as "label.hook" (trigger entries as "label.enter:otherName"), and runs an

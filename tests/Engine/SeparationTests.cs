@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
 
 public class SeparationTests
 {

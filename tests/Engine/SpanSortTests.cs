@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using Sortline.Engine.Core;
 
 /// <summary>The engine's own sort puts contacts and due calls in the order the library's sort would, at any length.</summary>
 public class SpanSortTests

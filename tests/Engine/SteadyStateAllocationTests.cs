@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Core;
 
 // Weighs its own thread's allocations: alone, so the runtime's work for other tests cannot land on its frames.
 [Collection(Sortline.Tests.Game.QuietThreadCollection.Name)]

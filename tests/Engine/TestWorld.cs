@@ -1,10 +1,10 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Storage;
+namespace Sortline.Tests.Engine;
 
-namespace Sortline.Tests.EngineCore;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// An engine with a build list made by the test, a store in memory and a headless host, with the first

@@ -1,12 +1,12 @@
+namespace Sortline.Tests.Feel;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Feel;
 
 /// <summary>What the player sees and hears after a drop: the triggers of the answers, not their pixels.</summary>
 public class DropAnswerTests

@@ -1,15 +1,16 @@
+namespace Sortline.Tests.Feel;
+
 using System.Numerics;
 using System.Text.Json;
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Guide;
-using Sortline.Platform.Core;
-using Sortline.Platform.Storage;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Feel;
 
 /// <summary>When the first-game guide shows, how it moves on and ends, and that it never changes a game.</summary>
 public class FirstGameGuideTests

@@ -1,11 +1,11 @@
+namespace Sortline.Tests.Feel;
+
 using System.Numerics;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Feel;
 
 /// <summary>The game-over panel's ribbon and bale bars, from a saved past and a game played to its end.</summary>
 public class GameOverRewardsTests

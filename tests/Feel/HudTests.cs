@@ -1,11 +1,11 @@
+namespace Sortline.Tests.Feel;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
 using Sortline.Tests.PowerUps;
-
-namespace Sortline.Tests.Feel;
 
 /// <summary>The bar shows only what runs, and the power-up buttons cannot be misread.</summary>
 public class HudTests

@@ -1,15 +1,15 @@
+namespace Sortline.Tests.Feel;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 using Sortline.Game.Art;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
-using Sortline.Platform.Core;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Feel;
 
 /// <summary>Overlapping items stay readable, and the one a press would take is the one that shows on top.</summary>
 public class ReadableBeltTests

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Tests.Game;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
 
 public class BeltAndLivesTests
 {
@@ -185,7 +185,7 @@ public class BeltAndLivesTests
     [Fact]
     public void A_score_that_only_equals_the_old_best_saves_nothing_and_one_point_more_does()
     {
-        var store = new Sortline.Platform.Storage.MemoryStoredSettings();
+        var store = new Sortline.Engine.Storage.MemoryStoredSettings();
         store.Write("highScore", 50);
         var g = new GameFixture(store: store).Quiet();
         Sortline.Tests.Economy.WriteLog log = Sortline.Tests.Economy.WriteLog.Attach(g.Engine);

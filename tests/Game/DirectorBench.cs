@@ -1,7 +1,7 @@
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
 namespace Sortline.Tests.Game;
+
+using Sortline.Engine.Core;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// The director of the real game scene, run one frame of no game time at a time: its clock, its timers and its

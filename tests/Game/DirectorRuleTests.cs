@@ -1,6 +1,6 @@
-using Sortline.Game.Scripts;
-
 namespace Sortline.Tests.Game;
+
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// The director's schedule probed at exact clock values: which timer serves which material in each phase and with

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
 namespace Sortline.Tests.Game;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Game.Scripts;
 
 public class DragAndDropTests
 {
@@ -122,7 +122,7 @@ public class DragAndDropTests
     {
         var g = new GameFixture().Quiet();
         // One fixed step a frame, so the contact is judged in the frame the finger lifts.
-        g.Engine.Clock.FixedDeltaTime = Sortline.Platform.Hosts.HeadlessHost.FrameTime;
+        g.Engine.Clock.FixedDeltaTime = Sortline.Engine.Hosts.HeadlessHost.FrameTime;
         var under = new Vector2(2, 1.5f);
         SceneObject other = g.Spawn("box2", under);
         SceneObject held = g.Spawn("box", new Vector2(-6, 1.5f));
@@ -168,7 +168,7 @@ public class DragAndDropTests
     public void A_tap_on_a_button_never_picks_up_the_item_under_it()
     {
         var g = new GameFixture().Quiet();
-        var pause = g.Named("PauseButton").Get<Sortline.Platform.Ui.UiButton>();
+        var pause = g.Named("PauseButton").Get<Sortline.Engine.Ui.UiButton>();
         Vector2 screen = g.Host.ReferenceToScreen(pause.Rect.Center);
         Vector3 world = g.Engine.Camera.ScreenToWorld(screen);
         SceneObject item = g.Spawn("box", new Vector2(world.X, world.Y));

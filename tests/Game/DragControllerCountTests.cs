@@ -1,9 +1,9 @@
+namespace Sortline.Tests.Game;
+
 using System.Numerics;
+using Sortline.Engine.Core;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
-namespace Sortline.Tests.Game;
 
 /// <summary>
 /// One finger, one drag controller. A controller that finds another removes its own object; two built together

@@ -1,11 +1,11 @@
+namespace Sortline.Tests.Game;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-
-namespace Sortline.Tests.Game;
 
 /// <summary>The real build list in a headless host with a store in memory, started at a chosen scene.</summary>
 internal sealed class GameFixture

@@ -1,12 +1,12 @@
+namespace Sortline.Tests.Game;
+
 using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Tests.Game;
 
 public class GameOverTests
 {

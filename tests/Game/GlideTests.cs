@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-
 namespace Sortline.Tests.Game;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Game.Scripts;
 
 /// <summary>
 /// The short glide of an item that touched something other than a bin: each fixed step covers 15 × the step

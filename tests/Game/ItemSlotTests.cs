@@ -1,9 +1,9 @@
+namespace Sortline.Tests.Game;
+
 using System.Reflection;
+using Sortline.Engine.Core;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
-namespace Sortline.Tests.Game;
 
 /// <summary>The game scene fills every item slot of both spawners with the item of the slot's own name.</summary>
 public class ItemSlotTests

@@ -1,10 +1,10 @@
+namespace Sortline.Tests.Game;
+
 using System.Numerics;
+using Sortline.Engine.Input;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Tests.Game;
 
 /// <summary>
 /// A pause asked for around the frame in which the last life goes: at most one panel shows, the totals reach the

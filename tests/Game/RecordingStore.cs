@@ -1,6 +1,6 @@
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Game;
+
+using Sortline.Engine.Storage;
 
 /// <summary>Passes through to a real store and remembers every key written, so a test can tell what the game touched.</summary>
 internal sealed class RecordingStore(IStoredSettings inner) : IStoredSettings

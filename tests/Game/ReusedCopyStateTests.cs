@@ -1,10 +1,11 @@
+namespace Sortline.Tests.Game;
+
 using System.Reflection;
 using Sortline.App;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 using Sortline.Tests.PowerUps;
-
-namespace Sortline.Tests.Game;
 
 /// <summary>
 /// Every kind of copy the game scene reuses (items, pickups, sweepers, answers to a drop) comes back with every
@@ -82,7 +83,7 @@ public class ReusedCopyStateTests
     /// <summary>An empty scene of its own, building every copy afresh.</summary>
     private sealed class TestWorldForCopies
     {
-        private readonly Sortline.Tests.EngineCore.TestWorld _world = new((_, _) => { });
+        private readonly Sortline.Tests.Engine.TestWorld _world = new((_, _) => { });
 
         public TestWorldForCopies() => _world.Engine.ReuseCopies = false;
 

@@ -1,9 +1,9 @@
+namespace Sortline.Tests.Game;
+
 using System.Runtime.CompilerServices;
+using Sortline.Engine.Core;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
-namespace Sortline.Tests.Game;
 
 /// <summary>A game scene that is replaced leaves nothing of itself behind in shared places.</summary>
 public class SceneEndTests

@@ -1,12 +1,12 @@
+namespace Sortline.Tests.Game;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Tests.Game;
 
 /// <summary>
 /// Full screen and mute, however they are changed (the window's F11 and Alt+Enter, the M key, the settings

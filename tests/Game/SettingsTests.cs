@@ -1,12 +1,12 @@
+namespace Sortline.Tests.Game;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Tests.Game;
 
 public class SettingsTests
 {
@@ -105,7 +105,7 @@ public class SettingsTests
     {
         var g = new GameFixture(SortlineScenes.BalerName);
         g.Frames(1);
-        g.Get<Sortline.Platform.Ui.UiButton>("MarketButton").Press();
+        g.Get<Sortline.Engine.Ui.UiButton>("MarketButton").Press();
         g.Frames(1);
         Assert.True(g.Named("BaleMarket").IsShown);
         g.Host.KeysForNextFrame.Add(Key.Escape);

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
 namespace Sortline.Tests.Game;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Game.Scripts;
 
 public class SortingTests
 {
@@ -27,7 +27,7 @@ public class SortingTests
         Assert.Equal(1, CounterOf(g.Score, m));
         Assert.Equal(m.PointsYoung, g.Score.Score);
         Assert.Equal(1, g.Engine.Audio.TimesPlayed("drop_" + m.Name.ToLowerInvariant()));
-        Assert.Equal("Score " + m.PointsYoung, g.Named("ScoreText").Get<Sortline.Platform.Ui.UiLabel>().Text);
+        Assert.Equal("Score " + m.PointsYoung, g.Named("ScoreText").Get<Sortline.Engine.Ui.UiLabel>().Text);
         // A sorted item can no longer cost a life.
         g.Host.Up();
         g.Frames(5);

@@ -1,8 +1,8 @@
+namespace Sortline.Tests.Game;
+
+using Sortline.Engine.Core;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
-namespace Sortline.Tests.Game;
 
 /// <summary>A long unattended game (no life is ever lost) with every item creation recorded against the game clock.</summary>
 public sealed class ScheduleRecording : IEngineObserver

@@ -1,12 +1,13 @@
+namespace Sortline.Tests.Game;
+
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Tests.Game;
 
 /// <summary>
 /// Once the game has run for a minute, no frame of the real game scene allocates anything, on either spawner,

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Game.Scenes;
-using Sortline.Platform.Audio;
-
 namespace Sortline.Tests.Game;
+
+using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Game.Scenes;
 
 /// <summary>Assets for headless tests: a short tone for every sound the scenes ask for, and no picture sizes.</summary>
 internal static class TestAssets

@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Tests.PowerUps;
+
+using Sortline.Engine.Core;
 
 /// <summary>Every copy the scene makes, with the template it was made from, in order.</summary>
 internal sealed class CopyLog : IEngineObserver

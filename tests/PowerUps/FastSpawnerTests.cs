@@ -1,11 +1,11 @@
+namespace Sortline.Tests.PowerUps;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.PowerUps;
 
 [Collection(PowerUpCollection.Name)]
 public class FastSpawnerTests

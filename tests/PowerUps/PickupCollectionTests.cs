@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-
 namespace Sortline.Tests.PowerUps;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Game.Scripts;
 
 [Collection(PowerUpCollection.Name)]
 public class PickupCollectionTests

@@ -1,10 +1,10 @@
+namespace Sortline.Tests.PowerUps;
+
 using System.Numerics;
 using System.Reflection;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-
-namespace Sortline.Tests.PowerUps;
 
 [Collection(PowerUpCollection.Name)]
 public class PickupDropTests
@@ -68,7 +68,7 @@ public class PickupDropTests
         {
             // A scene of the dropper alone: its creation is all there is to it.
             var engine = new Engine(new SceneList(new SceneRecipe("Drops", s => s.Create("Dropper").Add(new SpawnPowerUps()))),
-                new Sortline.Platform.Storage.MemoryStoredSettings(), seed);
+                new Sortline.Engine.Storage.MemoryStoredSettings(), seed);
             engine.LoadSceneNow(0);
             SpawnPowerUps d = engine.ActiveScene.Find("Dropper")!.Get<SpawnPowerUps>();
             float[] values = [d.heartSpawnTime, d.powerUpSpawnTime, d.powerUpSpawnTime2, d.powerUpSpawnTime3];

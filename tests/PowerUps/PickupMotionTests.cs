@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-
 namespace Sortline.Tests.PowerUps;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Game.Scripts;
 
 [Collection(PowerUpCollection.Name)]
 public class PickupMotionTests

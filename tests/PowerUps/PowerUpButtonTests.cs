@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-
 namespace Sortline.Tests.PowerUps;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 
 /// <summary>The three power-up buttons at the bottom corners: their counts, their dimmed look, their keys and a press with none or some owned.</summary>
 [Collection(PowerUpCollection.Name)]

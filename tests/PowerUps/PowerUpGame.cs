@@ -1,13 +1,13 @@
-using System.Numerics;
-using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
-using Sortline.Tests.Game;
-
 namespace Sortline.Tests.PowerUps;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scripts;
+using Sortline.Tests.Game;
 
 /// <summary>
 /// The real game scene in the headless host, with a store preset with power-up counts. Quiet by default:
@@ -114,7 +114,7 @@ internal sealed class PowerUpGame
         return new Vector2(w.X, w.Y);
     }
 
-    public void Press(Sortline.Platform.Input.Key key)
+    public void Press(Sortline.Engine.Input.Key key)
     {
         Host.KeysForNextFrame.Add(key);
         Frames(1);

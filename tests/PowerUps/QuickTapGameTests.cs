@@ -1,13 +1,13 @@
+namespace Sortline.Tests.PowerUps;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.PowerUps;
 
 /// <summary>
 /// Taps pressed and lifted between two frames, handed to the engine as the window hands them over (both steps in

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-
 namespace Sortline.Tests.PowerUps;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 
 /// <summary>The shield heart seen from its button: what it costs, how long lives are safe, and the bar.</summary>
 [Collection(PowerUpCollection.Name)]

@@ -1,10 +1,10 @@
+namespace Sortline.Tests.PowerUps;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-
-namespace Sortline.Tests.PowerUps;
 
 [Collection(PowerUpCollection.Name)]
 public class SweeperTests
@@ -90,7 +90,7 @@ public class SweeperTests
         {
             i.Get<Level1MoveScript>().moveSpeed = 0;
             // Tiny items: only the sweeper's own reach decides whether it meets them.
-            ((Sortline.Platform.Physics.BoxCollider2D)i.Collider!).Size = new Vector2(0.2f, 0.2f);
+            ((Sortline.Engine.Physics.BoxCollider2D)i.Collider!).Size = new Vector2(0.2f, 0.2f);
         }
         g.Frames(1);
         SceneObject sweeper = Launch(g);
@@ -143,7 +143,7 @@ public class SweeperTests
         SceneObject o = g.Scene.Create("Stray");
         o.Position = new Vector3(10, 1.6f, 0);
         o.Layer = Layers.Default;
-        o.Add(new Sortline.Platform.Physics.BoxCollider2D(new Vector2(1, 1)));
+        o.Add(new Sortline.Engine.Physics.BoxCollider2D(new Vector2(1, 1)));
         return o;
     }
 

@@ -1,11 +1,12 @@
+namespace Sortline.Tests.Robustness;
+
 using Sortline.App;
+using Sortline.App.Harness;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Robustness;
 
 /// <summary>
 /// A player's whole evening, headless and by touches only: the bot plays a game to its end, the baler presses

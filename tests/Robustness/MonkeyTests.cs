@@ -1,12 +1,12 @@
+namespace Sortline.Tests.Robustness;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Robustness;
 
 /// <summary>
 /// Random taps, drags, two-finger touches, cancelled touches, keys and button presses in every scene for

@@ -1,11 +1,11 @@
+namespace Sortline.Tests.Stats;
+
+using Sortline.Engine.Input;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Input;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Stats;
 
 /// <summary>"Which bin?": every kind under its own bin with a reason, and typing narrows it down.</summary>
 public class GuideTests
@@ -53,6 +53,9 @@ public class GuideTests
     [InlineData("glass", new[] { "Glass jar > Glass", "Blue bottle > Glass", "Brown bottle > Glass", "Light bulb > Glass", "Hand mirror > Glass", "Broken plate > Garbage" })]
     [InlineData("box", new[] { "Shipping box > Cardboard", "Open box > Cardboard", "Shoe box > Cardboard", "Pizza box > Cardboard", "Toolbox > Metal", "Taped parcel > Cardboard" })]
     [InlineData("battery", new[] { "Phone > Electronics", "Old camera > Electronics" })]
+    // A reason counts whole words: the fish "cannot" be recycled, and is no can.
+    [InlineData("can", new[] { "Food can > Metal", "Drinks can > Metal" })]
+    [InlineData("bottles", new[] { "Blue bottle > Glass", "Water jug > Plastic" })]
     public void Typing_lists_the_kinds_that_match_with_their_bins(string typed, string[] rows)
     {
         GameFixture f = Open();

@@ -1,10 +1,11 @@
+namespace Sortline.Tests.Stats;
+
 using System.Numerics;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Storage;
+using Sortline.Storage;
 using Sortline.Tests.Game;
 using Sortline.Tests.Storage;
-
-namespace Sortline.Tests.Stats;
 
 /// <summary>The game-over totals and the game's entry in the history reach the file together or not at all.</summary>
 public sealed class HistoryWithTotalsTests : IDisposable

@@ -1,12 +1,12 @@
+namespace Sortline.Tests.Stats;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Stats;
 
 /// <summary>A finished game goes into the history once, with what happened in it; a game left before its end does not.</summary>
 public class HistoryWritingTests

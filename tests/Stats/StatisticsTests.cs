@@ -1,7 +1,7 @@
-using Sortline.Game.Stats;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Stats;
+
+using Sortline.Engine.Storage;
+using Sortline.Game.Stats;
 
 /// <summary>Best, averages and lifetime figures over the history of games.</summary>
 public class StatisticsTests

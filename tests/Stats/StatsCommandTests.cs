@@ -1,8 +1,8 @@
+namespace Sortline.Tests.Stats;
+
 using System.Text.Json;
 using Sortline.App;
 using Sortline.Tests.Storage;
-
-namespace Sortline.Tests.Stats;
 
 /// <summary><c>sortline stats</c>: the finished games of a data folder as JSON; a bad start is one line and exit 2.</summary>
 public sealed class StatsCommandTests : IDisposable
@@ -80,9 +80,9 @@ public sealed class StatsCommandTests : IDisposable
     {
         string dir = _folder.File("saves");
         string path = Path.Combine(dir, "progress.db");
-        using (var running = Sortline.Platform.Storage.SqliteStoredSettings.Open(path))
+        using (var running = Sortline.Storage.SqliteStoredSettings.Open(path))
         {
-            running.History.Add(new Sortline.Platform.Storage.GameResult(42, 90, 3, 3, new Dictionary<string, int> { ["Paper"] = 9 }));
+            running.History.Add(new Sortline.Engine.Storage.GameResult(42, 90, 3, 3, new Dictionary<string, int> { ["Paper"] = 9 }));
 
             (int code, string output, string errors) = Run("stats", "--data-dir", dir);
 
@@ -90,7 +90,7 @@ public sealed class StatsCommandTests : IDisposable
             using JsonDocument json = JsonDocument.Parse(output);
             Assert.Equal(42, json.RootElement.GetProperty("best").GetProperty("score").GetInt32());
             // The running game goes on saving.
-            running.History.Add(new Sortline.Platform.Storage.GameResult(7, 30, 3, 3, new Dictionary<string, int>()));
+            running.History.Add(new Sortline.Engine.Storage.GameResult(7, 30, 3, 3, new Dictionary<string, int>()));
         }
         byte[] closed = File.ReadAllBytes(path);
         Assert.Equal(0, Run("stats", "--data-dir", dir).Code);

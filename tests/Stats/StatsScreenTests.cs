@@ -1,16 +1,17 @@
+namespace Sortline.Tests.Stats;
+
 using System.Text.Json;
 using Sortline.App;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Game.Stats;
-using Sortline.Platform.Core;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
+using Sortline.Storage;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
 using Sortline.Tests.Storage;
-
-namespace Sortline.Tests.Stats;
 
 /// <summary>The Stats screen: readable at the largest figures a history can hold, and the same figures as <c>sortline stats</c>.</summary>
 public sealed class StatsScreenTests : IDisposable
@@ -109,7 +110,7 @@ public sealed class StatsScreenTests : IDisposable
     public void Escape_and_Back_go_to_the_menu()
     {
         GameFixture f = OpenStats(new MemoryGameHistory());
-        f.Host.KeysForNextFrame.Add(Sortline.Platform.Input.Key.Escape);
+        f.Host.KeysForNextFrame.Add(Sortline.Engine.Input.Key.Escape);
         f.Frames(1);
         Assert.Equal(SortlineScenes.MenuName, f.Scene.Name);
         f.Tap("StatsButton");

@@ -1,8 +1,8 @@
+namespace Sortline.Tests.Storage;
+
 using System.Text;
 using System.Text.Json;
-using Sortline.Platform.Storage;
-
-namespace Sortline.Tests.Storage;
+using Sortline.Storage;
 
 /// <summary>
 /// The counts of a game as the history reads them: the text the game writes is read by hand, anything else by

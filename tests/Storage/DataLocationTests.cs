@@ -1,7 +1,7 @@
-using System.Runtime.InteropServices;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using System.Runtime.InteropServices;
+using Sortline.Storage;
 
 public sealed class DataLocationTests
 {

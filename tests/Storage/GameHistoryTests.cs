@@ -1,6 +1,7 @@
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using Sortline.Engine.Storage;
+using Sortline.Storage;
 
 /// <summary>The history of finished games in the store file: kept across runs, apart from the progress, refused when damaged.</summary>
 public sealed class GameHistoryTests : IDisposable

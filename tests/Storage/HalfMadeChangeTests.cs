@@ -1,11 +1,12 @@
+namespace Sortline.Tests.Storage;
+
+using Sortline.Engine.Storage;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Storage;
+using Sortline.Storage;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
-
-namespace Sortline.Tests.Storage;
 
 /// <summary>The four changes of several keys, stopped after their first write, leave every key as it was.</summary>
 public sealed class HalfMadeChangeTests : IDisposable

@@ -1,7 +1,7 @@
+namespace Sortline.Tests.Storage;
+
 using System.Globalization;
 using Xunit.Abstractions;
-
-namespace Sortline.Tests.Storage;
 
 /// <summary>
 /// The press, the sale, the purchase and the game-over totals, made by the game's own handlers in a

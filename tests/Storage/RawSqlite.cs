@@ -1,6 +1,6 @@
-using Microsoft.Data.Sqlite;
-
 namespace Sortline.Tests.Storage;
+
+using Microsoft.Data.Sqlite;
 
 /// <summary>Direct SQLite access for tests that must look at or tamper with a store file from outside.</summary>
 public static class RawSqlite

@@ -1,7 +1,7 @@
-using System.Runtime.Versioning;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using System.Runtime.Versioning;
+using Sortline.Storage;
 
 /// <summary>Files and places the store must refuse, leaving whatever was there exactly as it was.</summary>
 public sealed class RefusedStoreTests : IDisposable
@@ -25,6 +25,17 @@ public sealed class RefusedStoreTests : IDisposable
     [InlineData("progress value that is a fraction", "its progress table holds a value that is not a whole number")]
     [InlineData("progress value that is huge", "its progress table holds a value that is not a whole number")]
     [InlineData("preferences value that is a blob", "its preferences table holds a value that is not a whole number")]
+    [InlineData("progress value one past 32 bits", "its progress table holds a number too large for the game")]
+    [InlineData("preferences value one below 32 bits", "its preferences table holds a number too large for the game")]
+    [InlineData("progress value of 64 bits", "its progress table holds a number too large for the game")]
+    [InlineData("check on the progress value", "its progress table has the wrong shape")]
+    [InlineData("default on the progress value", "its progress table has the wrong shape")]
+    [InlineData("keys of the preferences compared without case", "its preferences table has the wrong shape")]
+    [InlineData("trigger on the progress", "the file holds more than saved progress")]
+    [InlineData("view of the progress", "the file holds more than saved progress")]
+    [InlineData("index on the progress values", "the file holds more than saved progress")]
+    [InlineData("check on the history", "its history table has the wrong shape")]
+    [InlineData("key missing from the index", "the file is not a readable database")]
     [InlineData("text in the log beside the store", "its progress table holds a value that is not a whole number")]
     public void A_damaged_or_foreign_file_is_refused_and_left_byte_for_byte(string kind, string reason)
     {
@@ -39,6 +50,28 @@ public sealed class RefusedStoreTests : IDisposable
         Assert.Equal($"cannot open saved progress {path}: {reason} (it was left untouched)", e.Message);
         Assert.Equal(listing, _folder.Listing()); // no -wal, -shm or half-made file beside it
         foreach ((string name, byte[] bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(_folder.File(name)));
+    }
+
+    [Theory]
+    [InlineData("named pipe", "progress.db")]
+    [InlineData("link to a named pipe", "progress.db")]
+    [InlineData("link to /dev/zero", "progress.db")]
+    [InlineData("named pipe", "progress.db-wal")]
+    [InlineData("link to /dev/zero", "progress.db-wal")]
+    public async Task A_pipe_or_a_device_as_the_file_or_its_log_is_refused_at_once_and_left_as_it_was(string kind, string name)
+    {
+        string path = _folder.File("progress.db");
+        if (name != "progress.db") MakeStore(path, keys: 3);
+        SpecialFiles.Make(kind, _folder.File(name));
+        string[] listing = _folder.Listing();
+        string what = kind == "link to /dev/zero" ? "a device" : "a named pipe";
+        string reason = name == "progress.db" ? $"it is {what}, not a regular file" : $"{name} beside it is {what}, not a regular file";
+
+        var e = await Task.Run(() => Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(path))).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal($"cannot open saved progress {path}: {reason}", e.Message);
+        Assert.Equal(listing, _folder.Listing());
+        Assert.Equal(kind.Contains("link", StringComparison.Ordinal), File.ResolveLinkTarget(_folder.File(name), false) is not null);
     }
 
     [Fact]
@@ -221,6 +254,57 @@ public sealed class RefusedStoreTests : IDisposable
                 MakeStore(path, keys: 3);
                 RawSqlite.Execute(path, "INSERT INTO preferences (key, value) VALUES ('music', x'00ff')");
                 break;
+            case "progress value one past 32 bits":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "INSERT INTO progress (key, value) VALUES ('Money', 2147483648)");
+                break;
+            case "preferences value one below 32 bits":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "INSERT INTO preferences (key, value) VALUES ('music', -2147483649)");
+                break;
+            case "progress value of 64 bits":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "INSERT INTO progress (key, value) VALUES ('Money', 9223372036854775807)");
+                break;
+            case "check on the progress value":
+                MakeStoreOfSchema(path, "CREATE TABLE progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL CHECK (value < 1000000))");
+                break;
+            case "default on the progress value":
+                MakeStoreOfSchema(path, "CREATE TABLE progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL DEFAULT 5)");
+                break;
+            case "keys of the preferences compared without case":
+                MakeStoreOfSchema(path, "CREATE TABLE preferences (key TEXT PRIMARY KEY COLLATE NOCASE, value INTEGER NOT NULL)");
+                break;
+            case "check on the history":
+                MakeStoreOfSchema(path, SqliteGameHistory.Schema.Replace("score INTEGER NOT NULL", "score INTEGER NOT NULL CHECK (score < 10)", StringComparison.Ordinal));
+                break;
+            case "trigger on the progress":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "CREATE TRIGGER keep AFTER UPDATE ON progress BEGIN UPDATE progress SET value = 0 WHERE key = 'Money'; END");
+                break;
+            case "view of the progress":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "CREATE VIEW money AS SELECT value FROM progress WHERE key = 'Money'");
+                break;
+            case "index on the progress values":
+                MakeStore(path, keys: 3);
+                RawSqlite.Execute(path, "CREATE INDEX by_value ON progress (value)");
+                break;
+            case "key missing from the index":
+                // A key index that lost its entry: looked up through the index, the key would read as
+                // 0 and a second row of it would be written beside the real one.
+                MakeStore(path, keys: 3);
+                using (var written = SqliteStoredSettings.Open(path)) written.Write("MetalSorted", 1_000_000);
+                long root;
+                using (var read = RawSqlite.Open(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly))
+                    root = (long)RawSqlite.Scalar(read, "SELECT rootpage FROM sqlite_schema WHERE name = 'sqlite_autoindex_progress_1'")!;
+                byte[] file = File.ReadAllBytes(path);
+                int size = file[16] << 8 | file[17];
+                int at = file.AsSpan((int)(root - 1) * size, size).IndexOf("MetalSorted"u8);
+                Assert.True(at >= 0, "the key should be in the index page");
+                file[(int)(root - 1) * size + at + 10] = (byte)'e'; // MetalSortee: still in order, so only a full check sees it
+                File.WriteAllBytes(path, file);
+                break;
             case "text in the log beside the store":
                 // A store cut off while its last change was still in the log: the file and its log, no index.
                 string source = path + ".source";
@@ -236,6 +320,15 @@ public sealed class RefusedStoreTests : IDisposable
             default:
                 throw new ArgumentException("no such kind of file: " + kind);
         }
+    }
+
+    // A store as this build makes it, but with one of its tables made otherwise.
+    private static void MakeStoreOfSchema(string path, string table)
+    {
+        RawSqlite.Execute(path, table + ";" +
+            "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
+            "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
+            SqliteGameHistory.Schema + "PRAGMA user_version = 2;");
     }
 
     private static void MakeStore(string path, int keys)

@@ -1,6 +1,6 @@
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// A store that stops dead after the first write of a change, as a program killed at that moment

@@ -1,7 +1,7 @@
-using Microsoft.Data.Sqlite;
-using Sortline.Platform.Storage;
-
 namespace Sortline.Tests.Storage;
+
+using Microsoft.Data.Sqlite;
+using Sortline.Storage;
 
 /// <summary>A change of several keys in the file store: one transaction, taken with the write lock before its reads.</summary>
 public sealed class StoreChangeTests : IDisposable
@@ -90,19 +90,27 @@ public sealed class StoreChangeTests : IDisposable
     [Theory]
     [InlineData("moved over it")]
     [InlineData("copied over it")]
+    [InlineData("copied over it, its length and time put back")]
     public void A_backup_put_in_place_while_the_game_runs_is_never_written_over_by_the_game(string how)
     {
         string path = _folder.File("progress.db");
         string backup = _folder.File("backup.db");
-        using (var old = SqliteStoredSettings.Open(backup)) old.Write("Money", 5);
+        using (var old = SqliteStoredSettings.Open(backup))
+        {
+            old.Write("Money", 5);
+            old.Write("PaperBales", 1);
+        }
         byte[] backupBytes = File.ReadAllBytes(backup);
 
         var store = SqliteStoredSettings.Open(path);
         store.Write("Money", 900);
         store.Write("PaperBales", 3);
+        Assert.Equal(backupBytes.Length, new FileInfo(path).Length);
+        DateTime written = File.GetLastWriteTimeUtc(path);
         Thread.Sleep(20); // a copy made in the same instant could carry the same time stamp
         if (how == "moved over it") File.Move(backup, path, overwrite: true);
         else File.Copy(backup, path, overwrite: true);
+        if (how.EndsWith("put back", StringComparison.Ordinal)) File.SetLastWriteTimeUtc(path, written);
 
         var e = Assert.Throws<StoreUnavailableException>(() => store.Change(() => store.Write("Money", 901)));
         Assert.Equal($"cannot save progress to {path}: the file was replaced by another while it was open (the last change was not saved)", e.Message);
@@ -113,7 +121,7 @@ public sealed class StoreChangeTests : IDisposable
         Assert.DoesNotContain(_folder.Listing(), n => n.EndsWith("-wal", StringComparison.Ordinal) || n.EndsWith("-shm", StringComparison.Ordinal));
         using var restored = SqliteStoredSettings.Open(path);
         Assert.Equal(5, restored.Read("Money"));
-        Assert.Equal(0, restored.Read("PaperBales"));
+        Assert.Equal(1, restored.Read("PaperBales"));
     }
 
     [Fact]

@@ -1,8 +1,8 @@
-using System.Globalization;
-using Sortline.Platform.Storage;
-using Xunit.Abstractions;
-
 namespace Sortline.Tests.Storage;
+
+using System.Globalization;
+using Sortline.Storage;
+using Xunit.Abstractions;
 
 /// <summary>The store under a killed writer, a second writer, and a disk that runs out of room.</summary>
 public sealed class StoreFaultTests : IDisposable

@@ -1,7 +1,7 @@
+namespace Sortline.Tests.Storage;
+
 using System.Diagnostics;
 using System.Text;
-
-namespace Sortline.Tests.Storage;
 
 /// <summary>
 /// The StoreStress program running as a separate process, with everything it prints collected
@@ -47,10 +47,14 @@ public sealed class StoreStressChild : IDisposable
 
     public static StoreStressChild Start(params string[] args) => Start(asNobody: false, args);
 
+    /// <summary>Runs the child with some of its environment variables set otherwise.</summary>
+    public static StoreStressChild StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(asNobody: false, args, environment);
+
     /// <summary>Runs the child as user <see cref="NobodyId"/> (through setpriv), for whom permissions hold.</summary>
     public static StoreStressChild StartAsNobody(params string[] args) => Start(asNobody: true, args);
 
-    private static StoreStressChild Start(bool asNobody, string[] args)
+    private static StoreStressChild Start(bool asNobody, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         string program = ProgramPath;
         if (!File.Exists(program)) throw new FileNotFoundException("StoreStress was not built next to the tests", program);
@@ -69,6 +73,7 @@ public sealed class StoreStressChild : IDisposable
         }
         start.ArgumentList.Add(program);
         foreach (string a in args) start.ArgumentList.Add(a);
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return new StoreStressChild(Process.Start(start)!);
     }
 

@@ -1,8 +1,8 @@
+namespace Sortline.Tests.Storage;
+
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-using Sortline.Platform.Storage;
-
-namespace Sortline.Tests.Storage;
+using Sortline.Storage;
 
 /// <summary>Export and import of the whole progress: consistent copies while a game runs, restores that lose nothing.</summary>
 public sealed class StoreTransferTests : IDisposable
@@ -122,6 +122,26 @@ public sealed class StoreTransferTests : IDisposable
 
     // Read and written, so that closing folds any log in and leaves nothing beside the file (a
     // reader alone would leave the log and index it made).
+    [Theory]
+    [InlineData("link to /dev/zero", "progress.db")]
+    [InlineData("named pipe", "progress.db-wal")]
+    public async Task An_import_over_a_device_or_a_pipe_is_refused_at_once_and_copies_nothing(string kind, string name)
+    {
+        string copy = _folder.File("copy.db");
+        using (var saved = SqliteStoredSettings.Open(copy)) saved.Write("Money", 5);
+        Directory.CreateDirectory(Path.GetDirectoryName(Data)!);
+        if (name != "progress.db") File.WriteAllBytes(Data, File.ReadAllBytes(copy));
+        SpecialFiles.Make(kind, Path.Combine(Path.GetDirectoryName(Data)!, name));
+        string[] listing = Directory.GetFileSystemEntries(Path.GetDirectoryName(Data)!);
+
+        var e = await Task.Run(() => Assert.Throws<StoreUnavailableException>(() => StoreTransfer.Import(copy, Data))).WaitAsync(TimeSpan.FromSeconds(10));
+
+        string what = kind == "named pipe" ? "a named pipe" : "a device";
+        string reason = name == "progress.db" ? $"it is {what}, not a regular file" : $"{name} beside it is {what}, not a regular file";
+        Assert.Equal($"cannot import saved progress from {copy}: {Data}: {reason} (nothing was changed)", e.Message);
+        Assert.Equal(listing, Directory.GetFileSystemEntries(Path.GetDirectoryName(Data)!));
+    }
+
     private static int[] ReadKeys(string path, params string[] keys)
     {
         using var connection = RawSqlite.Open(path, SqliteOpenMode.ReadWrite);

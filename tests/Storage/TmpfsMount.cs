@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Sortline.Tests.Storage;
+
+using System.Diagnostics;
 
 /// <summary>
 /// A tiny tmpfs mounted for one test: the only way to get a really full disk, or a folder that

@@ -1,11 +1,11 @@
+namespace Sortline.StoreStress;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
-using Sortline.Platform.Core;
-using Sortline.Platform.Hosts;
-using Sortline.Platform.Storage;
-
-namespace Sortline.StoreStress;
+using Sortline.Storage;
 
 /// <summary>
 /// The four changes of several keys, made again and again through the game's own handlers on a

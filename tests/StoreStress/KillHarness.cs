@@ -1,9 +1,9 @@
+namespace Sortline.StoreStress;
+
 using System.Diagnostics;
 using System.Text;
 using Microsoft.Data.Sqlite;
-using Sortline.Platform.Storage;
-
-namespace Sortline.StoreStress;
+using Sortline.Storage;
 
 /// <summary>
 /// Kills the economy loop with SIGKILL at seeded moments, each time on a fresh progress file, and

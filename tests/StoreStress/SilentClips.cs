@@ -1,8 +1,8 @@
+namespace Sortline.StoreStress;
+
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using Sortline.Platform.Audio;
-
-namespace Sortline.StoreStress;
+using Sortline.Engine.Audio;
 
 /// <summary>
 /// A short silence for whatever sound a scene asks for: the loop never plays a sound, and making the

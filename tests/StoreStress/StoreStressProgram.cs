@@ -1,7 +1,7 @@
-using System.Diagnostics;
-using Sortline.Platform.Storage;
-
 namespace Sortline.StoreStress;
+
+using System.Diagnostics;
+using Sortline.Storage;
 
 /// <summary>
 /// Writes to a store the way the fault tests need, printing each value only after its write has

@@ -1,7 +1,7 @@
+namespace Sortline.Tools.IconMaker;
+
 using SkiaSharp;
 using Svg.Skia;
-
-namespace Sortline.Tools.IconMaker;
 
 /// <summary>Draws an SVG document square at one size and encodes it as PNG.</summary>
 public static class IconDrawing

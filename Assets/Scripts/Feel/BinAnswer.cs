@@ -1,8 +1,8 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts.Feel;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// A bin's answers to the player: a short shake with a red flash and a cross when an item of another material

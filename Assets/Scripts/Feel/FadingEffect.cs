@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts.Feel;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>A short drawn effect: grows, rises and fades over its life, then removes its object. No rule depends on it.</summary>
 public sealed class FadingEffect : Behaviour, IFrameHook, IReuseHook

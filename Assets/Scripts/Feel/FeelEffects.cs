@@ -1,11 +1,11 @@
-using System.Numerics;
-using Sortline.Game.Scenes;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts.Feel;
+
+using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
+using Sortline.Game.Scenes;
 
 /// <summary>
 /// The game's drawn and heard answers: on a correct drop a puff and the points rising from the bin in the

@@ -1,8 +1,8 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts.Feel;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// What the game-over panel gives back besides the rules' labels: a "New best!" ribbon when the score beat the

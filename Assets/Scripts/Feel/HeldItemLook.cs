@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-
 namespace Sortline.Game.Scripts.Feel;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
 
 /// <summary>Lifts the held item: a little larger, with a shadow, drawn above everything on the field.</summary>
 public sealed class HeldItemLook : Behaviour, IFrameHook

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
-
 namespace Sortline.Game.Scripts.Feel;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
 
 /// <summary>
 /// Marks the item a press would pick up, before the press: the item the pointer is over (the topmost one, as

@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
 namespace Sortline.Game.Scripts.Feel;
+
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// The bar's timers: a row for the shield and one for the belt running backwards, each shown only while its

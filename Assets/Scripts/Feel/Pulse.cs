@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
-
 namespace Sortline.Game.Scripts.Feel;
+
+using Sortline.Engine.Core;
 
 /// <summary>Makes an interface element swell and settle back, to draw the eye to a change.</summary>
 public sealed class Pulse : Behaviour, IFrameHook

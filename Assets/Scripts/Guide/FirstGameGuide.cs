@@ -1,10 +1,10 @@
+namespace Sortline.Game.Scripts.Guide;
+
 using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts.Feel;
-using Sortline.Platform.Core;
-using Sortline.Platform.Ui;
-
-namespace Sortline.Game.Scripts.Guide;
 
 /// <summary>
 /// The first game teaches: a few short cards over the running game, with a hand that shows what to do. The

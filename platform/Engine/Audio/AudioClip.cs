@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Audio;
+namespace Sortline.Engine.Audio;
 
 /// <summary>
 /// A sound as a buffer of mono samples in [-1, 1]. Clips are made in code by the game and

@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
+namespace Sortline.Engine.Audio;
 
-namespace Sortline.Platform.Audio;
+using Sortline.Engine.Core;
 
 /// <summary>
 /// A sound source on an object: plays its clip (looping or once), can be paused and played on.

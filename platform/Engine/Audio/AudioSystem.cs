@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Audio;
 
-namespace Sortline.Platform.Audio;
+using System.Numerics;
 
 /// <summary>
 /// One-shot sounds asked for this frame (the desktop host plays and drains them), volumes, and a tally of

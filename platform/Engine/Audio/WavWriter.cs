@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
+namespace Sortline.Engine.Audio;
 
-namespace Sortline.Platform.Audio;
+using System.Buffers.Binary;
 
 /// <summary>
 /// Writes an <see cref="AudioClip"/> as a 16-bit PCM mono WAV file, the form every sound tool reads.

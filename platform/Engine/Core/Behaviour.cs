@@ -1,11 +1,11 @@
-using System.Numerics;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Input;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
+namespace Sortline.Engine.Core;
 
-namespace Sortline.Platform.Core;
+using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Input;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
 
 /// <summary>
 /// Game logic attached to a scene object. Hooks fire in this order over an object's life:

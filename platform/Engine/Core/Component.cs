@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>Anything attached to a scene object: behaviours, a collider, a renderer, interface elements, sound sources.</summary>
 public abstract class Component

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>
 /// Operations asked to run once after some game time. Each request is its own entry; a call whose

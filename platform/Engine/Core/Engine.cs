@@ -1,10 +1,10 @@
-using Sortline.Platform.Audio;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Storage;
-using Sortline.Platform.Ui;
+namespace Sortline.Engine.Core;
 
-namespace Sortline.Platform.Core;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// The headless core: the frame loop, the loaded scene, time, input, audio, the store and random numbers.
@@ -28,7 +28,7 @@ public sealed class Engine
         Preferences = preferences ?? new MemoryStoredSettings();
         History = history ?? new MemoryGameHistory();
         Random = new GameRandom(seed);
-        GameFingers = new Hosts.ScriptedFingers(this);
+        SimulatedTouches = new Hosts.SimulatedTouches(this);
         ActiveScene = new Scene(this, "(none)", -1);
     }
 
@@ -43,7 +43,7 @@ public sealed class Engine
     /// join the host's at the start of the next frame and take the same way through the interface and the
     /// field, so every rule treats them as a person's.
     /// </summary>
-    public Hosts.ScriptedFingers GameFingers { get; }
+    public Hosts.SimulatedTouches SimulatedTouches { get; }
 
     /// <summary>The keyboard's and gamepad's focus on the interface.</summary>
     public InterfaceFocus Focus { get; } = new();
@@ -126,7 +126,7 @@ public sealed class Engine
         _interfaceTouches.Forget();
         Focus.Forget();
         // A finger the old scene put down goes with it.
-        GameFingers.CancelAll();
+        SimulatedTouches.CancelAll();
         scene.BeginBuild();
         recipe.Build(scene);
         scene.EndBuild();
@@ -152,7 +152,7 @@ public sealed class Engine
 
         _touches.Clear();
         _touches.AddRange(input.Touches);
-        GameFingers.WriteTouches(_touches);
+        SimulatedTouches.WriteTouches(_touches);
         _interfaceTouches.Route(scene, Camera.Viewport, _touches, input.Pointer);
         _fieldPacer.Pace(_interfaceTouches.FieldTouches);
         Input.Set(_fieldPacer.Paced, input);

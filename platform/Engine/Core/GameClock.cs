@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>
 /// Frame time and the global time scale. The core never reads a clock: hosts advance it by hand.

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>The one seedable source of random numbers of a run.</summary>
 public sealed class GameRandom

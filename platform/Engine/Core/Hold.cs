@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>
 /// A component kept across frames that lets go once its object is handed out again as a new copy of its

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>
 /// Watches a running engine from outside (event logs, tools). Behaviours never see it.

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>A behaviour that runs once per frame.</summary>
 public interface IFrameHook

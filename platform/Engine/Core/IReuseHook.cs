@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>
 /// A behaviour whose object, a copy of a template, may be kept when removed and handed out again by the next

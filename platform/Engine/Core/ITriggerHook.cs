@@ -1,6 +1,6 @@
-using Sortline.Platform.Physics;
+namespace Sortline.Engine.Core;
 
-namespace Sortline.Platform.Core;
+using Sortline.Engine.Physics;
 
 /// <summary>A behaviour told when its object's collider begins to overlap another collider, at least one being a trigger.</summary>
 public interface ITriggerHook

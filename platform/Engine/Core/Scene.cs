@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Ui;
+namespace Sortline.Engine.Core;
 
-namespace Sortline.Platform.Core;
+using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// The objects of one loaded scene, the passes over their hooks, and the queue of removals.

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>The build list: scene recipes by build index and by name.</summary>
 public sealed class SceneList

@@ -1,10 +1,10 @@
-using System.Numerics;
-using Sortline.Platform.Audio;
-using Sortline.Platform.Physics;
-using Sortline.Platform.Rendering;
-using Sortline.Platform.Ui;
+namespace Sortline.Engine.Core;
 
-namespace Sortline.Platform.Core;
+using System.Numerics;
+using Sortline.Engine.Audio;
+using Sortline.Engine.Physics;
+using Sortline.Engine.Rendering;
+using Sortline.Engine.Ui;
 
 /// <summary>
 /// An object of a scene: name, tag, layer, position, rotation, shown or hidden, children, and components.

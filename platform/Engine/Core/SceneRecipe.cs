@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>One scene of the build list: its name and the code that fills it with objects.</summary>
 public sealed class SceneRecipe

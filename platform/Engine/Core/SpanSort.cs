@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>
 /// Sorts a span in place without allocating on any runtime. The library's sort wraps the element comparison

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Core;
+namespace Sortline.Engine.Core;
 
 /// <summary>A named recipe that builds a complete object; copies are made with <see cref="Scene.CreateCopy"/>.</summary>
 public sealed class Template

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Graphics;
+namespace Sortline.Engine.Graphics;
 
 /// <summary>
 /// Packs rectangles onto as few pages as it can with a skyline (bottom-left) packer. The same input

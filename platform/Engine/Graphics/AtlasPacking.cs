@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Graphics;
+namespace Sortline.Engine.Graphics;
 
 /// <summary>The packer's answer: one placement per input size, in input order, and the size of each page.</summary>
 public sealed class AtlasPacking

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Graphics;
+namespace Sortline.Engine.Graphics;
 
 /// <summary>
 /// A picture in memory: straight (not premultiplied) RGBA, 8 bits a channel, rows from the top down,

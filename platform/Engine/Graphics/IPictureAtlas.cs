@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Graphics;
+namespace Sortline.Engine.Graphics;
 
 /// <summary>Pictures rasterised into pages of pixels, found by name; what a host uploads as textures.</summary>
 public interface IPictureAtlas

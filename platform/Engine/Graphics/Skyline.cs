@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Graphics;
+namespace Sortline.Engine.Graphics;
 
 /// <summary>
 /// One page being packed: the top edge of everything placed so far, as a run of flat segments from

@@ -1,7 +1,7 @@
+namespace Sortline.Engine.Graphics;
+
 using System.Globalization;
 using System.Xml;
-
-namespace Sortline.Platform.Graphics;
 
 /// <summary>Reads the size an SVG document declares, without drawing it (plain XML, no drawing library).</summary>
 public static class SvgSize

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
+namespace Sortline.Engine.Hosts;
 
-namespace Sortline.Platform.Hosts;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
 
 /// <summary>
 /// Runs the engine without a window: frames of exactly 1/60 s as fast as the processor allows, with touches
@@ -19,7 +19,7 @@ public sealed class HeadlessHost
     public HeadlessHost(Engine engine, int screenWidth = 1920, int screenHeight = 1080)
     {
         Engine = engine ?? throw new ArgumentNullException(nameof(engine));
-        Fingers = new ScriptedFingers(engine);
+        Touches = new SimulatedTouches(engine);
         Resize(screenWidth, screenHeight);
     }
 
@@ -36,7 +36,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>The fingers the next frames report.</summary>
-    public ScriptedFingers Fingers { get; }
+    public SimulatedTouches Touches { get; }
 
     /// <summary>Keys to press in the next frame.</summary>
     public List<Key> KeysForNextFrame => _input.KeysPressed;
@@ -50,28 +50,28 @@ public sealed class HeadlessHost
 
     public void Resize(int width, int height) => Engine.Camera.Viewport = Viewport.Fit(width, height);
 
-    public Vector2 WorldToScreen(Vector2 world) => Fingers.WorldToScreen(world);
+    public Vector2 WorldToScreen(Vector2 world) => Touches.WorldToScreen(world);
 
     /// <summary>Screen point of a point on the 1920 x 1080 reference layout.</summary>
-    public Vector2 ReferenceToScreen(Vector2 reference) => Fingers.ReferenceToScreen(reference);
+    public Vector2 ReferenceToScreen(Vector2 reference) => Touches.ReferenceToScreen(reference);
 
     /// <summary>Puts a finger down at a screen point; the next frame reports it as began.</summary>
-    public void Down(Vector2 screen, int id = 0) => Fingers.Down(screen, id);
+    public void Down(Vector2 screen, int id = 0) => Touches.Down(screen, id);
 
-    public void DownAtWorld(Vector2 world, int id = 0) => Fingers.DownAtWorld(world, id);
+    public void DownAtWorld(Vector2 world, int id = 0) => Touches.DownAtWorld(world, id);
 
     /// <summary>Moves a finger that is down; the next frame reports it as moved.</summary>
-    public void Move(Vector2 screen, int id = 0) => Fingers.Move(screen, id);
+    public void Move(Vector2 screen, int id = 0) => Touches.Move(screen, id);
 
-    public void MoveToWorld(Vector2 world, int id = 0) => Fingers.MoveToWorld(world, id);
+    public void MoveToWorld(Vector2 world, int id = 0) => Touches.MoveToWorld(world, id);
 
     /// <summary>Lifts a finger; the next frame reports it as ended.</summary>
-    public void Up(int id = 0) => Fingers.Up(id);
+    public void Up(int id = 0) => Touches.Up(id);
 
     /// <summary>The system takes the touch away; the next frame reports it as cancelled.</summary>
-    public void Cancel(int id = 0) => Fingers.Cancel(id);
+    public void Cancel(int id = 0) => Touches.Cancel(id);
 
-    public bool IsDown(int id = 0) => Fingers.IsDown(id);
+    public bool IsDown(int id = 0) => Touches.IsDown(id);
 
     /// <summary>Where a mouse pointer hovers, in screen pixels, from the next frame on; null (the default) for none, as on a touch screen.</summary>
     public Vector2? HoverAt
@@ -92,7 +92,7 @@ public sealed class HeadlessHost
     public void Frame()
     {
         _input.Touches.Clear();
-        Fingers.WriteTouches(_input.Touches);
+        Touches.WriteTouches(_input.Touches);
         Engine.Tick(FrameTime * _speed, _input);
         _input.KeysPressed.Clear();
         _input.PadPressed.Clear();

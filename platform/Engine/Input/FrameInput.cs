@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Input;
 
-namespace Sortline.Platform.Input;
+using System.Numerics;
 
 /// <summary>What a host hands the engine for one frame: the touches, the keys and pad buttons pressed, the pointer and modifier state.</summary>
 public sealed class FrameInput

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Input;
+namespace Sortline.Engine.Input;
 
 /// <summary>
 /// The keys the engine passes on from the host. The numbers are fixed: a remapped key is kept in the

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Input;
+namespace Sortline.Engine.Input;
 
 /// <summary>
 /// A gamepad's buttons by where they sit, whatever the pad prints on them: the face buttons are named after

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Input;
+namespace Sortline.Engine.Input;
 
 /// <summary>
 /// The touches of this frame as the play field sees them: touches that the interface owns (they began on a

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Input;
+namespace Sortline.Engine.Input;
 
 /// <summary>
 /// Hands the play field one step of each touch per frame, in the order the host saw them. A host may report

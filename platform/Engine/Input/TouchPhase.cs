@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Input;
+namespace Sortline.Engine.Input;
 
 public enum TouchPhase
 {

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Physics;
 
-namespace Sortline.Platform.Physics;
+using System.Numerics;
 
 /// <summary>An axis-aligned box by its corners.</summary>
 public readonly record struct Box(Vector2 Min, Vector2 Max)

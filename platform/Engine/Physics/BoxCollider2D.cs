@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Physics;
 
-namespace Sortline.Platform.Physics;
+using System.Numerics;
 
 public sealed class BoxCollider2D : Collider2D
 {

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Physics;
 
-namespace Sortline.Platform.Physics;
+using System.Numerics;
 
 public readonly record struct Circle(Vector2 Center, float Radius)
 {

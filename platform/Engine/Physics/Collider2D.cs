@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
+namespace Sortline.Engine.Physics;
 
-namespace Sortline.Platform.Physics;
+using System.Numerics;
+using Sortline.Engine.Core;
 
 /// <summary>A 2D collider: its shape sits at the object's position plus <see cref="Offset"/>. Rotation does not turn it.</summary>
 public abstract class Collider2D : Component

@@ -1,7 +1,7 @@
+namespace Sortline.Engine.Physics;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
-
-namespace Sortline.Platform.Physics;
 
 /// <summary>
 /// Finds overlapping collider pairs with a uniform grid rebuilt each step into arrays that are reused, so a

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Physics;
+namespace Sortline.Engine.Physics;
 
 /// <summary>Which of the 32 layers may meet in contact detection. All pairs meet until the scene says otherwise.</summary>
 public sealed class LayerMatrix

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
+namespace Sortline.Engine.Physics;
 
-namespace Sortline.Platform.Physics;
+using System.Numerics;
+using Sortline.Engine.Core;
 
 /// <summary>
 /// The scene's colliders: contact detection at each fixed step (through a uniform grid, so the cost grows

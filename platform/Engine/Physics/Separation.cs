@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Physics;
 
-namespace Sortline.Platform.Physics;
+using System.Numerics;
 
 /// <summary>
 /// How far apart two colliders are: <see cref="Distance"/> is negative when they overlap;

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Physics;
 
-namespace Sortline.Platform.Physics;
+using System.Numerics;
 
 /// <summary>Overlap tests and separations between boxes and circles.</summary>
 public static class ShapeMath

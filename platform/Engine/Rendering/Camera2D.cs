@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Rendering;
 
-namespace Sortline.Platform.Rendering;
+using System.Numerics;
 
 /// <summary>
 /// The main orthographic camera: it shows a fixed area of the world (32 x 18 units around its centre by

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Sortline.Platform.Core;
+namespace Sortline.Engine.Rendering;
 
-namespace Sortline.Platform.Rendering;
+using System.Numerics;
+using Sortline.Engine.Core;
 
 /// <summary>Draws a picture (by name) centred on its object, <see cref="Size"/> world units large.</summary>
 public sealed class SpriteRenderer : Component

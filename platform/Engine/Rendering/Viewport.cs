@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Rendering;
 
-namespace Sortline.Platform.Rendering;
+using System.Numerics;
 
 /// <summary>
 /// The letterboxed rectangle of the window that shows the game: the largest rectangle of the reference

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Engine.Storage;
 
 /// <summary>Sums for stored values: they never wrap past the 32-bit range, they stop at its ends.</summary>
 public static class ClampedMath

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Engine.Storage;
 
 /// <summary>
 /// What one finished game came to, as the game reports it: its score, the seconds of game time it lasted,

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Engine.Storage;
 
 /// <summary>
 /// What every game of a history comes to, and its best and latest games: all that a page of figures needs,

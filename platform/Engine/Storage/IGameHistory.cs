@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Engine.Storage;
 
 /// <summary>
 /// The list of finished games, kept beside the saved progress and apart from its keys. The history stamps

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Engine.Storage;
 
 /// <summary>
 /// Named 32-bit integers that outlive scenes and runs of the program.

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Storage;
+namespace Sortline.Engine.Storage;
 
 /// <summary>Stored settings kept in memory only: for tests and runs that must leave no file behind.</summary>
 public sealed class MemoryStoredSettings : IStoredSettings

@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
+namespace Sortline.Engine.Storage;
 
-namespace Sortline.Platform.Storage;
+using Sortline.Engine.Core;
 
 /// <summary>
 /// Passes reads and writes through to a store and tells the engine's observer of each write. The

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
+namespace Sortline.Engine.Ui;
 
-namespace Sortline.Platform.Ui;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 
 /// <summary>
 /// The keyboard's and the gamepad's way through the interface. One button at a time has the focus: arrows and

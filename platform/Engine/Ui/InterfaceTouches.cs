@@ -1,9 +1,9 @@
-using System.Numerics;
-using Sortline.Platform.Core;
-using Sortline.Platform.Input;
-using Sortline.Platform.Rendering;
+namespace Sortline.Engine.Ui;
 
-namespace Sortline.Platform.Ui;
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+using Sortline.Engine.Rendering;
 
 /// <summary>
 /// Decides which touches belong to the interface. A touch that begins on a shown button or panel is the

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
+namespace Sortline.Engine.Ui;
 
-namespace Sortline.Platform.Ui;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Formats an interpolated string into a label's spare buffer for <see cref="UiLabel.SetText(ref LabelText)"/>.

@@ -1,4 +1,4 @@
-namespace Sortline.Platform.Ui;
+namespace Sortline.Engine.Ui;
 
 public enum TextAlign
 {

@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
+namespace Sortline.Engine.Ui;
 
-namespace Sortline.Platform.Ui;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
 
 /// <summary>
 /// A button: it fires <see cref="OnPress"/> when a touch that began on it ends on it. Touches that begin on

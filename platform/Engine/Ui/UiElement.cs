@@ -1,6 +1,6 @@
-using Sortline.Platform.Core;
+namespace Sortline.Engine.Ui;
 
-namespace Sortline.Platform.Ui;
+using Sortline.Engine.Core;
 
 /// <summary>An interface element: laid out on the reference layout and drawn above the field while its object is shown.</summary>
 public abstract class UiElement : Component

@@ -1,6 +1,6 @@
-using Sortline.Platform.Rendering;
+namespace Sortline.Engine.Ui;
 
-namespace Sortline.Platform.Ui;
+using Sortline.Engine.Rendering;
 
 /// <summary>A picture or a plain rounded box; <see cref="Fill"/> shows only part of it from the left (bars).</summary>
 public sealed class UiImage : UiElement

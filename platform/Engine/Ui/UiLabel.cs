@@ -1,6 +1,6 @@
-using Sortline.Platform.Rendering;
+namespace Sortline.Engine.Ui;
 
-namespace Sortline.Platform.Ui;
+using Sortline.Engine.Rendering;
 
 /// <summary>
 /// A line of text. <see cref="Version"/> changes only when the text does, so a host rebuilds its cached text only

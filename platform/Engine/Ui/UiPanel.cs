@@ -1,7 +1,7 @@
-using Sortline.Platform.Core;
-using Sortline.Platform.Rendering;
+namespace Sortline.Engine.Ui;
 
-namespace Sortline.Platform.Ui;
+using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
 
 /// <summary>A rounded panel. While shown it takes every touch that begins on it, so nothing behind it is touched.</summary>
 public sealed class UiPanel : UiElement

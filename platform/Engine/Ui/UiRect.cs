@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sortline.Engine.Ui;
 
-namespace Sortline.Platform.Ui;
+using System.Numerics;
 
 /// <summary>A rectangle on the 1920 x 1080 reference layout (origin top left, y down).</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

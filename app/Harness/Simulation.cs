@@ -1,0 +1,100 @@
+namespace Sortline.App.Harness;
+
+using System.Diagnostics;
+using System.Text.Json;
+using Sortline.Engine.Core;
+using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
+using Sortline.Game.Scenes;
+using Sortline.Game.Scripts;
+
+/// <summary>
+/// Runs the game scene headless at 60 frames per game second until the asked-for game time or the game-over
+/// panel, with a bot or nobody at the controls, and reports what happened as one JSON object.
+/// </summary>
+public sealed class Simulation
+{
+    private readonly SimulationOptions _options;
+    private readonly GameAssets _assets;
+    private readonly IStoredSettings _store;
+    private readonly IGameHistory? _history;
+
+    /// <param name="history">Where a finished game is kept; null for a history in memory only.</param>
+    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null)
+    {
+        _history = history;
+        _options = options;
+        _assets = assets;
+        _store = store;
+    }
+
+    /// <summary>Game seconds after which a frame should allocate nothing: by then every kind of object and text has been made once.</summary>
+    public const double SteadyAfterSeconds = 60;
+
+    public SimulationResult Run()
+    {
+        var watch = Stopwatch.StartNew();
+        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history)
+        {
+            ReuseCopies = _options.ReuseCopies,
+        };
+        var host = new HeadlessHost(engine) { Speed = _options.Speed };
+        // The game's own speed setting says the same, so the top bar shows it as in the window.
+        Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));
+        using var log = new EventLog(engine, _options.EventsPath);
+        log.Prime(_store);
+        engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
+        var bot = _options.Bot && !_options.Keys ? new BotPlayer(host, _options.Seed) { Speed = _options.Speed } : null;
+        var keys = _options.Keys ? new KeysPlayer(host, _options.Seed) { Speed = _options.Speed } : null;
+
+        Scene scene = engine.ActiveScene;
+        SceneObject panel = scene.Find("GameOverPanel") ?? throw new InvalidOperationException("The game scene has no game-over panel.");
+        Score_Manger score = Score_Manger.instance ?? throw new InvalidOperationException("The game scene has no score keeper.");
+        var spawner = scene.Find("SpawnStart")!;
+        log.GameClock = () => GameClockOf(spawner);
+        long frames = 0;
+        double gameSeconds = 0;
+        long steadyBytes = 0;
+        while (gameSeconds < _options.Seconds)
+        {
+            bot?.BeforeFrame();
+            keys?.BeforeFrame();
+            // Only the game's own frame is weighed, not the bot that plays it.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame();
+            if (gameSeconds >= SteadyAfterSeconds) steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            gameSeconds = GameClockOf(spawner);
+            if (panel.IsShown)
+            {
+                log.GameOver(score.Score);
+                break;
+            }
+            // A frozen game with nobody to press a button would never reach its time.
+            if (engine.Clock.TimeScale == 0 && !panel.IsShown && bot is null && keys is null) break;
+        }
+        watch.Stop();
+        return new SimulationResult(gameSeconds, frames, score.Score, score.Lives, panel.IsShown, log, ReadStore(), watch.Elapsed)
+        {
+            SteadyAllocatedBytes = steadyBytes,
+            Speed = _options.Speed,
+            Touches = host.Touches.Presses,
+        };
+    }
+
+    /// <summary>The game clock: the running spawner's seconds of game time.</summary>
+    internal static double GameClockOf(SceneObject spawner)
+    {
+        double t = 0;
+        if (spawner.TryGet(out Spawn_Start? director)) t = Math.Max(t, director.totalGameTime);
+        if (spawner.TryGet(out SpawnSpeed2? fast)) t = Math.Max(t, fast.totalGameTime);
+        return t;
+    }
+
+    private Dictionary<string, int> ReadStore()
+    {
+        var values = new Dictionary<string, int>();
+        foreach (string key in Materials.ProgressKeys) values[key] = _store.Read(key);
+        return values;
+    }
+}

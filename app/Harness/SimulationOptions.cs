@@ -1,0 +1,16 @@
+namespace Sortline.App.Harness;
+
+/// <summary>What a headless run was asked to do.</summary>
+public sealed record SimulationOptions(
+    float Seconds = 600f,
+    int Seed = 1,
+    bool Bot = true,
+    string? DataDir = null,
+    string? EventsPath = null,
+    bool Fast = false,
+    float Speed = 1f,
+    bool Keys = false)
+{
+    /// <summary>Whether removed copies are reused (the game's way); off builds every copy afresh, to show reuse changes nothing.</summary>
+    public bool ReuseCopies { get; init; } = true;
+}

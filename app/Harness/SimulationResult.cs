@@ -1,0 +1,60 @@
+namespace Sortline.App.Harness;
+
+using System.Text.Json;
+
+/// <summary>What a headless game came to, written as one JSON object.</summary>
+public sealed record SimulationResult(
+    double Seconds,
+    long Frames,
+    int Score,
+    int Lives,
+    bool GameOver,
+    EventLog Log,
+    Dictionary<string, int> Store,
+    TimeSpan WallTime)
+{
+    /// <summary>Bytes the game's frames allocated after the first minute of game time (steady play should need none).</summary>
+    public long SteadyAllocatedBytes { get; init; }
+
+    /// <summary>The share of real time the game ran at.</summary>
+    public float Speed { get; init; } = 1f;
+
+    /// <summary>Touch presses the host fed the game (none for a player on keys alone).</summary>
+    public int Touches { get; init; }
+
+    public void WriteJson(Stream output)
+    {
+        using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = false });
+        w.WriteStartObject();
+        w.WriteNumber("seconds", Math.Round(Seconds, 3));
+        w.WriteNumber("frames", Frames);
+        w.WriteNumber("speed", Speed);
+        w.WriteNumber("touches", Touches);
+        w.WriteNumber("score", Score);
+        w.WriteNumber("lives", Lives);
+        w.WriteBoolean("gameOver", GameOver);
+        Tally(w, "spawned", Log.Spawned);
+        Tally(w, "sorted", Log.SortedCounts);
+        w.WriteNumber("livesLost", Log.LivesLost);
+        w.WriteNumber("wrongBins", Log.WrongBins);
+        w.WriteStartObject("pickups");
+        Tally(w, "dropped", Log.PickupsDropped);
+        Tally(w, "collected", Log.PickupsCollected);
+        w.WriteEndObject();
+        Tally(w, "powerUpsUsed", Log.PowerUpsUsed);
+        w.WriteNumber("swept", Log.Swept);
+        Tally(w, "store", Store);
+        w.WriteNumber("steadyAllocatedBytes", SteadyAllocatedBytes);
+        w.WriteNumber("wallSeconds", Math.Round(WallTime.TotalSeconds, 3));
+        w.WriteEndObject();
+        w.Flush();
+        output.WriteByte((byte)'\n');
+    }
+
+    private static void Tally(Utf8JsonWriter w, string name, Dictionary<string, int> values)
+    {
+        w.WriteStartObject(name);
+        foreach ((string key, int value) in values) w.WriteNumber(key, value);
+        w.WriteEndObject();
+    }
+}

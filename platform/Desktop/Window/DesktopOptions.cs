@@ -1,0 +1,87 @@
+namespace Sortline.Desktop.Window;
+
+using Sortline.Desktop.Diagnostics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Graphics;
+using Sortline.Engine.Input;
+
+/// <summary>How <see cref="DesktopHost"/> opens its window and when it stops.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>The window title.</summary>
+    public string Title { get; set; } = "Sortline";
+
+    /// <summary>Width of the window's drawing area in screen points when it opens (not full screen).</summary>
+    public int Width { get; set; } = 1280;
+
+    /// <summary>Height of the window's drawing area in screen points when it opens (not full screen).</summary>
+    public int Height { get; set; } = 720;
+
+    /// <summary>
+    /// Builds the pictures for a window scale (device pixels of the viewport's height / 1080). Called at start
+    /// and again whenever the scale has moved by more than a quarter from the one last built, so art stays crisp
+    /// after a resize or a switch to full screen. Without it every picture draws as a rounded box in its tint.
+    /// </summary>
+    public Func<float, IPictureAtlas>? BuildAtlas { get; set; }
+
+    /// <summary>The window icon (straight RGBA).</summary>
+    public Bitmap? Icon { get; set; }
+
+    /// <summary>
+    /// Without <see cref="Icon"/>: the picture of the atlas to show as the window icon, cut from the pictures once
+    /// they are built, so the icon costs no drawing of its own at start.
+    /// </summary>
+    public string? IconPicture { get; set; }
+
+    /// <summary>Quit after this many frames (tests, screenshots); null runs until the window closes.</summary>
+    public int? MaxFrames { get; set; }
+
+    /// <summary>Saves the last frame as a PNG here before quitting; folders are made as needed.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>
+    /// The player's wish for smooth edges: each picture is drawn with the clear pixel around it, so a turned
+    /// picture's edge is filtered to nothing instead of stepped. It costs next to nothing on any renderer.
+    /// </summary>
+    public bool SmoothEdges { get; set; } = true;
+
+    /// <summary>Opens straight into full screen.</summary>
+    public bool StartFullScreen { get; set; }
+
+    /// <summary>
+    /// The share of real time the engine is fed each frame (1 is full speed, 0.5 half): a slower game for a
+    /// player who wants one, without touching the game's own time scale. Asked every frame; null is full speed.
+    /// </summary>
+    public Func<float>? Speed { get; set; }
+
+    /// <summary>Runs before each frame's input goes to the engine.</summary>
+    public Action<Engine>? BeforeFrame { get; set; }
+
+    /// <summary>Runs once the frame's input has been read, before the engine sees it: scripted touches join here.</summary>
+    public Action<Engine, FrameInput>? AdjustInput { get; set; }
+
+    /// <summary>
+    /// Runs once, before the next frame, when the window loses the keyboard's focus (the player went to another
+    /// program): a game pauses then, as desktop programs do, and resumes only when the player says so.
+    /// </summary>
+    public Action<Engine>? FocusLost { get; set; }
+
+    /// <summary>
+    /// Told the name of each start-up phase as it ends ("window", "pictures", ...), the last being
+    /// "first frame shown", once the first frame is on screen. A window opened beforehand
+    /// (<see cref="DesktopWindow.Open(DesktopOptions, out string)"/>) has told its own phase already.
+    /// </summary>
+    public Action<string>? StartupPhase { get; set; }
+
+    /// <summary>Runs after each frame has been drawn and shown.</summary>
+    public Action<Engine>? AfterFrame { get; set; }
+
+    /// <summary>
+    /// Told, after each frame, what it asked of the graphics card (geometry calls, textures, blend modes), as the
+    /// host counted its own submissions.
+    /// </summary>
+    public Action<DrawCounts>? FrameDrawn { get; set; }
+
+    /// <summary>Where the host's one-line messages go (no display, no renderer, no sound device, a failed screenshot).</summary>
+    public TextWriter Log { get; set; } = Console.Error;
+}

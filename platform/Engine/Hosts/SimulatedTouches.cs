@@ -1,0 +1,111 @@
+namespace Sortline.Engine.Hosts;
+
+using System.Numerics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Input;
+
+/// <summary>
+/// Fingers put down, moved and lifted by a script or a bot between frames; each frame they become touches with
+/// the phases a real screen would report (a finger put down and lifted before a frame is one ended touch).
+/// </summary>
+public sealed class SimulatedTouches
+{
+    private readonly List<Finger> _fingers = new(8);
+
+    // Lifted fingers are kept for the next touch, so a bot that plays for hours makes no garbage with its taps.
+    private readonly Stack<Finger> _lifted = new(8);
+
+    private sealed class Finger
+    {
+        public int Id;
+        public Vector2 Position;
+        public bool JustDown;
+        public bool Moved;
+        public TouchPhase? Ending;
+    }
+
+    public SimulatedTouches(Engine engine) => Engine = engine ?? throw new ArgumentNullException(nameof(engine));
+
+    /// <summary>How many times a finger has been put down (each one press of the screen).</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>The engine whose camera turns world and layout points into screen points.</summary>
+    public Engine Engine { get; }
+
+    public Vector2 WorldToScreen(Vector2 world) => Engine.Camera.WorldToScreen(world);
+
+    /// <summary>Screen point of a point on the 1920 x 1080 reference layout.</summary>
+    public Vector2 ReferenceToScreen(Vector2 reference) => Engine.Camera.Viewport.ReferenceToScreen(reference);
+
+    /// <summary>Puts a finger down at a screen point; the next frame reports it as began.</summary>
+    public void Down(Vector2 screen, int id = 0)
+    {
+        if (IsDown(id)) throw new InvalidOperationException($"Finger {id} is already down.");
+        Finger f = _lifted.Count > 0 ? _lifted.Pop() : new Finger();
+        f.Id = id;
+        f.Position = screen;
+        f.JustDown = true;
+        f.Moved = false;
+        f.Ending = null;
+        _fingers.Add(f);
+        Presses++;
+    }
+
+    public void DownAtWorld(Vector2 world, int id = 0) => Down(WorldToScreen(world), id);
+
+    /// <summary>Moves a finger that is down; the next frame reports it as moved.</summary>
+    public void Move(Vector2 screen, int id = 0)
+    {
+        Finger f = Get(id);
+        f.Position = screen;
+        f.Moved = true;
+    }
+
+    public void MoveToWorld(Vector2 world, int id = 0) => Move(WorldToScreen(world), id);
+
+    /// <summary>Lifts a finger; the next frame reports it as ended.</summary>
+    public void Up(int id = 0) => Get(id).Ending = TouchPhase.Ended;
+
+    /// <summary>The system takes the touch away; the next frame reports it as cancelled.</summary>
+    public void Cancel(int id = 0) => Get(id).Ending = TouchPhase.Canceled;
+
+    /// <summary>Takes every finger that is down away, as the system does when a window loses them.</summary>
+    public void CancelAll()
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            _fingers[i].Ending ??= TouchPhase.Canceled;
+    }
+
+    public bool IsDown(int id = 0)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            if (_fingers[i].Id == id && _fingers[i].Ending is null) return true;
+        return false;
+    }
+
+    /// <summary>Adds this frame's touches to <paramref name="touches"/> and moves every finger on to its next phase.</summary>
+    public void WriteTouches(List<Touch> touches)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            Finger f = _fingers[i];
+            TouchPhase phase = f.Ending ?? (f.JustDown ? TouchPhase.Began : f.Moved ? TouchPhase.Moved : TouchPhase.Stationary);
+            touches.Add(new Touch(f.Id, phase, f.Position));
+            f.JustDown = false;
+            f.Moved = false;
+        }
+        for (int i = _fingers.Count - 1; i >= 0; i--)
+        {
+            if (_fingers[i].Ending is null) continue;
+            _lifted.Push(_fingers[i]);
+            _fingers.RemoveAt(i);
+        }
+    }
+
+    private Finger Get(int id)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            if (_fingers[i].Id == id && _fingers[i].Ending is null) return _fingers[i];
+        throw new InvalidOperationException($"Finger {id} is not down.");
+    }
+}

@@ -1,0 +1,173 @@
+namespace Sortline.Storage;
+
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+/// <summary>
+/// What the system says of a path without opening it: its kind, and for a file the identity and times
+/// that tell one file from another put in its place. <see cref="Device"/> and <see cref="Inode"/> name
+/// the file itself whatever links lead to it; <see cref="Changed"/> moves with every change to the file,
+/// its contents or its times, and cannot be set back by hand.
+/// </summary>
+internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, ulong Inode, long Length, long Modified, long Changed)
+{
+    private const int FileTypeMask = 0xF000;
+    private const int FifoType = 0x1000;
+    private const int CharacterDeviceType = 0x2000;
+    private const int FolderType = 0x4000;
+    private const int BlockDeviceType = 0x6000;
+    private const int RegularType = 0x8000;
+
+    /// <summary>The status of <paramref name="path"/>, links followed to the end.</summary>
+    public static FileStatus Of(string path)
+    {
+        if (OperatingSystem.IsWindows()) return OfWindows(path);
+        if (OperatingSystem.IsLinux()) return OfLinux(path);
+        if (OperatingSystem.IsMacOS()) return OfMac(path);
+        return OfManaged(path);
+    }
+
+    private static FileKind KindOfMode(int mode) => (mode & FileTypeMask) switch
+    {
+        RegularType => FileKind.Regular,
+        FolderType => FileKind.Folder,
+        FifoType => FileKind.Pipe,
+        CharacterDeviceType or BlockDeviceType => FileKind.Device,
+        _ => FileKind.Other,
+    };
+
+    private static FileStatus OfLinux(string path)
+    {
+        // statx, not stat: its record has one layout on every processor and it is in every C library
+        // since 2018, where stat itself is only a symbol since glibc 2.33.
+        Span<byte> buffer = stackalloc byte[256];
+        const int CurrentFolder = -100, BasicStats = 0x7ff;
+        if (Native.statx(CurrentFolder, path, 0, BasicStats, ref MemoryMarshal.GetReference(buffer)) != 0) return Missing(path);
+        static long Nanoseconds(ReadOnlySpan<byte> at) =>
+            MemoryMarshal.Read<long>(at) * 1_000_000_000 + MemoryMarshal.Read<uint>(at[8..]);
+        int mode = MemoryMarshal.Read<ushort>(buffer[28..]);
+        ulong device = (ulong)MemoryMarshal.Read<uint>(buffer[136..]) << 32 | MemoryMarshal.Read<uint>(buffer[140..]);
+        return new FileStatus(KindOfMode(mode), device, MemoryMarshal.Read<ulong>(buffer[32..]),
+            MemoryMarshal.Read<long>(buffer[40..]), Nanoseconds(buffer[112..]), Nanoseconds(buffer[96..]));
+    }
+
+    // The 64-bit-inode stat record of macOS on arm64, the only Mac build there is.
+    private static FileStatus OfMac(string path)
+    {
+        Span<byte> buffer = stackalloc byte[144];
+        if (Native.stat(path, ref MemoryMarshal.GetReference(buffer)) != 0) return Missing(path);
+        static long Nanoseconds(ReadOnlySpan<byte> at) =>
+            MemoryMarshal.Read<long>(at) * 1_000_000_000 + MemoryMarshal.Read<long>(at[8..]);
+        return new FileStatus(KindOfMode(MemoryMarshal.Read<ushort>(buffer[4..])), (ulong)MemoryMarshal.Read<int>(buffer),
+            MemoryMarshal.Read<ulong>(buffer[8..]), MemoryMarshal.Read<long>(buffer[96..]), Nanoseconds(buffer[48..]), Nanoseconds(buffer[64..]));
+    }
+
+    // Elsewhere only what .NET itself can tell: folders and files apart, not pipes or devices.
+    private static FileStatus OfManaged(string path)
+    {
+        var info = new FileInfo(path);
+        if (Directory.Exists(path)) return new FileStatus(FileKind.Folder, 0, 0, 0, 0, 0);
+        if (!info.Exists) return default;
+        long written = info.LastWriteTimeUtc.Ticks;
+        return new FileStatus(FileKind.Regular, 0, 0, info.Length, written, written);
+    }
+
+    // A path that cannot be looked at is either not there, or there but out of reach; the second is
+    // told as a file, so that opening it reports the real reason (permission denied, say).
+    private static FileStatus Missing(string path)
+    {
+        int error = Marshal.GetLastPInvokeError();
+        const int NoEntry = 2, NotAFolder = 20;
+        return error is NoEntry or NotAFolder ? default : new FileStatus(FileKind.Regular, 0, 0, 0, 0, 0);
+    }
+
+    private static readonly string[] WindowsDevices = ["CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$"];
+
+    private static FileStatus OfWindows(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (full.StartsWith(@"\\.\", StringComparison.Ordinal) || full.StartsWith(@"\\?\pipe\", StringComparison.OrdinalIgnoreCase))
+        {
+            bool pipe = full.StartsWith(@"\\.\pipe\", StringComparison.OrdinalIgnoreCase) || full.StartsWith(@"\\?\pipe\", StringComparison.OrdinalIgnoreCase);
+            return new FileStatus(pipe ? FileKind.Pipe : FileKind.Device, 0, 0, 0, 0, 0);
+        }
+        string name = Path.GetFileNameWithoutExtension(full).TrimEnd(' ');
+        if (WindowsDevices.Contains(name, StringComparer.OrdinalIgnoreCase)
+            || name.Length == 4 && (name.StartsWith("COM", StringComparison.OrdinalIgnoreCase) || name.StartsWith("LPT", StringComparison.OrdinalIgnoreCase))
+               && char.IsAsciiDigit(name[3]) && name[3] != '0')
+            return new FileStatus(FileKind.Device, 0, 0, 0, 0, 0);
+
+        FileSystemInfo info = new FileInfo(full);
+        if (!info.Exists) info = new DirectoryInfo(full);
+        if (!info.Exists) return default;
+        if (info.Attributes.HasFlag(FileAttributes.ReparsePoint))
+        {
+            FileSystemInfo? target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is null || !target.Exists) return default;
+            info = target;
+        }
+        if (info is DirectoryInfo || info.Attributes.HasFlag(FileAttributes.Directory)) return new FileStatus(FileKind.Folder, 0, 0, 0, 0, 0);
+        return WindowsIdentity(info.FullName);
+    }
+
+    private static FileStatus WindowsIdentity(string path)
+    {
+        try
+        {
+            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (!Native.GetFileInformationByHandle(handle, out Native.ByHandleFileInformation identity)
+                || !Native.GetFileInformationByHandleEx(handle, 0, out Native.FileBasicInfo times, Marshal.SizeOf<Native.FileBasicInfo>()))
+                return new FileStatus(FileKind.Regular, 0, 0, RandomAccess.GetLength(handle), 0, 0);
+            return new FileStatus(FileKind.Regular, identity.VolumeSerialNumber, (ulong)identity.FileIndexHigh << 32 | identity.FileIndexLow,
+                (long)identity.FileSizeHigh << 32 | identity.FileSizeLow, times.LastWriteTime, times.ChangeTime);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // There but not to be opened: opening it for real says why.
+            return new FileStatus(FileKind.Regular, 0, 0, 0, 0, 0);
+        }
+    }
+
+    private static partial class Native
+    {
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        public static partial int statx(int folder, string path, int flags, uint mask, ref byte record);
+
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        public static partial int stat(string path, ref byte record);
+
+        // Its times are FILETIMEs: two 32-bit halves, so nothing in it is aligned past 4 bytes.
+        [StructLayout(LayoutKind.Sequential, Pack = 4)]
+        public struct ByHandleFileInformation
+        {
+            public uint FileAttributes;
+            public long CreationTime;
+            public long LastAccessTime;
+            public long LastWriteTime;
+            public uint VolumeSerialNumber;
+            public uint FileSizeHigh;
+            public uint FileSizeLow;
+            public uint NumberOfLinks;
+            public uint FileIndexHigh;
+            public uint FileIndexLow;
+        }
+
+        [StructLayout(LayoutKind.Sequential)]
+        public struct FileBasicInfo
+        {
+            public long CreationTime;
+            public long LastAccessTime;
+            public long LastWriteTime;
+            public long ChangeTime;
+            public uint FileAttributes;
+        }
+
+        [LibraryImport("kernel32", SetLastError = true)]
+        [return: MarshalAs(UnmanagedType.Bool)]
+        public static partial bool GetFileInformationByHandle(SafeFileHandle handle, out ByHandleFileInformation information);
+
+        [LibraryImport("kernel32", SetLastError = true)]
+        [return: MarshalAs(UnmanagedType.Bool)]
+        public static partial bool GetFileInformationByHandleEx(SafeFileHandle handle, int kind, out FileBasicInfo information, int size);
+    }
+}
