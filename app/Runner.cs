@@ -78,6 +78,7 @@ public static class Runner
     /// <summary>`export FILE`: a copy of the saved progress in a new file.</summary>
     public static int Export(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
+        if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "export needs the name of the file to write the copy to");
         try
         {
             string progress = DataLocation.Resolve(dataDir);
@@ -94,6 +95,7 @@ public static class Runner
     /// <summary>`import FILE`: the saved progress replaced by a copy, the old one kept beside it.</summary>
     public static int Import(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
+        if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "import needs the name of a copy made by export");
         try
         {
             string progress = DataLocation.Resolve(dataDir);
