@@ -121,6 +121,6 @@ internal static class OutputPaths
         _ => OneLine(e.Message),
     };
 
-    private static string OneLine(string text) =>
+    internal static string OneLine(string text) =>
         new(text.Select(c => char.IsControl(c) ? ' ' : c).ToArray());
 }

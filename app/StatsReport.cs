@@ -60,9 +60,25 @@ public sealed class StatsReport : IDisposable
         w.WriteEndObject();
         w.WriteNumber("livesLost", stats.LivesLost);
         w.WriteNumber("missed", stats.Missed);
+        w.WriteNumber("wrongDrops", stats.WrongDrops);
         Fraction(w, "accuracy", stats.Accuracy);
         w.WriteNumber("itemsPerMinute", Math.Round(stats.ItemsPerMinute, 3));
         w.WriteEndObject();
+
+        w.WriteStartArray("trickyItems");
+        foreach (TrickyItem t in stats.Tricky)
+        {
+            w.WriteStartObject();
+            w.WriteString("kind", t.Kind);
+            w.WriteString("name", t.Name);
+            if (t.Bin is Material bin) w.WriteString("bin", bin.Name);
+            else w.WriteNull("bin");
+            w.WriteString("why", t.Why);
+            w.WriteNumber("wrongDrops", t.WrongDrops);
+            w.WriteNumber("gotAway", t.GotAway);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
 
         w.WriteStartArray("lastScores");
         foreach (HistoryEntry e in stats.Latest) w.WriteNumberValue(e.Game.Score);
@@ -102,7 +118,8 @@ public sealed class StatsReport : IDisposable
         SecondsName = JsonEncodedText.Encode("seconds"), SortedName = JsonEncodedText.Encode("sorted"),
         SortedTotalName = JsonEncodedText.Encode("sortedTotal"), LivesLostName = JsonEncodedText.Encode("livesLost"),
         MissedName = JsonEncodedText.Encode("missed"), AccuracyName = JsonEncodedText.Encode("accuracy"),
-        ItemsPerMinuteName = JsonEncodedText.Encode("itemsPerMinute");
+        ItemsPerMinuteName = JsonEncodedText.Encode("itemsPerMinute"), WrongDropsTotalName = JsonEncodedText.Encode("wrongDropsTotal"),
+        WrongDropsName = JsonEncodedText.Encode("wrongDrops"), GotAwayName = JsonEncodedText.Encode("gotAway");
     private static readonly JsonEncodedText[] MaterialNames = Materials.All.Select(m => JsonEncodedText.Encode(m.Name)).ToArray();
 
     private static void Game(Utf8JsonWriter w, HistoryEntry e)
@@ -120,7 +137,11 @@ public sealed class StatsReport : IDisposable
         w.WriteNumber(SortedTotalName, sorted);
         w.WriteNumber(LivesLostName, g.LivesLost);
         w.WriteNumber(MissedName, g.Missed);
-        double? accuracy = GameFigures.Accuracy(sorted, g.Missed);
+        long wrong = GameFigures.WrongDropsTotal(g);
+        w.WriteNumber(WrongDropsTotalName, wrong);
+        Counts(w, WrongDropsName, g.WrongDrops);
+        Counts(w, GotAwayName, g.GotAway);
+        double? accuracy = GameFigures.Accuracy(sorted, g.Missed, wrong);
         if (accuracy is double a) w.WriteNumber(AccuracyName, Math.Round(a, 4));
         else w.WriteNull(AccuracyName);
         w.WriteNumber(ItemsPerMinuteName, Math.Round(GameFigures.ItemsPerMinute(sorted, g.Seconds), 3));
@@ -131,6 +152,15 @@ public sealed class StatsReport : IDisposable
     {
         if (value is double v) w.WriteNumber(name, Math.Round(v, 4));
         else w.WriteNull(name);
+    }
+
+    // By kind, in the order of the names, so two runs over one file print alike.
+    private static void Counts(Utf8JsonWriter w, JsonEncodedText name, IReadOnlyDictionary<string, int> counts)
+    {
+        w.WriteStartObject(name);
+        if (counts.Count > 0)
+            foreach (string kind in counts.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(kind, counts[kind]);
+        w.WriteEndObject();
     }
 
     // 2026-01-31T09:05:00.250Z, written digit by digit: a custom format string is parsed anew on every call.

@@ -13,6 +13,9 @@ public sealed class Statistics
     /// <summary>How many of the latest games the score plot shows.</summary>
     public const int PlotGames = 50;
 
+    /// <summary>How many tricky items the Stats screen, <c>sortline stats</c> and the class report name.</summary>
+    public const int TrickyShown = 5;
+
     private Statistics(HistorySummary summary)
     {
         Count = summary.Count;
@@ -26,6 +29,10 @@ public sealed class Statistics
         SortedByMaterial = byMaterial;
         foreach (long n in byMaterial) Sorted += n;
         Latest = summary.Latest;
+        var tricky = new TrickyItems();
+        tricky.Add(summary.WrongDrops, summary.GotAway);
+        WrongDrops = tricky.WrongDrops;
+        Tricky = tricky.Ranked(TrickyShown);
     }
 
     /// <summary>The figures of a summary, such as <see cref="IGameHistory.Summarise"/> gives with <see cref="PlotGames"/>.</summary>
@@ -50,6 +57,12 @@ public sealed class Statistics
     /// <summary>Items that got past the end of the belt, over all games.</summary>
     public long Missed { get; }
 
+    /// <summary>Items let go over a wrong bin, over all games.</summary>
+    public long WrongDrops { get; }
+
+    /// <summary>The kinds most often let go over a wrong bin, the trickiest first, at most <see cref="TrickyShown"/>.</summary>
+    public IReadOnlyList<TrickyItem> Tricky { get; }
+
     /// <summary>Items sorted over all games, by material index.</summary>
     public IReadOnlyList<long> SortedByMaterial { get; }
 
@@ -60,7 +73,7 @@ public sealed class Statistics
     public double AverageSeconds => Count == 0 ? 0 : Seconds / Count;
 
     /// <summary>Over every item of every game, so a long game weighs as much as its items.</summary>
-    public double? Accuracy => GameFigures.Accuracy(Sorted, Missed);
+    public double? Accuracy => GameFigures.Accuracy(Sorted, Missed, WrongDrops);
 
     public double ItemsPerMinute => GameFigures.ItemsPerMinute(Sorted, Seconds);
 

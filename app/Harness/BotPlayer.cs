@@ -18,8 +18,7 @@ public sealed class BotPlayer
 
     private readonly SimulatedTouches _host;
     private readonly Engine _engine;
-    // Held so that an item whose object comes back as a new item is not taken for the one being carried.
-    private Hold<Draggable> _target;
+    private Draggable? _target;
     private Vector2 _from, _to;
     private int _frame;
     private int _rest;
@@ -52,22 +51,19 @@ public sealed class BotPlayer
         _random = new Random(seed);
     }
 
-    /// <summary>
-    /// The game speed (1 full, 0.5 half). The bot acts at a person's pace in game time, so at half speed it
-    /// takes its steps on every other frame and plays the same game in twice the frames.
-    /// </summary>
-    public float Speed { get; set; } = 1f;
-
     public int Grabs { get; private set; }
 
     public int Taps { get; private set; }
 
-    /// <summary>Sets this frame's touches for a frame of the headless host (1/60 s); call before each frame.</summary>
-    public void BeforeFrame() => Advance(Speed);
+    /// <summary>
+    /// Sets this frame's touches for a frame of the headless host (1/60 s); call before each frame. The bot acts
+    /// at a person's pace in game time, so at half the game speed it takes its steps on every other frame.
+    /// </summary>
+    public void BeforeFrame() => Advance(_engine.Clock.Speed);
 
     /// <summary>
     /// Sets this frame's touches for a frame of <paramref name="seconds"/> of game time at time scale 1 (a window's
-    /// last frame time, the game speed included). The bot counts its pace in game time, not in frames, so it plays
+    /// last frame time at the game speed, the clock's unscaled frame time). The bot counts its pace in game time, not in frames, so it plays
     /// the same game at any frame rate: a slow frame takes several of its steps, though at most one press or
     /// release, which the frame has to carry.
     /// </summary>
@@ -120,7 +116,7 @@ public sealed class BotPlayer
         if (next is null) return false;
         Material? material = Materials.ByItemTag(next.Object.Tag);
         if (material is null) return false;
-        _target = new Hold<Draggable>(next);
+        _target = next;
         _from = new Vector2(next.Object.Position.X, next.Object.Position.Y);
         _to = FieldLayout.BinCenter(material.Index);
         _frame = 0;
@@ -133,12 +129,12 @@ public sealed class BotPlayer
     private bool ContinueDrag(Scene scene)
     {
         _frame++;
-        bool targetGone = _target.Target is not { } target || target.Object.IsRemoved || target.IsSorted;
+        bool targetGone = _target is not { } target || target.Object.IsRemoved || target.IsSorted;
         if (targetGone || _frame > DragFrames + 6)
         {
             _host.Up();
             _down = false;
-            _target = default;
+            _target = null;
             // A person needs a moment before the next item, sometimes longer.
             _rest = RestFrames + _random.Next(0, 40) + (_random.Next(12) == 0 ? 90 : 0);
             return true;

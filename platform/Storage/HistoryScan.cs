@@ -11,47 +11,75 @@ using Microsoft.Data.Sqlite;
 /// </summary>
 internal static class HistoryScan
 {
-    private static readonly string SelectAll = $"SELECT {HistoryColumns.List} FROM history";
+    /// <summary>Every game, with its mistakes where the file keeps them (see <see cref="MistakesTable"/>), in the order they finished.</summary>
+    public static string Games(SqliteConnection connection, string rest = " ORDER BY id") =>
+        MistakesTable.Exists(connection)
+            ? $"SELECT {HistoryColumns.List}, {MistakesTable.Columns} FROM history{MistakesTable.Join}{rest}"
+            : $"SELECT {HistoryColumns.List} FROM history{rest}";
 
-    /// <summary>The totals of every game, or null when a row is not a game the program could have written.</summary>
+    /// <summary>Where a game's mistakes stand in a row of <see cref="Games"/>, after its own columns.</summary>
+    public const int WrongDrops = 7, GotAway = 8;
+
+    /// <summary>What is wrong with the history, or null with <paramref name="totals"/> set when every row is a game the program could have written.</summary>
     /// <exception cref="SqliteException">The file cannot be read.</exception>
-    public static HistoryTotals? Run(SqliteConnection connection)
+    public static string? Run(SqliteConnection connection, out HistoryTotals? totals)
     {
+        totals = null;
         long count = 0, score = 0, lives = 0, missed = 0, bestNumber = 0, bestScore = 0;
         double seconds = 0;
-        var byPlace = new List<long>();
         var counts = new CountsReader();
-        using var row = new RawRows(connection, SelectAll);
+        List<long> sorted = new(), wrong = new(), away = new();
+        using var row = new RawRows(connection, Games(connection, ""));
+        bool mistakes = row.Columns > WrongDrops;
+        while (row.Step())
+        {
+            if (!HistoryColumns.Sound(row) || !TryAdd(counts, row.Bytes(HistoryColumns.Sorted), sorted)) return HistoryCheck.NotAGame;
+            // A game with no row of mistakes kept none (it was played before they were kept).
+            if (mistakes && row.Kind(WrongDrops) != SQLitePCL.raw.SQLITE_NULL
+                && !(row.Kind(WrongDrops) == SQLitePCL.raw.SQLITE_TEXT && row.Kind(GotAway) == SQLitePCL.raw.SQLITE_TEXT
+                    && TryAdd(counts, row.Bytes(WrongDrops), wrong) && TryAdd(counts, row.Bytes(GotAway), away)))
+                return MistakesTable.NotMistakes;
+            long number = row.Whole(HistoryColumns.Id), points = row.Whole(HistoryColumns.Score);
+            count++;
+            score += points;
+            seconds += row.Number(HistoryColumns.Seconds);
+            lives += row.Whole(HistoryColumns.LivesLost);
+            missed += row.Whole(HistoryColumns.Missed);
+            // The first of equals is the one that finished first, the lower number.
+            if (bestNumber == 0 || points > bestScore || points == bestScore && number < bestNumber)
+                (bestNumber, bestScore) = (number, points);
+        }
+        totals = new HistoryTotals(count, score, seconds, lives, missed, ByName(counts, sorted), ByName(counts, wrong), ByName(counts, away), bestNumber);
+        return null;
+    }
+
+    // Adds one object of counts to the totals by place of name; false when it is not counts the game writes.
+    private static bool TryAdd(CountsReader counts, ReadOnlySpan<byte> json, List<long> byPlace)
+    {
+        IReadOnlyList<KeyValuePair<string, int>> read;
         try
         {
-            while (row.Step())
-            {
-                if (!HistoryColumns.Sound(row)) return null;
-                IReadOnlyList<KeyValuePair<string, int>> read = counts.Read(row.Bytes(HistoryColumns.Sorted));
-                IReadOnlyList<int> places = counts.PlacesOfLastRead;
-                for (int i = 0; i < read.Count; i++)
-                {
-                    while (byPlace.Count <= places[i]) byPlace.Add(0);
-                    byPlace[places[i]] += read[i].Value;
-                }
-                long number = row.Whole(HistoryColumns.Id), points = row.Whole(HistoryColumns.Score);
-                count++;
-                score += points;
-                seconds += row.Number(HistoryColumns.Seconds);
-                lives += row.Whole(HistoryColumns.LivesLost);
-                missed += row.Whole(HistoryColumns.Missed);
-                // The first of equals is the one that finished first, the lower number.
-                if (bestNumber == 0 || points > bestScore || points == bestScore && number < bestNumber)
-                    (bestNumber, bestScore) = (number, points);
-            }
+            read = counts.Read(json);
         }
         catch (Exception e) when (IsNotAGame(e))
         {
-            return null;
+            return false;
         }
-        var sorted = new Dictionary<string, long>(byPlace.Count, StringComparer.Ordinal);
-        for (int i = 0; i < byPlace.Count; i++) sorted[counts.Names[i]] = byPlace[i];
-        return new HistoryTotals(count, score, seconds, lives, missed, sorted, bestNumber);
+        IReadOnlyList<int> places = counts.PlacesOfLastRead;
+        for (int i = 0; i < read.Count; i++)
+        {
+            while (byPlace.Count <= places[i]) byPlace.Add(0);
+            byPlace[places[i]] += read[i].Value;
+        }
+        return true;
+    }
+
+    private static Dictionary<string, long> ByName(CountsReader counts, List<long> byPlace)
+    {
+        var totals = new Dictionary<string, long>(StringComparer.Ordinal);
+        for (int i = 0; i < byPlace.Count; i++)
+            if (byPlace[i] != 0) totals[counts.Names[i]] = byPlace[i];
+        return totals;
     }
 
     /// <summary>What reading a row's counts throws when they are not a game's.</summary>

@@ -23,6 +23,9 @@ internal sealed class RawRows : IDisposable
         }
     }
 
+    /// <summary>How many columns each row has.</summary>
+    public int Columns => raw.sqlite3_column_count(_statement);
+
     public void Bind(int index, long value) => Check(raw.sqlite3_bind_int64(_statement, index, value));
 
     /// <summary>True on each row, false after the last.</summary>

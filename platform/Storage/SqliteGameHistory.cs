@@ -22,6 +22,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly TimeProvider _clock;
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _replace;
+    private readonly SqliteCommand _mistakes;
     private bool _disposed;
 
     internal SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
@@ -37,6 +38,13 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         _replace = Prepared(connection,
             "UPDATE history SET score = $score, seconds = $seconds, lives_lost = $lives, missed = $missed, sorted = $sorted " +
             "WHERE id = $id RETURNING id, finished_at");
+
+        _mistakes = connection.CreateCommand();
+        _mistakes.CommandText = MistakesTable.Upsert;
+        _mistakes.Parameters.Add("$id", SqliteType.Integer);
+        _mistakes.Parameters.Add("$wrong", SqliteType.Text);
+        _mistakes.Parameters.Add("$away", SqliteType.Text);
+        _mistakes.Prepare();
     }
 
     public HistoryEntry Add(GameResult game) => Run(_insert, game, _clock.GetUtcNow().ToUnixTimeMilliseconds(), 0);
@@ -49,8 +57,11 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         if (game.LivesLost < 0 || game.Missed < 0 || !(game.Seconds >= 0) || !double.IsFinite(game.Seconds))
             throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative or endless figures.");
         var sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal);
-        foreach (int count in sorted.Values)
-            if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game sorts no negative count.");
+        var wrong = new Dictionary<string, int>(game.WrongDrops, StringComparer.Ordinal);
+        var away = new Dictionary<string, int>(game.GotAway, StringComparer.Ordinal);
+        foreach (Dictionary<string, int> counts in (ReadOnlySpan<Dictionary<string, int>>)[sorted, wrong, away])
+            foreach (int count in counts.Values)
+                if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative count.");
         lock (_store.Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
@@ -63,16 +74,24 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             command.Parameters["$sorted"].Value = JsonSerializer.Serialize(sorted, HistoryJson.Default.DictionaryStringInt32);
             long number = 0, finishedAt = 0;
             bool found = false;
+            _mistakes.Parameters["$wrong"].Value = JsonSerializer.Serialize(wrong, HistoryJson.Default.DictionaryStringInt32);
+            _mistakes.Parameters["$away"].Value = JsonSerializer.Serialize(away, HistoryJson.Default.DictionaryStringInt32);
             _store.Write(Label, () =>
             {
-                using SqliteDataReader row = command.ExecuteReader();
-                if (!row.Read()) return;
-                found = true;
-                number = row.GetInt64(0);
-                finishedAt = row.GetInt64(1);
+                using (SqliteDataReader row = command.ExecuteReader())
+                {
+                    if (!row.Read()) return;
+                    found = true;
+                    number = row.GetInt64(0);
+                    finishedAt = row.GetInt64(1);
+                }
+                // In the same write as the game's row: a game is never kept without its mistakes.
+                _mistakes.Parameters["$id"].Value = number;
+                _mistakes.ExecuteNonQuery();
             });
             if (!found) throw new ArgumentException($"No game {id} in the history.", nameof(id));
-            return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt), game with { Sorted = sorted });
+            return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt),
+                game with { Sorted = sorted, WrongDrops = wrong, GotAway = away });
         }
     }
 
@@ -162,7 +181,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
                 }
                 summary(SummaryFrom(connection, latest));
                 // Every row was looked at by the check just now, and nothing has been committed since.
-                Select(connection, SelectAll, null, game, sound: HistoryCheck.TotalsOfCheck(connection) is not null);
+                Select(connection, HistoryScan.Games(connection), null, game, sound: HistoryCheck.TotalsOfCheck(connection) is not null);
             });
         }
         catch (Exception e) when (IsDamage(e))
@@ -171,6 +190,15 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         }
         if (problem is not null)
             throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: {problem} (it was left untouched)");
+    }
+
+    /// <summary>Every game of the store file at <paramref name="path"/>, read as <see cref="ReadFile(string, int, Action{HistorySummary}, Action{HistoryEntry})"/> reads them: for a history short enough to hold.</summary>
+    /// <exception cref="StoreUnavailableException">The file is damaged or cannot be read; the message is one line.</exception>
+    public static IReadOnlyList<HistoryEntry> ReadFile(string path)
+    {
+        var games = new List<HistoryEntry>();
+        ReadFile(path, 0, _ => { }, games.Add);
+        return games;
     }
 
     private static bool IsDamage(Exception e) => HistoryScan.IsNotAGame(e) || e is InvalidDataException;
@@ -182,40 +210,49 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         return (long)exists.ExecuteScalar()! != 0;
     }
 
-    private static readonly string SelectAll = $"SELECT {HistoryColumns.List} FROM history ORDER BY id";
-    private static readonly string SelectOne = $"SELECT {HistoryColumns.List} FROM history WHERE id = ?1";
-    private static readonly string SelectLatest =
-        $"SELECT * FROM (SELECT {HistoryColumns.List} FROM history ORDER BY id DESC LIMIT ?1) ORDER BY id";
-
     private static HistorySummary SummaryFrom(SqliteConnection connection, int latest)
     {
-        HistoryTotals totals = HistoryCheck.TotalsOfCheck(connection) ?? HistoryScan.Run(connection)
-            ?? throw new InvalidDataException("a game in the history is not one the game could have written");
+        HistoryTotals? totals = HistoryCheck.TotalsOfCheck(connection);
+        if (totals is null && HistoryScan.Run(connection, out totals) is string problem) throw new InvalidDataException(problem);
         var best = new List<HistoryEntry>(1);
-        if (totals.BestNumber != 0) Select(connection, SelectOne, totals.BestNumber, best.Add);
+        if (totals!.BestNumber != 0) Select(connection, HistoryScan.Games(connection, " WHERE id = ?1"), totals.BestNumber, best.Add);
         var last = new List<HistoryEntry>(latest);
-        if (latest > 0) Select(connection, SelectLatest, latest, last.Add);
+        if (latest > 0) Select(connection, $"SELECT * FROM ({HistoryScan.Games(connection, " ORDER BY id DESC LIMIT ?1")}) ORDER BY id", latest, last.Add);
         return new HistorySummary(totals.Count, totals.ScoreTotal, totals.Seconds, totals.LivesLost, totals.Missed, totals.Sorted,
-            best.Count > 0 ? best[0] : null, last);
+            best.Count > 0 ? best[0] : null, last)
+        {
+            WrongDrops = totals.WrongDrops,
+            GotAway = totals.GotAway,
+        };
     }
 
-    private static void EachFrom(SqliteConnection connection, Action<HistoryEntry> game) => Select(connection, SelectAll, null, game);
+    private static void EachFrom(SqliteConnection connection, Action<HistoryEntry> game) => Select(connection, HistoryScan.Games(connection), null, game);
 
     private static void Select(SqliteConnection connection, string sql, long? parameter, Action<HistoryEntry> game, bool sound = false)
     {
         var counts = new CountsReader();
         using var row = new RawRows(connection, sql);
         if (parameter is long p) row.Bind(1, p);
-        while (row.Step()) game(ReadRow(row, counts, sound));
+        bool mistakes = row.Columns > HistoryScan.WrongDrops;
+        while (row.Step()) game(ReadRow(row, counts, sound, mistakes));
     }
 
-    private static HistoryEntry ReadRow(RawRows row, CountsReader counts, bool sound)
+    private static HistoryEntry ReadRow(RawRows row, CountsReader counts, bool sound, bool mistakes)
     {
         // Checked when the file was opened; a row that is not a game now was changed by something else.
         if (!sound && !HistoryColumns.Sound(row)) throw new InvalidDataException("a game in the history is not one the game could have written");
         var sorted = new ReadCounts(counts.Read(row.Bytes(HistoryColumns.Sorted)));
         var game = new GameResult((int)row.Whole(HistoryColumns.Score), row.Number(HistoryColumns.Seconds),
             (int)row.Whole(HistoryColumns.LivesLost), (int)row.Whole(HistoryColumns.Missed), sorted);
+        // A game with no row of mistakes kept none.
+        if (mistakes && row.Kind(HistoryScan.WrongDrops) != SQLitePCL.raw.SQLITE_NULL)
+        {
+            game = game with
+            {
+                WrongDrops = new ReadCounts(counts.Read(row.Bytes(HistoryScan.WrongDrops))),
+                GotAway = new ReadCounts(counts.Read(row.Bytes(HistoryScan.GotAway))),
+            };
+        }
         return new HistoryEntry(row.Whole(HistoryColumns.Id),
             DateTimeOffset.FromUnixTimeMilliseconds(row.Whole(HistoryColumns.FinishedAt)), game);
     }
@@ -231,6 +268,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             _disposed = true;
             _insert.Dispose();
             _replace.Dispose();
+            _mistakes.Dispose();
         }
     }
 }
