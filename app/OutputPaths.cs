@@ -117,6 +117,8 @@ internal static class OutputPaths
         FileNotFoundException => "no file can be made there",
         PathTooLongException => "the path is too long",
         IOException { HResult: 30 } => "the disk is read-only",
+        // Something the system does not show as a file, such as a named pipe under Wine, stands at the name.
+        IOException { HResult: 17 or unchecked((int)0x80070050) or unchecked((int)0x800700B7) } => "something that is not an ordinary file is there",
         IOException { HResult: 28 } => "the disk is full",
         _ => OneLine(e.Message),
     };
