@@ -6,6 +6,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Sortline.App.Harness;
 using Sortline.Game.Scenes;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>
 /// The command line: no arguments opens the window at the menu; `simulate` plays a headless game.
@@ -57,11 +58,14 @@ public static class CommandLine
         player.AcceptOnlyFromAmong("bot", "keys", "none");
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
-        var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
+        var simFast = new Option<bool>("--fast") { Description = "Play Rush (the same as --mode rush)" };
+        var mode = new Option<string>("--mode") { Description = "classic (the timed director), rush (the fast sectioned spawner) or daily (the day's items)", DefaultValueFactory = _ => "classic" };
+        mode.AcceptOnlyFromAmong("classic", "rush", "daily");
+        var date = new Option<string?>("--date") { Description = "With --mode daily: the day whose items come, YYYY-MM-DD (default: today's local date)" };
         var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5: the same rules on a slower clock (spawns fall on other frames, so not the same game frame for frame)", DefaultValueFactory = _ => "1" };
         speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, mode, date, speed }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
         var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
@@ -114,8 +118,25 @@ public static class CommandLine
             if (!(s > 0) || s > MaxSimulateSeconds) return Fail(stderr, $"--seconds must be a number of game seconds above 0 and at most {MaxSimulateSeconds:0}");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
+            bool rush = r.GetValue(simFast) || r.GetValue(fast);
+            GameMode played = GameModes.FromKey(r.GetValue(mode)) ?? GameMode.Classic;
+            if (rush && r.GetResult(mode) is { Implicit: false } && played != GameMode.Rush)
+                return Fail(stderr, $"--fast is --mode rush; it cannot go with --mode {r.GetValue(mode)}");
+            if (rush) played = GameMode.Rush;
+            DateOnly? day = null;
+            if (r.GetValue(date) is string dateText)
+            {
+                if (played != GameMode.Daily) return Fail(stderr, "--date is the day of a Daily: it needs --mode daily");
+                if (!DateOnly.TryParseExact(dateText, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly parsed))
+                    return Fail(stderr, $"--date: '{dateText}' is not a date written YYYY-MM-DD");
+                day = parsed;
+            }
             var options = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none", Either(r, simDataDir, dataDir), Either(r, simEvents, events),
-                r.GetValue(simFast) || r.GetValue(fast), float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture), r.GetValue(player) == "keys");
+                rush, float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture), r.GetValue(player) == "keys")
+            {
+                Mode = played,
+                Date = day,
+            };
             return exit = Runner.Simulate(options, stdout, stderr);
         });
         stats.SetAction(r =>

@@ -119,7 +119,8 @@ public sealed class StatsReport : IDisposable
         SortedTotalName = JsonEncodedText.Encode("sortedTotal"), LivesLostName = JsonEncodedText.Encode("livesLost"),
         MissedName = JsonEncodedText.Encode("missed"), AccuracyName = JsonEncodedText.Encode("accuracy"),
         ItemsPerMinuteName = JsonEncodedText.Encode("itemsPerMinute"), WrongDropsTotalName = JsonEncodedText.Encode("wrongDropsTotal"),
-        WrongDropsName = JsonEncodedText.Encode("wrongDrops"), GotAwayName = JsonEncodedText.Encode("gotAway");
+        WrongDropsName = JsonEncodedText.Encode("wrongDrops"), GotAwayName = JsonEncodedText.Encode("gotAway"),
+        ModeName = JsonEncodedText.Encode("mode"), DayName = JsonEncodedText.Encode("day");
     private static readonly JsonEncodedText[] MaterialNames = Materials.All.Select(m => JsonEncodedText.Encode(m.Name)).ToArray();
 
     private static void Game(Utf8JsonWriter w, HistoryEntry e)
@@ -129,6 +130,8 @@ public sealed class StatsReport : IDisposable
         w.WriteStartObject();
         w.WriteNumber(NumberName, e.Number);
         WriteStamp(w, e.FinishedAt);
+        w.WriteString(ModeName, g.Mode);
+        if (g.Day is DateOnly day) w.WriteString(DayName, day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         w.WriteNumber(ScoreName, g.Score);
         w.WriteNumber(SecondsName, Math.Round(g.Seconds, 3));
         w.WriteStartObject(SortedName);

@@ -26,7 +26,7 @@ internal static class HistoryCheck
         if (Shape(connection) is not bool same) return null;
         if (!same) return WrongShape;
         // The mistakes are read with the games they belong to, so their table must be as this build makes it first.
-        if (MistakesTable.ShapeProblem(connection) is string mistakes) return mistakes;
+        if ((MistakesTable.ShapeProblem(connection) ?? ModesTable.FindProblem(connection)) is string beside) return beside;
         long version = DataVersion(connection);
         if (HistoryScan.Run(connection, out HistoryTotals? totals) is string problem) return problem;
         LastCheck.AddOrUpdate(connection, new Checked(version, totals!));

@@ -11,14 +11,19 @@ using Microsoft.Data.Sqlite;
 /// </summary>
 internal static class HistoryScan
 {
-    /// <summary>Every game, with its mistakes where the file keeps them (see <see cref="MistakesTable"/>), in the order they finished.</summary>
-    public static string Games(SqliteConnection connection, string rest = " ORDER BY id") =>
-        MistakesTable.Exists(connection)
-            ? $"SELECT {HistoryColumns.List}, {MistakesTable.Columns} FROM history{MistakesTable.Join}{rest}"
-            : $"SELECT {HistoryColumns.List} FROM history{rest}";
+    /// <summary>
+    /// Every game with its mistakes and its mode (see <see cref="MistakesTable"/> and <see cref="ModesTable"/>), in the
+    /// order they finished; where a file was made before one of those tables, its columns read as NULL.
+    /// </summary>
+    public static string Games(SqliteConnection connection, string rest = " ORDER BY id")
+    {
+        bool mistakes = MistakesTable.Exists(connection), modes = ModesTable.Exists(connection);
+        return $"SELECT {HistoryColumns.List}, {(mistakes ? MistakesTable.Columns : "NULL, NULL")}, {(modes ? ModesTable.Columns : "NULL, NULL")} " +
+            $"FROM history{(mistakes ? MistakesTable.Join : "")}{(modes ? ModesTable.Join : "")}{rest}";
+    }
 
-    /// <summary>Where a game's mistakes stand in a row of <see cref="Games"/>, after its own columns.</summary>
-    public const int WrongDrops = 7, GotAway = 8;
+    /// <summary>Where a game's mistakes and mode stand in a row of <see cref="Games"/>, after its own columns.</summary>
+    public const int WrongDrops = 7, GotAway = 8, Mode = 9, Day = 10;
 
     /// <summary>What is wrong with the history, or null with <paramref name="totals"/> set when every row is a game the program could have written.</summary>
     /// <exception cref="SqliteException">The file cannot be read.</exception>
@@ -30,12 +35,11 @@ internal static class HistoryScan
         var counts = new CountsReader();
         List<long> sorted = new(), wrong = new(), away = new();
         using var row = new RawRows(connection, Games(connection, ""));
-        bool mistakes = row.Columns > WrongDrops;
         while (row.Step())
         {
             if (!HistoryColumns.Sound(row) || !TryAdd(counts, row.Bytes(HistoryColumns.Sorted), sorted)) return HistoryCheck.NotAGame;
             // A game with no row of mistakes kept none (it was played before they were kept).
-            if (mistakes && row.Kind(WrongDrops) != SQLitePCL.raw.SQLITE_NULL
+            if (row.Kind(WrongDrops) != SQLitePCL.raw.SQLITE_NULL
                 && !(row.Kind(WrongDrops) == SQLitePCL.raw.SQLITE_TEXT && row.Kind(GotAway) == SQLitePCL.raw.SQLITE_TEXT
                     && TryAdd(counts, row.Bytes(WrongDrops), wrong) && TryAdd(counts, row.Bytes(GotAway), away)))
                 return MistakesTable.NotMistakes;

@@ -23,6 +23,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _replace;
     private readonly SqliteCommand _mistakes;
+    private readonly SqliteCommand _modes;
     private bool _disposed;
 
     internal SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
@@ -45,6 +46,13 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         _mistakes.Parameters.Add("$wrong", SqliteType.Text);
         _mistakes.Parameters.Add("$away", SqliteType.Text);
         _mistakes.Prepare();
+
+        _modes = connection.CreateCommand();
+        _modes.CommandText = ModesTable.Upsert;
+        _modes.Parameters.Add("$id", SqliteType.Integer);
+        _modes.Parameters.Add("$mode", SqliteType.Text);
+        _modes.Parameters.Add("$day", SqliteType.Text);
+        _modes.Prepare();
     }
 
     public HistoryEntry Add(GameResult game) => Run(_insert, game, _clock.GetUtcNow().ToUnixTimeMilliseconds(), 0);
@@ -59,6 +67,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         var sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal);
         var wrong = new Dictionary<string, int>(game.WrongDrops, StringComparer.Ordinal);
         var away = new Dictionary<string, int>(game.GotAway, StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(game.Mode) || game.Mode.Length > ModesTable.LongestMode)
+            throw new ArgumentOutOfRangeException(nameof(game), "A finished game's mode is a short name.");
         foreach (Dictionary<string, int> counts in (ReadOnlySpan<Dictionary<string, int>>)[sorted, wrong, away])
             foreach (int count in counts.Values)
                 if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative count.");
@@ -76,6 +86,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             bool found = false;
             _mistakes.Parameters["$wrong"].Value = JsonSerializer.Serialize(wrong, HistoryJson.Default.DictionaryStringInt32);
             _mistakes.Parameters["$away"].Value = JsonSerializer.Serialize(away, HistoryJson.Default.DictionaryStringInt32);
+            _modes.Parameters["$mode"].Value = game.Mode;
+            _modes.Parameters["$day"].Value = game.Day is DateOnly day ? day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : DBNull.Value;
             _store.Write(Label, () =>
             {
                 using (SqliteDataReader row = command.ExecuteReader())
@@ -88,6 +100,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
                 // In the same write as the game's row: a game is never kept without its mistakes.
                 _mistakes.Parameters["$id"].Value = number;
                 _mistakes.ExecuteNonQuery();
+                _modes.Parameters["$id"].Value = number;
+                _modes.ExecuteNonQuery();
             });
             if (!found) throw new ArgumentException($"No game {id} in the history.", nameof(id));
             return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt),
@@ -233,11 +247,10 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         var counts = new CountsReader();
         using var row = new RawRows(connection, sql);
         if (parameter is long p) row.Bind(1, p);
-        bool mistakes = row.Columns > HistoryScan.WrongDrops;
-        while (row.Step()) game(ReadRow(row, counts, sound, mistakes));
+        while (row.Step()) game(ReadRow(row, counts, sound));
     }
 
-    private static HistoryEntry ReadRow(RawRows row, CountsReader counts, bool sound, bool mistakes)
+    private static HistoryEntry ReadRow(RawRows row, CountsReader counts, bool sound)
     {
         // Checked when the file was opened; a row that is not a game now was changed by something else.
         if (!sound && !HistoryColumns.Sound(row)) throw new InvalidDataException("a game in the history is not one the game could have written");
@@ -245,13 +258,21 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         var game = new GameResult((int)row.Whole(HistoryColumns.Score), row.Number(HistoryColumns.Seconds),
             (int)row.Whole(HistoryColumns.LivesLost), (int)row.Whole(HistoryColumns.Missed), sorted);
         // A game with no row of mistakes kept none.
-        if (mistakes && row.Kind(HistoryScan.WrongDrops) != SQLitePCL.raw.SQLITE_NULL)
+        if (row.Kind(HistoryScan.WrongDrops) != SQLitePCL.raw.SQLITE_NULL)
         {
             game = game with
             {
                 WrongDrops = new ReadCounts(counts.Read(row.Bytes(HistoryScan.WrongDrops))),
                 GotAway = new ReadCounts(counts.Read(row.Bytes(HistoryScan.GotAway))),
             };
+        }
+        // A game with no row of its mode was played before there were modes: the classic game.
+        if (row.Kind(HistoryScan.Mode) != SQLitePCL.raw.SQLITE_NULL)
+        {
+            DateOnly? day = row.Kind(HistoryScan.Day) == SQLitePCL.raw.SQLITE_NULL
+                ? null
+                : DateOnly.ParseExact(System.Text.Encoding.UTF8.GetString(row.Bytes(HistoryScan.Day)), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+            game = game with { Mode = System.Text.Encoding.UTF8.GetString(row.Bytes(HistoryScan.Mode)), Day = day };
         }
         return new HistoryEntry(row.Whole(HistoryColumns.Id),
             DateTimeOffset.FromUnixTimeMilliseconds(row.Whole(HistoryColumns.FinishedAt)), game);
@@ -269,6 +290,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             _insert.Dispose();
             _replace.Dispose();
             _mistakes.Dispose();
+            _modes.Dispose();
         }
     }
 }

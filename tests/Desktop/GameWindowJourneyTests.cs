@@ -54,6 +54,10 @@ public sealed class GameWindowJourneyTests : IDisposable
 
         // The window is 1280 x 720: the 1920 x 1080 layout at two thirds.
         Click(window, 960, 720);
+        // A new player's first Play starts the learning round; its Skip leads on to the game.
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
+        Thread.Sleep(300);
+        Click(window, 1600, 206);
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
 
         bool sorted = false;
@@ -102,7 +106,10 @@ public sealed class GameWindowJourneyTests : IDisposable
 
         // Each click presses and releases at once, as a touchpad tap does: both come between two frames.
         QuickClick(window, 960, 720);
-        JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Play");
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round after a quick click on Play");
+        Thread.Sleep(300);
+        QuickClick(window, 1600, 206);
+        JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Skip");
         Thread.Sleep(300);
         Xdotool("key", "--window", window, "3");
         JsonElement spent = WaitFor(events, e => Is(e, "powerUp"), "the first tornado spent");

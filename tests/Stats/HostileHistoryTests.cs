@@ -41,6 +41,9 @@ public sealed class HostileHistoryTests : IDisposable
             store.History.Add(new GameResult(40, 30, 3, 3, new Dictionary<string, int>()));
         }
         RawSqlite.Execute(path, $"UPDATE history SET {change} WHERE id = 1");
+        // A game given another number keeps its mistakes and mode under it, so that only the number is wrong.
+        foreach (string beside in new[] { "mistakes", "game_modes" })
+            RawSqlite.Execute(path, $"UPDATE {beside} SET game = (SELECT min(id) FROM history) WHERE game NOT IN (SELECT id FROM history)");
         return path;
     }
 

@@ -75,6 +75,11 @@ public sealed unsafe class DesktopWindow : IDisposable
         _ = SDL_SetHint(SDL_HINT_APP_NAME, "Sortline"u8);
         // The click that brings the window to the front is a click in the game too.
         _ = SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
+        // A session without Wayland: SDL would try Wayland after X11, and the Wayland library complains on stderr
+        // that it has no session to connect to, a second line beside our own. SDL_VIDEO_DRIVER, when the player
+        // sets it, still decides.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            _ = SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11"u8);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             string why = SDL_GetError() ?? "";
