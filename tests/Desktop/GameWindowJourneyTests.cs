@@ -125,6 +125,60 @@ public sealed class GameWindowJourneyTests : IDisposable
         Assert.Equal(0, _game.ExitCode);
     }
 
+    [XdotoolFact]
+    public void Going_to_another_window_pauses_the_game_until_the_player_resumes_it()
+    {
+        string? xmessage = WindowEnvironment.Find("xmessage");
+        if (xmessage is null) return; // another program's window to go to is needed
+        Directory.CreateDirectory(_folder);
+        StartOwnDisplay();
+        string events = Path.Combine(_folder, "events.jsonl");
+        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
+        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
+        WaitFor(events, e => Is(e, "items"), "the first frames");
+        Thread.Sleep(300);
+        QuickClick(window, 960, 720);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
+        Thread.Sleep(300);
+        QuickClick(window, 1600, 206);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game after Skip");
+        WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
+
+        var other = new ProcessStartInfo(xmessage) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string a in new[] { "-name", "elsewhere", "-title", "Elsewhere", "another program" }) other.ArgumentList.Add(a);
+        other.Environment["DISPLAY"] = _display;
+        using Process elsewhere = Process.Start(other)!;
+        try
+        {
+            string away = Xdotool("search", "--sync", "--name", "^Elsewhere$").Split('\n')[0].Trim();
+            Xdotool("windowfocus", "--sync", away);
+            Thread.Sleep(800);
+            // Paused: the belt stands still, and stays so when the game's window has the focus back.
+            double x1 = FirstItemX(events);
+            Thread.Sleep(800);
+            Assert.Equal(x1, FirstItemX(events));
+            Xdotool("windowfocus", "--sync", window);
+            Thread.Sleep(800);
+            Assert.Equal(x1, FirstItemX(events));
+
+            // The player resumes: the belt moves again.
+            Xdotool("key", "--window", window, "Escape");
+            Thread.Sleep(1000);
+            Assert.NotEqual(x1, FirstItemX(events));
+        }
+        finally
+        {
+            if (!elsewhere.HasExited) elsewhere.Kill();
+        }
+    }
+
+    /// <summary>Where the first item of the last "items" event is, across the belt.</summary>
+    private static double FirstItemX(string events)
+    {
+        JsonElement last = ReadEvents(events).Last(e => Is(e, "items") && e.GetProperty("items").GetArrayLength() > 0);
+        return last.GetProperty("items")[0].GetProperty("x").GetDouble();
+    }
+
     private void QuickClick(string window, double refX, double refY)
     {
         int x = (int)Math.Round(refX * 2 / 3), y = (int)Math.Round(refY * 2 / 3);
