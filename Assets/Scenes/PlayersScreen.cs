@@ -71,7 +71,7 @@ public static class PlayersScreen
         }
         editor.message = Look.Label(scene, panel, "EditorMessage", "", new UiRect(100, 726, 1720, 56), Look.ReadableText, TextAlign.Center, Look.Warn);
         editor.detail = Look.Label(scene, panel, "EditorDetail", "", new UiRect(100, 782, 1720, 56), Look.ReadableText, TextAlign.Center, Look.Ink);
-        Look.Button(scene, panel, "EditorSaveButton", PlayerTexts.SaveButton, new UiRect(410, 852, 340, 100), editor.Save, Look.Go);
+        editor.save = Look.Button(scene, panel, "EditorSaveButton", PlayerTexts.SaveButton, new UiRect(410, 852, 340, 100), editor.Save, Look.Go);
         Look.Button(scene, panel, "EditorCancelButton", PlayerTexts.CancelButton, new UiRect(790, 852, 340, 100), editor.Close, Look.Calm);
         editor.remove = Look.Button(scene, panel, "EditorRemoveButton", PlayerTexts.RemoveButton, new UiRect(1170, 852, 340, 100), editor.AskRemove, Look.Warn);
 
@@ -80,7 +80,7 @@ public static class PlayersScreen
         editor.confirmTitle = Look.Label(scene, confirm, "ConfirmTitle", "", new UiRect(410, 330, 1100, 90), 64, TextAlign.Center, Look.Ink);
         Look.Label(scene, confirm, "ConfirmLine", PlayerTexts.ConfirmLine, new UiRect(430, 440, 1060, 60), Look.ReadableText, TextAlign.Center, Look.Ink);
         Look.Button(scene, confirm, "ConfirmRemoveButton", PlayerTexts.RemoveButton, new UiRect(520, 600, 400, 100), editor.RemovePlayer, Look.Warn);
-        Look.Button(scene, confirm, "ConfirmKeepButton", PlayerTexts.KeepButton, new UiRect(1000, 600, 400, 100), editor.KeepPlayer, Look.Go);
+        editor.keep = Look.Button(scene, confirm, "ConfirmKeepButton", PlayerTexts.KeepButton, new UiRect(1000, 600, 400, 100), editor.KeepPlayer, Look.Go);
         return editor;
     }
 

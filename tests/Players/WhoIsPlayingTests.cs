@@ -240,6 +240,30 @@ public class WhoIsPlayingTests
     }
 
     [Fact]
+    public void With_the_keys_alone_a_name_is_typed_and_Enter_saves_it_and_the_question_starts_on_Keep()
+    {
+        var c = new Computer("Anna", "Ben");
+        c.Tap(c.Card("Anna"));
+        c.Tap("MouseButton");
+        c.Tap("PlayerBadge");
+        c.Tap("AddPlayerButton");
+        c.Host.Type("Cleo");
+        c.Host.Frames(1);
+        c.Host.KeysForNextFrame.Add(Key.Enter);
+        c.Host.Frames(2);
+        Assert.Equal(["Anna", "Ben", "Cleo"], c.Players.ReadAll().Select(p => p.Name));
+
+        c.Tap("ChangePlayersButton");
+        c.Tap(c.Card("Ben"));
+        c.Tap("EditorRemoveButton");
+        Assert.Equal("ConfirmKeepButton", c.Engine.Focus.Focused?.Object.Name);
+        c.Host.KeysForNextFrame.Add(Key.Enter);
+        c.Host.Frames(2);
+        Assert.False(c.Shown("RemoveConfirm"));
+        Assert.Equal(3, c.Players.ReadAll().Count);
+    }
+
+    [Fact]
     public void Nine_players_take_two_pages_and_a_short_row_stands_in_the_middle()
     {
         var c = new Computer(Enumerable.Range(1, 9).Select(i => "Child " + i).ToArray());

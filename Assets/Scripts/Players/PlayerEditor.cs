@@ -19,7 +19,11 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
     public UiLabel? nameText;
     public UiLabel? message;
     public UiLabel? detail;
+    public UiButton? save;
     public UiButton? remove;
+
+    /// <summary>The question's safe answer, where the keys' focus starts.</summary>
+    public UiButton? keep;
 
     /// <summary>A button for each of <see cref="PlayerPictures.All"/>, in its order.</summary>
     public readonly List<UiButton> pictureButtons = new();
@@ -41,6 +45,10 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
 
     // A name the game offered: the first letter typed, or Backspace, replaces it whole.
     private bool _offered;
+
+    // The button the keys' focus goes to in the next frame, once the panel holds it: Save after a name is typed
+    // (Enter keeps it), Keep on the question (Enter removes nobody).
+    private UiButton? _focusNext;
     private string _picture = PlayerPictures.Default;
 
     /// <summary>The name as typed so far.</summary>
@@ -81,6 +89,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
         ShowPictures();
         // Letters typed here are the name's, M among them.
         if (settings is not null) settings.lettersAreText = true;
+        _focusNext = save;
         Object.Show();
     }
 
@@ -93,6 +102,12 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
 
     public void OnFrame()
     {
+        // Once the focus keeps to the panel the button is on (the frame after it opens), the button takes it.
+        if (_focusNext is not null && Object.IsShown && Engine.Focus.OpenPanel is { } open && _focusNext.Object.Parent == open)
+        {
+            Engine.Focus.FocusOn(_focusNext);
+            _focusNext = null;
+        }
         if (!Object.IsShown || confirm is { IsShown: true }) return;
         string name = _name;
         IReadOnlyList<char> typed = Input.Typed;
@@ -158,6 +173,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
     {
         if (_editing is null || confirm is null) return;
         if (confirmTitle is not null) confirmTitle.Text = PlayerTexts.Format(PlayerTexts.ConfirmTitle, _editing.Name);
+        _focusNext = keep;
         confirm.Show();
     }
 
