@@ -40,7 +40,24 @@ public static class GameLanguage
         preferences.Write(PreferenceKey, shipped is null ? 0 : Pack(shipped));
         Holder holder = HolderOf(preferences);
         holder.Chosen = shipped;
+        // A choice made in the game ends the one the command line made for the run.
+        RunCode = null;
         holder.Current = Shipped.Get(RunCode ?? shipped ?? SystemCode);
+    }
+
+    /// <summary>
+    /// The choice after the present one, as the settings button steps through them: following the system, then
+    /// each shipped language, then following the system again.
+    /// </summary>
+    public static string? NextChoice(IStoredSettings preferences)
+    {
+        IReadOnlyList<string> codes = Shipped.Codes;
+        string? chosen = Chosen(preferences);
+        if (chosen is null) return codes[0];
+        int at = -1;
+        for (int i = 0; i < codes.Count; i++)
+            if (codes[i] == chosen) at = i;
+        return at + 1 < codes.Count ? codes[at + 1] : null;
     }
 
     private static Holder HolderOf(IStoredSettings preferences) => s_byStore.GetValue(preferences, static p =>

@@ -32,24 +32,28 @@ public static class SystemLanguage
     /// </summary>
     public static string FromNames(Languages languages, IEnumerable<string> names)
     {
-        foreach (string raw in names)
-        {
-            string name = Bare(raw);
-            if (name.Length == 0 || IsPlain(name)) continue;
-            if (languages.Find(name) is string exact) return exact;
-            string language = name.Split('_')[0];
-            if (languages.Find(language) is string plain) return plain;
-            string? only = null;
-            int count = 0;
-            foreach (string code in languages.Codes)
-                if (code.StartsWith(language + "_", StringComparison.OrdinalIgnoreCase))
-                {
-                    only = code;
-                    count++;
-                }
-            if (count == 1) return only!;
-        }
+        foreach (string name in names)
+            if (Match(languages, name) is string code) return code;
         return Catalogue.EnglishCode;
+    }
+
+    /// <summary>The shipped language for one locale name or language tag ("de_DE.UTF-8", "en-GB"), or null.</summary>
+    public static string? Match(Languages languages, string raw)
+    {
+        string name = Bare(raw);
+        if (name.Length == 0 || IsPlain(name)) return null;
+        if (languages.Find(name) is string exact) return exact;
+        string language = name.Split('_')[0];
+        if (languages.Find(language) is string plain) return plain;
+        string? only = null;
+        int count = 0;
+        foreach (string code in languages.Codes)
+            if (code.StartsWith(language + "_", StringComparison.OrdinalIgnoreCase))
+            {
+                only = code;
+                count++;
+            }
+        return count == 1 ? only : null;
     }
 
     /// <summary>"de_DE.UTF-8@euro" as "de_DE"; "pt-BR" as "pt_BR".</summary>
