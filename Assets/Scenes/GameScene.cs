@@ -94,6 +94,7 @@ public static class GameScene
             guide.feel = effects;
             guide.livesPulse = effects.livesPulse;
         }
+        AchievementSetup.Keeper(scene);
     }
 
     /// <summary>

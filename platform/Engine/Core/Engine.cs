@@ -21,12 +21,13 @@ public sealed class Engine
     private float _textScale = 1f;
 
     public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null,
-        IGameHistory? history = null)
+        IGameHistory? history = null, IAchievementStore? achievements = null)
     {
         Scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
         _store = new ObservedStore(store ?? throw new ArgumentNullException(nameof(store)), this);
         Preferences = preferences ?? new MemoryStoredSettings();
         History = history ?? new MemoryGameHistory();
+        Achievements = achievements ?? new MemoryAchievementStore();
         Random = new GameRandom(seed);
         SimulatedTouches = new Hosts.SimulatedTouches(this);
         ActiveScene = new Scene(this, "(none)", -1);
@@ -64,6 +65,9 @@ public sealed class Engine
 
     /// <summary>The finished games, kept apart from the progress keys.</summary>
     public IGameHistory History { get; }
+
+    /// <summary>The achievements earned and the figures toward them, kept apart from the progress keys.</summary>
+    public IAchievementStore Achievements { get; }
 
     public GameRandom Random { get; }
 
