@@ -15,9 +15,10 @@ public static class SortlineScenes
     public const string ShopName = "PowerUp_Shop";
     public const string GuideName = "Bin_Guide";
     public const string StatsName = "Stats";
+    public const string AchievementsName = "Achievements";
 
     /// <summary>Every scene of the list, by build index.</summary>
-    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName];
+    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, AchievementsName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
@@ -28,7 +29,8 @@ public static class SortlineScenes
         new SceneRecipe(ShopName, s => WithSettings(s, () => ShopScreen.Build(s, assets), CornerBadge)),
         // Reached by name only; they come after the four the menu counts from its own index.
         new SceneRecipe(GuideName, s => WithSettings(s, () => GuideScreen.Build(s, assets), CornerBadge)),
-        new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets), CornerBadge)));
+        new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets), CornerBadge)),
+        new SceneRecipe(AchievementsName, s => WithSettings(s, () => AchievementsScreen.Build(s, assets), CornerBadge)));
 
     /// <summary>
     /// Every scene starts with the player's preferences applied and the desktop keys (M, F11) live, and shows the
