@@ -42,7 +42,7 @@ public static class CommandLine
         var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
-        var root = new RootCommand("Sortline: sort the refuse on the belt into its bins.");
+        var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
         foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo })
             root.Options.Add(o);
 

@@ -101,7 +101,7 @@ public static class WindowRun
             {
                 desktop.AfterFrame = e =>
                 {
-                    times?.FrameShown();
+                    times?.FrameShown(e);
                     // Now and then, where every item is on screen, so a tool outside can aim at one.
                     if (log is not null && ++frame % 15 == 0) log.WriteItems(e.ActiveScene);
                 };

@@ -9,6 +9,11 @@ internal static class GameCues
 {
     private const float PeakDb = -2f;
 
+    // The same peak is not the same loudness: a dense tone at -2 dBFS sounds far louder than a rustle or a clink.
+    // The wrong bin and the lost life are set lower, so no cue is louder (RMS) than the drops a player hears most.
+    private const float NopeDb = -6f;
+    private const float LoseLifeDb = -4.5f;
+
     /// <summary>
     /// A life lost: G5 then E5, a minor third down, the second note sagging a further semitone as it fades.
     /// A clear tone (sine with a little octave) so it cuts through the music without sounding harsh.
@@ -19,7 +24,7 @@ internal static class GameCues
         var s = new float[(int)(0.5f * rate)];
         Tone(s, rate, 0, WaveTable.Round, Pitch.Hz(79), Pitch.Hz(79), 0.15f, 0.9f);
         Tone(s, rate, (int)(0.14f * rate), WaveTable.Round, Pitch.Hz(76), Pitch.Hz(75), 0.36f, 1f);
-        Mixdown.FinishEffect(s, rate, 0.002f, 0.03f, PeakDb);
+        Mixdown.FinishEffect(s, rate, 0.002f, 0.03f, LoseLifeDb);
         return s;
     }
 
@@ -144,18 +149,18 @@ internal static class GameCues
     }
 
     /// <summary>
-    /// A wrong bin: a soft, low "uh-uh", B3 then G3, two short muffled soft-square notes through a gentle low-pass,
-    /// so it says "not here" without the sting of a lost life.
+    /// A wrong bin: a soft, low "uh-uh", B3 then G3, two short muffled soft-square notes with a breath between
+    /// them, through a gentle low-pass, so it says "not here" without the sting of a lost life.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Nope(int rate)
     {
         var s = new float[(int)(0.34f * rate)];
-        Muffled(s, rate, 0, Pitch.Hz(59), 0.12f, 1f);
-        Muffled(s, rate, (int)(0.13f * rate), Pitch.Hz(55), 0.2f, 0.9f);
+        Muffled(s, rate, 0, Pitch.Hz(59), 0.11f, 1f);
+        Muffled(s, rate, (int)(0.15f * rate), Pitch.Hz(55), 0.18f, 0.9f);
         var soften = new OnePole(rate, 1400f);
         for (int i = 0; i < s.Length; i++) s[i] = soften.LowPass(s[i]);
-        Mixdown.FinishEffect(s, rate, 0.004f, 0.04f, PeakDb - 1f);
+        Mixdown.FinishEffect(s, rate, 0.004f, 0.04f, NopeDb);
         return s;
     }
 

@@ -4,7 +4,8 @@ using Sortline.Engine.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesised once at start-up from fixed recipes and seeds, so each run sounds the
-/// same. Effects peak at -2 dBFS; the music sits lower, at -6 dBFS, under them.
+/// same. Effects peak at -2 dBFS, the dense tones of a wrong bin and a lost life lower so that no sound is louder
+/// than the drops; the music peaks at -6 dBFS, under them.
 /// </summary>
 /// <remarks>
 /// The recipes and their inner loops are marked for full optimisation at first call: they run once, at start-up,

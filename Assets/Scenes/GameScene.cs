@@ -24,9 +24,6 @@ public static class GameScene
     /// <summary>Bins are drawn a little larger than their pictures' nominal size so their names fit the band.</summary>
     public const float BinScale = 1.15f;
 
-    /// <summary>Copies of each item kind built with the scene: more of one kind than this are seldom on the belt at once.</summary>
-    public const int ItemsKeptReady = 6;
-
     public static void Build(Scene scene, GameAssets assets, bool startFast = false)
     {
         SetLayerMatrix(scene.Physics.Layers);
@@ -35,8 +32,6 @@ public static class GameScene
         BinAnswer[] answers = BuildBins(scene, assets);
 
         Dictionary<string, Template> items = ItemCatalogue.Templates(assets);
-        // A few of each kind built now, so the belt's first items of a kind are not built mid-game.
-        foreach (Template kind in items.Values) scene.KeepReady(kind, ItemsKeptReady);
         SceneObject spawner = scene.Create("SpawnStart");
         spawner.Position = new Vector3(FieldLayout.SpawnX, 0, 0);
         var director = spawner.Add(new Spawn_Start());

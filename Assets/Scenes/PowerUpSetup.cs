@@ -39,16 +39,13 @@ public static class PowerUpSetup
 
         SceneObject dropper = scene.Create("SpawnPowerUps");
         dropper.Position = new Vector3(FieldLayout.SpawnX, 0, 0);
-        SpawnPowerUps drops = dropper.Add(new SpawnPowerUps
+        dropper.Add(new SpawnPowerUps
         {
             heart = Pickup(assets, "Heart", Materials.HeartTag, "pickups/heart"),
             heartShield = Pickup(assets, "ShieldHeart", Materials.ShieldHeartTag, "pickups/shieldHeart"),
             tornado = Pickup(assets, "Tornado", Materials.CleanUpTag, "pickups/tornado"),
             pocketWatch = Pickup(assets, "PocketWatch", Materials.GoBackTag, "pickups/pocketWatch"),
         });
-        // Pickups come one at a time, far apart: one of each built now is all play needs.
-        foreach (Template? pickup in (ReadOnlySpan<Template?>)[drops.heart, drops.heartShield, drops.tornado, drops.pocketWatch])
-            if (pickup is not null) scene.KeepReady(pickup, 2);
 
         // Not under the canvas: the canvas hides at game over, and a pickup can still be tapped then.
         scene.Create("PickupTaps").Add(new Clickable { powerUp = assets.Clip("pickup") });
@@ -107,7 +104,6 @@ public static class PowerUpSetup
             tornado = Sweeper(assets),
             whooshSound = assets.Clip("whoosh"),
         });
-        if (tornado.tornado is not null) scene.KeepReady(tornado.tornado, 2);
         cleanUpButton.OnPress = tornado.tornadoSpawn;
 
         canvas.Add(new PowerUpKeys { shieldHeart = shieldButton, goBack = goBackButton, cleanUp = cleanUpButton });

@@ -8,17 +8,10 @@ using Sortline.Engine.Physics;
 /// The tornado sweeper: runs against the belt and takes away every item it meets, with no points, no count
 /// and no life involved. Anything that is not an item is left alone.
 /// </summary>
-public sealed class CleanUpPowerUp : Behaviour, IFrameHook, ITriggerHook, IReuseHook
+public sealed class CleanUpPowerUp : Behaviour, IFrameHook, ITriggerHook
 {
     public float moveSpeed = 2f;
     public float deadZone = -15f;
-
-    public void OnReused()
-    {
-        moveSpeed = 2f;
-        deadZone = -15f;
-    }
-
 
     public void OnFrame()
     {

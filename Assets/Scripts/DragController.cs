@@ -11,13 +11,10 @@ public sealed class DragController : Behaviour, IFrameHook
     private bool isDragActive;
     private Vector2 screenPosition;
     private Vector3 worldPosition;
-    private Hold<Draggable> lastDragged;
+    private Draggable? lastDragged;
 
-    /// <summary>
-    /// The item picked up last; it stays set after the release and after that item is gone, until its object
-    /// comes back as a new item.
-    /// </summary>
-    public Draggable? LastDragged => lastDragged.Target;
+    /// <summary>The item picked up last; it stays set after the release and after that item is gone.</summary>
+    public Draggable? LastDragged => lastDragged;
 
     public bool IsDragActive => isDragActive;
 
@@ -62,7 +59,7 @@ public sealed class DragController : Behaviour, IFrameHook
         if (hit is null) return;
         if (hit.Object.TryGet(out Draggable? item))
         {
-            lastDragged = new Hold<Draggable>(item);
+            lastDragged = item;
             InitDrag();
         }
     }
@@ -139,11 +136,10 @@ public sealed class DragController : Behaviour, IFrameHook
     private void updateDragStatus(bool isDragging)
     {
         // Nothing picked up yet: nothing to let go. An item gone since still ends the drag.
-        if (!lastDragged.IsSet) return;
+        if (lastDragged is null) return;
         isDragActive = isDragging;
-        if (LastDragged is not { } held) return;
-        held.isDragging = isDragging;
-        if (held.Object.IsRemoved) return;
-        held.Object.Layer = isDragging ? Layers.Dragging : Layers.Default;
+        lastDragged.isDragging = isDragging;
+        if (lastDragged.Object.IsRemoved) return;
+        lastDragged.Object.Layer = isDragging ? Layers.Dragging : Layers.Default;
     }
 }

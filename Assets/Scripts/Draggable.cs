@@ -9,7 +9,7 @@ using Sortline.Engine.Physics;
 /// An item's age, where it was picked up, the short glide back after touching something that is not a bin,
 /// and the judging of every contact: the bin of its own material sorts it.
 /// </summary>
-public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerHook, IReuseHook
+public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerHook
 {
     public AudioClip? paperS;
     public AudioClip? cardboardS;
@@ -41,20 +41,6 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
     public bool IsSorted { get; private set; }
 
     internal void MarkPickedUp() => _pickedUp = true;
-
-    // The drop sounds are the template's and never change; the glide's delegate is the same in every life.
-    public void OnReused()
-    {
-        lastPosition = default;
-        isDragging = false;
-        _collider = null;
-        _dragController = null;
-        movementTime = 15f;
-        movementDestination = null;
-        totalGameTime = 0f;
-        _pickedUp = false;
-        IsSorted = false;
-    }
 
     protected override void OnBeforeFirstFrame()
     {

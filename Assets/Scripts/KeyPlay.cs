@@ -29,13 +29,12 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     // Room for a crowded belt from the start, so steady play never grows the list.
     private readonly List<Draggable> _items = new(256);
     private DragController? _drag;
-    // Held so that an item whose object comes back as a new item is not taken for the one marked or carried.
-    private Hold<Draggable> _selected;
+    private Draggable? _selected;
     private int _bin;
     private bool _shown;
     private bool _stale = true;
 
-    private Hold<Draggable> _sending;
+    private Draggable? _sending;
     private Vector2 _from, _via, _to;
     private float _t, _duration, _held;
 
@@ -45,12 +44,12 @@ public sealed class KeyPlay : Behaviour, IFrameHook
         get
         {
             // Frames without keys skip the upkeep; whoever asks gets the mark as it stands now.
-            if (_stale && !_sending.IsSet)
+            if (_stale && _sending is null)
             {
                 CollectItems();
                 Mark();
             }
-            return _selected.Target;
+            return _selected;
         }
     }
 
@@ -58,7 +57,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     public int ChosenBin => _bin;
 
     /// <summary>True while the finger is carrying an item.</summary>
-    public bool IsSending => _sending.IsSet;
+    public bool IsSending => _sending is not null;
 
     /// <summary>Whether the rings show: from the first key or button that steers, until the mouse is used on the field.</summary>
     public bool RingsShown => _shown;
@@ -69,7 +68,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (_sending.IsSet)
+        if (_sending is not null)
         {
             ContinueSend();
             ShowRings();
@@ -114,7 +113,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
             // One hand at a time: while the mouse drags an item the keys send nothing. An item in hand by click
             // to pick up waits for the click that lets it go, and a bin's key is that click, on the bin.
             if (_drag is { IsHeldByClick: true, LastDragged: { } held }) DropHeldInto(held, bin);
-            else if (_selected.Target is { } selected && _drag is not { IsDragActive: true }) StartSend(selected, bin);
+            else if (_selected is { } selected && _drag is not { IsDragActive: true }) StartSend(selected, bin);
         }
         ShowRings();
     }
@@ -122,9 +121,9 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     /// <summary>Keeps the mark on a takeable item: the one nearest the end when it has none.</summary>
     private void Mark()
     {
-        Draggable? selected = _selected.Target;
+        Draggable? selected = _selected;
         if (selected is null || !_items.Contains(selected)) selected = Last();
-        _selected = new Hold<Draggable>(Reachable(selected));
+        _selected = Reachable(selected);
     }
 
     private void ChooseBin(int bin)
@@ -137,7 +136,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     private void Step(int direction)
     {
         _shown = true;
-        if (_selected.Target is not { } selected) return;
+        if (_selected is not { } selected) return;
         Draggable? best = null;
         for (int i = 0; i < _items.Count; i++)
         {
@@ -145,7 +144,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
             if (d == selected || Compare(d, selected) * direction <= 0) continue;
             if (best is null || Compare(d, best) * direction < 0) best = d;
         }
-        if (best is not null) _selected = new Hold<Draggable>(best);
+        if (best is not null) _selected = best;
     }
 
     /// <summary>Along the belt first, then across it, so items side by side still have an order.</summary>
@@ -181,7 +180,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
 
     private void StartSend(Draggable item, int bin)
     {
-        _sending = new Hold<Draggable>(item);
+        _sending = item;
         _bin = bin;
         // The touch lands a frame from now, when the belt has carried the item a frame further.
         _from = (GripPoint(item) ?? Centre(item)) + Motion(item);
@@ -198,7 +197,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     /// <summary>Clicks the keys' finger down on a bin, where click to pick up lets the item in hand go.</summary>
     private void DropHeldInto(Draggable held, int bin)
     {
-        _sending = new Hold<Draggable>(held);
+        _sending = held;
         _bin = bin;
         _to = FieldLayout.BinCenter(bin) + new Vector2(0, 0.3f);
         _from = _via = _to;
@@ -210,7 +209,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
 
     private void ContinueSend()
     {
-        if (_sending.Target is not { } item || item.IsSorted || item.Object.IsRemoved)
+        if (_sending is not { } item || item.IsSorted || item.Object.IsRemoved)
         {
             Release();
             return;
@@ -231,8 +230,8 @@ public sealed class KeyPlay : Behaviour, IFrameHook
     private void Release()
     {
         if (Engine.SimulatedTouches.IsDown(FingerId)) Engine.SimulatedTouches.Up(FingerId);
-        _sending = default;
-        _selected = default;
+        _sending = null;
+        _selected = null;
     }
 
     /// <summary>The point on the way at a share of it, eased at both ends like a hand's move.</summary>
@@ -293,7 +292,7 @@ public sealed class KeyPlay : Behaviour, IFrameHook
 
     private void ShowRings()
     {
-        Draggable? marked = _sending.IsSet ? null : _selected.Target;
+        Draggable? marked = _sending is null ? _selected : null;
         if (itemRing is not null)
         {
             itemRing.Visible = _shown && marked is not null;

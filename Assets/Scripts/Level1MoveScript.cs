@@ -4,18 +4,11 @@ using System.Numerics;
 using Sortline.Engine.Core;
 
 /// <summary>Carries one item along the belt; an item past the end of the belt is removed and costs a life.</summary>
-public sealed class Level1MoveScript : Behaviour, IFrameHook, IReuseHook
+public sealed class Level1MoveScript : Behaviour, IFrameHook
 {
     public float moveSpeed = 1f;
     public float deadZone = 15f;
     public bool backwords;
-
-    public void OnReused()
-    {
-        moveSpeed = 1f;
-        deadZone = 15f;
-        backwords = false;
-    }
 
     public void OnFrame()
     {

@@ -4,16 +4,10 @@ using System.Numerics;
 using Sortline.Engine.Core;
 
 /// <summary>Carries a pickup along the belt's direction; one that nobody taps drifts off the field and is gone, at no cost.</summary>
-public sealed class MovePowerUps : Behaviour, IFrameHook, IReuseHook
+public sealed class MovePowerUps : Behaviour, IFrameHook
 {
     public float moveSpeed = 2f;
     public float deadZone = 15f;
-
-    public void OnReused()
-    {
-        moveSpeed = 2f;
-        deadZone = 15f;
-    }
 
     public void OnFrame()
     {

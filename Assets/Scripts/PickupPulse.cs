@@ -3,18 +3,11 @@ namespace Sortline.Game.Scripts;
 using Sortline.Engine.Core;
 
 /// <summary>A gentle swell of a pickup's picture so it reads as something to tap; the collider keeps its size.</summary>
-public sealed class PickupPulse : Behaviour, IFrameHook, IReuseHook
+public sealed class PickupPulse : Behaviour, IFrameHook
 {
     public float amount = 0.08f;
     public float period = 1.1f;
     private float _phase;
-
-    public void OnReused()
-    {
-        amount = 0.08f;
-        period = 1.1f;
-        _phase = 0f;
-    }
 
     public void OnFrame()
     {

@@ -6,7 +6,7 @@ using Sortline.Engine.Core;
 /// Makes a whirling picture (the sweeper's funnel) sway from side to side as it goes, at game speed; the picture
 /// turns, not the object, so its collider and course stay put.
 /// </summary>
-public sealed class SpriteSpin : Behaviour, IFrameHook, IReuseHook
+public sealed class SpriteSpin : Behaviour, IFrameHook
 {
     /// <summary>Largest lean either way, in degrees.</summary>
     public float swayDegrees = 9f;
@@ -15,13 +15,6 @@ public sealed class SpriteSpin : Behaviour, IFrameHook, IReuseHook
     public float swaysPerSecond = 2.5f;
 
     private float _phase;
-
-    public void OnReused()
-    {
-        swayDegrees = 9f;
-        swaysPerSecond = 2.5f;
-        _phase = 0f;
-    }
 
     public void OnFrame()
     {

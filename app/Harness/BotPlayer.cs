@@ -18,8 +18,7 @@ public sealed class BotPlayer
 
     private readonly SimulatedTouches _host;
     private readonly Engine _engine;
-    // Held so that an item whose object comes back as a new item is not taken for the one being carried.
-    private Hold<Draggable> _target;
+    private Draggable? _target;
     private Vector2 _from, _to;
     private int _frame;
     private int _rest;
@@ -120,7 +119,7 @@ public sealed class BotPlayer
         if (next is null) return false;
         Material? material = Materials.ByItemTag(next.Object.Tag);
         if (material is null) return false;
-        _target = new Hold<Draggable>(next);
+        _target = next;
         _from = new Vector2(next.Object.Position.X, next.Object.Position.Y);
         _to = FieldLayout.BinCenter(material.Index);
         _frame = 0;
@@ -133,12 +132,12 @@ public sealed class BotPlayer
     private bool ContinueDrag(Scene scene)
     {
         _frame++;
-        bool targetGone = _target.Target is not { } target || target.Object.IsRemoved || target.IsSorted;
+        bool targetGone = _target is not { } target || target.Object.IsRemoved || target.IsSorted;
         if (targetGone || _frame > DragFrames + 6)
         {
             _host.Up();
             _down = false;
-            _target = default;
+            _target = null;
             // A person needs a moment before the next item, sometimes longer.
             _rest = RestFrames + _random.Next(0, 40) + (_random.Next(12) == 0 ? 90 : 0);
             return true;

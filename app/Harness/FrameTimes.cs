@@ -3,12 +3,14 @@ namespace Sortline.App.Harness;
 using System.Diagnostics;
 using System.Globalization;
 using Sortline.Desktop.Diagnostics;
+using Sortline.Engine.Core;
+using Sortline.Engine.Diagnostics;
 
 /// <summary>
 /// The wall time between one frame shown and the next, kept for the whole run, and summed up at exit as one
 /// JSON object: frames, medianMs, p95Ms, p99Ms, maxMs; with what the frames asked of the graphics card when
 /// that was counted: the median and largest number of draw calls a frame, and the most textures and blend
-/// modes any one frame drew with.
+/// modes any one frame drew with; and the garbage collections made in play after a game's first minute.
 /// </summary>
 internal sealed class FrameTimes
 {
@@ -18,6 +20,7 @@ internal sealed class FrameTimes
     private double[] _drawCalls = new double[4096];
     private int _drawn;
     private int _mostTextures, _mostBlendModes;
+    private readonly PlayCollections _collections = new();
 
     public int Count => _count;
 
@@ -27,6 +30,13 @@ internal sealed class FrameTimes
         long now = Stopwatch.GetTimestamp();
         if (_last != 0) Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
         _last = now;
+    }
+
+    /// <summary>Called once a frame of <paramref name="engine"/> has been shown.</summary>
+    public void FrameShown(Engine engine)
+    {
+        FrameShown();
+        _collections.AfterFrame(engine);
     }
 
     public void Add(double ms) => Append(ref _ms, ref _count, ms);
@@ -46,10 +56,13 @@ internal sealed class FrameTimes
     {
         string times = string.Create(CultureInfo.InvariantCulture,
             $"\"frames\":{_count},\"medianMs\":{Percentile(50):0.###},\"p95Ms\":{Percentile(95):0.###},\"p99Ms\":{Percentile(99):0.###},\"maxMs\":{Percentile(100):0.###}");
-        if (_drawn == 0) return "{" + times + "}";
+        GarbageCollections c = _collections.Counted;
+        string collections = string.Create(CultureInfo.InvariantCulture,
+            $"\"collections\":{{\"gen0\":{c.Gen0},\"gen1\":{c.Gen1},\"gen2\":{c.Gen2}}}");
+        if (_drawn == 0) return "{" + times + "," + collections + "}";
         string draws = string.Create(CultureInfo.InvariantCulture,
             $"\"drawCallsMedian\":{Percentile(_drawCalls, _drawn, 50)},\"drawCallsMax\":{Percentile(_drawCalls, _drawn, 100)},\"texturesMax\":{_mostTextures},\"blendModesMax\":{_mostBlendModes}");
-        return "{" + times + "," + draws + "}";
+        return "{" + times + "," + draws + "," + collections + "}";
     }
 
     private static void Append(ref double[] values, ref int count, double value)

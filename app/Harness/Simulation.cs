@@ -28,16 +28,13 @@ public sealed class Simulation
         _store = store;
     }
 
-    /// <summary>Game seconds after which a frame should allocate nothing: by then every kind of object and text has been made once.</summary>
+    /// <summary>Game seconds after which play must bring about no garbage collection: by then every kind of object and text has been made once.</summary>
     public const double SteadyAfterSeconds = 60;
 
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history)
-        {
-            ReuseCopies = _options.ReuseCopies,
-        };
+        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history);
         var host = new HeadlessHost(engine) { Speed = _options.Speed };
         // The game's own speed setting says the same, so the top bar shows it as in the window.
         Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));
@@ -54,15 +51,13 @@ public sealed class Simulation
         log.GameClock = () => GameClockOf(spawner);
         long frames = 0;
         double gameSeconds = 0;
-        long steadyBytes = 0;
+        var collections = new PlayCollections();
         while (gameSeconds < _options.Seconds)
         {
             bot?.BeforeFrame();
             keys?.BeforeFrame();
-            // Only the game's own frame is weighed, not the bot that plays it.
-            long before = GC.GetAllocatedBytesForCurrentThread();
             host.Frame();
-            if (gameSeconds >= SteadyAfterSeconds) steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            collections.AfterFrame(engine);
             frames++;
             gameSeconds = GameClockOf(spawner);
             if (panel.IsShown)
@@ -76,7 +71,7 @@ public sealed class Simulation
         watch.Stop();
         return new SimulationResult(gameSeconds, frames, score.Score, score.Lives, panel.IsShown, log, ReadStore(), watch.Elapsed)
         {
-            SteadyAllocatedBytes = steadyBytes,
+            Collections = collections.Counted,
             Speed = _options.Speed,
             Touches = host.Touches.Presses,
         };

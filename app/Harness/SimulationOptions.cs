@@ -9,8 +9,4 @@ public sealed record SimulationOptions(
     string? EventsPath = null,
     bool Fast = false,
     float Speed = 1f,
-    bool Keys = false)
-{
-    /// <summary>Whether removed copies are reused (the game's way); off builds every copy afresh, to show reuse changes nothing.</summary>
-    public bool ReuseCopies { get; init; } = true;
-}
+    bool Keys = false);

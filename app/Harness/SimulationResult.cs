@@ -1,6 +1,7 @@
 namespace Sortline.App.Harness;
 
 using System.Text.Json;
+using Sortline.Engine.Diagnostics;
 
 /// <summary>What a headless game came to, written as one JSON object.</summary>
 public sealed record SimulationResult(
@@ -13,8 +14,8 @@ public sealed record SimulationResult(
     Dictionary<string, int> Store,
     TimeSpan WallTime)
 {
-    /// <summary>Bytes the game's frames allocated after the first minute of game time (steady play should need none).</summary>
-    public long SteadyAllocatedBytes { get; init; }
+    /// <summary>Garbage collections made in play after the first minute of game time (play must make none).</summary>
+    public GarbageCollections Collections { get; init; }
 
     /// <summary>The share of real time the game ran at.</summary>
     public float Speed { get; init; } = 1f;
@@ -44,7 +45,7 @@ public sealed record SimulationResult(
         Tally(w, "powerUpsUsed", Log.PowerUpsUsed);
         w.WriteNumber("swept", Log.Swept);
         Tally(w, "store", Store);
-        w.WriteNumber("steadyAllocatedBytes", SteadyAllocatedBytes);
+        Collections.WriteJson(w);
         w.WriteNumber("wallSeconds", Math.Round(WallTime.TotalSeconds, 3));
         w.WriteEndObject();
         w.Flush();

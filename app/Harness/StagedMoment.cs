@@ -26,8 +26,7 @@ public sealed class StagedMoment
 
     private readonly SimulatedTouches _fingers;
     private readonly string _moment;
-    // Held so that an item whose object comes back as a new item is not taken for the one being staged.
-    private Hold<Draggable> _target;
+    private Draggable? _target;
     private Vector2 _from, _to;
     private int _frame = -1;
     private int _sortsLeft = 2;
@@ -87,7 +86,7 @@ public sealed class StagedMoment
             SpendPowerUps(engine);
             return;
         }
-        if (!_target.IsSet)
+        if (_target is null)
         {
             if (_moment == GameOver && _sortsLeft == 0) return;
             Pick(engine.ActiveScene);
@@ -102,10 +101,10 @@ public sealed class StagedMoment
             _endAt = engine.Clock.RealSeconds + AfterSeconds;
             return;
         }
-        if (_frame > DragFrames + 10 || _target.Target is not { IsSorted: false })
+        if (_frame > DragFrames + 10 || _target is not { IsSorted: false })
         {
             _fingers.Up();
-            _target = default;
+            _target = null;
             _seen = false;
             _sortsLeft--;
         }
@@ -136,7 +135,7 @@ public sealed class StagedMoment
             if (o.Position.X < -9f || Materials.ByItemTag(o.Tag) is not { } own) continue;
             // The wrong bin is a neighbour, so the item's own bin lights up in the same picture.
             int bin = _moment == WrongDrop ? (own.Index == 6 ? 5 : own.Index + 1) : own.Index;
-            _target = new Hold<Draggable>(d);
+            _target = d;
             _from = new Vector2(o.Position.X, o.Position.Y);
             _to = FieldLayout.BinCenter(bin) + new Vector2(0, 0.6f);
             _frame = 0;

@@ -11,6 +11,8 @@ public sealed class SoundBankTests
 
     public static TheoryData<string> EffectNames => new(SharedBank.EffectNames);
 
+    public static TheoryData<string> NotDropNames => new(SharedBank.AllNames.Except(SharedBank.DropNames));
+
     [Fact]
     public void Bank_holds_every_sound_once_under_its_lower_case_name()
     {
@@ -97,21 +99,58 @@ public sealed class SoundBankTests
 
     [Theory]
     [MemberData(nameof(EffectNames))]
-    public void Effect_peaks_just_under_full_scale(string name)
+    public void Effect_peaks_under_full_scale(string name)
     {
         double peak = Waveform.Db(Waveform.Peak(SharedBank.Clip(name).Samples));
 
-        Assert.InRange(peak, -3.5, -0.5);
+        // Dense tones (the wrong bin, a lost life) peak lower than the drops so they are no louder to the ear.
+        Assert.InRange(peak, -7.0, -0.5);
     }
 
     [Fact]
     public void Music_plays_under_the_effects()
     {
         double music = Waveform.Db(Waveform.Peak(SharedBank.Instance.Music.Samples));
-        double quietestEffect = SharedBank.EffectNames.Min(name => Waveform.Db(Waveform.Peak(SharedBank.Clip(name).Samples)));
+        double quietestDrop = SharedBank.DropNames.Min(name => Waveform.Db(Waveform.Peak(SharedBank.Clip(name).Samples)));
+        double musicLevel = Waveform.Db(Waveform.Rms(SharedBank.Instance.Music.Samples));
 
         Assert.InRange(music, -8.0, -4.5);
-        Assert.True(quietestEffect > music + 2, $"an effect at {quietestEffect:F1} dBFS would be lost under the music at {music:F1} dBFS");
+        Assert.True(quietestDrop > music + 2, $"a drop at {quietestDrop:F1} dBFS would be lost under the music at {music:F1} dBFS");
+        // Every sound at its loudest moment (10 ms: the click is a tick of 30) stands over the music's steady level.
+        Assert.All(SharedBank.EffectNames, name =>
+        {
+            AudioClip clip = SharedBank.Clip(name);
+            double loudest = Waveform.Db(Waveform.LoudestRms(clip.Samples, clip.SampleRate, 0.01));
+            Assert.True(loudest > musicLevel + 1, $"{name} at {loudest:F1} dB is lost under the music's {musicLevel:F1} dB");
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(NotDropNames))]
+    public void No_sound_is_louder_than_the_drops(string name)
+    {
+        // As a sound editor measures them (RMS of the whole clip) and as the ear hears a short sound (its loudest 50 ms).
+        static (double Whole, double Loudest) Level(string clipName)
+        {
+            AudioClip clip = SharedBank.Clip(clipName);
+            return (Waveform.Rms(clip.Samples), Waveform.LoudestRms(clip.Samples, clip.SampleRate, 0.05));
+        }
+        double dropsWhole = SharedBank.DropNames.Max(drop => Level(drop).Whole);
+        double dropsLoudest = SharedBank.DropNames.Max(drop => Level(drop).Loudest);
+
+        (double whole, double loudest) = Level(name);
+
+        Assert.True(whole <= dropsWhole, $"{name} at RMS {whole:F3}, the loudest drop at {dropsWhole:F3}");
+        Assert.True(loudest <= dropsLoudest, $"{name} at {loudest:F3} over its loudest 50 ms, the loudest drop at {dropsLoudest:F3}");
+    }
+
+    [Fact]
+    public void The_wrong_bin_is_heard_as_well_as_the_drops_that_answer_a_right_one()
+    {
+        AudioClip nope = SharedBank.Clip("nope");
+        double quietestDrop = SharedBank.DropNames.Min(drop => Waveform.Rms(SharedBank.Clip(drop).Samples));
+
+        Assert.True(Waveform.Rms(nope.Samples) >= quietestDrop, $"the wrong bin at RMS {Waveform.Rms(nope.Samples):F3} is quieter than every drop");
     }
 
     [Fact]

@@ -82,6 +82,19 @@ internal static class Waveform
     }
 
     /// <summary>
+    /// RMS of the loudest window of <paramref name="windowSeconds"/> (the whole sound when it is shorter): how
+    /// loud it is at its loudest moment, as the ear hears a short sound, where the peak says little.
+    /// </summary>
+    public static double LoudestRms(float[] x, int rate, double windowSeconds)
+    {
+        int window = Math.Min(x.Length, (int)(windowSeconds * rate));
+        double best = 0;
+        for (int start = 0; start + window <= x.Length; start += Math.Max(1, window / 4))
+            best = Math.Max(best, Rms(x.AsSpan(start, window)));
+        return best;
+    }
+
+    /// <summary>
     /// How long the sound stays within <paramref name="belowDb"/> of its loudest 10 ms: the end of the last
     /// window that loud, in seconds.
     /// </summary>

@@ -51,11 +51,11 @@ public class GuideTests
     // Names with the word first, then the bin of that name, then kinds whose reason speaks of it:
     // the broken plate shows that china is not glass.
     [InlineData("glass", new[] { "Glass jar > Glass", "Blue bottle > Glass", "Brown bottle > Glass", "Light bulb > Glass", "Hand mirror > Glass", "Broken plate > Garbage" })]
-    [InlineData("box", new[] { "Shipping box > Cardboard", "Open box > Cardboard", "Shoe box > Cardboard", "Pizza box > Cardboard", "Toolbox > Metal", "Taped parcel > Cardboard" })]
-    [InlineData("battery", new[] { "Phone > Electronics", "Old camera > Electronics" })]
-    // A reason counts whole words: the fish "cannot" be recycled, and is no can.
-    [InlineData("can", new[] { "Food can > Metal", "Drinks can > Metal" })]
-    [InlineData("bottles", new[] { "Blue bottle > Glass", "Water jug > Plastic" })]
+    [InlineData("box", new[] { "Shipping box > Cardboard", "Open box > Cardboard", "Shoe box > Cardboard", "Pizza box > Cardboard", "Toolbox > Metal", "Taped package > Cardboard" })]
+    [InlineData("battery", new[] { "Phone > Electronics", "Old camera > Electronics", "Keyboard > Electronics" })]
+    // A reason counts whole words, so "can" finds the cans alone.
+    [InlineData("can", new[] { "Food can > Metal", "Sardine can > Metal", "Soda can > Metal" })]
+    [InlineData("bottles", new[] { "Blue bottle > Glass", "Brown bottle > Glass", "Water jug > Plastic" })]
     public void Typing_lists_the_kinds_that_match_with_their_bins(string typed, string[] rows)
     {
         GameFixture f = Open();

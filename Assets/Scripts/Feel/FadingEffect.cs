@@ -5,7 +5,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 
 /// <summary>A short drawn effect: grows, rises and fades over its life, then removes its object. No rule depends on it.</summary>
-public sealed class FadingEffect : Behaviour, IFrameHook, IReuseHook
+public sealed class FadingEffect : Behaviour, IFrameHook
 {
     public float duration = 0.6f;
     public float startScale = 1f;
@@ -22,21 +22,6 @@ public sealed class FadingEffect : Behaviour, IFrameHook, IReuseHook
     private float _elapsed;
     private Vector3 _origin;
     private UiRect _rect;
-
-    // Every field goes back: the effect's maker sets its look on each copy.
-    public void OnReused()
-    {
-        duration = 0.6f;
-        startScale = 1f;
-        endScale = 1f;
-        startAlpha = 1f;
-        endAlpha = 0f;
-        fadeFrom = 0f;
-        rise = 0f;
-        _elapsed = 0f;
-        _origin = default;
-        _rect = default;
-    }
 
     protected override void OnBeforeFirstFrame()
     {

@@ -44,15 +44,6 @@ public sealed class FeelEffects : Behaviour
     private Action<Draggable, Material>? _onWrongBin;
     private Action? _onLifeLost;
 
-    /// <summary>Answers of each kind built with the scene: quick sorts overlap a few of them at once.</summary>
-    public const int EffectsKeptReady = 6;
-
-    protected override void OnCreated()
-    {
-        foreach (Template effect in (ReadOnlySpan<Template>)[PuffEffect, BurstEffect, FlashEffect, PointsEffect, StreakEffect])
-            Scene.KeepReady(effect, EffectsKeptReady);
-    }
-
     protected override void OnBeforeFirstFrame()
     {
         _onSorted = OnSorted;
@@ -74,7 +65,7 @@ public sealed class FeelEffects : Behaviour
         _score = null;
     }
 
-    // Every answer is a copy of one of these, so steady play reuses the effects it has made before.
+    // Every answer is a fresh copy of one of these.
     private static readonly Template PuffEffect = SpriteEffect("Puff", "ui/puff", new Vector2(2.2f, 2.2f), 600, shadow: true);
     private static readonly Template BurstEffect = SpriteEffect("Burst", "ui/burst", new Vector2(2.6f, 2.6f), 601, shadow: false);
     private static readonly Template FlashEffect = SpriteEffect("LifeFlash", "", new Vector2(1.8f, FieldLayout.BeltHeight), 650, shadow: false);

@@ -10,7 +10,7 @@ public sealed class HeldItemLook : Behaviour, IFrameHook
     public float liftedScale = 1.12f;
 
     private DragController? _drag;
-    private Hold<SpriteRenderer> _lifted;
+    private SpriteRenderer? _lifted;
     private int _restOrder;
     private bool _restShadow;
 
@@ -20,15 +20,14 @@ public sealed class HeldItemLook : Behaviour, IFrameHook
     {
         Draggable? held = _drag is { IsDragActive: true, LastDragged: { } d } && !d.Object.IsRemoved ? d : null;
         SpriteRenderer? renderer = held?.Object.Renderer;
-        if (renderer == _lifted.Target && (renderer is not null) == _lifted.IsSet) return;
-        // An item whose object has since come back as another is left as that one is.
-        if (_lifted.Target is { } was)
+        if (renderer == _lifted) return;
+        if (_lifted is not null)
         {
-            was.Scale = 1f;
-            was.Shadow = _restShadow;
-            was.Order = _restOrder;
+            _lifted.Scale = 1f;
+            _lifted.Shadow = _restShadow;
+            _lifted.Order = _restOrder;
         }
-        _lifted = new Hold<SpriteRenderer>(renderer);
+        _lifted = renderer;
         if (renderer is null) return;
         _restOrder = renderer.Order;
         _restShadow = renderer.Shadow;

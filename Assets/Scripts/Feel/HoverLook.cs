@@ -16,21 +16,20 @@ public sealed class HoverLook : Behaviour, IFrameHook
     public float haloMargin = 0.35f;
 
     private DragController? _drag;
-    private Hold<SpriteRenderer> _hovered;
+    private SpriteRenderer? _hovered;
 
     /// <summary>The item marked now, if any.</summary>
-    public SceneObject? Hovered => _hovered.Target?.Object;
+    public SceneObject? Hovered => _hovered?.Object;
 
     protected override void OnBeforeFirstFrame() => _drag = Find("DragController")?.Find<DragController>();
 
     public void OnFrame()
     {
         SpriteRenderer? under = ItemUnderPointer();
-        SpriteRenderer? was = _hovered.Target;
-        if (under != was || under is null && _hovered.IsSet)
+        if (under != _hovered)
         {
-            if (was is not null && !was.Object.IsRemoved && was.Scale == hoverScale) was.Scale = 1f;
-            _hovered = new Hold<SpriteRenderer>(under);
+            if (_hovered is not null && !_hovered.Object.IsRemoved && _hovered.Scale == hoverScale) _hovered.Scale = 1f;
+            _hovered = under;
         }
         if (halo is null) return;
         if (under is null)

@@ -54,10 +54,7 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
     private int _step = -1;
     private float _cardTime;
     private float _handTime;
-    // Held so that an item whose object comes back as a new item is not taken for the one shown.
-    private Hold<Draggable> _target;
-
-    private Draggable? Target => _target.Target;
+    private Draggable? _target;
     private bool _sortedOne;
     private DragController? _drag;
     private Score_Manger? _score;
@@ -193,18 +190,18 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
             _handTime = 0;
             return;
         }
-        if (Target is null || Target.Object.IsRemoved || Target.IsSorted || Target.Object.Position.X > 14f)
+        if (_target is null || _target.Object.IsRemoved || _target.IsSorted || _target.Object.Position.X > 14f)
         {
-            _target = new Hold<Draggable>(NearestToEnd());
+            _target = NearestToEnd();
             _handTime = 0;
         }
-        if (Target is null || Materials.ByItemTag(Target.Object.Tag) is not { } material)
+        if (_target is null || Materials.ByItemTag(_target.Object.Tag) is not { } material)
         {
             hand.Alpha = 0;
             if (ghost is not null) ghost.Alpha = 0;
             return;
         }
-        Vector2 item = new(Target.Object.Position.X, Target.Object.Position.Y);
+        Vector2 item = new(_target.Object.Position.X, _target.Object.Position.Y);
         Vector2 from = FieldLayout.ToReference(item);
         Vector2 to = FieldLayout.ToReference(FieldLayout.BinCenter(material.Index));
         float t = _handTime % DragCycle;
@@ -241,7 +238,7 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
 
     private void Carry(Vector2 at, float alpha)
     {
-        if (ghost is null || Target?.Object.Renderer is not { } picture) return;
+        if (ghost is null || _target?.Object.Renderer is not { } picture) return;
         Vector2 size = picture.Size * GameAssets.PixelsPerUnit;
         ghost.Picture = picture.Picture;
         ghost.Rect = UiRect.Centered(at.X, at.Y, size.X, size.Y);

@@ -23,8 +23,6 @@ using Sortline.Engine.Storage;
 /// <item><see cref="OnRemoved"/>: once, last, when the object's removal takes effect at the end of the frame,
 /// or when the scene is replaced by another; only for a behaviour whose creation hook ran. Let go here of
 /// whatever outlives the scene: event subscriptions, files, shared state.</item>
-/// <item><see cref="IReuseHook.OnReused"/>: on a copy of a template that was removed and is handed out again by
-/// the next copy of that template; the hooks above then run again from the first, as for a fresh copy.</item>
 /// </list>
 /// Only behaviours that implement a hook's interface take part in that pass. Per-frame, fixed-step and
 /// trigger hooks run only while the behaviour is on and its object shown.
@@ -54,10 +52,6 @@ public abstract class Behaviour : Component
 
     internal bool Removed;
 
-    private bool _builtEnabled;
-
-    /// <summary>How many times this behaviour's object has been handed out again; calls asked in an earlier life never run.</summary>
-    internal int Life;
 
     /// <summary>True when the behaviour is on, has started, and its object is shown and not removed.</summary>
     public bool IsActive => _enabled && Started && IsAttached && Object.IsShown && !Object.IsRemoved;
@@ -78,25 +72,6 @@ public abstract class Behaviour : Component
     protected virtual void OnRemoved() { }
 
     internal override void JoinScene(Scene scene) => scene.AddBehaviour(this);
-
-    internal override bool KeepBuilt()
-    {
-        _builtEnabled = _enabled;
-        return this is IReuseHook;
-    }
-
-    internal override void RestoreBuilt()
-    {
-        Life++;
-        Created = false;
-        Started = false;
-        AwaitingStart = false;
-        Removed = false;
-        // Straight to the field: a copy's flag is set without its switching hooks, as when it was built.
-        _enabled = _builtEnabled;
-    }
-
-    internal void RunReused() => ((IReuseHook)this).OnReused();
 
     internal void RunRemoved()
     {

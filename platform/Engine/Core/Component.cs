@@ -21,13 +21,4 @@ public abstract class Component
 
     /// <summary>Joins the passes of the scene this kind takes part in (hooks, contacts, sound, interface).</summary>
     internal virtual void JoinScene(Scene scene) { }
-
-    /// <summary>
-    /// Notes what a template's build left this component as, so a kept copy can be given back that state;
-    /// false for a kind that cannot be reused (a copy holding one is never kept).
-    /// </summary>
-    internal virtual bool KeepBuilt() => false;
-
-    /// <summary>Puts the component back as the template's build left it (after <see cref="KeepBuilt"/> said yes).</summary>
-    internal virtual void RestoreBuilt() { }
 }

@@ -16,7 +16,7 @@ public sealed class DelayedCalls
 
     // Ordered through IComparable and sorted by SpanSort: the library's sort wraps the comparison in a delegate
     // on every call (in a program compiled ahead of time), which would allocate in every frame with calls due.
-    private readonly record struct Entry(Behaviour Owner, int Life, Action Operation, double DueAt, long Order) : IComparable<Entry>
+    private readonly record struct Entry(Behaviour Owner, Action Operation, double DueAt, long Order) : IComparable<Entry>
     {
         public int CompareTo(Entry other)
         {
@@ -36,7 +36,7 @@ public sealed class DelayedCalls
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(operation);
         double wait = float.IsFinite(seconds) ? Math.Max(0, seconds) : 0;
-        _pending.Add(new Entry(owner, owner.Life, operation, Clock.GameSeconds + wait, _nextOrder++));
+        _pending.Add(new Entry(owner, operation, Clock.GameSeconds + wait, _nextOrder++));
     }
 
     /// <summary>How many calls of <paramref name="owner"/> are waiting.</summary>
@@ -64,9 +64,8 @@ public sealed class DelayedCalls
         SpanSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_due));
         foreach (Entry e in _due)
         {
-            // Calls die with their owner, even when the removal is still waiting for the end of the frame, and
-            // never reach a later copy that reuses the owner.
-            if (e.Owner.IsAttached && !e.Owner.Object.IsRemoved && e.Owner.Life == e.Life) e.Operation();
+            // Calls die with their owner, even when the removal is still waiting for the end of the frame.
+            if (e.Owner.IsAttached && !e.Owner.Object.IsRemoved) e.Operation();
         }
         _due.Clear();
     }

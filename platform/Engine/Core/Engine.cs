@@ -97,12 +97,6 @@ public sealed class Engine
     /// </summary>
     public bool FullScreen { get; set; }
 
-    /// <summary>
-    /// Whether removed copies of templates are kept and handed out again by the next copy of the same template
-    /// (on by default): steady play then makes no new objects. Off, every copy is built afresh; the game is the same.
-    /// </summary>
-    public bool ReuseCopies { get; set; } = true;
-
     public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Asks for a scene by build index; it replaces the current one at the end of the frame. Unknown indexes are ignored.</summary>

@@ -18,7 +18,6 @@ public sealed class Scene
     private readonly List<Behaviour> _toStart = new(64);
     private readonly List<AudioSource> _sources = new();
     private readonly List<UiElement> _uiElements = new();
-    private readonly Dictionary<Template, Stack<SceneObject>> _kept = new(ReferenceEqualityComparer.Instance);
     private long _nextSequence;
     private bool _building;
 
@@ -70,11 +69,7 @@ public sealed class Scene
         return o;
     }
 
-    /// <summary>
-    /// Makes a copy of <paramref name="template"/> at a position with a rotation; its creation hooks run at once.
-    /// A removed copy of the same template is handed out again when one is kept (see <see cref="Engine.ReuseCopies"/>),
-    /// in the state a fresh copy has, so steady play makes no new objects.
-    /// </summary>
+    /// <summary>Makes a copy of <paramref name="template"/> at a position with a rotation; its creation hooks run at once.</summary>
     public SceneObject CreateCopy(Template template, Vector3 position, float rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -83,19 +78,8 @@ public sealed class Scene
         SceneObject o;
         try
         {
-            if (TakeKept(template) is { } again)
-            {
-                // As a fresh copy: the next place in the creation order, then its parts join the scene in order.
-                o = again;
-                _objects.Add(o);
-                o.Revive(_nextSequence++);
-            }
-            else
-            {
-                o = Create(template.Name);
-                template.Build(o);
-                if (Engine.ReuseCopies) o.KeepBuilt(template);
-            }
+            o = Create(template.Name);
+            template.Build(o);
             o.Position = position;
             o.Rotation = rotation;
         }
@@ -191,8 +175,7 @@ public sealed class Scene
 
     internal void OnBecameShown(SceneObject o)
     {
-        // A kept copy runs its hooks only once it is handed out.
-        if (_building || o.IsKept) return;
+        if (_building) return;
         RunCreationHooks(o);
     }
 
@@ -301,55 +284,6 @@ public sealed class Scene
         {
             if (o.Parent is { IsRemoved: true }) o.DetachFromRemovedParent();
         }
-        // Kept only now that no list of the scene holds them any more.
-        foreach (SceneObject gone in _removals)
-            if (gone.CanBeKept) Keep(gone);
         _removals.Clear();
     }
-
-    private SceneObject? TakeKept(Template template)
-    {
-        if (!_kept.TryGetValue(template, out Stack<SceneObject>? kept)) return null;
-        while (kept.TryPop(out SceneObject? copy))
-        {
-            // One given a part while it was kept is no longer as its template built it.
-            if (copy.CanBeKept) return copy;
-        }
-        return null;
-    }
-
-    private void Keep(SceneObject copy)
-    {
-        copy.IsKept = true;
-        Template template = copy.ReusableTemplate!;
-        if (!_kept.TryGetValue(template, out Stack<SceneObject>? kept))
-        {
-            kept = new Stack<SceneObject>(8);
-            _kept.Add(template, kept);
-        }
-        kept.Push(copy);
-    }
-
-    /// <summary>
-    /// Builds copies of <paramref name="template"/> ahead of play until <paramref name="count"/> wait to be handed
-    /// out, so the first copies play makes are not built then (nothing happens while
-    /// <see cref="Engine.ReuseCopies"/> is off). The copies take no part in the scene until handed out, when they
-    /// are just as a copy built then would be: the template's build must only fill its object.
-    /// </summary>
-    public void KeepReady(Template template, int count)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        if (!Engine.ReuseCopies) return;
-        for (int i = KeptCount(template); i < count; i++)
-        {
-            var o = new SceneObject(this, template.Name, -1, shown: true) { IsKept = true, IsRemoved = true };
-            template.Build(o);
-            o.KeepBuilt(template);
-            if (!o.CanBeKept) throw new InvalidOperationException($"Copies of {template.Name} cannot be reused, so none can be kept ready.");
-            Keep(o);
-        }
-    }
-
-    /// <summary>How many removed copies of <paramref name="template"/> wait to be handed out again (tests and tools).</summary>
-    public int KeptCount(Template template) => _kept.TryGetValue(template, out Stack<SceneObject>? kept) ? kept.Count : 0;
 }

@@ -37,11 +37,8 @@ public sealed class SceneObject
     /// <summary>Rotation about the view axis, in degrees.</summary>
     public float Rotation { get; set; }
 
-    /// <summary>
-    /// Creation order within the scene: earlier objects run earlier and are drawn below later ones. A kept copy
-    /// handed out again gets a new one, so it also tells one copy from the next.
-    /// </summary>
-    public long Sequence { get; private set; }
+    /// <summary>Creation order within the scene: earlier objects run earlier and are drawn below later ones.</summary>
+    public long Sequence { get; }
 
     public SceneObject? Parent { get; private set; }
 
@@ -94,8 +91,7 @@ public sealed class SceneObject
         component.ClaimSlot(this);
         _components.Add(component);
         component.Attach(this);
-        // A copy built ahead joins the scene's passes only when it is handed out.
-        if (!IsKept) component.JoinScene(Scene);
+        component.JoinScene(Scene);
         return component;
     }
 
@@ -152,56 +148,6 @@ public sealed class SceneObject
     public AudioSource? Sound => Find<AudioSource>();
 
     internal void DetachFromRemovedParent() => Parent = null;
-
-    /// <summary>Kept by the scene to be handed out again as a new copy (removed, or built ahead by <see cref="Scene.KeepReady"/>).</summary>
-    internal bool IsKept { get; set; }
-
-    // What the template's build left: a kept copy is given this back when it is handed out again.
-    private Template? _template;
-    private string _builtName = "";
-    private string _builtTag = "";
-    private int _builtLayer;
-    private bool _builtShown;
-    private int _builtComponents;
-
-    /// <summary>The template this copy was built from, once its build said every part of it can be reused; else null.</summary>
-    internal Template? ReusableTemplate => _template;
-
-    /// <summary>Notes the built state of a copy of <paramref name="template"/> if all of it can be given back later.</summary>
-    internal void KeepBuilt(Template template)
-    {
-        if (Parent is not null || _children.Count > 0) return;
-        for (int i = 0; i < _components.Count; i++)
-            if (!_components[i].KeepBuilt()) return;
-        _template = template;
-        _builtName = Name;
-        _builtTag = Tag;
-        _builtLayer = Layer;
-        _builtShown = _shownSelf;
-        _builtComponents = _components.Count;
-    }
-
-    /// <summary>Whether this removed copy is just as its template built it, but for values it can give back.</summary>
-    internal bool CanBeKept => _template is not null && _components.Count == _builtComponents;
-
-    /// <summary>Makes a removed copy a new one: built state back, a new place in the creation order, and its parts rejoin the scene.</summary>
-    internal void Revive(long sequence)
-    {
-        Sequence = sequence;
-        IsRemoved = false;
-        IsKept = false;
-        Parent = null;
-        _children.Clear();
-        Name = _builtName;
-        Tag = _builtTag;
-        Layer = _builtLayer;
-        _shownSelf = _builtShown;
-        for (int i = 0; i < _components.Count; i++) _components[i].RestoreBuilt();
-        // Behaviours put their own fields back once every part of the object is as built.
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is Behaviour b) b.RunReused();
-        for (int i = 0; i < _components.Count; i++) _components[i].JoinScene(Scene);
-    }
 
     internal void DropRemovedChild(SceneObject child) => _children.Remove(child);
 

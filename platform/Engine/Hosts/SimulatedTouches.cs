@@ -1,6 +1,7 @@
 namespace Sortline.Engine.Hosts;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Sortline.Engine.Core;
 using Sortline.Engine.Input;
 
@@ -12,10 +13,7 @@ public sealed class SimulatedTouches
 {
     private readonly List<Finger> _fingers = new(8);
 
-    // Lifted fingers are kept for the next touch, so a bot that plays for hours makes no garbage with its taps.
-    private readonly Stack<Finger> _lifted = new(8);
-
-    private sealed class Finger
+    private struct Finger
     {
         public int Id;
         public Vector2 Position;
@@ -41,13 +39,7 @@ public sealed class SimulatedTouches
     public void Down(Vector2 screen, int id = 0)
     {
         if (IsDown(id)) throw new InvalidOperationException($"Finger {id} is already down.");
-        Finger f = _lifted.Count > 0 ? _lifted.Pop() : new Finger();
-        f.Id = id;
-        f.Position = screen;
-        f.JustDown = true;
-        f.Moved = false;
-        f.Ending = null;
-        _fingers.Add(f);
+        _fingers.Add(new Finger { Id = id, Position = screen, JustDown = true });
         Presses++;
     }
 
@@ -56,7 +48,7 @@ public sealed class SimulatedTouches
     /// <summary>Moves a finger that is down; the next frame reports it as moved.</summary>
     public void Move(Vector2 screen, int id = 0)
     {
-        Finger f = Get(id);
+        ref Finger f = ref Get(id);
         f.Position = screen;
         f.Moved = true;
     }
@@ -72,8 +64,9 @@ public sealed class SimulatedTouches
     /// <summary>Takes every finger that is down away, as the system does when a window loses them.</summary>
     public void CancelAll()
     {
-        for (int i = 0; i < _fingers.Count; i++)
-            _fingers[i].Ending ??= TouchPhase.Canceled;
+        Span<Finger> fingers = CollectionsMarshal.AsSpan(_fingers);
+        for (int i = 0; i < fingers.Length; i++)
+            fingers[i].Ending ??= TouchPhase.Canceled;
     }
 
     public bool IsDown(int id = 0)
@@ -86,26 +79,24 @@ public sealed class SimulatedTouches
     /// <summary>Adds this frame's touches to <paramref name="touches"/> and moves every finger on to its next phase.</summary>
     public void WriteTouches(List<Touch> touches)
     {
-        for (int i = 0; i < _fingers.Count; i++)
+        Span<Finger> fingers = CollectionsMarshal.AsSpan(_fingers);
+        for (int i = 0; i < fingers.Length; i++)
         {
-            Finger f = _fingers[i];
+            ref Finger f = ref fingers[i];
             TouchPhase phase = f.Ending ?? (f.JustDown ? TouchPhase.Began : f.Moved ? TouchPhase.Moved : TouchPhase.Stationary);
             touches.Add(new Touch(f.Id, phase, f.Position));
             f.JustDown = false;
             f.Moved = false;
         }
         for (int i = _fingers.Count - 1; i >= 0; i--)
-        {
-            if (_fingers[i].Ending is null) continue;
-            _lifted.Push(_fingers[i]);
-            _fingers.RemoveAt(i);
-        }
+            if (_fingers[i].Ending is not null) _fingers.RemoveAt(i);
     }
 
-    private Finger Get(int id)
+    private ref Finger Get(int id)
     {
-        for (int i = 0; i < _fingers.Count; i++)
-            if (_fingers[i].Id == id && _fingers[i].Ending is null) return _fingers[i];
+        Span<Finger> fingers = CollectionsMarshal.AsSpan(_fingers);
+        for (int i = 0; i < fingers.Length; i++)
+            if (fingers[i].Id == id && fingers[i].Ending is null) return ref fingers[i];
         throw new InvalidOperationException($"Finger {id} is not down.");
     }
 }

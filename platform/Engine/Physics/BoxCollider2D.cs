@@ -14,18 +14,4 @@ public sealed class BoxCollider2D : Collider2D
     public override Box Bounds => Shape;
 
     public override bool Contains(Vector2 point) => Shape.Contains(point);
-
-    private Vector2 _builtSize;
-
-    internal override bool KeepBuilt()
-    {
-        _builtSize = Size;
-        return base.KeepBuilt();
-    }
-
-    internal override void RestoreBuilt()
-    {
-        base.RestoreBuilt();
-        Size = _builtSize;
-    }
 }

@@ -13,18 +13,4 @@ public sealed class CircleCollider2D : Collider2D
     public override Box Bounds => Box.FromCenter(Center, new Vector2(Radius * 2, Radius * 2));
 
     public override bool Contains(Vector2 point) => Shape.Contains(point);
-
-    private float _builtRadius;
-
-    internal override bool KeepBuilt()
-    {
-        _builtRadius = Radius;
-        return base.KeepBuilt();
-    }
-
-    internal override void RestoreBuilt()
-    {
-        base.RestoreBuilt();
-        Radius = _builtRadius;
-    }
 }

@@ -21,26 +21,6 @@ public abstract class Collider2D : Component
 
     internal int Id;
 
-    private Vector2 _builtOffset;
-    private bool _builtTrigger;
-    private bool _builtEnabled;
-
-    internal override bool KeepBuilt()
-    {
-        _builtOffset = Offset;
-        _builtTrigger = IsTrigger;
-        _builtEnabled = Enabled;
-        return true;
-    }
-
-    // A new id comes with the scene's registration, so no contact of the earlier life is taken for this one's.
-    internal override void RestoreBuilt()
-    {
-        Offset = _builtOffset;
-        IsTrigger = _builtTrigger;
-        Enabled = _builtEnabled;
-    }
-
     public Vector2 Center
     {
         get

@@ -43,12 +43,7 @@ public sealed class Physics2D
     /// <summary>Room for play to double the colliders the scene was built with before the list has to grow.</summary>
     internal void MakeRoom() => _colliders.EnsureCapacity(_colliders.Count * 2 + 64);
 
-    internal void DropRemoved()
-    {
-        _colliders.RemoveAll(static c => c.Object.IsRemoved);
-        // An entry owed to or about a removed object would otherwise reach the copy that reuses it.
-        _owed.RemoveAll(static e => e.Behaviour.Object.IsRemoved || e.Self.Object.IsRemoved || e.Other.Object.IsRemoved);
-    }
+    internal void DropRemoved() => _colliders.RemoveAll(static c => c.Object.IsRemoved);
 
     /// <summary>
     /// The collider of the topmost drawn object that contains <paramref name="point"/>, or null.

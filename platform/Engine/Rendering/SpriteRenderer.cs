@@ -40,29 +40,4 @@ public sealed class SpriteRenderer : Component
 
     /// <summary>Draws a soft shadow under the picture (for lifted things).</summary>
     public bool Shadow { get; set; }
-
-    private Look _built;
-
-    private readonly record struct Look(string Picture, Vector2 Size, Vector2 Offset, float Scale, Color Tint, float Alpha,
-        int Order, bool Visible, float Spin, bool Shadow);
-
-    internal override bool KeepBuilt()
-    {
-        _built = new Look(Picture, Size, Offset, Scale, Tint, Alpha, Order, Visible, Spin, Shadow);
-        return true;
-    }
-
-    internal override void RestoreBuilt()
-    {
-        Picture = _built.Picture;
-        Size = _built.Size;
-        Offset = _built.Offset;
-        Scale = _built.Scale;
-        Tint = _built.Tint;
-        Alpha = _built.Alpha;
-        Order = _built.Order;
-        Visible = _built.Visible;
-        Spin = _built.Spin;
-        Shadow = _built.Shadow;
-    }
 }

@@ -17,25 +17,6 @@ public abstract class UiElement : Component
     /// <summary>0 is invisible, 1 opaque.</summary>
     public float Alpha { get; set; } = 1f;
 
-    private UiRect _builtRect;
-    private float _builtScale;
-    private float _builtAlpha;
-
-    /// <summary>Notes the place, scale and alpha every element has; kinds that can be reused say so by overriding.</summary>
-    private protected void KeepBuiltPlace()
-    {
-        _builtRect = Rect;
-        _builtScale = Scale;
-        _builtAlpha = Alpha;
-    }
-
-    private protected void RestoreBuiltPlace()
-    {
-        Rect = _builtRect;
-        Scale = _builtScale;
-        Alpha = _builtAlpha;
-    }
-
     /// <summary>Whether a touch that begins on it belongs to the interface.</summary>
     internal virtual bool CatchesTouches => false;
 }

@@ -90,37 +90,4 @@ public sealed class UiLabel : UiElement
 
     /// <summary>Told when the text changes (event logs and tests).</summary>
     public event Action<UiLabel>? Changed;
-
-    private string _builtText = "";
-    private float _builtSize;
-    private Color _builtColor;
-    private TextAlign _builtAlign;
-    private bool _builtOutline;
-    private bool _builtBold;
-
-    internal override bool KeepBuilt()
-    {
-        KeepBuiltPlace();
-        _builtText = Text;
-        _builtSize = FontSize;
-        _builtColor = Color;
-        _builtAlign = Align;
-        _builtOutline = Outline;
-        _builtBold = Bold;
-        return true;
-    }
-
-    internal override void RestoreBuilt()
-    {
-        RestoreBuiltPlace();
-        // No listener of the earlier life hears the next; the version only ever grows, so a host's cache of the
-        // earlier text is never taken for the new one.
-        Changed = null;
-        Text = _builtText;
-        FontSize = _builtSize;
-        Color = _builtColor;
-        Align = _builtAlign;
-        Outline = _builtOutline;
-        Bold = _builtBold;
-    }
 }
