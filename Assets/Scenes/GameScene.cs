@@ -55,6 +55,7 @@ public static class GameScene
         });
 
         scene.Create("DragController").Add(new DragController());
+        scene.Create("WrongBinDrop").Add(new WrongBinDrop());
         BuildKeyPlay(scene, assets, answers);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
