@@ -39,11 +39,16 @@ public static class CommandLine
             HelpName = "SECONDS",
             CustomParser = r => Number(r, "--skip-to"),
         };
+        var botInput = new Option<string?>("--bot-input")
+        {
+            Description = "Developers: how the bot's play reaches the game (with --bot): touch (as a touch screen's finger events through SDL) or pad (a virtual gamepad)",
+        };
+        botInput.AcceptOnlyFromAmong("touch", "pad");
         var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo })
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -53,7 +58,7 @@ public static class CommandLine
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
-        var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5 (the same game, slower, in more frames)", DefaultValueFactory = _ => "1" };
+        var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5: the same rules on a slower clock (spawns fall on other frames, so not the same game frame for frame)", DefaultValueFactory = _ => "1" };
         speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
         foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
@@ -78,7 +83,21 @@ public static class CommandLine
         import.Options.Add(importDataDir);
         root.Subcommands.Add(import);
 
+        var reportFiles = new Argument<string[]>("FILE") { Description = "Progress files made by export, one for each child", Arity = ArgumentArity.OneOrMore };
+        var reportCsv = new Option<string?>("--csv") { Description = "Write the table as CSV to this file (default: to the standard output)" };
+        var reportHtml = new Option<string?>("--html") { Description = "Write the table as a page to print to this file" };
+        var report = new Command("report", "One table of the games, accuracy and tricky items of every child, from their exported progress files");
+        report.Arguments.Add(reportFiles);
+        report.Options.Add(reportCsv);
+        report.Options.Add(reportHtml);
+        root.Subcommands.Add(report);
+
         int exit = 0;
+        report.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, report) is string early) return Fail(stderr, early);
+            return exit = ReportCommand.Run(r.GetValue(reportFiles)!, r.GetValue(reportCsv), r.GetValue(reportHtml), stdout, stderr);
+        });
         export.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, export) is string early) return Fail(stderr, early);
@@ -125,6 +144,8 @@ public static class CommandLine
             }
             float? skip = r.GetValue(skipTo);
             if (SkipProblem(skip, sceneIndex, r.GetValue(bot), staged) is string skipProblem) return Fail(stderr, skipProblem);
+            string? through = r.GetValue(botInput);
+            if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
             var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
             {
@@ -133,6 +154,7 @@ public static class CommandLine
                 FrameStatsPath = r.GetValue(frameStats),
                 StartupReport = r.GetValue(startupReport),
                 SkipToSeconds = skip,
+                BotInput = through,
             };
             return exit = Runner.Window(options, stderr, stdout);
         });

@@ -58,6 +58,6 @@ internal static class OutputPaths
         }
     }
 
-    private static string OneLine(string text) =>
+    internal static string OneLine(string text) =>
         new(text.Select(c => char.IsControl(c) ? ' ' : c).ToArray());
 }

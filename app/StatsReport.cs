@@ -41,9 +41,25 @@ public static class StatsReport
         w.WriteEndObject();
         w.WriteNumber("livesLost", stats.LivesLost);
         w.WriteNumber("missed", stats.Missed);
+        w.WriteNumber("wrongDrops", stats.WrongDrops);
         Fraction(w, "accuracy", stats.Accuracy);
         w.WriteNumber("itemsPerMinute", Math.Round(stats.ItemsPerMinute, 3));
         w.WriteEndObject();
+
+        w.WriteStartArray("trickyItems");
+        foreach (TrickyItem t in stats.Tricky)
+        {
+            w.WriteStartObject();
+            w.WriteString("kind", t.Kind);
+            w.WriteString("name", t.Name);
+            if (t.Bin is Material bin) w.WriteString("bin", bin.Name);
+            else w.WriteNull("bin");
+            w.WriteString("why", t.Why);
+            w.WriteNumber("wrongDrops", t.WrongDrops);
+            w.WriteNumber("gotAway", t.GotAway);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
 
         w.WriteStartArray("lastScores");
         foreach (HistoryEntry e in stats.Latest) w.WriteNumberValue(e.Game.Score);
@@ -72,8 +88,20 @@ public static class StatsReport
         w.WriteNumber("sortedTotal", sorted);
         w.WriteNumber("livesLost", g.LivesLost);
         w.WriteNumber("missed", g.Missed);
-        Fraction(w, "accuracy", GameFigures.Accuracy(sorted, g.Missed));
+        long wrong = GameFigures.WrongDropsTotal(g);
+        w.WriteNumber("wrongDropsTotal", wrong);
+        Counts(w, "wrongDrops", g.WrongDrops);
+        Counts(w, "gotAway", g.GotAway);
+        Fraction(w, "accuracy", GameFigures.Accuracy(sorted, g.Missed, wrong));
         w.WriteNumber("itemsPerMinute", Math.Round(GameFigures.ItemsPerMinute(sorted, g.Seconds), 3));
+        w.WriteEndObject();
+    }
+
+    // By kind, in the order of the names, so two runs over one file print alike.
+    private static void Counts(Utf8JsonWriter w, string name, IReadOnlyDictionary<string, int> counts)
+    {
+        w.WriteStartObject(name);
+        foreach (string kind in counts.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(kind, counts[kind]);
         w.WriteEndObject();
     }
 

@@ -24,6 +24,12 @@ public sealed record WindowOptions(
     /// <summary>Game seconds the bot plays headless in the game scene before the first frame is drawn; null plays none.</summary>
     public float? SkipToSeconds { get; init; }
 
+    /// <summary>
+    /// How the bot's play reaches the game: null straight into the engine's touches; "touch" as finger events
+    /// through SDL's queue, as a touch screen's; "pad" through a virtual gamepad, by the pad player.
+    /// </summary>
+    public string? BotInput { get; init; }
+
     /// <summary>Where to write the frame-time summary at exit; null writes none.</summary>
     public string? FrameStatsPath { get; init; }
 }

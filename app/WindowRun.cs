@@ -90,8 +90,6 @@ public static class WindowRun
             desktop.StartFullScreen = engine.FullScreen;
             // A window that opens in full screen learns its size only once there; nothing to begin early then.
             if (!engine.FullScreen) window.StartPictures(desktop.BuildAtlas);
-            var assists = Sortline.Game.Scripts.Assists.Of(engine);
-            desktop.Speed = () => assists.SpeedFactor;
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
@@ -121,18 +119,36 @@ public static class WindowRun
             if (options.Stage is null && !options.Bot) desktop.FocusLost = FocusPause.Pause;
             SimulatedTouches? botFingers = null;
             BotPlayer? bot = null;
-            if (options.Stage is null && options.Bot)
+            if (options.Stage is null && options.Bot && options.BotInput == "pad")
+            {
+                // The pad player sorts with a gamepad's buttons, pressed on SDL's virtual pad.
+                var pad = new PadPlayer(engine);
+                desktop.VirtualPad = _ => pad.NextPress();
+            }
+            else if (options.Stage is null && options.Bot)
             {
                 var fingers = botFingers = new SimulatedTouches(engine);
                 var player = bot = new BotPlayer(fingers, options.Seed ?? 1);
-                desktop.AdjustInput = (_, input) =>
+                if (options.BotInput == "touch")
                 {
-                    // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
-                    input.Touches.Clear();
-                    // Paced by the last frame's time (the game speed is in it), so any frame rate plays the same game.
-                    player.BeforeFrame(engine.Clock.UnscaledDeltaTime);
-                    fingers.WriteTouches(input.Touches);
-                };
+                    // The bot's finger goes the way a touch screen's does: as SDL's finger events.
+                    desktop.VirtualTouches = (_, touches) =>
+                    {
+                        player.BeforeFrame(engine.Clock.UnscaledDeltaTime);
+                        fingers.WriteTouches(touches);
+                    };
+                }
+                else
+                {
+                    desktop.AdjustInput = (_, input) =>
+                    {
+                        // The bot's finger replaces the mouse, so a stray click cannot tangle its drag.
+                        input.Touches.Clear();
+                        // Paced by the last frame's time (the game speed is in it), so any frame rate plays the same game.
+                        player.BeforeFrame(engine.Clock.UnscaledDeltaTime);
+                        fingers.WriteTouches(input.Touches);
+                    };
+                }
             }
             try
             {

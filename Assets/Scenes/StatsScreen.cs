@@ -8,7 +8,8 @@ using Sortline.Game.Stats;
 
 /// <summary>
 /// The Stats screen: the figures of every finished game on the left; on the right the scores of the latest games
-/// as bars and everything sorted per material. All drawn as interface boxes, so they are sharp at any size.
+/// as bars and everything sorted per material; "Tricky items" in place of them lists the kinds let go over a wrong
+/// bin most often, with their bins and reasons. All drawn as interface boxes, so they are sharp at any size.
 /// </summary>
 public static class StatsScreen
 {
@@ -25,6 +26,31 @@ public static class StatsScreen
         BuildFigures(scene, view);
         BuildPlot(scene, view);
         BuildMaterials(scene, view);
+        BuildTricky(scene, view);
+    }
+
+    private const float TrickyTop = 240, TrickyRow = 158;
+
+    private static void BuildTricky(Scene scene, StatsView view)
+    {
+        view.trickyButton = Look.Button(scene, null, "TrickyButton", StatsView.ShowTricky, new UiRect(1240, 30, 400, 96), view.ToggleTricky, Look.Primary);
+        SceneObject panel = Look.Panel(scene, null, "TrickyPanel", new UiRect(40, 150, 1840, 890), shown: false);
+        view.trickyPanel = panel;
+        Look.Label(scene, panel, "TrickyCaption", StatsView.TrickyCaption, new UiRect(70, 162, 1780, 60), Look.BodyText, TextAlign.Left, Look.Calm);
+        view.trickyEmpty = Look.Label(scene, panel, "TrickyEmpty", StatsView.NoTricky, new UiRect(70, 500, 1780, 60), Look.BodyText, TextAlign.Center, Look.Calm);
+        for (int i = 0; i < Statistics.TrickyShown; i++)
+        {
+            float y = TrickyTop + i * TrickyRow;
+            SceneObject row = scene.Create("TrickyRow" + i, panel);
+            UiImage picture = Look.Image(scene, row, "TrickyItem" + i, null, new UiRect(70, y + 16, 110, 110));
+            UiLabel name = Look.Label(scene, row, "TrickyName" + i, "", new UiRect(210, y, 520, 60), 44, TextAlign.Left, Look.Ink);
+            name.Bold = true;
+            UiLabel counts = Look.Label(scene, row, "TrickyCounts" + i, "", new UiRect(740, y, 800, 60), Look.BodyText, TextAlign.Right, Look.Warn);
+            UiLabel binName = Look.Label(scene, row, "TrickyBinName" + i, "", new UiRect(1550, y, 210, 60), Look.BodyText, TextAlign.Right, Look.Ink);
+            UiImage binPicture = Look.Image(scene, row, "TrickyBin" + i, null, new UiRect(1776, y + 2, 70, 80));
+            UiLabel why = Look.Label(scene, row, "TrickyWhy" + i, "", new UiRect(210, y + 70, 1640, 60), Look.BodyText, TextAlign.Left, Look.Calm);
+            view.trickyRows.Add(new StatsView.TrickyRow(row, picture, name, counts, why, binPicture, binName));
+        }
     }
 
     private static void BuildFigures(Scene scene, StatsView view)
@@ -33,7 +59,7 @@ public static class StatsScreen
         for (int i = 0; i < StatsView.FigureOrder.Length; i++)
         {
             string figure = StatsView.FigureOrder[i];
-            float y = 180 + i * 84;
+            float y = 176 + i * 78;
             string name = figure.Replace(" ", "", StringComparison.Ordinal);
             Look.Label(scene, panel, name + "Caption", figure, new UiRect(70, y, 310, 60), 34, TextAlign.Left, Look.Calm);
             view.figures[figure] = Look.Label(scene, panel, name + "Value", "-", new UiRect(380, y, 390, 60), 34, TextAlign.Right, Look.Ink);

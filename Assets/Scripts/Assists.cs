@@ -52,10 +52,10 @@ public sealed class Assists
     /// <summary>Bumped by every change, so a view redraws only then.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Game speed in percent: real time runs at this share before the engine sees it.</summary>
+    /// <summary>Game speed in percent: the engine's clock runs at this share of real time.</summary>
     public int GameSpeed => _gameSpeed;
 
-    /// <summary>The factor a host multiplies real frame time by.</summary>
+    /// <summary>The game speed as the engine's clock takes it (<see cref="Sortline.Engine.Core.GameClock.Speed"/>).</summary>
     public float SpeedFactor => _gameSpeed / 100f;
 
     /// <summary>Text size in percent.</summary>

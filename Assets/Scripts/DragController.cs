@@ -41,8 +41,11 @@ public sealed class DragController : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (Assists.Of(Engine).ClickToPick && ClickToPick()) return;
-        if (Input.Count == 1 && Input.GetTouch(0).Phase == TouchPhase.Ended)
+        bool clickToPick = Assists.Of(Engine).ClickToPick;
+        if (clickToPick && ClickToPick()) return;
+        // A touch pressed and lifted between two frames is, as the only touch, a release and never a pick-up,
+        // though the field sees it begin a frame before it ends. With click to pick up such a click still takes.
+        if (Input.Count == 1 && (Input.GetTouch(0).Phase == TouchPhase.Ended || Input.GetTouch(0).IsQuickTap && !clickToPick))
         {
             updateDragStatus(false);
             return;

@@ -1,11 +1,12 @@
 namespace Sortline.Game.Scripts;
 
 using Sortline.Engine.Core;
+using Sortline.Engine.Physics;
 using Sortline.Engine.Storage;
 
 /// <summary>
-/// What a game is remembered by beyond its score: the seconds of game time it lasted, the lives it cost and the
-/// kinds of item that got past the end of the belt. When the game ends it is added to the history of games once;
+/// What a game is remembered by beyond its score: the seconds of game time it lasted, the lives it cost, and by
+/// kind of item the ones let go over a wrong bin and the ones that got past the end of the belt. When the game ends it is added to the history of games once;
 /// an ending reported again (two items past the end in the frame of the last life) puts the fuller figures in
 /// place of the same entry rather than adding a second game.
 /// </summary>
@@ -17,6 +18,12 @@ public sealed class GameTally : Behaviour, IFrameHook
     // Room for every kind from the start, so the first of a kind to get away makes nothing new in play.
     private readonly Dictionary<string, int> _missedByKind = new(64, StringComparer.Ordinal);
     private readonly List<string> _missedOrder = new(64);
+    private readonly Dictionary<string, int> _wrongByKind = new(64, StringComparer.Ordinal);
+    private Action<Draggable, Material>? _onWrongBin;
+    private readonly List<Collider2D>[] _bins = new List<Collider2D>[7];
+    // The held item that last touched a bin of another material, and that bin: a wrong drop if it is let go there.
+    private Draggable? _overWrongBin;
+    private Material? _wrongBin;
     private Score_Manger? _score;
     private double _seconds;
     private int _livesLost;
@@ -39,9 +46,53 @@ public sealed class GameTally : Behaviour, IFrameHook
         return kinds.OrderByDescending(k => k.Count).ToArray();
     }
 
-    protected override void OnBeforeFirstFrame() => _score = Find("ScoreManager")?.Find<Score_Manger>();
+    protected override void OnBeforeFirstFrame()
+    {
+        _score = Find("ScoreManager")?.Find<Score_Manger>();
+        foreach (Material m in Materials.All)
+        {
+            _bins[m.Index] = new List<Collider2D>();
+            foreach (SceneObject bin in Scene.FindAllWithTag(m.BinTag))
+                if (bin.Collider is { } area) _bins[m.Index].Add(area);
+        }
+        if (_score is null) return;
+        _onWrongBin = WrongDrop;
+        _score.WrongBin += _onWrongBin;
+    }
 
-    public void OnFrame() => _seconds += Time.DeltaTime;
+    protected override void OnRemoved()
+    {
+        if (_score is not null && _onWrongBin is not null) _score.WrongBin -= _onWrongBin;
+    }
+
+    /// <summary>Wrong drops so far, by kind of item.</summary>
+    public IReadOnlyDictionary<string, int> WrongDrops => _wrongByKind;
+
+    // The game's answer to a wrong bin, heard on the way: counted once the item is let go over that bin, so an
+    // item dragged across other bins to its own is no mistake, and one carried into a bin by the belt neither.
+    private void WrongDrop(Draggable item, Material bin)
+    {
+        if (!item.isDragging) return;
+        _overWrongBin = item;
+        _wrongBin = bin;
+    }
+
+    public void OnFrame()
+    {
+        _seconds += Time.DeltaTime;
+        if (_overWrongBin is not { } item || _wrongBin is not { } bin || item.isDragging) return;
+        _overWrongBin = null;
+        _wrongBin = null;
+        // Let go: a mistake only if it is still over that bin (not carried on to another, nor sorted).
+        if (item.IsSorted || item.Object.IsRemoved || _entry is not null || item.Object.Collider is not { } own) return;
+        foreach (Collider2D area in _bins[bin.Index])
+        {
+            if (!area.IsLive || Physics.Separate(own, area).Distance > 0) continue;
+            string kind = item.Object.Name;
+            _wrongByKind[kind] = ClampedMath.Add(_wrongByKind.GetValueOrDefault(kind), 1);
+            return;
+        }
+    }
 
     /// <summary>An item of this kind went past the end of the belt; told just before it costs its life.</summary>
     public void PassedEnd(string kind)
@@ -59,7 +110,11 @@ public sealed class GameTally : Behaviour, IFrameHook
     {
         var sorted = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (Material m in Materials.All) sorted[m.Name] = Math.Max(0, sortedByMaterial[m.Index]);
-        var result = new GameResult(score, _seconds, _livesLost, _missed, sorted);
+        var result = new GameResult(score, _seconds, _livesLost, _missed, sorted)
+        {
+            WrongDrops = new Dictionary<string, int>(_wrongByKind, StringComparer.Ordinal),
+            GotAway = new Dictionary<string, int>(_missedByKind, StringComparer.Ordinal),
+        };
         _entry = _entry is null ? Engine.History.Add(result) : Engine.History.Replace(_entry.Number, result);
         missedRow?.ShowKinds(MissedKinds());
         return _entry;

@@ -48,6 +48,14 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
         _seenFullScreen = Engine.FullScreen;
         Engine.Audio.Muted = _seenMuted;
         Apply();
+        ApplyAssists();
+    }
+
+    private void ApplyAssists()
+    {
+        Assists assists = Assists.Of(Engine);
+        Engine.TextScale = assists.TextScale;
+        Engine.Clock.Speed = assists.SpeedFactor;
     }
 
     /// <summary>Set by a screen where the letter keys type (the bin guide's search), so M there is a letter, not mute.</summary>
@@ -58,8 +66,9 @@ public sealed class PlayerSettings : Behaviour, IFrameHook
         // While a key is being chosen for an action every key is the answer, M too: it is refused, not obeyed.
         if (Input.WasPressed(Key.M) && !lettersAreText && !Engine.Focus.Suspended) ToggleMute();
         Keep();
-        // The interface follows the text size the moment it changes, in any scene.
-        Engine.TextScale = Assists.Of(Engine).TextScale;
+        // The interface follows the text size the moment it changes, in any scene, and the clock the game speed
+        // from the next frame on.
+        ApplyAssists();
     }
 
     public void ToggleMute()

@@ -4,6 +4,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Input;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
+using Sortline.Game.Scenes;
 using Sortline.Game.Stats;
 
 /// <summary>
@@ -29,6 +30,24 @@ public sealed class StatsView : Behaviour, IFrameHook
 
     public string menuScene = "Start_Menu";
 
+    /// <summary>One line of the tricky items: the item's picture, name, how often it went wrong, its reason and its bin.</summary>
+    public sealed record TrickyRow(SceneObject Root, UiImage Picture, UiLabel Name, UiLabel Counts, UiLabel Why, UiImage BinPicture, UiLabel BinName);
+
+    public readonly List<TrickyRow> trickyRows = new();
+    public SceneObject? trickyPanel;
+    public UiLabel? trickyEmpty;
+    public UiButton? trickyButton;
+
+    public const string ShowTricky = "Tricky items";
+    public const string ShowScores = "All figures";
+    public const string TrickyCaption = "Let go over a wrong bin most often";
+    public const string NoTricky = "No wrong bins yet: well sorted!";
+
+    /// <summary>How often a tricky item went wrong: {0} wrong drops, {1} got away.</summary>
+    public const string TrickyCounts = "Wrong: {0}   Got away: {1}";
+
+    private static readonly System.Text.CompositeFormat TrickyCountsFormat = System.Text.CompositeFormat.Parse(TrickyCounts);
+
     public const string GamesPlayed = "Games played";
     public const string BestScore = "Best score";
     public const string AverageScore = "Average score";
@@ -39,10 +58,11 @@ public sealed class StatsView : Behaviour, IFrameHook
     public const string TimePlayed = "Time played";
     public const string LivesLost = "Lives lost";
     public const string GotAway = "Got away";
+    public const string WrongDrops = "Wrong bins";
 
     /// <summary>The figures in the order the screen lists them.</summary>
     public static readonly string[] FigureOrder =
-        [GamesPlayed, BestScore, AverageScore, AverageGame, Accuracy, ItemsPerMinute, Sorted, TimePlayed, LivesLost, GotAway];
+        [GamesPlayed, BestScore, AverageScore, AverageGame, Accuracy, ItemsPerMinute, Sorted, TimePlayed, LivesLost, GotAway, WrongDrops];
 
     public Statistics? Shown { get; private set; }
 
@@ -50,7 +70,17 @@ public sealed class StatsView : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (Input.WasPressed(Key.Escape)) Engine.LoadScene(menuScene);
+        if (!Input.WasPressed(Key.Escape)) return;
+        if (trickyPanel is { IsShown: true }) ToggleTricky();
+        else Engine.LoadScene(menuScene);
+    }
+
+    /// <summary>Shows the tricky items in place of the score plot and the materials, or back.</summary>
+    public void ToggleTricky()
+    {
+        if (trickyPanel is null) return;
+        trickyPanel.SetShown(!trickyPanel.IsShown);
+        if (trickyButton is not null) trickyButton.Text = trickyPanel.IsShown ? ShowScores : ShowTricky;
     }
 
     public void Show(Statistics stats)
@@ -67,8 +97,10 @@ public sealed class StatsView : Behaviour, IFrameHook
         Set(TimePlayed, StatsText.Duration(stats.Seconds));
         Set(LivesLost, StatsText.Whole(stats.LivesLost));
         Set(GotAway, StatsText.Whole(stats.Missed));
+        Set(WrongDrops, StatsText.Whole(stats.WrongDrops));
         ShowPlot(stats);
         ShowMaterials(stats);
+        ShowTrickyItems(stats);
     }
 
     private void ShowPlot(Statistics stats)
@@ -108,6 +140,27 @@ public sealed class StatsView : Behaviour, IFrameHook
             materialBars[i].Bar.Fill = most > 0 ? (float)(n / (double)most) : 0f;
             materialBars[i].Count.Text = StatsText.Whole(n);
         }
+    }
+
+    private void ShowTrickyItems(Statistics stats)
+    {
+        for (int i = 0; i < trickyRows.Count; i++)
+        {
+            TrickyRow row = trickyRows[i];
+            bool used = i < stats.Tricky.Count;
+            row.Root.SetShown(used);
+            if (!used) continue;
+            TrickyItem item = stats.Tricky[i];
+            // A kind this build does not know (a file from elsewhere) has no picture.
+            row.Picture.Picture = item.Bin is null ? null : ItemCatalogue.PictureOf(item.Kind);
+            row.Name.Text = item.Name;
+            row.Counts.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TrickyCountsFormat,
+                StatsText.Whole(item.WrongDrops), StatsText.Whole(item.GotAway));
+            row.Why.Text = item.Why;
+            row.BinName.Text = item.Bin?.Name ?? "";
+            row.BinPicture.Picture = item.Bin is Material bin ? "bins/" + bin.Name : null;
+        }
+        trickyEmpty?.Object.SetShown(stats.Tricky.Count == 0);
     }
 
     private void Set(string figure, string text)

@@ -13,9 +13,20 @@ public static class GameFigures
         return total;
     }
 
-    /// <summary>Sorted / (sorted + got past the end); null for a game in which no item was sorted or lost.</summary>
-    public static double? Accuracy(long sorted, long missed) =>
-        sorted + missed == 0 ? null : (double)sorted / (sorted + missed);
+    /// <summary>
+    /// Sorted / (sorted + got past the end + let go over a wrong bin): every miss of an item counts against it.
+    /// Null for a game in which nothing was sorted, lost or dropped wrong.
+    /// </summary>
+    public static double? Accuracy(long sorted, long missed, long wrongDrops) =>
+        sorted + missed + wrongDrops == 0 ? null : (double)sorted / (sorted + missed + wrongDrops);
+
+    /// <summary>All items let go over a wrong bin in the game.</summary>
+    public static long WrongDropsTotal(GameResult game)
+    {
+        long total = 0;
+        foreach (int count in game.WrongDrops.Values) total += count;
+        return total;
+    }
 
     /// <summary>Items sorted per minute of game time; 0 for a game that lasted no time.</summary>
     public static double ItemsPerMinute(long sorted, double seconds) =>

@@ -12,13 +12,18 @@ public sealed class Statistics
     /// <summary>How many of the latest games the score plot shows.</summary>
     public const int PlotGames = 50;
 
+    /// <summary>How many tricky items the Stats screen, <c>sortline stats</c> and the class report name.</summary>
+    public const int TrickyShown = 5;
+
     private Statistics(IReadOnlyList<HistoryEntry> games)
     {
         Games = games;
         var byMaterial = new long[Materials.All.Count];
         HistoryEntry? best = null;
+        var tricky = new TrickyItems();
         foreach (HistoryEntry entry in games)
         {
+            tricky.Add(entry.Game);
             GameResult g = entry.Game;
             if (best is null || g.Score > best.Game.Score) best = entry;
             ScoreTotal += g.Score;
@@ -28,6 +33,8 @@ public sealed class Statistics
             foreach (Material m in Materials.All) byMaterial[m.Index] += g.Sorted.GetValueOrDefault(m.Name);
         }
         Best = best;
+        WrongDrops = tricky.WrongDrops;
+        Tricky = tricky.Ranked(TrickyShown);
         SortedByMaterial = byMaterial;
         foreach (long n in byMaterial) Sorted += n;
         int from = Math.Max(0, games.Count - PlotGames);
@@ -56,6 +63,12 @@ public sealed class Statistics
     /// <summary>Items that got past the end of the belt, over all games.</summary>
     public long Missed { get; }
 
+    /// <summary>Items let go over a wrong bin, over all games.</summary>
+    public long WrongDrops { get; }
+
+    /// <summary>The kinds most often let go over a wrong bin, the trickiest first, at most <see cref="TrickyShown"/>.</summary>
+    public IReadOnlyList<TrickyItem> Tricky { get; }
+
     /// <summary>Items sorted over all games, by material index.</summary>
     public IReadOnlyList<long> SortedByMaterial { get; }
 
@@ -66,7 +79,7 @@ public sealed class Statistics
     public double AverageSeconds => Count == 0 ? 0 : Seconds / Count;
 
     /// <summary>Over every item of every game, so a long game weighs as much as its items.</summary>
-    public double? Accuracy => GameFigures.Accuracy(Sorted, Missed);
+    public double? Accuracy => GameFigures.Accuracy(Sorted, Missed, WrongDrops);
 
     public double ItemsPerMinute => GameFigures.ItemsPerMinute(Sorted, Seconds);
 

@@ -51,22 +51,19 @@ public sealed class BotPlayer
         _random = new Random(seed);
     }
 
-    /// <summary>
-    /// The game speed (1 full, 0.5 half). The bot acts at a person's pace in game time, so at half speed it
-    /// takes its steps on every other frame and plays the same game in twice the frames.
-    /// </summary>
-    public float Speed { get; set; } = 1f;
-
     public int Grabs { get; private set; }
 
     public int Taps { get; private set; }
 
-    /// <summary>Sets this frame's touches for a frame of the headless host (1/60 s); call before each frame.</summary>
-    public void BeforeFrame() => Advance(Speed);
+    /// <summary>
+    /// Sets this frame's touches for a frame of the headless host (1/60 s); call before each frame. The bot acts
+    /// at a person's pace in game time, so at half the game speed it takes its steps on every other frame.
+    /// </summary>
+    public void BeforeFrame() => Advance(_engine.Clock.Speed);
 
     /// <summary>
     /// Sets this frame's touches for a frame of <paramref name="seconds"/> of game time at time scale 1 (a window's
-    /// last frame time, the game speed included). The bot counts its pace in game time, not in frames, so it plays
+    /// last frame time at the game speed, the clock's unscaled frame time). The bot counts its pace in game time, not in frames, so it plays
     /// the same game at any frame rate: a slow frame takes several of its steps, though at most one press or
     /// release, which the frame has to carry.
     /// </summary>

@@ -28,16 +28,14 @@ public sealed class KeysPlayer
         _random = new Random(seed);
     }
 
-    /// <summary>The game speed (1 full, 0.5 half): the player keeps its pace in game time.</summary>
-    public float Speed { get; set; } = 1f;
-
     /// <summary>Keys pressed so far.</summary>
     public int Presses { get; private set; }
 
     /// <summary>Chooses this frame's key press, if any; call before each frame.</summary>
     public void BeforeFrame()
     {
-        _pace += Speed;
+        // Its pace is kept in game time: at half the game speed it acts on every other frame.
+        _pace += _engine.Clock.Speed;
         if (_pace < 1f) return;
         _pace -= 1f;
         if (_queue.Count > 0)

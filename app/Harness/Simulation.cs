@@ -35,14 +35,14 @@ public sealed class Simulation
     {
         var watch = Stopwatch.StartNew();
         var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history);
-        var host = new HeadlessHost(engine) { Speed = _options.Speed };
-        // The game's own speed setting says the same, so the top bar shows it as in the window.
+        var host = new HeadlessHost(engine);
+        // The game's own setting, as a player chooses it: the game applies it to the engine's clock.
         Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));
         using var log = new EventLog(engine, _options.EventsPath);
         log.Prime(_store);
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
-        var bot = _options.Bot && !_options.Keys ? new BotPlayer(host, _options.Seed) { Speed = _options.Speed } : null;
-        var keys = _options.Keys ? new KeysPlayer(host, _options.Seed) { Speed = _options.Speed } : null;
+        var bot = _options.Bot && !_options.Keys ? new BotPlayer(host, _options.Seed) : null;
+        var keys = _options.Keys ? new KeysPlayer(host, _options.Seed) : null;
 
         Scene scene = engine.ActiveScene;
         SceneObject panel = scene.Find("GameOverPanel") ?? throw new InvalidOperationException("The game scene has no game-over panel.");

@@ -24,17 +24,15 @@ internal static class SkipAhead
         Scene scene = engine.ActiveScene;
         SceneObject spawner = scene.Find("SpawnStart") ?? throw new InvalidOperationException("The game scene has no spawner.");
         SceneObject? panel = scene.Find("GameOverPanel");
-        Assists assists = Assists.Of(engine);
         var input = new FrameInput();
         long limit = (long)Math.Ceiling(seconds * FramesPerSecondAtMost);
         double reached = 0;
         for (long frame = 0; frame < limit && reached < seconds && panel?.IsShown != true; frame++)
         {
-            float dt = HeadlessHost.FrameTime * assists.SpeedFactor;
             input.Touches.Clear();
-            bot.BeforeFrame(dt);
+            bot.BeforeFrame();
             fingers.WriteTouches(input.Touches);
-            engine.Tick(dt, input);
+            engine.Tick(HeadlessHost.FrameTime, input);
             // What the skipped seconds would have played is not heard all at once when the window opens.
             engine.Audio.ClearPending();
             reached = Simulation.GameClockOf(spawner);

@@ -24,6 +24,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly TimeProvider _clock;
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _replace;
+    private readonly SqliteCommand _mistakes;
     private readonly SqliteCommand _readAll;
     private bool _disposed;
 
@@ -41,8 +42,15 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             "UPDATE history SET score = $score, seconds = $seconds, lives_lost = $lives, missed = $missed, sorted = $sorted " +
             "WHERE id = $id RETURNING id, finished_at");
 
+        _mistakes = connection.CreateCommand();
+        _mistakes.CommandText = MistakesTable.Upsert;
+        _mistakes.Parameters.Add("$id", SqliteType.Integer);
+        _mistakes.Parameters.Add("$wrong", SqliteType.Text);
+        _mistakes.Parameters.Add("$away", SqliteType.Text);
+        _mistakes.Prepare();
+
         _readAll = connection.CreateCommand();
-        _readAll.CommandText = SelectAll;
+        _readAll.CommandText = SelectWithMistakes;
         _readAll.Prepare();
     }
 
@@ -56,8 +64,11 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         if (game.LivesLost < 0 || game.Missed < 0 || !(game.Seconds >= 0) || !double.IsFinite(game.Seconds))
             throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative or endless figures.");
         var sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal);
-        foreach (int count in sorted.Values)
-            if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game sorts no negative count.");
+        var wrong = new Dictionary<string, int>(game.WrongDrops, StringComparer.Ordinal);
+        var away = new Dictionary<string, int>(game.GotAway, StringComparer.Ordinal);
+        foreach (Dictionary<string, int> counts in (ReadOnlySpan<Dictionary<string, int>>)[sorted, wrong, away])
+            foreach (int count in counts.Values)
+                if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative count.");
         lock (_store.Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
@@ -70,16 +81,24 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             command.Parameters["$sorted"].Value = JsonSerializer.Serialize(sorted, HistoryJson.Default.DictionaryStringInt32);
             long number = 0, finishedAt = 0;
             bool found = false;
+            _mistakes.Parameters["$wrong"].Value = CountsJson.Write(wrong);
+            _mistakes.Parameters["$away"].Value = CountsJson.Write(away);
             _store.Write(Label, () =>
             {
-                using SqliteDataReader row = command.ExecuteReader();
-                if (!row.Read()) return;
-                found = true;
-                number = row.GetInt64(0);
-                finishedAt = row.GetInt64(1);
+                using (SqliteDataReader row = command.ExecuteReader())
+                {
+                    if (!row.Read()) return;
+                    found = true;
+                    number = row.GetInt64(0);
+                    finishedAt = row.GetInt64(1);
+                }
+                // In the same write as the game's row: a game is never kept without its mistakes.
+                _mistakes.Parameters["$id"].Value = number;
+                _mistakes.ExecuteNonQuery();
             });
             if (!found) throw new ArgumentException($"No game {id} in the history.", nameof(id));
-            return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt), game with { Sorted = sorted });
+            return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt),
+                game with { Sorted = sorted, WrongDrops = wrong, GotAway = away });
         }
     }
 
@@ -119,7 +138,10 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         return games;
     }
 
-    private const string SelectAll = "SELECT id, finished_at, score, seconds, lives_lost, missed, sorted FROM history ORDER BY id";
+    private const string HistoryColumns = "id, finished_at, score, seconds, lives_lost, missed, sorted";
+    private const string SelectAll = "SELECT " + HistoryColumns + " FROM history ORDER BY id";
+    private const string SelectWithMistakes =
+        "SELECT " + HistoryColumns + ", " + MistakesTable.Columns + " FROM history" + MistakesTable.Join + " ORDER BY id";
 
     /// <summary>
     /// The games of the store file at <paramref name="path"/>, read without writing anything: safe while a game
@@ -156,7 +178,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
         if ((long)exists.ExecuteScalar()! == 0) return; // made before there was a history
         using SqliteCommand all = connection.CreateCommand();
-        all.CommandText = SelectAll;
+        // A file made before games kept their mistakes has no such table: its games kept none.
+        all.CommandText = MistakesTable.Exists(connection) ? SelectWithMistakes : SelectAll;
         using SqliteDataReader row = all.ExecuteReader();
         ReadRows(row, games);
     }
@@ -167,6 +190,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         {
             Dictionary<string, int> sorted = CountsJson.Read(row.GetString(6));
             var game = new GameResult(row.GetInt32(2), row.GetDouble(3), row.GetInt32(4), row.GetInt32(5), sorted);
+            if (row.FieldCount > 7 && !row.IsDBNull(7))
+                game = game with { WrongDrops = CountsJson.Read(row.GetString(7)), GotAway = CountsJson.Read(row.GetString(8)) };
             games.Add(new HistoryEntry(row.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(1)), game));
         }
     }
@@ -182,6 +207,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             _disposed = true;
             _insert.Dispose();
             _replace.Dispose();
+            _mistakes.Dispose();
             _readAll.Dispose();
         }
     }

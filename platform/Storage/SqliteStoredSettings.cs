@@ -30,6 +30,9 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         _history = new SqliteGameHistory(_store, path, TimeProvider.System);
     }
 
+    /// <summary>The keeper of the store's log, for tests.</summary>
+    internal LogKeeper Keeper => _store.Keeper;
+
     /// <summary>Full path of the store file.</summary>
     public string FilePath { get; }
 

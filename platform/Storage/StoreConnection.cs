@@ -6,10 +6,10 @@ using Sortline.Engine.Storage;
 
 /// <summary>
 /// The one connection of a store file and the rules every write follows: a write or a change of
-/// several writes is one transaction, taken with the write lock before its first read; after each
-/// commit the log is folded back into the file and emptied, so the file alone always holds all
-/// that was saved; and a file that was removed or replaced behind the game's back is never written
-/// again, nor is the game's log left beside it to be applied over whatever is there now.
+/// several writes is one transaction, taken with the write lock before its first read, and in the
+/// log when it returns, safe from a kill; the <see cref="LogKeeper"/> makes the log durable and folds
+/// it into the file off the game's thread. A file that was removed or replaced behind the game's back
+/// is never written again, nor is the game's log left beside it to be applied over whatever is there now.
 /// </summary>
 internal sealed class StoreConnection : IDisposable
 {
@@ -20,6 +20,10 @@ internal sealed class StoreConnection : IDisposable
     private readonly SqliteCommand _commit;
     private readonly SqliteCommand _rollback;
     private readonly SqliteCommand _checkpoint;
+    private readonly (ulong Device, ulong Inode) _identity;
+    private readonly LogKeeper _keeper;
+    // Held by the keeper while it folds the log into the file, which changes the file's times.
+    private readonly Lock _foldGate = new();
     private FileStamp _stamp;
     private int _depth;
     private string? _lost;
@@ -35,9 +39,16 @@ internal sealed class StoreConnection : IDisposable
         _commit = Prepare("COMMIT");
         _rollback = Prepare("ROLLBACK");
         _checkpoint = Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
+        // Before the first frame: what a killed game left in the log goes into the file, and the log
+        // starts empty, so that anything in it later was written by this store alone.
         FoldLog();
         _stamp = FileStamp.Of(path);
+        _identity = (_stamp.Device, _stamp.Inode);
+        _keeper = new LogKeeper(path, Folding);
     }
+
+    /// <summary>The keeper of the log, for tests.</summary>
+    internal LogKeeper Keeper => _keeper;
 
     /// <summary>Held for every use of the connection; one thread at a time, and a change may nest.</summary>
     public Lock Gate { get; } = new();
@@ -142,18 +153,69 @@ internal sealed class StoreConnection : IDisposable
     {
         if (_lost is null)
         {
-            string? changed = _stamp.ChangeSince(_path);
+            string? changed = ChangeSince();
             if (changed is not null) LetGo(changed);
         }
         if (_lost is not null) throw CannotSave(label, _lost, null);
     }
 
+    // Never waits for the keeper: while it folds, the file's times are its own doing, and only which
+    // file is at the path is compared.
+    private string? ChangeSince()
+    {
+        if (!_foldGate.TryEnter())
+        {
+            FileStamp now = FileStamp.Of(_path);
+            if (!now.Exists) return StoreFailure.FileMoved;
+            return (now.Device, now.Inode) == _identity ? null : StoreFailure.FileReplaced;
+        }
+        try
+        {
+            return _stamp.ChangeSince(_path);
+        }
+        finally
+        {
+            _foldGate.Exit();
+        }
+    }
+
     private void AfterCommit(string label)
     {
         // SQLite goes on writing into a file that was deleted or moved away under it, and
-        // everything would be lost at close: tell the player instead of pretending it was saved.
-        string? changed = FileStamp.Of(_path).Exists ? null : StoreFailure.FileMoved;
-        if (changed is null)
+        // everything would be lost: tell the player instead of pretending it was saved.
+        if (!FileStamp.Of(_path).Exists)
+        {
+            LetGo(StoreFailure.FileMoved);
+            throw CannotSave(label, StoreFailure.FileMoved, null);
+        }
+        _keeper.Committed();
+    }
+
+    // The keeper's fold, with the file's stamp taken again after it. A file replaced just before is
+    // left alone: the fold would write this store's pages into it.
+    private void Folding(Action fold)
+    {
+        lock (_foldGate)
+        {
+            if (_stamp.ChangeSince(_path) is not null) return;
+            fold();
+            _stamp = FileStamp.Of(_path);
+        }
+    }
+
+    private void FoldLog() => _checkpoint.ExecuteNonQuery();
+
+    // The file at the path is not ours any more. What the log holds of this store goes into the file
+    // this connection still holds, if that is still its own: moved away or removed, not overwritten.
+    // Then it closes without folding, and takes away the log and index, which would otherwise wait
+    // beside the file for the next start and be applied over whatever is there now.
+    private void LetGo(string reason)
+    {
+        _lost = reason;
+        _keeper.Dispose();
+        FileStatus now = FileStatus.Of(_path);
+        bool overwritten = now.Kind == FileKind.Regular && (now.Device, now.Inode) == _identity;
+        if (!overwritten)
         {
             try
             {
@@ -161,27 +223,9 @@ internal sealed class StoreConnection : IDisposable
             }
             catch (SqliteException)
             {
-                // The change is safe in the log; the log is folded in after the next one.
+                // Lost with the file it belonged to.
             }
-            _stamp = FileStamp.Of(_path);
-            if (!_stamp.Exists) changed = StoreFailure.FileMoved;
         }
-        if (changed is not null)
-        {
-            LetGo(changed);
-            throw CannotSave(label, changed, null);
-        }
-    }
-
-    private void FoldLog() => _checkpoint.ExecuteNonQuery();
-
-    // The file at the path is not ours any more. Closing normally would fold the log into the file
-    // this connection still holds, and with a copy put in place over it that would be the copy;
-    // so close without folding, and take away the log and index that would otherwise wait beside
-    // the file for the next start. The log is empty after every commit, so nothing saved goes with it.
-    private void LetGo(string reason)
-    {
-        _lost = reason;
         CloseWithoutFolding();
     }
 
@@ -192,12 +236,8 @@ internal sealed class StoreConnection : IDisposable
         SQLitePCL.raw.sqlite3_db_config(_connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
         DisposeCommands();
         _connection.Dispose();
-        string wal = _path + "-wal";
-        if (!File.Exists(wal) || new FileInfo(wal).Length == 0)
-        {
-            StoreOpening.TryDelete(wal);
-            StoreOpening.TryDelete(_path + "-shm");
-        }
+        StoreOpening.TryDelete(_path + "-wal");
+        StoreOpening.TryDelete(_path + "-shm");
     }
 
     private SqliteCommand Prepare(string sql)
@@ -225,11 +265,12 @@ internal sealed class StoreConnection : IDisposable
             _disposed = true;
             if (_closed) return;
             // The file may have been replaced since the last change, with nothing written to find out.
-            if (_stamp.ChangeSince(_path) is string changed)
+            if (ChangeSince() is string changed)
             {
                 LetGo(changed);
                 return;
             }
+            _keeper.Stop(fold: true);
             _closed = true;
             DisposeCommands();
             _connection.Dispose();

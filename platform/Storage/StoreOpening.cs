@@ -15,7 +15,8 @@ internal static class StoreOpening
     public const string Schema =
         "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
-        SqliteGameHistory.Schema;
+        SqliteGameHistory.Schema +
+        MistakesTable.Schema;
 
     /// <summary>An open connection to the store file.</summary>
     /// <param name="full">Full path of the file.</param>
@@ -152,8 +153,13 @@ internal static class StoreOpening
             using (var connection = new SqliteConnection(ConnectionString(temp, SqliteOpenMode.ReadWriteCreate)))
             {
                 connection.Open();
-                Execute(connection, $"{Schema}PRAGMA user_version = {StoreFileCheck.SchemaVersion};");
+                // Nobody sees the file until it is whole, so it is built without SQLite's journal or
+                // syncs, already in write-ahead mode, and put on the disk with one sync before it moves.
+                Execute(connection, "PRAGMA journal_mode = OFF; PRAGMA synchronous = OFF;");
+                Execute(connection, $"BEGIN; {Schema}PRAGMA user_version = {StoreFileCheck.SchemaVersion}; COMMIT;");
+                Execute(connection, "PRAGMA journal_mode = WAL;");
             }
+            using (var made = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite)) made.Flush(flushToDisk: true);
             File.Move(temp, full, overwrite: false);
             return true;
         }
@@ -206,7 +212,9 @@ internal static class StoreOpening
                 if (!string.Equals(journal.ExecuteScalar() as string, "wal", StringComparison.OrdinalIgnoreCase))
                     throw new StoreUnavailableException(cannot("the file cannot keep a write-ahead log beside it"));
             }
-            Execute(connection, "PRAGMA synchronous = FULL;");
+            // A commit is written to the log without waiting for the disk; the store's log keeper
+            // makes it durable on a thread of its own, and folds the log into the file.
+            Execute(connection, "PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;");
             Execute(connection, Schema);
             using (var version = connection.CreateCommand())
             {

@@ -41,7 +41,7 @@ public class GameSpeedTests
     [Theory]
     [InlineData(0.5f, 2.0)]
     [InlineData(0.75f, 4.0 / 3.0)]
-    public void A_slower_game_is_the_same_game_in_proportionally_more_frames(float speed, double frameRatio)
+    public void A_slower_game_plays_the_same_rules_in_proportionally_more_frames(float speed, double frameRatio)
     {
         var full = Simulate(1f, bot: false, seconds: 600);
         var slow = Simulate(speed, bot: false, seconds: 600);
@@ -71,6 +71,16 @@ public class GameSpeedTests
     }
 
     [Fact]
+    public void The_help_says_a_slower_game_is_the_same_rules_on_a_slower_clock_not_the_same_game()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, CommandLine.Run(["simulate", "--help"], stdout, new StringWriter()));
+        string line = stdout.ToString().Split('\n').Single(l => l.TrimStart().StartsWith("--speed", StringComparison.Ordinal));
+        Assert.Contains("the same rules on a slower clock", line);
+        Assert.Contains("not the same game frame for frame", line);
+    }
+
+    [Fact]
     public void The_bot_at_half_speed_plays_at_its_pace_in_game_time()
     {
         var full = Simulate(1f, bot: true, seconds: 120);
@@ -80,6 +90,18 @@ public class GameSpeedTests
         // It does not get twice the moves in by acting every frame of a slowed game.
         Assert.InRange(Sorted(half.Json), Sorted(full.Json) * 0.93, Sorted(full.Json) * 1.07);
         Assert.InRange(half.Json.GetProperty("frames").GetInt64(), 2 * full.Json.GetProperty("frames").GetInt64() - 4, 2 * full.Json.GetProperty("frames").GetInt64() + 4);
+    }
+
+    [Fact]
+    public void A_scene_starts_at_the_saved_game_speed_before_its_first_frame()
+    {
+        var prefs = new MemoryStoredSettings();
+        Assists.Of(prefs).SetGameSpeed(75);
+        var engine = new Engine(SortlineScenes.BuildList(TestAssets.Create()), new MemoryStoredSettings(), 1, prefs);
+        var host = new HeadlessHost(engine);
+        engine.LoadSceneNow(1);
+        host.Frames(1);
+        Assert.Equal(HeadlessHost.FrameTime * 0.75f, engine.Clock.DeltaTime, 6);
     }
 
     [Fact]
@@ -93,16 +115,21 @@ public class GameSpeedTests
         UiLabel badge = engine.ActiveScene.Find("SpeedText")!.Get<UiLabel>();
         Assert.False(badge.Object.IsShown);
 
+        // The setting alone slows the game, from the frame after the one that saw it: the host feeds the clock
+        // real time, and the game hands its speed to the clock.
         Assists.Of(engine).SetGameSpeed(50);
-        host.Speed = Assists.Of(engine).SpeedFactor;
         host.Frames(1);
         Assert.True(badge.Object.IsShown);
         Assert.Equal("Speed 50%", badge.Text);
+        Assert.Equal(0.5f, engine.Clock.Speed);
+        host.Frames(1);
         Assert.Equal(1f, engine.Clock.TimeScale);
         Assert.Equal(HeadlessHost.FrameTime * 0.5f, engine.Clock.DeltaTime, 6);
+        Assert.Equal(HeadlessHost.FrameTime * 0.5f, engine.Clock.UnscaledDeltaTime, 6);
 
         Assists.Of(engine).SetGameSpeed(100);
-        host.Frames(1);
+        host.Frames(2);
         Assert.False(badge.Object.IsShown);
+        Assert.Equal(HeadlessHost.FrameTime, engine.Clock.DeltaTime, 6);
     }
 }

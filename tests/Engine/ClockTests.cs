@@ -46,6 +46,37 @@ public class ClockTests
         Assert.Equal(gameFrame * frames, w.Engine.Clock.GameSeconds, 1e-4);
     }
 
+    [Theory]
+    // real frame time, game speed, time scale: frame time before the scale, game time of the frame
+    [InlineData(1f / 60f, 0.5f, 1f, 1f / 120f, 1f / 120f)]
+    [InlineData(1f / 60f, 0.75f, 2f, 1f / 80f, 1f / 40f)]
+    [InlineData(1f / 60f, 0.5f, 0f, 1f / 120f, 0f)]
+    // The speed applies before the stall's cut: a slowed stall counts as slowed real time, up to 0.1 s.
+    [InlineData(0.15f, 0.5f, 1f, 0.075f, 0.075f)]
+    [InlineData(0.5f, 0.5f, 1f, 0.1f, 0.1f)]
+    public void The_game_speed_slows_the_frame_time_the_host_hands_over_before_the_time_scale(
+        float real, float speed, float scale, float unscaled, float game)
+    {
+        var w = new TestWorld((w, s) => { });
+        w.Engine.Clock.Speed = speed;
+        w.Engine.Clock.TimeScale = scale;
+        w.Engine.Tick(real, new FrameInput());
+        Assert.Equal(unscaled, w.Engine.Clock.UnscaledDeltaTime, 1e-6f);
+        Assert.Equal(game, w.Engine.Clock.DeltaTime, 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(float.NaN)]
+    public void A_game_speed_outside_zero_to_one_is_refused(float speed)
+    {
+        var clock = new GameClock();
+        Assert.Throws<ArgumentOutOfRangeException>(() => clock.Speed = speed);
+        Assert.Equal(1f, clock.Speed);
+    }
+
     [Fact]
     public void The_time_scale_starts_at_one_and_refuses_negative_and_non_finite_values()
     {

@@ -53,21 +53,55 @@ public class DragAndDropTests
         Assert.True(item.Get<Draggable>().isDragging);
     }
 
-    [Fact]
-    public void A_touch_that_begins_and_ends_in_one_frame_picks_the_item_up_and_lets_it_go()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_touch_pressed_and_lifted_between_two_frames_is_a_release_not_a_pick_up(bool pickedBefore)
     {
         var g = new GameFixture().Quiet();
+        SceneObject item = g.Spawn("box", OnBelt);
+        var elsewhere = new Vector2(-6, 1.5f);
+        SceneObject before = g.Spawn("paper", elsewhere);
+        g.Frames(1);
+        if (pickedBefore)
+        {
+            g.Host.DownAtWorld(elsewhere);
+            g.Frames(1);
+            g.Host.Up();
+            g.Frames(1);
+        }
+        Draggable? last = g.Drag.LastDragged;
+        Vector3 at = item.Position;
+
+        g.Host.DownAtWorld(OnBelt);
+        g.Host.Up();
+        for (int i = 0; i < 2; i++)
+        {
+            g.Frames(1);
+            // Not taken, so it is not the item picked up last, which would push its neighbours on a contact.
+            Assert.Same(last, g.Drag.LastDragged);
+            Assert.Equal(pickedBefore ? before.Get<Draggable>() : null, last);
+            Assert.False(g.Drag.IsDragActive);
+            Assert.False(item.Get<Draggable>().isDragging);
+            Assert.Equal(Layers.Default, item.Layer);
+        }
+        Assert.True(item.Position.X > at.X, "the item rides on with the belt");
+        Assert.Equal(at.Y, item.Position.Y, 0.001f);
+    }
+
+    [Fact]
+    public void With_click_to_pick_up_a_click_pressed_and_lifted_between_two_frames_takes_the_item()
+    {
+        var g = new GameFixture().Quiet();
+        Assists.Of(g.Engine).SetClickToPick(true);
         SceneObject item = g.Spawn("box", OnBelt);
         g.Frames(1);
         g.Host.DownAtWorld(OnBelt);
         g.Host.Up();
-        g.Frames(1);
+        g.Frames(3);
         Assert.Same(item.Get<Draggable>(), g.Drag.LastDragged);
-        Assert.True(g.Drag.IsDragActive);
-        g.Frames(1);
-        Assert.False(g.Drag.IsDragActive);
-        Assert.False(item.Get<Draggable>().isDragging);
-        Assert.Equal(Layers.Default, item.Layer);
+        Assert.True(g.Drag.IsHeldByClick);
+        Assert.Equal(Layers.Dragging, item.Layer);
     }
 
     [Fact]

@@ -51,14 +51,14 @@ public class QuickTapGameTests
     }
 
     [Fact]
-    public void A_quick_tap_on_an_item_picks_it_up_and_lets_it_go_where_it_lay()
+    public void A_quick_tap_on_an_item_is_a_release_and_leaves_it_where_it_lay()
     {
         var g = new PowerUpGame();
         SceneObject item = g.Item("box", new Vector2(0, 1.5f));
         item.Get<Level1MoveScript>().moveSpeed = 0;
         g.Frames(1);
         QuickTaps(g.Game, g.Game.Screen(new Vector2(0, 1.5f)));
-        Assert.Same(item.Get<Draggable>(), g.Game.Drag.LastDragged);
+        Assert.Null(g.Game.Drag.LastDragged);
         Assert.False(g.Game.Drag.IsDragActive);
         Assert.False(item.Get<Draggable>().isDragging);
         Assert.Equal(Layers.Default, item.Layer);

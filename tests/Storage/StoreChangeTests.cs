@@ -17,7 +17,10 @@ public sealed class StoreChangeTests : IDisposable
         using var store = SqliteStoredSettings.Open(path);
         store.Write("Money", 100);
         store.Write("PaperBales", 4);
-        using var other = RawSqlite.Open(path, SqliteOpenMode.ReadWrite);
+        // Told of a busy file after a second, not after the thirty a command waits by default.
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder
+        { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false, DefaultTimeout = 1 }.ToString());
+        other.Open();
 
         store.Change(() =>
         {
@@ -68,7 +71,7 @@ public sealed class StoreChangeTests : IDisposable
     }
 
     [Fact]
-    public void After_every_change_the_file_alone_holds_everything_saved()
+    public void Once_the_game_is_quiet_for_a_moment_the_file_alone_holds_everything_saved()
     {
         string path = _folder.File("progress.db");
         string copy = _folder.File("copy.db");
@@ -78,13 +81,40 @@ public sealed class StoreChangeTests : IDisposable
             for (int i = 0; i < 200; i++) store.Write("bin" + i, i);
         });
         store.Write("Money", 7);
+        Assert.True(new FileInfo(path + "-wal").Length > 0, "the changes should wait in the log first");
 
         // A copy of the file alone, without its log, as a player copying it by hand would make.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (new FileInfo(path + "-wal").Length > 4096 + 32 + 24 && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+        Assert.True(clock.Elapsed < LogKeeper.QuietBeforeFold + TimeSpan.FromSeconds(5), $"folded only after {clock.Elapsed}");
         File.Copy(path, copy);
         Assert.Equal("ok", RawSqlite.IntegrityCheck(copy));
         using var read = RawSqlite.Open(copy, SqliteOpenMode.ReadOnly);
         Assert.Equal(7L, RawSqlite.Scalar(read, "SELECT value FROM progress WHERE key = 'Money'"));
         Assert.Equal(199L, RawSqlite.Scalar(read, "SELECT value FROM progress WHERE key = 'bin199'"));
+
+        // And the game goes on writing after the fold.
+        store.Write("Money", 8);
+        Assert.Equal(8, store.Read("Money"));
+    }
+
+    [Fact]
+    public void A_steady_stream_of_writes_has_its_log_synced_within_a_second_without_a_fold()
+    {
+        string path = _folder.File("progress.db");
+        using var store = SqliteStoredSettings.Open(path);
+        LogKeeper keeper = store.Keeper;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int n = 0;
+        while (clock.Elapsed < TimeSpan.FromSeconds(2.2))
+        {
+            store.Write("highScore", ++n);
+            Thread.Sleep(5);
+        }
+
+        // Writes never paused for the quiet a fold waits for; the log was made durable all along.
+        Assert.Equal(0, keeper.Folds);
+        Assert.InRange(keeper.Syncs, 2, 6);
     }
 
     [Theory]

@@ -59,8 +59,10 @@ internal sealed class GlyphSet
             glyph[0] = font.GetGlyph(codepoints[i]);
             font.GetGlyphWidths(glyph, width, bounds, paint);
             advance[i] = (int)MathF.Round(width[0]);
-            SKRect b = bounds[0];
-            if (codepoints[i] == ' ' || b.Width <= 0 || b.Height <= 0)
+            using SKPath? outline = codepoints[i] == ' ' ? null : font.GetGlyphPath(glyph[0]);
+            // The outline's own bounds, not the system's idea of the glyph's box: the same on every system.
+            SKRect b = outline?.Bounds ?? SKRect.Empty;
+            if (outline is null || b.Width <= 0 || b.Height <= 0)
             {
                 images[i] = CoverageImage.Empty;
                 continue;
@@ -69,21 +71,23 @@ internal sealed class GlyphSet
             int w = (int)MathF.Ceiling(b.Right) - left, h = (int)MathF.Ceiling(b.Bottom) - top;
             offsetX[i] = left;
             offsetY[i] = (int)MathF.Round(baseline) + top;
-            images[i] = Draw(font, paint, glyph[0], left, top, w, h);
+            images[i] = Draw(outline, paint, left, top, w, h);
         }
         return new GlyphSet(size, (int[])codepoints.Clone(), offsetX, offsetY, advance, images);
     }
 
-    private static CoverageImage Draw(SKFont font, SKPaint paint, ushort glyph, int left, int top, int w, int h)
+    /// <summary>
+    /// The glyph's outline filled by Skia's own scan converter, not the system's text rasteriser, so the same font
+    /// comes out pixel for pixel alike on every system.
+    /// </summary>
+    private static CoverageImage Draw(SKPath outline, SKPaint paint, int left, int top, int w, int h)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            Span<byte> id = stackalloc byte[2];
-            BinaryPrimitives.WriteUInt16LittleEndian(id, glyph);
-            using SKTextBlob? blob = SKTextBlob.Create(id, SKTextEncoding.GlyphId, font, new SKPoint(-left, -top));
-            if (blob is not null) canvas.DrawText(blob, 0, 0, paint);
+            canvas.Translate(-left, -top);
+            canvas.DrawPath(outline, paint);
         }
         var alpha = new byte[w * h];
         ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();

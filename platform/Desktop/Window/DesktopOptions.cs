@@ -48,12 +48,6 @@ public sealed class DesktopOptions
     /// <summary>Opens straight into full screen.</summary>
     public bool StartFullScreen { get; set; }
 
-    /// <summary>
-    /// The share of real time the engine is fed each frame (1 is full speed, 0.5 half): a slower game for a
-    /// player who wants one, without touching the game's own time scale. Asked every frame; null is full speed.
-    /// </summary>
-    public Func<float>? Speed { get; set; }
-
     /// <summary>Runs before each frame's input goes to the engine.</summary>
     public Action<Engine>? BeforeFrame { get; set; }
 
@@ -72,6 +66,19 @@ public sealed class DesktopOptions
     /// (<see cref="DesktopWindow.Open(DesktopOptions, out string)"/>) has told its own phase already.
     /// </summary>
     public Action<string>? StartupPhase { get; set; }
+
+    /// <summary>
+    /// Developers: plugs in a gamepad that exists only in this process (SDL's virtual joystick) and asks this,
+    /// before each frame's events are read, which button to press (each press is let go the next frame). The
+    /// presses reach the engine through SDL's events as a real pad's do.
+    /// </summary>
+    public Func<Engine, PadButton?>? VirtualPad { get; set; }
+
+    /// <summary>
+    /// Developers: asked before each frame's events are read to add touches (in window pixels), which the host
+    /// hands SDL as a touch screen's finger events; they reach the engine through SDL's queue as real fingers do.
+    /// </summary>
+    public Action<Engine, List<Touch>>? VirtualTouches { get; set; }
 
     /// <summary>Runs after each frame has been drawn and shown.</summary>
     public Action<Engine>? AfterFrame { get; set; }

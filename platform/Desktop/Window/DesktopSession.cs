@@ -41,6 +41,8 @@ internal sealed unsafe class DesktopSession : IDisposable
     private readonly FramePacer _pacer;
     private readonly SDL_Cursor* _arrow;
     private readonly SDL_Cursor* _hand;
+    private readonly VirtualPad? _pad;
+    private readonly List<Touch> _scripted = new(8);
     private int _pixelWidth = -1;
     private int _pixelHeight = -1;
     // The full-screen state the window was last switched to, to tell the game's wish from the window's own change.
@@ -81,6 +83,11 @@ internal sealed unsafe class DesktopSession : IDisposable
         _sound = new SoundPlayer(log);
         Phase("sound device");
 
+        if (options.VirtualPad is not null)
+        {
+            _pad = VirtualPad.Attach(out string noPad);
+            if (_pad is null) throw new SessionFailure($"cannot plug in the virtual gamepad: {noPad}");
+        }
         _arrow = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT);
         _hand = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER);
         // Typed text comes as text events (an input method's composition included) for the game's search fields.
@@ -125,7 +132,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             float seconds = (now - _lastTick) / 1e9f;
             _lastTick = now;
             // The engine's clock cuts a stall (the window dragged, the machine asleep) to its longest frame.
-            _engine.Tick(seconds * SpeedFactor(), _frameInput);
+            _engine.Tick(seconds, _frameInput);
             _sound.Frame(_engine);
             Scene scene = _engine.ActiveScene;
             ShowCursorFor(scene);
@@ -153,6 +160,13 @@ internal sealed unsafe class DesktopSession : IDisposable
     /// <summary>Every event since the last frame, in order: the input for the engine, and what happened to the window.</summary>
     private void TakeEvents()
     {
+        if (_pad is not null) _pad.Press(_options.VirtualPad!(_engine));
+        if (_options.VirtualTouches is { } fingers)
+        {
+            _scripted.Clear();
+            fingers(_engine, _scripted);
+            VirtualFingers.Push(_scripted, SDL_GetWindowID(_window.Handle), _pixelWidth, _pixelHeight);
+        }
         _input.BeginFrame(_frameInput);
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -178,14 +192,9 @@ internal sealed unsafe class DesktopSession : IDisposable
 
     private void Phase(string name) => _options.StartupPhase?.Invoke(name);
 
-    private float SpeedFactor()
-    {
-        float speed = _options.Speed?.Invoke() ?? 1f;
-        return float.IsFinite(speed) ? Math.Clamp(speed, 0f, 1f) : 1f;
-    }
-
     public void Dispose()
     {
+        _pad?.Dispose();
         _sound.Dispose();
         _atlas.Dispose();
         _input.Dispose();

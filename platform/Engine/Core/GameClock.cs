@@ -1,8 +1,9 @@
 namespace Sortline.Engine.Core;
 
 /// <summary>
-/// Frame time and the global time scale. The core never reads a clock: hosts advance it by hand.
-/// Game time is real frame time (clamped so a stall does not teleport things) times the time scale.
+/// Frame time, the game speed and the global time scale. The core never reads a clock: hosts advance it by hand
+/// with the real frame time. The frame time that counts is real time times the game speed (clamped so a stall
+/// does not teleport things); game time is that times the time scale.
 /// </summary>
 public sealed class GameClock
 {
@@ -13,6 +14,17 @@ public sealed class GameClock
     public const int MaxFixedStepsPerFrame = 12;
 
     private float _timeScale = 1f;
+    private float _speed = 1f;
+
+    /// <summary>
+    /// The player's game speed, the share of real time the engine runs at (1 full, 0.5 half): the same rules on a
+    /// slower clock, interface animation included. The game's settings set it; the rules' own time scale is apart.
+    /// </summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsFinite(value) && value > 0 && value <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Speed is above 0 and at most 1.");
+    }
 
     /// <summary>Global time scale: 1 at start, kept across scene loads.</summary>
     public float TimeScale
@@ -24,7 +36,7 @@ public sealed class GameClock
     /// <summary>This frame's game time (real time × time scale).</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>This frame's real time, for interface animation.</summary>
+    /// <summary>This frame's time before the time scale (real time at the game speed), for interface animation.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Length of one fixed step in game seconds.</summary>
@@ -33,7 +45,7 @@ public sealed class GameClock
     /// <summary>Game seconds since the engine started (sum of scaled frame times).</summary>
     public double GameSeconds { get; private set; }
 
-    /// <summary>Real seconds since the engine started.</summary>
+    /// <summary>Seconds since the engine started, before the time scale (real time at the game speed).</summary>
     public double RealSeconds { get; private set; }
 
     public long FrameCount { get; private set; }
@@ -42,7 +54,7 @@ public sealed class GameClock
 
     internal void BeginFrame(float realDeltaTime)
     {
-        float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime, 0f, MaxFrameTime) : 0f;
+        float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime * _speed, 0f, MaxFrameTime) : 0f;
         UnscaledDeltaTime = real;
         DeltaTime = real * _timeScale;
         GameSeconds += DeltaTime;

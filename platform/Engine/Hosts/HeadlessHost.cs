@@ -6,7 +6,7 @@ using Sortline.Engine.Input;
 using Sortline.Engine.Rendering;
 
 /// <summary>
-/// Runs the engine without a window: frames of exactly 1/60 s as fast as the processor allows, with touches
+/// Runs the engine without a window: frames of exactly 1/60 s of real time as fast as the processor allows, with touches
 /// from a script (fingers put down, moved and lifted between frames) or from a bot.
 /// </summary>
 public sealed class HeadlessHost
@@ -14,7 +14,6 @@ public sealed class HeadlessHost
     public const float FrameTime = 1f / 60f;
 
     private readonly FrameInput _input = new();
-    private float _speed = 1f;
 
     public HeadlessHost(Engine engine, int screenWidth = 1920, int screenHeight = 1080)
     {
@@ -24,16 +23,6 @@ public sealed class HeadlessHost
     }
 
     public Engine Engine { get; }
-
-    /// <summary>
-    /// The share of each 1/60 s frame the engine is fed (1 full speed, 0.5 half): at half speed the same game
-    /// takes twice the frames. The game's own time scale is left alone.
-    /// </summary>
-    public float Speed
-    {
-        get => _speed;
-        set => _speed = float.IsFinite(value) && value > 0 && value <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Speed is above 0 and at most 1.");
-    }
 
     /// <summary>The fingers the next frames report.</summary>
     public SimulatedTouches Touches { get; }
@@ -93,7 +82,7 @@ public sealed class HeadlessHost
     {
         _input.Touches.Clear();
         Touches.WriteTouches(_input.Touches);
-        Engine.Tick(FrameTime * _speed, _input);
+        Engine.Tick(FrameTime, _input);
         _input.KeysPressed.Clear();
         _input.PadPressed.Clear();
         _input.Typed.Clear();

@@ -4,8 +4,9 @@ namespace Sortline.Engine.Input;
 /// Hands the play field one step of each touch per frame, in the order the host saw them. A host may report
 /// several steps of one touch in a frame (a quick tap begins and ends between two frames; a second tap may follow);
 /// the field reads the touches once a frame, so the later steps wait for the next frames. A touch that ends
-/// without having begun (pressed and lifted between two frames) begins first, where it ended, so a tap that
-/// short still picks up, collects and opens what it lands on.
+/// without having begun (pressed and lifted between two frames) begins first, where it ended. Either way a
+/// touch lifted before the field saw it begin begins as a quick tap, so a tap that short still collects and
+/// opens what it lands on, and a rule that wants the whole touch can tell it from a press that stays down.
 /// </summary>
 internal sealed class TouchPacer
 {
@@ -58,11 +59,12 @@ internal sealed class TouchPacer
                 if (held)
                 {
                     _held.Remove(t.Id);
+                    if (t.Phase == TouchPhase.Ended) MarkQuickTap(t.Id);
                     _waiting.Add(t);
                 }
                 else if (t.Phase == TouchPhase.Ended)
                 {
-                    _waiting.Add(new Touch(t.Id, TouchPhase.Began, t.Position));
+                    _waiting.Add(new Touch(t.Id, TouchPhase.Began, t.Position) { IsQuickTap = true });
                     _waiting.Add(t);
                 }
                 // A touch taken away before it was ever seen leaves nothing to tell.
@@ -71,6 +73,17 @@ internal sealed class TouchPacer
                 if (!held) _held.Add(t.Id);
                 _waiting.Add(t);
                 break;
+        }
+    }
+
+    // A lift that comes before the field has seen the touch begin makes the waiting beginning a quick tap.
+    private void MarkQuickTap(int id)
+    {
+        for (int i = _waiting.Count - 1; i >= 0; i--)
+        {
+            if (_waiting[i].Id != id) continue;
+            if (_waiting[i].Phase == TouchPhase.Began) _waiting[i] = _waiting[i] with { IsQuickTap = true };
+            else if (_waiting[i].Phase is TouchPhase.Ended or TouchPhase.Canceled) return;
         }
     }
 

@@ -10,4 +10,13 @@ public sealed record GameResult(
     double Seconds,
     int LivesLost,
     int Missed,
-    IReadOnlyDictionary<string, int> Sorted);
+    IReadOnlyDictionary<string, int> Sorted)
+{
+    private static readonly IReadOnlyDictionary<string, int> None = new Dictionary<string, int>();
+
+    /// <summary>The mistakes by name (the game's kinds of item): items let go over a bin they do not belong in.</summary>
+    public IReadOnlyDictionary<string, int> WrongDrops { get; init; } = None;
+
+    /// <summary>The items that got past the end of the belt, by name (the game's kinds of item).</summary>
+    public IReadOnlyDictionary<string, int> GotAway { get; init; } = None;
+}

@@ -30,5 +30,10 @@ public sealed class MemoryGameHistory : IGameHistory
 
     // The caller's dictionary may change after the call; what was kept must not.
     private static GameResult Copy(GameResult game) =>
-        game with { Sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal) };
+        game with
+        {
+            Sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal),
+            WrongDrops = new Dictionary<string, int>(game.WrongDrops, StringComparer.Ordinal),
+            GotAway = new Dictionary<string, int>(game.GotAway, StringComparer.Ordinal),
+        };
 }
