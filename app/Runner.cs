@@ -35,7 +35,7 @@ public static class Runner
                 store = new MemoryStoredSettings();
             }
             GameAssets assets = GameAssetsLoader.Load();
-            SimulationResult result = new Simulation(options, assets, store, file?.History).Run();
+            SimulationResult result = new Simulation(options, assets, store, file?.History, file?.Achievements).Run();
             var buffer = new MemoryStream();
             result.WriteJson(buffer);
             stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));

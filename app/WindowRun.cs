@@ -81,7 +81,8 @@ public static class WindowRun
             report?.Mark("art");
             GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
             report?.Mark("sounds");
-            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History,
+                store.Achievements);
             // The window opens as the player left it.
             engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
             string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");

@@ -19,10 +19,15 @@ public sealed class Simulation
     private readonly IStoredSettings _store;
     private readonly IGameHistory? _history;
 
+    private readonly IAchievementStore? _achievements;
+
     /// <param name="history">Where a finished game is kept; null for a history in memory only.</param>
-    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null)
+    /// <param name="achievements">Where achievements earned are kept; null for memory only.</param>
+    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null,
+        IAchievementStore? achievements = null)
     {
         _history = history;
+        _achievements = achievements;
         _options = options;
         _assets = assets;
         _store = store;
@@ -34,7 +39,8 @@ public sealed class Simulation
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history);
+        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history,
+            achievements: _achievements);
         var host = new HeadlessHost(engine);
         // The game's own setting, as a player chooses it: the game applies it to the engine's clock.
         Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));
