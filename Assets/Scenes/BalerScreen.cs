@@ -38,6 +38,8 @@ public static class BalerScreen
         Look.Label(scene, null, "PressHint", "Tap the press to make bales", UiRect.Centered(pressX, 892, 760, 60), Look.BodyText,
             TextAlign.Center, Look.Ink, outline: false);
 
+        // Under the bale panels, which open over the same place.
+        BalerOverview overview = BalerOverviewPanel.Build(scene);
         BalePanelParts selector = BalePanel.Build(scene, "BaleSelector", "Press", "Bale Press", "PressButton", "Press",
             new BalePanel.Actions(baler.backBale, baler.nextBale, baler.DecreaseMakeBales, baler.AddMakeBales, baler.makeBales,
                 control.DeactivateBalerUi));
@@ -53,6 +55,8 @@ public static class BalerScreen
         UiLabel perBale = Look.Label(scene, sale.Panel, "MarketPerBale", "per bale", new UiRect(line.X + line.Width / 2 + 10, line.Y + 4, 300, 48),
             Look.ReadableText, TextAlign.Left, Look.Calm);
 
+        overview.panels.Add(selector.Panel);
+        overview.panels.Add(sale.Panel);
         TitleBar.Build(scene, "Baler");
         UiLabel money = MoneyBar.Build(scene);
         Look.Button(scene, null, "MarketButton", "Market", new UiRect(1560, 970, 320, 90), market.ActivateSellUI, Look.Primary);
