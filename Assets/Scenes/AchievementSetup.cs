@@ -61,4 +61,11 @@ public static class AchievementSetup
         scene.Create("Achievements").Add(keeper);
         return keeper;
     }
+
+    /// <summary>The achievements of a screen between games, with the banner under its title band.</summary>
+    public static ScreenAchievements OnScreen(Scene scene)
+    {
+        AchievementBanner banner = Banner(scene, OnScreens);
+        return scene.Create("ScreenAchievements").Add(new ScreenAchievements { banner = banner });
+    }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.BalerScene;
+using Sortline.Game.Goals;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 
@@ -100,9 +101,14 @@ public static class BalerScreen
             baleTo = PressAt + PressParts.BaleRest,
         });
         ChoiceHint pressHint = Hint(scene, "Press", selector, motion, caption.Object);
+        ScreenAchievements goals = AchievementSetup.OnScreen(scene);
         balerObject.Add(new BaleFeedback
         {
-            done = (m, _, _) => press.Play(m),
+            done = (m, bales, _) =>
+            {
+                press.Play(m);
+                goals.Pressed(bales);
+            },
             nothingChosen = (m, canChoose) => pressHint.Show(canChoose ? "Tap + to choose how many to press" : PressHintFor(m, scene)),
         });
 
@@ -122,7 +128,11 @@ public static class BalerScreen
         ChoiceHint marketHint = Hint(scene, "Market", sale, motion, price.Object, perBale.Object);
         marketObject.Add(new BaleFeedback
         {
-            done = (_, bales, _) => coins.Play(bales),
+            done = (_, bales, _) =>
+            {
+                coins.Play(bales);
+                goals.Sold();
+            },
             nothingChosen = (m, canChoose) => marketHint.Show(canChoose ? "Tap + to choose how many to sell" : $"No {m.Name} bales yet: press some first"),
         });
     }
