@@ -143,6 +143,7 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.BalerName)]
     [InlineData(SortlineScenes.ShopName)]
     [InlineData(SortlineScenes.GuideName)]
+    [InlineData(SortlineScenes.StatsName)]
     [InlineData(SortlineScenes.AchievementsName)]
     public void On_an_800_by_600_window_no_text_is_smaller_than_16_px(string scene)
     {
