@@ -6,6 +6,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Sortline.App.Harness;
 using Sortline.Game.Scenes;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>
 /// The command line: no arguments opens the window at the menu; `simulate` plays a headless game.
@@ -22,7 +23,7 @@ public static class CommandLine
 
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", CustomParser = r => WholeNumber(r, "--seed") };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-6)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-8)" };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", CustomParser = r => WholeNumber(r, "--frames") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
@@ -47,8 +48,9 @@ public static class CommandLine
         var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
+        var windowLesson = new Option<string?>("--lesson") { Description = "Play this lesson file when Lesson is pressed in the menu" };
         var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput })
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -57,11 +59,15 @@ public static class CommandLine
         player.AcceptOnlyFromAmong("bot", "keys", "none");
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
-        var simFast = new Option<bool>("--fast") { Description = "Play on the fast sectioned spawner" };
+        var simFast = new Option<bool>("--fast") { Description = "Play Rush (the same as --mode rush)" };
+        var mode = new Option<string>("--mode") { Description = "classic (the timed director), rush (the fast sectioned spawner), daily (the day's items) or lesson (a lesson file, with --lesson)", DefaultValueFactory = _ => "classic" };
+        mode.AcceptOnlyFromAmong("classic", "rush", "daily", "lesson");
+        var date = new Option<string?>("--date") { Description = "With --mode daily: the day whose items come, YYYY-MM-DD (default: today's local date)" };
         var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5: the same rules on a slower clock (spawns fall on other frames, so not the same game frame for frame)", DefaultValueFactory = _ => "1" };
         speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
+        var lessonFile = new Option<string?>("--lesson") { Description = "The lesson file to play (with --mode lesson)" };
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, speed }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, mode, date, speed, lessonFile }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
         var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
@@ -92,7 +98,19 @@ public static class CommandLine
         report.Options.Add(reportHtml);
         root.Subcommands.Add(report);
 
+        var lessonOut = new Argument<string>("FILE") { Description = "The new lesson file" };
+        var lessonDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var lessonCommand = new Command("lesson", "Write the lesson set in the menu to a new lesson file, to share or to give local rules");
+        lessonCommand.Arguments.Add(lessonOut);
+        lessonCommand.Options.Add(lessonDataDir);
+        root.Subcommands.Add(lessonCommand);
+
         int exit = 0;
+        lessonCommand.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, lessonCommand) is string early) return Fail(stderr, early);
+            return exit = LessonExport.Run(r.GetValue(lessonOut)!, Either(r, lessonDataDir, dataDir), stdout, stderr);
+        });
         report.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, report) is string early) return Fail(stderr, early);
@@ -114,8 +132,34 @@ public static class CommandLine
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
+            bool lessonMode = r.GetValue(mode) == "lesson";
+            string? lessonPath = Either(r, lessonFile, windowLesson);
+            if (lessonMode != (lessonPath is not null))
+                return Fail(stderr, lessonMode ? "--mode lesson needs --lesson FILE" : "--lesson plays only with --mode lesson");
+            if (lessonMode)
+            {
+                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none");
+                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr);
+            }
+            bool rush = r.GetValue(simFast) || r.GetValue(fast);
+            GameMode played = GameModes.FromKey(r.GetValue(mode)) ?? GameMode.Classic;
+            if (rush && r.GetResult(mode) is { Implicit: false } && played != GameMode.Rush)
+                return Fail(stderr, $"--fast is --mode rush; it cannot go with --mode {r.GetValue(mode)}");
+            if (rush) played = GameMode.Rush;
+            DateOnly? day = null;
+            if (r.GetValue(date) is string dateText)
+            {
+                if (played != GameMode.Daily) return Fail(stderr, "--date is the day of a Daily: it needs --mode daily");
+                if (!DateOnly.TryParseExact(dateText, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly parsed))
+                    return Fail(stderr, $"--date: '{dateText}' is not a date written YYYY-MM-DD");
+                day = parsed;
+            }
             var options = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none", Either(r, simDataDir, dataDir), Either(r, simEvents, events),
-                r.GetValue(simFast) || r.GetValue(fast), float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture), r.GetValue(player) == "keys");
+                rush, float.Parse(r.GetValue(speed)!, System.Globalization.CultureInfo.InvariantCulture), r.GetValue(player) == "keys")
+            {
+                Mode = played,
+                Date = day,
+            };
             return exit = Runner.Simulate(options, stdout, stderr);
         });
         stats.SetAction(r =>
@@ -147,6 +191,18 @@ public static class CommandLine
             string? through = r.GetValue(botInput);
             if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
+            Sortline.Game.Lessons.Lesson? lesson = null;
+            if (r.GetValue(windowLesson) is string lessonArg)
+            {
+                try
+                {
+                    lesson = Sortline.Game.Lessons.LessonFile.Read(lessonArg);
+                }
+                catch (Sortline.Game.Lessons.LessonFileException e)
+                {
+                    return Fail(stderr, e.Message);
+                }
+            }
             var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
             {
                 Size = size,
@@ -155,6 +211,7 @@ public static class CommandLine
                 StartupReport = r.GetValue(startupReport),
                 SkipToSeconds = skip,
                 BotInput = through,
+                Lesson = lesson,
             };
             return exit = Runner.Window(options, stderr, stdout);
         });

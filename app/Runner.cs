@@ -52,6 +52,25 @@ public static class Runner
         }
     }
 
+    /// <summary>`simulate --mode lesson --lesson FILE`: one lesson played headless; nothing is saved.</summary>
+    public static int SimulateLesson(string lessonPath, SimulationOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        Sortline.Game.Lessons.Lesson lesson;
+        try
+        {
+            lesson = Sortline.Game.Lessons.LessonFile.Read(lessonPath);
+        }
+        catch (Sortline.Game.Lessons.LessonFileException e)
+        {
+            return Refused(stderr, e.Message);
+        }
+        var buffer = new MemoryStream();
+        new LessonSimulation(lesson, options, GameAssetsLoader.Load(), new MemoryStoredSettings()).Run(buffer);
+        stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        stdout.Flush();
+        return 0;
+    }
+
     /// <summary>Prints the statistics of the finished games in the data folder as JSON; nothing in the folder is changed, and a folder with no store yet has no games.</summary>
     public static int Stats(string? dataDir, TextWriter stdout, TextWriter stderr)
     {

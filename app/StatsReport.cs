@@ -80,6 +80,8 @@ public static class StatsReport
         w.WriteStartObject();
         w.WriteNumber("number", e.Number);
         w.WriteString("finishedAt", Stamp(e.FinishedAt));
+        w.WriteString("mode", g.Mode);
+        if (g.Day is DateOnly day) w.WriteString("day", day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         w.WriteNumber("score", g.Score);
         w.WriteNumber("seconds", Math.Round(g.Seconds, 3));
         w.WriteStartObject("sorted");

@@ -33,8 +33,16 @@ public static class WindowRun
         if (OutputPaths.EventsProblem(options.EventsPath) is string events) return Fail(stderr, events);
 
         int width = options.Size?.Width ?? 1280, height = options.Size?.Height ?? 720;
+        // The pictures are read (or drawn) while the window opens; their cache is written only once the progress
+        // has opened, so a start that stops before then has made no file.
+        ArtLibrary art = ArtLibrary.Load();
+        report?.Mark("art");
+        string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
+        var storeOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var desktop = new DesktopOptions
         {
+            BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir, storeOpened.Task),
+            StartFullScreen = options.FullScreen,
             IconPicture = "icon",
             Width = width,
             Height = height,
@@ -48,7 +56,7 @@ public static class WindowRun
         // From here the window is the host's to close, on every path.
         try
         {
-            return Play(options, desktop, window, path, report, stderr);
+            return Play(options, desktop, window, art, storeOpened, path, report, stderr);
         }
         finally
         {
@@ -56,7 +64,8 @@ public static class WindowRun
         }
     }
 
-    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, string path, StartupReport? report, TextWriter stderr)
+    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, ArtLibrary art, TaskCompletionSource storeOpened,
+        string path, StartupReport? report, TextWriter stderr)
     {
         FileStream? eventsFile = null;
         bool eventsWereThere = options.EventsPath is not null && File.Exists(options.EventsPath);
@@ -75,22 +84,17 @@ public static class WindowRun
         }
 
         report?.Mark("store");
+        storeOpened.SetResult();
         using (store)
         {
-            ArtLibrary art = ArtLibrary.Load();
-            report?.Mark("art");
             GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
             report?.Mark("sounds");
-            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History,
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast, options.Lesson), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History,
                 store.Achievements);
             // The window opens as the player left it.
             engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
-            string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
-            desktop.BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir);
             desktop.SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0;
             desktop.StartFullScreen = engine.FullScreen;
-            // A window that opens in full screen learns its size only once there; nothing to begin early then.
-            if (!engine.FullScreen) window.StartPictures(desktop.BuildAtlas);
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;

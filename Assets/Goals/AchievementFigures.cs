@@ -4,6 +4,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>
 /// Where every achievement stands, read from what the game keeps: the finished games of the history, the
@@ -29,11 +30,20 @@ public sealed class AchievementFigures
     private readonly long[] _byMeasure = new long[Enum.GetValues<Measure>().Length];
     private readonly long[] _byMaterial = new long[Materials.All.Count];
     private readonly HashSet<string> _earned = new(StringComparer.Ordinal);
+    private readonly HashSet<DateOnly> _dailyDays = new();
+    private bool _dailyRunKnown = true;
 
     /// <summary>The names earned so far.</summary>
     public IReadOnlySet<string> Earned => _earned;
 
-    public long this[Measure m] => _byMeasure[(int)m];
+    public long this[Measure m]
+    {
+        get
+        {
+            if (m == Measure.DailyRun) CountDailyRun();
+            return _byMeasure[(int)m];
+        }
+    }
 
     /// <summary>Units of one material sorted in all finished games.</summary>
     public long SortedOf(Material m) => _byMaterial[m.Index];
@@ -45,7 +55,7 @@ public sealed class AchievementFigures
         {
             Measure.Moment => _earned.Contains(a.Id) ? 1 : 0,
             Measure.MaterialSorted => a.Material is { } m ? _byMaterial[m.Index] : 0,
-            _ => _byMeasure[(int)a.Measure],
+            _ => this[a.Measure],
         };
         // An achievement earned before stays earned, whatever the figures say now (the money, the bales held).
         if (_earned.Contains(a.Id)) return a.Goal;
@@ -87,6 +97,33 @@ public sealed class AchievementFigures
         Max(Measure.MostInGame, inGame);
         Max(Measure.MaterialsInGame, materials);
         Bump(Measure.UnitsSorted, inGame);
+        switch (GameModes.FromKey(game.Mode))
+        {
+            case GameMode.Rush:
+                Max(Measure.RushSeconds, (long)Math.Floor(game.Seconds));
+                break;
+            case GameMode.Daily:
+                Bump(Measure.DailyGames, 1);
+                if (game.Day is DateOnly day && _dailyDays.Add(day)) _dailyRunKnown = false;
+                break;
+        }
+    }
+
+    // The longest run of consecutive days among the Dailies' days, counted once they are all in.
+    private void CountDailyRun()
+    {
+        if (_dailyRunKnown) return;
+        _dailyRunKnown = true;
+        long longest = 0;
+        foreach (DateOnly day in _dailyDays)
+        {
+            // Each run is counted from its first day only.
+            if (day != DateOnly.MinValue && _dailyDays.Contains(day.AddDays(-1))) continue;
+            long run = 1;
+            for (DateOnly next = day; next != DateOnly.MaxValue && _dailyDays.Contains(next.AddDays(1)); next = next.AddDays(1)) run++;
+            longest = Math.Max(longest, run);
+        }
+        _byMeasure[(int)Measure.DailyRun] = longest;
     }
 
     /// <summary>What the progress keys hold now.</summary>

@@ -5,6 +5,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>
 /// The game scene's watch for achievements. It follows what play already tells (the correct drops, the wrong
@@ -89,6 +90,7 @@ public sealed class AchievementKeeper : Behaviour, IFrameHook
             {
                 _wholeSeconds = seconds;
                 Check(Measure.LongestGame, seconds);
+                if (_tally.mode == GameMode.Rush) Check(Measure.RushSeconds, seconds);
             }
             if (_tally.Entry is { } entry && !ReferenceEquals(entry, _ending))
             {

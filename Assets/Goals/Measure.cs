@@ -47,4 +47,13 @@ public enum Measure
 
     /// <summary>The bales held at once, of all materials.</summary>
     BalesHeld,
+
+    /// <summary>The seconds of game time of the longest Rush game.</summary>
+    RushSeconds,
+
+    /// <summary>Daily games finished.</summary>
+    DailyGames,
+
+    /// <summary>The most days in a row, each with a Daily game finished.</summary>
+    DailyRun,
 }

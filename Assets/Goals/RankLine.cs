@@ -1,13 +1,19 @@
 namespace Sortline.Game.Goals;
 
+using System.Globalization;
+using System.Text;
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 
-/// <summary>The menu's line of the rank held, from the units sorted in every finished game.</summary>
+/// <summary>The menu's lines of the rank held, from the units sorted in every finished game, and of the achievements earned.</summary>
 public sealed class RankLine : Behaviour
 {
     public UiLabel? text;
+    public UiLabel? next;
+    public UiLabel? earned;
+
+    private static readonly CompositeFormat Summary = CompositeFormat.Parse(AchievementsView.SummaryFormat);
 
     protected override void OnCreated()
     {
@@ -15,6 +21,12 @@ public sealed class RankLine : Behaviour
         foreach (HistoryEntry game in Engine.History.ReadAll())
             foreach (int n in game.Game.Sorted.Values)
                 units += Math.Max(0, n);
-        if (text is not null) text.Text = Ranks.Describe(units);
+        (Rank now, _) = Ranks.For(units);
+        if (text is not null) text.Text = now.Title;
+        if (next is not null) next.Text = Ranks.Ahead(units);
+        int count = 0;
+        foreach (EarnedAchievement e in Engine.Achievements.ReadEarned())
+            if (AchievementList.Of(e.Name) is not null) count++;
+        if (earned is not null) earned.Text = string.Format(CultureInfo.InvariantCulture, Summary, count, AchievementList.All.Count);
     }
 }

@@ -23,7 +23,15 @@ public static class Ranks
     /// <summary>{0} the rank, {1} the units sorted (the top of the ladder).</summary>
     public const string TopLineFormat = "{0}: {1} sorted";
 
+    /// <summary>{0} units still to go, {1} the next rank.</summary>
+    public const string AheadFormat = "{0} more to {1}";
+
+    /// <summary>{0} the units sorted (the top of the ladder, nothing ahead).</summary>
+    public const string TopAheadFormat = "{0} sorted";
+
     private static readonly CompositeFormat Line = CompositeFormat.Parse(LineFormat);
+    private static readonly CompositeFormat Ahead_ = CompositeFormat.Parse(AheadFormat);
+    private static readonly CompositeFormat TopAhead = CompositeFormat.Parse(TopAheadFormat);
     private static readonly CompositeFormat TopLine = CompositeFormat.Parse(TopLineFormat);
 
     /// <summary>The rank held with <paramref name="units"/> sorted, and the next one (null at the top).</summary>
@@ -42,5 +50,15 @@ public static class Ranks
         return next is null
             ? string.Format(CultureInfo.InvariantCulture, TopLine, now.Title, units)
             : string.Format(CultureInfo.InvariantCulture, Line, now.Title, units, next.From - units, next.Title);
+    }
+
+    /// <summary>What is ahead of the rank held with <paramref name="units"/> sorted: the units to the next one.</summary>
+    public static string Ahead(long units)
+    {
+        units = Math.Max(0, units);
+        (_, Rank? next) = For(units);
+        return next is null
+            ? string.Format(CultureInfo.InvariantCulture, TopAhead, units)
+            : string.Format(CultureInfo.InvariantCulture, Ahead_, next.From - units, next.Title);
     }
 }

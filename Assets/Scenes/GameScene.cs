@@ -9,6 +9,7 @@ using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 using Sortline.Game.Scripts.Guide;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>
 /// The game: the belt, the seven bins, the spawner, score and lives, dragging, the power-up canvas, and the
@@ -24,8 +25,14 @@ public static class GameScene
     /// <summary>Bins are drawn a little larger than their pictures' nominal size so their names fit the band.</summary>
     public const float BinScale = 1.15f;
 
+    /// <param name="startFast">Rush whatever mode is chosen (a scene list built for Rush alone).</param>
     public static void Build(Scene scene, GameAssets assets, bool startFast = false)
     {
+        // The mode is a choice this scene reads as it is built; a Daily belongs to the day it started on.
+        ModeChoice choice = ModeChoice.Of(scene.Engine);
+        GameMode mode = startFast ? GameMode.Rush : choice.Mode;
+        DateOnly? day = mode == GameMode.Daily ? choice.Today : null;
+
         SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);
         BuildBelt(scene, assets);
@@ -34,7 +41,7 @@ public static class GameScene
         Dictionary<string, Template> items = ItemCatalogue.Templates(assets);
         SceneObject spawner = scene.Create("SpawnStart");
         spawner.Position = new Vector3(FieldLayout.SpawnX, 0, 0);
-        var director = spawner.Add(new Spawn_Start());
+        var director = spawner.Add(new Spawn_Start { draws = day is DateOnly d ? SpawnDraws.ForDay(d) : null });
         ItemCatalogue.FillSlots(director, items);
 
         SceneObject music = scene.Create("Music");
@@ -43,7 +50,7 @@ public static class GameScene
         SceneObject loseLifeObject = scene.Create("LoseLifeSound");
         AudioSource loseLife = loseLifeObject.Add(new AudioSource(assets.Clip("lose_life")));
 
-        Hud hud = BuildHud(scene);
+        Hud hud = BuildHud(scene, mode);
         SceneObject scoreObject = scene.Create("ScoreManager");
         var score = scoreObject.Add(new Score_Manger
         {
@@ -58,15 +65,15 @@ public static class GameScene
         scene.Create("WrongBinDrop").Add(new WrongBinDrop());
         BuildKeyPlay(scene, assets, answers);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
-        PowerUpSetup.Build(scene, assets, canvas, spawner, items, startFast);
+        PowerUpSetup.Build(scene, assets, canvas, spawner, items, mode == GameMode.Rush);
         StockAnswers.Build(scene, canvas);
 
         // Over the running game and under the panels, so a pause covers it.
-        FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene, answers) : null;
+        FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene) : null;
 
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
-        scene.Create("GameTally").Add(new GameTally { missedRow = MissedStrip.Build(scene, gameOver.Object) });
+        scene.Create("GameTally").Add(new GameTally { missedRow = MissedStrip.Build(scene, gameOver.Object), mode = mode, day = day });
         GameOverScript pause = PausePanel.Build(scene, musicSource);
         gameOver.pausePanel = pause;
 
@@ -106,7 +113,8 @@ public static class GameScene
         layers.Set(SweeperLayer, SweeperLayer, false);
     }
 
-    private static void BuildBelt(Scene scene, GameAssets assets)
+    /// <summary>The belt: its frame, the slats that scroll and the rollers that turn (the learning round has the same).</summary>
+    internal static void BuildBelt(Scene scene, GameAssets assets)
     {
         var view = scene.Create("Belt").Add(new BeltView());
         Look.Sprite(scene, "BeltFrame", "belt/belt_frame", new Vector2(0, FieldLayout.BeltCenterY - 0.3f),
@@ -126,7 +134,7 @@ public static class GameScene
     }
 
     /// <summary>Play by keys and pad: the rings that mark the next item and the chosen bin, and a key cap on each bin's lid.</summary>
-    private static void BuildKeyPlay(Scene scene, GameAssets assets, BinAnswer[] answers)
+    internal static void BuildKeyPlay(Scene scene, GameAssets assets, BinAnswer[] answers)
     {
         SceneObject itemRing = Look.Sprite(scene, "ItemRing", "ui/select_ring", Vector2.Zero, new Vector2(2, 2), 520);
         Vector2 binSize = assets.WorldSize("bins/Paper", new Vector2(3.3f, 3.8f)) * BinScale;
@@ -155,7 +163,8 @@ public static class GameScene
     /// <summary>The plate a bin's name is written on (reference pixels): "Electronics" fits it at the readable size.</summary>
     public const float NamePlateWidth = 206, NamePlateHeight = 50;
 
-    private static BinAnswer[] BuildBins(Scene scene, GameAssets assets)
+    /// <summary>The seven bins with their names and answers, by material index.</summary>
+    internal static BinAnswer[] BuildBins(Scene scene, GameAssets assets)
     {
         var answers = new BinAnswer[Materials.All.Count];
         foreach (Material m in Materials.All)
@@ -202,7 +211,7 @@ public static class GameScene
 
     private sealed record Hud(UiLabel Score, UiLabel HighScore, UiLabel Lives, UiImage ShieldBar, UiButton PauseButton, HudTimers Timers);
 
-    private static Hud BuildHud(Scene scene)
+    private static Hud BuildHud(Scene scene, GameMode mode)
     {
         SceneObject bar = scene.Create("Hud");
         bar.Add(new UiImage { Rect = new UiRect(0, 0, 1920, 112), Color = Look.Ink.WithAlpha(0.82f) });
@@ -215,7 +224,11 @@ public static class GameScene
         (SceneObject shieldRow, UiImage shield, UiLabel shieldText) = TimerRow(scene, "Shield", "powerups/shield", Color.FromHex("#2F8FD0"));
         shield.Fill = 0;
         (SceneObject reverseRow, UiImage reverse, UiLabel reverseText) = TimerRow(scene, "Rewind", "powerups/watch", Color.FromHex("#C98500"));
-        UiLabel speed = Look.Label(scene, null, "SpeedText", "Speed 100%", new UiRect(580, 32, 260, 48), Look.ReadableText, TextAlign.Left, Look.Gold);
+        // Rush and Daily say so in the bar, above the speed; a Classic game shows nothing there.
+        UiLabel modeText = Look.Label(scene, null, "ModeText", GameModes.Title(mode), new UiRect(580, 8, 260, 48), Look.ReadableText, TextAlign.Left, Look.HudText);
+        modeText.Bold = true;
+        modeText.Object.SetShown(mode != GameMode.Classic);
+        UiLabel speed = Look.Label(scene, null, "SpeedText", "Speed 100%", new UiRect(580, 58, 260, 48), Look.ReadableText, TextAlign.Left, Look.Gold);
         bar.Add(new SpeedBadge { label = speed });
         UiButton pause = Look.Button(scene, null, "PauseButton", "", new UiRect(1796, 16, 84, 80), () => { }, Look.Calm);
         pause.Picture = "ui/pause";

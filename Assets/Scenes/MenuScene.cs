@@ -2,13 +2,14 @@ namespace Sortline.Game.Scenes;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
-using Sortline.Game.Goals;
+using Sortline.Game.Lessons;
 using Sortline.Game.Scripts;
-using Sortline.Game.Scripts.Guide;
+using Sortline.Game.Scripts.Lesson;
 
 /// <summary>
-/// The menu: the title, the rank held, and Play, Baler and Shop by build index. Of what is kept it reads only
-/// the history, for the rank.
+/// The menu: the title, the choice of mode with each one's best, the achievements with the rank, and Play, Baler and
+/// Shop by build index. It reads nothing from the progress; the bests and the rank come from the history of finished
+/// games, the achievements from their table.
 /// </summary>
 public static class MenuScene
 {
@@ -19,16 +20,21 @@ public static class MenuScene
         // A calm sign behind the name, so it never sits on the window frames of the wall.
         Look.Image(scene, null, "TitlePlate", null, UiRect.Centered(960, 135, 640, 136), Look.Cream with { A = 245 }).CornerRadius = 40;
         Look.Label(scene, null, "Title", "Sortline", new UiRect(0, 70, 1920, 130), 120, TextAlign.Center, Look.Ink);
-        Look.Image(scene, null, "TitlePicture", "title", UiRect.Centered(960, 400, 840, 392));
-        UiLabel rank = Look.Label(scene, null, "RankText", "", new UiRect(360, 602, 1200, 52), Look.ReadableText, TextAlign.Center, Look.Ink);
-        scene.Create("RankLine").Add(new RankLine { text = rank });
-        Look.Button(scene, null, "PlayButton", "Play", UiRect.Centered(960, 720, 460, 110), menu.StartGame, Look.Go, 52);
+        Look.Image(scene, null, "TitlePicture", "title", UiRect.Centered(960, 352, 600, 280));
+        // A new player's first Play, and the first after "How to play", starts with the learning round.
+        UiButton play = Look.Button(scene, null, "PlayButton", "Play", UiRect.Centered(960, 730, 460, 110), () =>
+        {
+            if (LearningRound.IsWanted(scene.Engine)) scene.Engine.LoadScene(SortlineScenes.LessonName);
+            else menu.StartGame();
+        }, Look.Go, 52);
         Look.Button(scene, null, "BalerButton", "Baler", UiRect.Centered(720, 860, 360, 96), menu.loadBales, Look.Primary);
         Look.Button(scene, null, "ShopButton", "Shop", UiRect.Centered(1200, 860, 360, 96), menu.PowerUpScene, Look.Primary);
+        ModeCards.Build(scene).startFocus = play;
+        AchievementCard.Build(scene);
         Look.Button(scene, null, "GuideButton", "Which bin?", new UiRect(660, 966, 300, 90), () => scene.Engine.LoadScene(SortlineScenes.GuideName), Look.Calm, Look.ReadableText);
         Look.Button(scene, null, "StatsButton", "Stats", new UiRect(980, 966, 220, 90), () => scene.Engine.LoadScene(SortlineScenes.StatsName), Look.Calm, Look.ReadableText);
-        Look.Button(scene, null, "AchievementsButton", "Achievements", new UiRect(1220, 966, 340, 90), () => scene.Engine.LoadScene(SortlineScenes.AchievementsName), Look.Calm, Look.ReadableText);
         Look.Button(scene, null, "QuitButton", "Quit", new UiRect(1680, 966, 200, 90), scene.Engine.RequestQuit, Look.Calm, Look.ReadableText);
+        UiButton lessonButton = Look.Button(scene, null, "LessonButton", LessonHold.Label, new UiRect(1220, 966, 380, 90), static () => { }, Look.Calm, Look.ReadableText);
 
         PlayerSettings settings = scene.Find("PlayerSettings")?.Find<PlayerSettings>()
             ?? scene.Create("PlayerSettings").Add(new PlayerSettings());
@@ -37,8 +43,8 @@ public static class MenuScene
         UiButton openAssists = Look.Button(scene, null, "AssistsButton", "Accessibility", new UiRect(320, 966, 320, 90), static () => { }, Look.Calm, Look.ReadableText);
         SceneObject panel = SettingsPanel.Build(scene, settings, () =>
         {
-            FirstGameGuide.Want(scene.Engine);
-            menu.StartGame();
+            LearningRound.Want(scene.Engine);
+            scene.Engine.LoadScene(SortlineScenes.LessonName);
         });
         open.OnPress = panel.Show;
         KeysView keys = null!;
@@ -49,5 +55,12 @@ public static class MenuScene
         escape.panels.Add((panel, panel.Hide));
         escape.panels.Add((assists, assists.Hide));
         escape.panels.Add((keys.Object, keys.Close));
+
+        // Last, so the lesson panel lies over the rest of the menu.
+        void PlayLesson() => scene.Engine.LoadScene(SortlineScenes.LessonRoundName);
+        SceneObject lessonPanel = LessonPanel.Build(scene, PlayLesson);
+        var hold = scene.Create("LessonHold").Add(new LessonHold { button = lessonButton, panel = lessonPanel, play = PlayLesson });
+        lessonButton.OnPress = hold.Pressed;
+        escape.panels.Add((lessonPanel, lessonPanel.Hide));
     }
 }

@@ -17,6 +17,9 @@ public static class PausePanel
     private const float Left = 380, Top = 190, Width = 1160, Height = 680;
     private const float ButtonsX = Left + 50, SettingsX = Left + 560;
 
+    /// <summary>Where the Menu button lies, on the reference layout (window tests click it).</summary>
+    public static readonly UiRect MenuButton = new(ButtonsX, Top + 390, 440, 96);
+
     public static GameOverScript Build(Scene scene, AudioSource music)
     {
         SceneObject panel = Look.Panel(scene, null, "PausePanel", new UiRect(Left, Top, Width, Height), shown: false, dims: true);
@@ -24,7 +27,7 @@ public static class PausePanel
         var script = panel.Add(new GameOverScript { paused = true, backgroundMusic = music });
         Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(ButtonsX, Top + 150, 440, 96), script.ResumeButton, Look.Go);
         Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(ButtonsX, Top + 270, 440, 96), script.RestartButton, Look.Primary);
-        Look.Button(scene, panel, "PauseMenuButton", "Menu", new UiRect(ButtonsX, Top + 390, 440, 96), script.ExitButton, Look.Calm);
+        Look.Button(scene, panel, "PauseMenuButton", "Menu", MenuButton, script.ExitButton, Look.Calm);
         // Only the game-over panel hands a game's sorting to the totals; leaving from here does not.
         Look.Label(scene, panel, "PauseMenuWarning", MenuWarning, new UiRect(Left, Top + 540, Width, 56), Look.BodyText, TextAlign.Center, Look.Warn);
 

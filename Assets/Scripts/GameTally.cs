@@ -2,6 +2,7 @@ namespace Sortline.Game.Scripts;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>
 /// What a game is remembered by beyond its score: the seconds of game time it lasted, the lives it cost, and by
@@ -13,6 +14,10 @@ public sealed class GameTally : Behaviour, IFrameHook
 {
     /// <summary>The row of the game-over screen that shows the kinds that got away (null for none).</summary>
     public MissedRow? missedRow;
+
+    /// <summary>The mode this game is played in, and a Daily's day: kept with the game in the history.</summary>
+    public GameMode mode;
+    public DateOnly? day;
 
     // Room for every kind from the start, so the first of a kind to get away makes nothing new in play.
     private readonly Dictionary<string, int> _missedByKind = new(64, StringComparer.Ordinal);
@@ -88,6 +93,8 @@ public sealed class GameTally : Behaviour, IFrameHook
         {
             WrongDrops = new Dictionary<string, int>(_wrongByKind, StringComparer.Ordinal),
             GotAway = new Dictionary<string, int>(_missedByKind, StringComparer.Ordinal),
+            Mode = GameModes.Key(mode),
+            Day = day,
         };
         _entry = _entry is null ? Engine.History.Add(result) : Engine.History.Replace(_entry.Number, result);
         missedRow?.ShowKinds(MissedKinds());

@@ -2,6 +2,7 @@ namespace Sortline.Game.Scripts;
 
 using System.Numerics;
 using Sortline.Engine.Core;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>
 /// What both spawners share: the item kinds they can create, the spawn operation of each kind (in the band of
@@ -15,6 +16,12 @@ public abstract class ItemSpawner : Behaviour
         yellowStickyNote;
 
     public float bottomConveyer = -0.4f, topConveyer = 2.8f;
+
+    /// <summary>Where this spawner's random numbers come from: the run's own unless the scene gives the day's (the Daily).</summary>
+    public SpawnDraws? draws;
+
+    /// <summary>Every draw of a spawner, its intervals, picks and lanes, goes through its own source.</summary>
+    protected new SpawnDraws Random => draws ??= SpawnDraws.Of(base.Random);
 
     protected void paperSpawn() => Spawn(paper, new Lane(bottomConveyer, topConveyer));
     protected void box1Spawn() => Spawn(box, ItemLanes.Box1);

@@ -37,6 +37,12 @@ public sealed class Spawn_Start : ItemSpawner, IFrameHook
 
     private enum Draw { None, A, B, C }
 
+    // What each draw is for, so the day's draws of a Daily give every player the same items (SpawnDraws): the
+    // intervals drawn in a given second, the k-th endless redraw, the k-th pick of each material's kinds.
+    private const int DrawPurpose = 0, EndlessPurpose = 8, PickPurpose = 16;
+    private int _endlessRedraws;
+    private readonly int[] _picks = new int[7];
+
     public void OnFrame()
     {
         float dt = Time.DeltaTime;
@@ -161,6 +167,7 @@ public sealed class Spawn_Start : ItemSpawner, IFrameHook
                 baseTimeTracker++;
                 baseSpawnTime--;
             }
+            _endlessRedraws++;
             Redraw();
         }
         else if (t > 485 && t < 487)
@@ -173,6 +180,7 @@ public sealed class Spawn_Start : ItemSpawner, IFrameHook
     {
         int b = baseSpawnTime;
         localTimer = 0;
+        Random.Begin(EndlessPurpose, _endlessRedraws);
         spawnRatePaper = Random.Range(b - 2, 10);
         spawnRateCardboard = Random.Range(b - 2, 10);
         spawnRateGarbage = Random.Range(b, 12);
@@ -185,6 +193,8 @@ public sealed class Spawn_Start : ItemSpawner, IFrameHook
     private void DrawIfPending(Draw draw)
     {
         if (!updateSpawnRate) return;
+        // Every frame of one second draws alike, so the intervals left after a run of redraws never depend on the frame rate.
+        Random.Begin(DrawPurpose + (int)draw, (int)totalGameTime);
         switch (draw)
         {
             case Draw.A:
@@ -234,19 +244,19 @@ public sealed class Spawn_Start : ItemSpawner, IFrameHook
         }
     }
 
-    private void paperSelector(int maxPicks) => Pick(maxPicks, PaperKinds);
+    private void paperSelector(int maxPicks) => Pick(maxPicks, PaperKinds, 0);
 
-    private void cardboardSelector(int maxPicks) => Pick(maxPicks, CardboardKinds);
+    private void cardboardSelector(int maxPicks) => Pick(maxPicks, CardboardKinds, 1);
 
-    private void garbageSelector(int maxPicks) => Pick(maxPicks, GarbageKinds);
+    private void garbageSelector(int maxPicks) => Pick(maxPicks, GarbageKinds, 2);
 
-    private void plasticSelector(int maxPicks) => Pick(maxPicks, PlasticKinds);
+    private void plasticSelector(int maxPicks) => Pick(maxPicks, PlasticKinds, 3);
 
-    private void glassSelector(int maxPicks) => Pick(maxPicks, GlassKinds);
+    private void glassSelector(int maxPicks) => Pick(maxPicks, GlassKinds, 5);
 
-    private void metalSelector(int maxPicks) => Pick(maxPicks, MetalKinds);
+    private void metalSelector(int maxPicks) => Pick(maxPicks, MetalKinds, 4);
 
-    private void electronicsSelector(int maxPicks) => Pick(maxPicks, ElectronicsKinds);
+    private void electronicsSelector(int maxPicks) => Pick(maxPicks, ElectronicsKinds, 6);
 
     private static readonly Action<Spawn_Start>[] PaperKinds =
     [
@@ -317,8 +327,10 @@ public sealed class Spawn_Start : ItemSpawner, IFrameHook
     ];
 
     // A pick beyond the end of the list creates nothing.
-    private void Pick(int maxPicks, Action<Spawn_Start>[] kinds)
+    private void Pick(int maxPicks, Action<Spawn_Start>[] kinds, int material)
     {
+        // The pick and the lane of the kind's item are the material's next draws.
+        Random.Begin(PickPurpose + material, _picks[material]++);
         int pick = Random.Range(0, maxPicks);
         if (pick < kinds.Length) kinds[pick](this);
     }

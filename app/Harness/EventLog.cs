@@ -2,8 +2,10 @@ namespace Sortline.App.Harness;
 
 using System.Text.Json;
 using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Guide;
+using Sortline.Game.Scripts.Lesson;
 
 /// <summary>
 /// Writes one JSON object per line for what happens in a game: items created, correct drops, lives lost,
@@ -38,6 +40,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
         // A log started over a running game hears that game from now on.
         ListenTo(Score_Manger.instance is { } score && score.Object.Scene == engine.ActiveScene ? score : null);
         ListenToGuide(engine.ActiveScene.Find("Guide")?.Find<FirstGameGuide>());
+        ListenToLesson(engine.ActiveScene.Find("LearningRound")?.Find<LearningRound>());
     }
 
     /// <summary>The game clock the events are stamped with (the spawner's); the engine's game time when unset.</summary>
@@ -65,27 +68,19 @@ public sealed class EventLog : IEngineObserver, IDisposable
     {
         ListenTo(Score_Manger.instance is { } score && score.Object.Scene == scene ? score : null);
         ListenToGuide(scene.Find("Guide")?.Find<FirstGameGuide>());
+        ListenToLesson(scene.Find("LearningRound")?.Find<LearningRound>());
         Write("scene", w => w.WriteString("name", scene.Name));
-        if (!_withScreen) return;
-        foreach (SceneObject o in scene.Objects)
-        {
-            if (o.Collider is null || Materials.ByItemTag(o.Tag) is not null) continue;
-            foreach (Material m in Materials.All)
-            {
-                if (!o.CompareTag(m.BinTag)) continue;
-                Write("bin", w =>
-                {
-                    w.WriteString("tag", o.Tag);
-                    w.WriteString("material", m.Name);
-                    Position(w, o);
-                });
-            }
-        }
     }
 
-    /// <summary>Where every item is now (window runs write this now and then, so outside tools can aim at them).</summary>
+    /// <summary>
+    /// Where every item is now (window runs write this now and then, so outside tools can aim at them), after where
+    /// the bins are when the scene or the window's size has changed since they were last written: both on the
+    /// window's scale as it is now. A scene loaded before the window opened has no window scale yet, so its bins
+    /// wait for this.
+    /// </summary>
     public void WriteItems(Scene scene)
     {
+        if (scene != _binsScene || _engine.Camera.Viewport != _binsViewport) WriteBins(scene);
         Write("items", w =>
         {
             w.WriteStartArray("items");
@@ -100,6 +95,29 @@ public sealed class EventLog : IEngineObserver, IDisposable
             }
             w.WriteEndArray();
         });
+    }
+
+    private Scene? _binsScene;
+    private Viewport _binsViewport;
+
+    private void WriteBins(Scene scene)
+    {
+        _binsScene = scene;
+        _binsViewport = _engine.Camera.Viewport;
+        foreach (SceneObject o in scene.Objects)
+        {
+            if (o.IsRemoved || o.Collider is null || Materials.ByItemTag(o.Tag) is not null) continue;
+            foreach (Material m in Materials.All)
+            {
+                if (!o.CompareTag(m.BinTag)) continue;
+                Write("bin", w =>
+                {
+                    w.WriteString("tag", o.Tag);
+                    w.WriteString("material", m.Name);
+                    Position(w, o);
+                });
+            }
+        }
     }
 
     public void CopyCreated(SceneObject copy, Template recipe)
@@ -218,6 +236,49 @@ public sealed class EventLog : IEngineObserver, IDisposable
 
     private void OnGuideCard(int step) => Write("guide", w => w.WriteNumber("step", step));
 
+    private LearningRound? _lesson;
+
+    /// <summary>Follows the learning round of the loaded scene: each step as it begins, each answer, a skip.</summary>
+    private void ListenToLesson(LearningRound? lesson)
+    {
+        if (_lesson == lesson) return;
+        if (_lesson is not null)
+        {
+            _lesson.StepShown -= OnLessonStep;
+            _lesson.Answered -= OnLessonAnswer;
+            _lesson.Skipped -= OnLessonSkipped;
+        }
+        _lesson = lesson;
+        if (_lesson is null) return;
+        _lesson.StepShown += OnLessonStep;
+        _lesson.Answered += OnLessonAnswer;
+        _lesson.Skipped += OnLessonSkipped;
+    }
+
+    private void OnLessonStep(int step, LessonStep? shown) => Write("lesson", w =>
+    {
+        w.WriteNumber("step", step);
+        w.WriteString("name", shown?.Name ?? "done");
+        if (shown?.Bin is { } bin) w.WriteString("bin", bin.Name);
+        if (shown is { Items.Count: > 0 })
+        {
+            w.WriteStartArray("items");
+            foreach (string slot in shown.Items) w.WriteStringValue(slot);
+            w.WriteEndArray();
+        }
+    });
+
+    private void OnLessonAnswer(Draggable item, LessonAnswer answer, Material bin) => Write("lessonAnswer", w =>
+    {
+        w.WriteString("answer", answer == LessonAnswer.Right ? "right" : "wrongBin");
+        w.WriteString("slot", item.Object.Name);
+        w.WriteString("tag", item.Object.Tag);
+        w.WriteString("bin", bin.BinTag);
+        Position(w, item.Object);
+    });
+
+    private void OnLessonSkipped(int step) => Write("lessonSkipped", w => w.WriteNumber("step", step));
+
     private void ListenTo(Score_Manger? score)
     {
         if (_score == score) return;
@@ -307,6 +368,7 @@ public sealed class EventLog : IEngineObserver, IDisposable
     {
         ListenTo(null);
         ListenToGuide(null);
+        ListenToLesson(null);
         _json?.Dispose();
         _stream?.Dispose();
         if (_engine.Observer == this) _engine.Observer = null;

@@ -7,6 +7,7 @@ using Sortline.Engine.Hosts;
 using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>
 /// Runs the game scene headless at 60 frames per game second until the asked-for game time or the game-over
@@ -39,8 +40,11 @@ public sealed class Simulation
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets, _options.Fast), _store, _options.Seed, history: _history,
-            achievements: _achievements);
+        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed, history: _history, achievements: _achievements);
+        // This run's mode and day, kept in no preference.
+        ModeChoice modes = ModeChoice.Of(engine);
+        modes.Choose(_options.Fast ? GameMode.Rush : _options.Mode, remember: false);
+        modes.PlayDay(_options.Date);
         var host = new HeadlessHost(engine);
         // The game's own setting, as a player chooses it: the game applies it to the engine's clock.
         Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));
@@ -79,6 +83,8 @@ public sealed class Simulation
         {
             Collections = collections.Counted,
             Speed = _options.Speed,
+            Mode = modes.Mode,
+            Date = modes.Mode == GameMode.Daily ? modes.Today : null,
             Touches = host.Touches.Presses,
         };
     }

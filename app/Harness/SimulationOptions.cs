@@ -1,6 +1,8 @@
 namespace Sortline.App.Harness;
 
-/// <summary>What a headless run was asked to do.</summary>
+using Sortline.Game.Scripts.Modes;
+
+/// <summary>What a headless run was asked to do. <see cref="Fast"/> is Rush by its old name.</summary>
 public sealed record SimulationOptions(
     float Seconds = 600f,
     int Seed = 1,
@@ -9,4 +11,11 @@ public sealed record SimulationOptions(
     string? EventsPath = null,
     bool Fast = false,
     float Speed = 1f,
-    bool Keys = false);
+    bool Keys = false)
+{
+    /// <summary>The mode the game is played in.</summary>
+    public GameMode Mode { get; init; } = Fast ? GameMode.Rush : GameMode.Classic;
+
+    /// <summary>The Daily's day; null for today's local calendar date.</summary>
+    public DateOnly? Date { get; init; }
+}

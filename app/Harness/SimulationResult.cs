@@ -2,6 +2,7 @@ namespace Sortline.App.Harness;
 
 using System.Text.Json;
 using Sortline.Engine.Diagnostics;
+using Sortline.Game.Scripts.Modes;
 
 /// <summary>What a headless game came to, written as one JSON object.</summary>
 public sealed record SimulationResult(
@@ -20,6 +21,10 @@ public sealed record SimulationResult(
     /// <summary>The share of real time the game ran at.</summary>
     public float Speed { get; init; } = 1f;
 
+    /// <summary>The mode played, and the Daily's day (null in the other modes).</summary>
+    public GameMode Mode { get; init; }
+    public DateOnly? Date { get; init; }
+
     /// <summary>Touch presses the host fed the game (none for a player on keys alone).</summary>
     public int Touches { get; init; }
 
@@ -30,6 +35,8 @@ public sealed record SimulationResult(
         w.WriteNumber("seconds", Math.Round(Seconds, 3));
         w.WriteNumber("frames", Frames);
         w.WriteNumber("speed", Speed);
+        w.WriteString("mode", GameModes.Key(Mode));
+        if (Date is DateOnly day) w.WriteString("date", day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         w.WriteNumber("touches", Touches);
         w.WriteNumber("score", Score);
         w.WriteNumber("lives", Lives);

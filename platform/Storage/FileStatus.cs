@@ -18,6 +18,9 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
     private const int BlockDeviceType = 0x6000;
     private const int RegularType = 0x8000;
 
+    /// <summary>A file whose identity and times could not be read just now; they read as 0.</summary>
+    public bool Unknown { get; init; }
+
     /// <summary>The status of <paramref name="path"/>, links followed to the end.</summary>
     public static FileStatus Of(string path)
     {
@@ -78,7 +81,7 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
     {
         int error = Marshal.GetLastPInvokeError();
         const int NoEntry = 2, NotAFolder = 20;
-        return error is NoEntry or NotAFolder ? default : new FileStatus(FileKind.Regular, 0, 0, 0, 0, 0);
+        return error is NoEntry or NotAFolder ? default : new FileStatus(FileKind.Regular, 0, 0, 0, 0, 0) { Unknown = true };
     }
 
     private static readonly string[] WindowsDevices = ["CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$"];
@@ -117,14 +120,15 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
             using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             if (!Native.GetFileInformationByHandle(handle, out Native.ByHandleFileInformation identity)
                 || !Native.GetFileInformationByHandleEx(handle, 0, out Native.FileBasicInfo times, Marshal.SizeOf<Native.FileBasicInfo>()))
-                return new FileStatus(FileKind.Regular, 0, 0, RandomAccess.GetLength(handle), 0, 0);
+                return new FileStatus(FileKind.Regular, 0, 0, RandomAccess.GetLength(handle), 0, 0) { Unknown = true };
             return new FileStatus(FileKind.Regular, identity.VolumeSerialNumber, (ulong)identity.FileIndexHigh << 32 | identity.FileIndexLow,
                 (long)identity.FileSizeHigh << 32 | identity.FileSizeLow, times.LastWriteTime, times.ChangeTime);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // There but not to be opened: opening it for real says why.
-            return new FileStatus(FileKind.Regular, 0, 0, 0, 0, 0);
+            // There but not to be opened just now (under Wine, for a moment while SQLite works on
+            // it): a file whose identity is not known, which opening it for real explains.
+            return new FileStatus(FileKind.Regular, 0, 0, 0, 0, 0) { Unknown = true };
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly SqliteCommand _insert;
     private readonly SqliteCommand _replace;
     private readonly SqliteCommand _mistakes;
+    private readonly SqliteCommand _modes;
     private readonly SqliteCommand _readAll;
     private bool _disposed;
 
@@ -49,8 +50,15 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         _mistakes.Parameters.Add("$away", SqliteType.Text);
         _mistakes.Prepare();
 
+        _modes = connection.CreateCommand();
+        _modes.CommandText = ModesTable.Upsert;
+        _modes.Parameters.Add("$id", SqliteType.Integer);
+        _modes.Parameters.Add("$mode", SqliteType.Text);
+        _modes.Parameters.Add("$day", SqliteType.Text);
+        _modes.Prepare();
+
         _readAll = connection.CreateCommand();
-        _readAll.CommandText = SelectWithMistakes;
+        _readAll.CommandText = Select(mistakes: true, modes: true);
         _readAll.Prepare();
     }
 
@@ -66,6 +74,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         var sorted = new Dictionary<string, int>(game.Sorted, StringComparer.Ordinal);
         var wrong = new Dictionary<string, int>(game.WrongDrops, StringComparer.Ordinal);
         var away = new Dictionary<string, int>(game.GotAway, StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(game.Mode) || game.Mode.Length > ModesTable.LongestMode)
+            throw new ArgumentOutOfRangeException(nameof(game), "A finished game's mode is a short name.");
         foreach (Dictionary<string, int> counts in (ReadOnlySpan<Dictionary<string, int>>)[sorted, wrong, away])
             foreach (int count in counts.Values)
                 if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative count.");
@@ -83,6 +93,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             bool found = false;
             _mistakes.Parameters["$wrong"].Value = CountsJson.Write(wrong);
             _mistakes.Parameters["$away"].Value = CountsJson.Write(away);
+            _modes.Parameters["$mode"].Value = game.Mode;
+            _modes.Parameters["$day"].Value = game.Day is DateOnly day ? day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : DBNull.Value;
             _store.Write(Label, () =>
             {
                 using (SqliteDataReader row = command.ExecuteReader())
@@ -95,6 +107,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
                 // In the same write as the game's row: a game is never kept without its mistakes.
                 _mistakes.Parameters["$id"].Value = number;
                 _mistakes.ExecuteNonQuery();
+                _modes.Parameters["$id"].Value = number;
+                _modes.ExecuteNonQuery();
             });
             if (!found) throw new ArgumentException($"No game {id} in the history.", nameof(id));
             return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt),
@@ -139,9 +153,11 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     }
 
     private const string HistoryColumns = "id, finished_at, score, seconds, lives_lost, missed, sorted";
-    private const string SelectAll = "SELECT " + HistoryColumns + " FROM history ORDER BY id";
-    private const string SelectWithMistakes =
-        "SELECT " + HistoryColumns + ", " + MistakesTable.Columns + " FROM history" + MistakesTable.Join + " ORDER BY id";
+
+    /// <summary>Whole games with their mistakes and modes; a table a file was made before reads as none.</summary>
+    private static string Select(bool mistakes, bool modes) =>
+        "SELECT " + HistoryColumns + ", " + (mistakes ? MistakesTable.Columns : "NULL, NULL") + ", " + (modes ? ModesTable.Columns : "NULL, NULL") +
+        " FROM history" + (mistakes ? MistakesTable.Join : "") + (modes ? ModesTable.Join : "") + " ORDER BY id";
 
     /// <summary>
     /// The games of the store file at <paramref name="path"/>, read without writing anything: safe while a game
@@ -178,8 +194,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
         if ((long)exists.ExecuteScalar()! == 0) return; // made before there was a history
         using SqliteCommand all = connection.CreateCommand();
-        // A file made before games kept their mistakes has no such table: its games kept none.
-        all.CommandText = MistakesTable.Exists(connection) ? SelectWithMistakes : SelectAll;
+        // A file made before games kept their mistakes or modes has no such table: its games kept none.
+        all.CommandText = Select(MistakesTable.Exists(connection), ModesTable.Exists(connection));
         using SqliteDataReader row = all.ExecuteReader();
         ReadRows(row, games);
     }
@@ -190,8 +206,15 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         {
             Dictionary<string, int> sorted = CountsJson.Read(row.GetString(6));
             var game = new GameResult(row.GetInt32(2), row.GetDouble(3), row.GetInt32(4), row.GetInt32(5), sorted);
-            if (row.FieldCount > 7 && !row.IsDBNull(7))
+            if (!row.IsDBNull(7))
                 game = game with { WrongDrops = CountsJson.Read(row.GetString(7)), GotAway = CountsJson.Read(row.GetString(8)) };
+            if (!row.IsDBNull(9))
+            {
+                DateOnly? day = row.IsDBNull(10)
+                    ? null
+                    : DateOnly.ParseExact(row.GetString(10), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+                game = game with { Mode = row.GetString(9), Day = day };
+            }
             games.Add(new HistoryEntry(row.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(1)), game));
         }
     }
@@ -208,6 +231,7 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             _insert.Dispose();
             _replace.Dispose();
             _mistakes.Dispose();
+            _modes.Dispose();
             _readAll.Dispose();
         }
     }

@@ -167,7 +167,7 @@ internal sealed class StoreConnection : IDisposable
         {
             FileStamp now = FileStamp.Of(_path);
             if (!now.Exists) return StoreFailure.FileMoved;
-            return (now.Device, now.Inode) == _identity ? null : StoreFailure.FileReplaced;
+            return now.Unknown || (now.Device, now.Inode) == _identity ? null : StoreFailure.FileReplaced;
         }
         try
         {
@@ -214,7 +214,7 @@ internal sealed class StoreConnection : IDisposable
         _lost = reason;
         _keeper.Dispose();
         FileStatus now = FileStatus.Of(_path);
-        bool overwritten = now.Kind == FileKind.Regular && (now.Device, now.Inode) == _identity;
+        bool overwritten = now.Kind == FileKind.Regular && (now.Unknown || (now.Device, now.Inode) == _identity);
         if (!overwritten)
         {
             try

@@ -10,6 +10,8 @@ using Microsoft.Data.Sqlite;
 internal static class StoreOpening
 {
     private const int BusyTimeoutMs = 10_000;
+    private const int WindowsFileExists = unchecked((int)0x80070050);
+    private const int WindowsAlreadyExists = unchecked((int)0x800700B7);
 
     /// <summary>The tables of a store, as every build has made them.</summary>
     public const string Schema =
@@ -17,6 +19,7 @@ internal static class StoreOpening
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
         SqliteGameHistory.Schema +
         MistakesTable.Schema +
+        ModesTable.Schema +
         AchievementTables.Schema;
 
     /// <summary>An open connection to the store file.</summary>
@@ -168,6 +171,13 @@ internal static class StoreOpening
         {
             TryDelete(temp);
             return false;
+        }
+        catch (IOException e) when (e.HResult is WindowsFileExists or WindowsAlreadyExists)
+        {
+            // Something the system will not call a file holds the name: under Wine, a named pipe or
+            // a device of the Unix side.
+            TryDelete(temp);
+            throw new StoreUnavailableException(cannot(RegularFile.Refusal(FileKind.Other)!), e);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

@@ -6,6 +6,7 @@ using Sortline.Engine.Input;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
+using Sortline.Game.Scripts.Lesson;
 using Sortline.Tests.Game;
 
 public class FocusTests
@@ -13,6 +14,8 @@ public class FocusTests
     private static HeadlessHost Start(string scene, MemoryStoredSettings? progress = null)
     {
         var engine = new Engine(SortlineScenes.BuildList(TestAssets.Create()), progress ?? new MemoryStoredSettings(), 1, new MemoryStoredSettings());
+        // A player who has had the learning round: Play leads to the game.
+        engine.Preferences.Write(LearningRound.SeenKey, 1);
         var host = new HeadlessHost(engine);
         engine.LoadSceneNow(engine.Scenes.IndexOf(scene));
         host.Frames(2);
@@ -55,7 +58,7 @@ public class FocusTests
     [InlineData(new[] { Key.Down, Key.Down, Key.Left, Key.Left }, "SettingsButton")]
     [InlineData(new[] { Key.Down, Key.Down, Key.Left, Key.Left, Key.Left }, "SettingsButton")]
     [InlineData(new[] { Key.Down, Key.Up }, "PlayButton")]
-    [InlineData(new[] { Key.Up }, "PlayButton")]
+    [InlineData(new[] { Key.Up }, "RushModeButton")]
     public void Arrows_move_the_focus_to_the_nearest_button_that_way(Key[] keys, string expected)
     {
         HeadlessHost host = Start(SortlineScenes.MenuName);

@@ -9,6 +9,7 @@ using Sortline.Engine.Input;
 using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Lesson;
 using Sortline.Tests.Game;
 
 public class KeysOnlyTests
@@ -74,6 +75,7 @@ public class KeysOnlyTests
     {
         var progress = new MemoryStoredSettings();
         var engine = new Engine(SortlineScenes.BuildList(TestAssets.Create()), progress, 4, new MemoryStoredSettings());
+        engine.Preferences.Write(LearningRound.SeenKey, 1);
         var host = new HeadlessHost(engine);
         engine.LoadSceneNow(0);
         host.Frames(2);

@@ -2,6 +2,7 @@ namespace Sortline.Tests.Desktop;
 
 using System.Diagnostics;
 using System.Text.Json;
+using Sortline.Game.Scenes;
 using Sortline.Storage;
 
 /// <summary>
@@ -54,6 +55,10 @@ public sealed class GameWindowJourneyTests : IDisposable
 
         // The window is 1280 x 720: the 1920 x 1080 layout at two thirds.
         Click(window, 960, 720);
+        // A new player's first Play starts the learning round; its Skip leads on to the game.
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
+        Thread.Sleep(300);
+        Click(window, 1600, 206);
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
 
         bool sorted = false;
@@ -71,7 +76,7 @@ public sealed class GameWindowJourneyTests : IDisposable
 
         Xdotool("key", "--window", window, "Escape");
         Thread.Sleep(400);
-        Click(window, 960, 688);
+        Click(window, (int)PausePanel.MenuButton.Center.X, (int)PausePanel.MenuButton.Center.Y);
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > drop.GetProperty("frame").GetInt64(), "back at the menu");
 
         Click(window, 1780, 1011);
@@ -102,20 +107,77 @@ public sealed class GameWindowJourneyTests : IDisposable
 
         // Each click presses and releases at once, as a touchpad tap does: both come between two frames.
         QuickClick(window, 960, 720);
-        JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Play");
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round after a quick click on Play");
+        Thread.Sleep(300);
+        QuickClick(window, 1600, 206);
+        JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Skip");
         Thread.Sleep(300);
         Xdotool("key", "--window", window, "3");
         JsonElement spent = WaitFor(events, e => Is(e, "powerUp"), "the first tornado spent");
         Assert.Equal("cleanUp", spent.GetProperty("which").GetString());
         QuickClick(window, 1838, 56);
         Thread.Sleep(300);
-        QuickClick(window, 960, 688);
+        QuickClick(window, (int)PausePanel.MenuButton.Center.X, (int)PausePanel.MenuButton.Center.Y);
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > game.GetProperty("frame").GetInt64(),
             "the menu after quick clicks on pause and Menu");
 
         QuickClick(window, 1780, 1011);
         Assert.True(_game.WaitForExit(15_000), "a quick click on Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
+    }
+
+    [XdotoolFact]
+    public void Going_to_another_window_pauses_the_game_until_the_player_resumes_it()
+    {
+        string? xmessage = WindowEnvironment.Find("xmessage");
+        if (xmessage is null) return; // another program's window to go to is needed
+        Directory.CreateDirectory(_folder);
+        StartOwnDisplay();
+        string events = Path.Combine(_folder, "events.jsonl");
+        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
+        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
+        WaitFor(events, e => Is(e, "items"), "the first frames");
+        Thread.Sleep(300);
+        QuickClick(window, 960, 720);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
+        Thread.Sleep(300);
+        QuickClick(window, 1600, 206);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game after Skip");
+        WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
+
+        var other = new ProcessStartInfo(xmessage) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string a in new[] { "-name", "elsewhere", "-title", "Elsewhere", "another program" }) other.ArgumentList.Add(a);
+        other.Environment["DISPLAY"] = _display;
+        using Process elsewhere = Process.Start(other)!;
+        try
+        {
+            string away = Xdotool("search", "--sync", "--name", "^Elsewhere$").Split('\n')[0].Trim();
+            Xdotool("windowfocus", "--sync", away);
+            Thread.Sleep(800);
+            // Paused: the belt stands still, and stays so when the game's window has the focus back.
+            double x1 = FirstItemX(events);
+            Thread.Sleep(800);
+            Assert.Equal(x1, FirstItemX(events));
+            Xdotool("windowfocus", "--sync", window);
+            Thread.Sleep(800);
+            Assert.Equal(x1, FirstItemX(events));
+
+            // The player resumes: the belt moves again.
+            Xdotool("key", "--window", window, "Escape");
+            Thread.Sleep(1000);
+            Assert.NotEqual(x1, FirstItemX(events));
+        }
+        finally
+        {
+            if (!elsewhere.HasExited) elsewhere.Kill();
+        }
+    }
+
+    /// <summary>Where the first item of the last "items" event is, across the belt.</summary>
+    private static double FirstItemX(string events)
+    {
+        JsonElement last = ReadEvents(events).Last(e => Is(e, "items") && e.GetProperty("items").GetArrayLength() > 0);
+        return last.GetProperty("items")[0].GetProperty("x").GetDouble();
     }
 
     private void QuickClick(string window, double refX, double refY)

@@ -5,6 +5,7 @@ using Sortline.Engine.Hosts;
 using Sortline.Engine.Ui;
 using Sortline.Game.BalerScene;
 using Sortline.Game.Scenes;
+using Sortline.Game.Scripts.Lesson;
 using Sortline.Tests.Game;
 
 /// <summary>How the menu, the baler scene and the shop lead to one another, and what opening a screen writes.</summary>
@@ -17,6 +18,7 @@ public class SceneFlowTests
     public void The_menu_buttons_load_the_scenes_after_it_by_build_index(string button, int buildIndex, string scene)
     {
         GameFixture f = ScreenDriver.Open(SortlineScenes.MenuName);
+        f.Engine.Preferences.Write(LearningRound.SeenKey, 1);
         Assert.Equal(0, f.Scene.BuildIndex);
         f.Tap(button);
         Assert.Equal(buildIndex, f.Scene.BuildIndex);

@@ -249,7 +249,10 @@ public class ScreenLayoutTests
                 break;
             case "first game guide":
                 var guide = g.Get<FirstGameGuide>("Guide");
-                for (int card = 1; card <= 4 && g.Named("Guide") is { IsRemoved: false, IsShown: true }; card++)
+                // A pickup on the field, so the card on pickups shows in its turn.
+                var heart = (Template)typeof(SpawnPowerUps).GetField("heart")!.GetValue(g.Get<SpawnPowerUps>("SpawnPowerUps"))!;
+                g.Scene.CreateCopy(heart, new Vector3(-12f, 1.5f, 0), 0).Get<MovePowerUps>().moveSpeed = 0;
+                for (int card = 1; card <= FirstGameGuide.Cards.Count && g.Named("Guide") is { IsRemoved: false, IsShown: true }; card++)
                 {
                     g.Frames(1);
                     yield return g;

@@ -6,6 +6,7 @@ using Sortline.App;
 using Sortline.App.Harness;
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Guide;
@@ -16,22 +17,21 @@ using Sortline.Tests.Game;
 public class FirstGameGuideTests
 {
     private static FirstGameGuide? Guide(GameFixture g) =>
-        g.Scene.Find("Guide") is { IsRemoved: false } o ? o.Get<FirstGameGuide>() : null;
+        g.Scene.Find("Guide") is { IsRemoved: false, IsShown: true } o ? o.Get<FirstGameGuide>() : null;
 
     private static GameFixture Fresh(MemoryStoredSettings? prefs = null) => new(preferences: prefs ?? new MemoryStoredSettings());
 
-    private static void SortOne(GameFixture g, string slot, Material m)
+    /// <summary>A heart drifting in at the left of the belt, as the dropper makes one.</summary>
+    private static SceneObject Pickup(GameFixture g)
     {
-        Vector2 above = new(g.BinCenter(m).X, 1.5f);
-        g.Spawn(slot, above);
-        g.Frames(1);
-        g.DragTo(above, g.BinCenter(m), steps: 10);
-        g.Host.Up();
-        g.Frames(1);
+        var template = (Template)typeof(SpawnPowerUps).GetField("heart")!.GetValue(g.Get<SpawnPowerUps>("SpawnPowerUps"))!;
+        SceneObject pickup = g.Scene.CreateCopy(template, new Vector3(-12f, 1.5f, 0), 0);
+        pickup.Get<MovePowerUps>().moveSpeed = 0;
+        return pickup;
     }
 
     [Fact]
-    public void The_first_game_shows_every_card_in_turn_logs_each_and_remembers_it_at_the_end()
+    public void The_first_game_shows_the_lives_card_then_waits_for_a_pickup_to_show_that_card_logs_each_and_remembers_it_at_the_end()
     {
         string path = Path.Combine(Path.GetTempPath(), $"sortline-guide-{Guid.NewGuid():N}.jsonl");
         try
@@ -42,29 +42,52 @@ public class FirstGameGuideTests
             {
                 g.Frames(1);
                 Assert.Equal(1, Guide(g)!.Step);
+                Assert.True(g.Named("GuideCardShown").IsShown);
 
-                // The first card waits for a sort, however long it takes.
-                g.Frames(600);
-                Assert.Equal(1, Guide(g)!.Step);
-                SortOne(g, "tinCan", Materials.Metal);
-                Assert.Equal(2, Guide(g)!.Step);
+                // No pickup on the field: the pickup card waits out of sight, however long it takes.
+                g.Frames(60 * 6);
+                Assert.True(Guide(g)!.IsWaitingForPickup);
+                Assert.False(g.Named("GuideCardShown").IsShown);
+                g.Frames(60 * 60);
+                Assert.True(Guide(g)!.IsWaitingForPickup);
                 Assert.Equal(0, prefs.Read(FirstGameGuide.SeenKey));
+
+                SceneObject heart = Pickup(g);
+                g.Frames(1);
+                Assert.Equal(2, Guide(g)!.Step);
+                Assert.True(g.Named("GuideCardShown").IsShown);
+                // The hand points at the pickup itself.
+                UiImage hand = g.Get<UiImage>("GuideHand");
+                Vector2 tip = FieldLayout.ToReference(new Vector2(heart.Position.X, heart.Position.Y - 0.5f));
+                Assert.True(hand.Alpha > 0 && MathF.Abs(hand.Rect.Center.X - tip.X) < 2f);
 
                 g.Frames(60 * 6);
                 Assert.Equal(3, Guide(g)!.Step);
-                g.Frames(60 * 12);
+                g.Frames(60 * 6);
             }
 
             Assert.Null(Guide(g));
             Assert.Equal(1, prefs.Read(FirstGameGuide.SeenKey));
             int[] steps = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
                 .Where(e => e.GetProperty("event").GetString() == "guide").Select(e => e.GetProperty("step").GetInt32()).ToArray();
-            Assert.Equal([1, 2, 3, 4], steps);
+            Assert.Equal([1, 2, 3], steps);
         }
         finally
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void A_pickup_already_on_the_field_shows_its_card_at_once()
+    {
+        var g = Fresh().Quiet();
+        g.Frames(1);
+        Pickup(g);
+        g.Tap("GuideNextButton");
+        g.Frames(1);
+        Assert.Equal(2, Guide(g)!.Step);
+        Assert.False(Guide(g)!.IsWaitingForPickup);
     }
 
     [Fact]
@@ -80,13 +103,17 @@ public class FirstGameGuideTests
         g.GameOver.RestartButton();
         g.Frames(2);
         Assert.Equal(SortlineScenes.GameName, g.Scene.Name);
-        Assert.Null(g.Scene.Find("Guide"));
+        Assert.Null(Guide(g));
 
         g.Engine.LoadScene(SortlineScenes.MenuName);
         g.Frames(2);
         g.Tap("SettingsButton");
         g.Frames(1);
         g.Tap("HowToPlayButton");
+        g.Frames(2);
+        // The learning round comes first; its Skip leads to a game with the guide again.
+        Assert.Equal(SortlineScenes.LessonName, g.Scene.Name);
+        g.Tap("LessonSkipButton");
         g.Frames(2);
         Assert.Equal(SortlineScenes.GameName, g.Scene.Name);
         Assert.Equal(1, Guide(g)!.Step);
@@ -100,7 +127,12 @@ public class FirstGameGuideTests
         var prefs = new MemoryStoredSettings();
         var g = Fresh(prefs).Quiet();
         g.Frames(1);
-        for (int i = 1; i < card; i++) g.Tap("GuideNextButton");
+        Pickup(g);
+        for (int i = 1; i < card; i++)
+        {
+            g.Tap("GuideNextButton");
+            g.Frames(1);
+        }
         Assert.Equal(card, Guide(g)!.Step);
 
         g.Tap("GuideSkipButton");

@@ -7,6 +7,7 @@ using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Lesson;
 
 public class SettingsTests
 {
@@ -14,6 +15,7 @@ public class SettingsTests
     {
         var progress = new MemoryStoredSettings();
         var prefs = new MemoryStoredSettings();
+        prefs.Write(LearningRound.SeenKey, 1);
         var engine = new Engine(SortlineScenes.BuildList(TestAssets.Create()), progress, 1, prefs);
         var host = new HeadlessHost(engine);
         engine.LoadSceneNow(0);

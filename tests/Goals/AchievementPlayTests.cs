@@ -143,6 +143,19 @@ public class AchievementPlayTests
         Assert.DoesNotContain("survive_10", game.Earned);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_minutes_of_a_rush_game_earn_rush_hour_in_play_and_of_a_classic_game_do_not(bool rush)
+    {
+        var game = new GoalsGame(rush: rush);
+        // The fast spawner is stopped as the director is: the clock of the game goes on.
+        game.G.Get<SpawnSpeed2>("SpawnStart").Enabled = false;
+        game.G.Frames(60 * 121);
+        Assert.Contains("survive_2", game.Earned);
+        Assert.Equal(rush, game.Earned.Contains("rush_2"));
+    }
+
     [Fact]
     public void Achievements_are_kept_apart_from_the_progress_keys_and_change_no_rule()
     {

@@ -117,9 +117,36 @@ public class AchievementRecordTests
     }
 
     [Fact]
-    public void The_menu_shows_the_rank_from_the_history()
+    public void The_menu_shows_the_rank_from_the_history_and_the_achievements_earned()
     {
-        var f = new GameFixture(SortlineScenes.MenuName, history: History(Game(paper: 200), Game(paper: 60)));
-        Assert.Equal("Skilled sorter: 260 sorted, 740 more to Line lead", f.Text("RankText"));
+        var table = new MemoryAchievementStore();
+        table.Earn("first_sort");
+        table.Earn("an_achievement_of_a_newer_build");
+        var f = new GameFixture(SortlineScenes.MenuName, history: History(Game(paper: 200), Game(paper: 60)), achievements: table);
+        Assert.Equal("Skilled sorter", f.Text("RankText"));
+        Assert.Equal("740 more to Line lead", f.Text("RankNext"));
+        Assert.Equal($"1 of {AchievementList.All.Count} earned", f.Text("AchievementsEarned"));
+        f.Tap("AchievementsButton");
+        f.Frames(1);
+        Assert.Equal(SortlineScenes.AchievementsName, f.Scene.Name);
+    }
+
+    [Theory]
+    // a Daily's days, then the most days in a row
+    [InlineData(new[] { "2027-01-01", "2027-01-02", "2027-01-03" }, 3)]
+    [InlineData(new[] { "2027-01-01", "2027-01-03", "2027-01-04", "2027-01-01" }, 2)]
+    [InlineData(new[] { "2026-12-28", "2026-12-29", "2026-12-30", "2026-12-31", "2027-01-01", "2027-01-02", "2027-01-03" }, 7)]
+    [InlineData(new string[0], 0)]
+    public void Dailies_on_days_in_a_row_count_toward_a_week_of_daily_and_rush_games_toward_rush_hour(string[] days, long run)
+    {
+        var games = days.Select(d => Game(seconds: 50) with { Mode = "daily", Day = DateOnly.Parse(d, System.Globalization.CultureInfo.InvariantCulture) })
+            .Append(Game(seconds: 131.5) with { Mode = "rush" })
+            .Append(Game(seconds: 400));
+        AchievementFigures f = Figures(History(games.ToArray()));
+        Assert.Equal(run, Progress(f, "daily_week"));
+        Assert.Equal(Math.Min(1, days.Length), Progress(f, "daily_first"));
+        // Only a Rush game's seconds count toward rush hour, and a long Classic game does not.
+        Assert.Equal(120, Progress(f, "rush_2"));
+        Assert.Equal(131, f[Measure.RushSeconds]);
     }
 }

@@ -11,13 +11,13 @@ using Sortline.Tests.Game;
 /// <summary>A game scene with its guide seen, the spawner stopped, and the achievements kept where a test can read them.</summary>
 internal sealed class GoalsGame
 {
-    public GoalsGame(IStoredSettings? store = null, IGameHistory? history = null, MemoryAchievementStore? achievements = null)
+    public GoalsGame(IStoredSettings? store = null, IGameHistory? history = null, MemoryAchievementStore? achievements = null, bool rush = false)
     {
         var prefs = new MemoryStoredSettings();
         prefs.Write(FirstGameGuide.SeenKey, 1);
         Achievements = achievements ?? new MemoryAchievementStore();
         History = history ?? new MemoryGameHistory();
-        G = new GameFixture(store: store, preferences: prefs, history: History, achievements: Achievements).Quiet();
+        G = new GameFixture(store: store, preferences: prefs, history: History, achievements: Achievements, fast: rush).Quiet();
         G.Frames(2);
     }
 

@@ -6,6 +6,7 @@ using Sortline.Engine.Input;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Lesson;
 using Sortline.Tests.Economy;
 using Sortline.Tests.Game;
 
@@ -36,6 +37,7 @@ public class QuickTapGameTests
     public void A_quick_tap_on_Play_starts_the_game()
     {
         var g = new GameFixture(SortlineScenes.MenuName);
+        g.Engine.Preferences.Write(LearningRound.SeenKey, 1);
         g.Frames(2);
         QuickTaps(g, ButtonAt(g, "PlayButton"));
         Assert.Equal(SortlineScenes.GameName, g.Scene.Name);

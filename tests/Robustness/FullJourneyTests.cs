@@ -24,7 +24,13 @@ public class FullJourneyTests
         f.Frames(2);
         saved.Check(f, "opening the menu");
 
+        // A new player's first Play starts the learning round; Skip leads on to the game.
         f.Tap("PlayButton");
+        Assert.Equal(SortlineScenes.LessonName, f.Scene.Name);
+        f.Frames(2);
+        f.Tap("LessonSkipButton");
+        f.Frames(2);
+        saved.Check(f, "the learning round");
         Assert.Equal(SortlineScenes.GameName, f.Scene.Name);
         var score = Score_Manger.instance!;
         var bot = new BotPlayer(f.Host, seed: 5);

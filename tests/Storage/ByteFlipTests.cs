@@ -25,7 +25,7 @@ public sealed class ByteFlipTests : IDisposable
         var random = new Random(27_001);
         int refused = 0;
 
-        for (int flip = 0; flip < 300; flip++)
+        for (int flip = 0; flip < 400; flip++)
         {
             byte[] damaged = (byte[])sound.Clone();
             int at = random.Next(damaged.Length);

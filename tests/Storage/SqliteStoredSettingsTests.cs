@@ -180,4 +180,19 @@ public sealed class SqliteStoredSettingsTests : IDisposable
 
         Assert.Equal($"cannot save progress to {path}: the file was moved or removed while it was open (the last change was not saved)", e.Message);
     }
+
+    [Fact]
+    public void A_store_saved_before_there_was_a_history_keeps_its_values_and_gains_one()
+    {
+        string path = _folder.File("progress.db");
+        RawSqlite.Execute(path, "CREATE TABLE progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
+                                "CREATE TABLE preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
+                                "INSERT INTO progress VALUES ('Money', 40); PRAGMA user_version = 1;");
+
+        using (var store = SqliteStoredSettings.Open(path)) Assert.Equal(40, store.Read("Money"));
+
+        using var read = RawSqlite.Open(path, SqliteOpenMode.ReadOnly);
+        Assert.Equal((long)StoreFileCheck.SchemaVersion, RawSqlite.Scalar(read, "PRAGMA user_version"));
+        Assert.Equal(1L, RawSqlite.Scalar(read, "SELECT count(*) FROM sqlite_schema WHERE name = 'history'"));
+    }
 }

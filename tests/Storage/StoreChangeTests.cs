@@ -117,6 +117,98 @@ public sealed class StoreChangeTests : IDisposable
         Assert.InRange(keeper.Syncs, 2, 6);
     }
 
+    [Fact]
+    public void A_change_inside_a_change_is_kept_with_it()
+    {
+        string path = _folder.File("progress.db");
+        using (var store = SqliteStoredSettings.Open(path))
+        {
+            store.Change(() =>
+            {
+                store.Write("Money", 1);
+                store.Change(() => store.Write("GoBack", 5));
+            });
+            Assert.Equal(5, store.Read("GoBack"));
+        }
+        using var reopened = SqliteStoredSettings.Open(path);
+        Assert.Equal((1, 5), (reopened.Read("Money"), reopened.Read("GoBack")));
+    }
+
+    [Fact]
+    public void An_idle_store_waits_for_the_disk_for_nothing_and_a_change_is_synced_like_a_write()
+    {
+        string path = _folder.File("progress.db");
+        using var store = SqliteStoredSettings.Open(path);
+        LogKeeper keeper = store.Keeper;
+        // The keeper starts the log itself, so the game's first save finds its header written.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (new FileInfo(path + "-wal").Length <= 32 && clock.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(10);
+        Assert.True(new FileInfo(path + "-wal").Length > 32, "the log was not started");
+        Thread.Sleep(LogKeeper.SyncEvery * 2);
+        Assert.Equal((0L, 0L), (keeper.Syncs, keeper.Folds));
+
+        store.Change(() => store.Write("Money", 3));
+        clock.Restart();
+        while (keeper.Syncs == 0 && clock.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(10);
+        Assert.Equal(1L, keeper.Syncs);
+        clock.Restart();
+        while (keeper.Folds == 0 && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+        Assert.Equal(1L, keeper.Folds);
+        Thread.Sleep(LogKeeper.SyncEvery * 2);
+        Assert.Equal((1L, 1L), (keeper.Syncs, keeper.Folds)); // nothing new, nothing more to do
+    }
+
+    [Fact]
+    public void A_store_opened_after_a_killed_game_folds_its_log_into_the_file_at_once()
+    {
+        string path = _folder.File("progress.db");
+        string copy = _folder.File("copy.db");
+        using (var store = SqliteStoredSettings.Open(path)) store.Write("Money", 5);
+        StoreLeftoverTests.LeaveLog(path, "UPDATE progress SET value = 6 WHERE key = 'Money'");
+
+        using var reopened = SqliteStoredSettings.Open(path);
+        File.Copy(path, copy); // the file alone
+        using var read = RawSqlite.Open(copy, SqliteOpenMode.ReadOnly);
+        Assert.Equal(6L, RawSqlite.Scalar(read, "SELECT value FROM progress WHERE key = 'Money'"));
+    }
+
+    [Fact]
+    public void A_file_moved_away_while_the_game_runs_takes_every_saved_change_with_it()
+    {
+        string path = _folder.File("progress.db");
+        string moved = _folder.File("kept-by-hand.db");
+        string other = _folder.File("other.db");
+        using (var made = SqliteStoredSettings.Open(other)) made.Write("Money", 1);
+        var store = SqliteStoredSettings.Open(path);
+        store.Write("Money", 900);
+        store.Write("PaperBales", 3); // still in the log, not yet folded into the file
+        File.Move(path, moved);
+        File.Copy(other, path);
+
+        Assert.Throws<StoreUnavailableException>(() => store.Write("Money", 901));
+        var lost = Assert.Throws<StoreUnavailableException>(() => store.Read("Money"));
+        Assert.Equal($"cannot read progress from {path}: the file was replaced by another while it was open", lost.Message);
+        Assert.Throws<StoreUnavailableException>(() => store.CopyTo(_folder.File("copy.db")));
+        store.Dispose();
+
+        using var kept = SqliteStoredSettings.Open(moved);
+        Assert.Equal((900, 3), (kept.Read("Money"), kept.Read("PaperBales")));
+        Assert.Equal(File.ReadAllBytes(other), File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_number_past_32_bits_written_from_outside_while_the_game_runs_is_refused_not_cut_down()
+    {
+        string path = _folder.File("progress.db");
+        using var store = SqliteStoredSettings.Open(path);
+        store.Write("Money", 5);
+        RawSqlite.Execute(path, "UPDATE progress SET value = 2147483648 WHERE key = 'Money'");
+
+        var e = Assert.Throws<StoreUnavailableException>(() => store.Read("Money"));
+
+        Assert.Equal($"cannot read progress from {path}: its progress table holds a number too large for the game (it was left untouched)", e.Message);
+    }
+
     [Theory]
     [InlineData("moved over it")]
     [InlineData("copied over it")]

@@ -15,13 +15,37 @@ public sealed class StoreLeftoverTests : IDisposable
         string path = _folder.File("progress.db");
         using (var store = SqliteStoredSettings.Open(path)) store.Write("Money", 7);
         string id = Guid.NewGuid().ToString("N");
-        string[] leftovers = [$"progress.db.new-{id}", $"progress.db.new-{id}-journal", $"progress.db.import-{id}", $"progress.db.import-{id}-wal"];
+        string[] leftovers = [$"progress.db.new-{id}", $"progress.db.new-{id}-journal", $"progress.db.import-{id}", $"progress.db.import-{id}-wal", $"progress.db.import-{id}-shm"];
         string[] kept = ["progress.db.backup-20261224-101500", "progress.db.new-mine", $"other.db.new-{id}", $"progress.db.new-{id}.txt"];
         foreach (string name in leftovers.Concat(kept)) File.WriteAllText(_folder.File(name), "x");
 
         using (var store = SqliteStoredSettings.Open(path)) Assert.Equal(7, store.Read("Money"));
 
         Assert.Equal(kept.Append("progress.db").Order(StringComparer.Ordinal), _folder.Listing());
+    }
+
+    [Fact]
+    public void A_check_folder_an_earlier_build_left_in_the_temp_folder_goes_once_it_is_an_hour_old()
+    {
+        string old = Path.Combine(Path.GetTempPath(), "sortline-check-" + Guid.NewGuid().ToString("N"));
+        string recent = Path.Combine(Path.GetTempPath(), "sortline-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(old);
+            File.WriteAllText(Path.Combine(old, "progress.db"), "x");
+            Directory.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-2));
+            Directory.CreateDirectory(recent);
+
+            SqliteStoredSettings.Open(_folder.File("progress.db")).Dispose();
+
+            Assert.False(Directory.Exists(old));
+            Assert.True(Directory.Exists(recent)); // perhaps still in use
+        }
+        finally
+        {
+            if (Directory.Exists(old)) Directory.Delete(old, recursive: true);
+            Directory.Delete(recent, recursive: true);
+        }
     }
 
     [Fact]

@@ -3,9 +3,6 @@ namespace Sortline.Game.Scripts.Guide;
 /// <summary>What the guide's hand does while a card shows.</summary>
 public enum GuideHand
 {
-    /// <summary>Drags the item nearest the end of the belt to its bin, again and again.</summary>
-    DragFirstItem,
-
     /// <summary>Points up at the end of the belt while the lives counter swells.</summary>
     Lives,
 

@@ -3,7 +3,8 @@ namespace Sortline.Engine.Storage;
 /// <summary>
 /// What one finished game came to, as the game reports it: its score, the seconds of game time it lasted,
 /// the lives it cost, the items that got past the end of the belt, and how many items were sorted under
-/// each name (the game's materials). The store keeps it as it is given; the meaning is the game's.
+/// each name (the game's materials), and the way it was played. The store keeps it as it is given; the meaning
+/// is the game's.
 /// </summary>
 public sealed record GameResult(
     int Score,
@@ -19,4 +20,13 @@ public sealed record GameResult(
 
     /// <summary>The items that got past the end of the belt, by name (the game's kinds of item).</summary>
     public IReadOnlyDictionary<string, int> GotAway { get; init; } = None;
+
+    /// <summary>The way of playing of a game kept before there were others.</summary>
+    public const string DefaultMode = "classic";
+
+    /// <summary>The game's name for the way the game was played.</summary>
+    public string Mode { get; init; } = DefaultMode;
+
+    /// <summary>The calendar day the game belongs to, for a way of playing that has one; null otherwise.</summary>
+    public DateOnly? Day { get; init; }
 }

@@ -1,0 +1,32 @@
+namespace Sortline.Game.Scripts.Modes;
+
+/// <summary>The modes' names: as the history keeps them and the command line takes them, and as the menu shows them.</summary>
+public static class GameModes
+{
+    public static readonly IReadOnlyList<GameMode> All = [GameMode.Classic, GameMode.Rush, GameMode.Daily];
+
+    /// <summary>The name kept with each finished game in the history, and taken by <c>simulate --mode</c>.</summary>
+    public static string Key(GameMode mode) => mode switch
+    {
+        GameMode.Rush => "rush",
+        GameMode.Daily => "daily",
+        _ => "classic",
+    };
+
+    /// <summary>The mode of a history name; null for a name that is no mode.</summary>
+    public static GameMode? FromKey(string? key) => key switch
+    {
+        "classic" => GameMode.Classic,
+        "rush" => GameMode.Rush,
+        "daily" => GameMode.Daily,
+        _ => null,
+    };
+
+    /// <summary>The mode's name on the menu.</summary>
+    public static string Title(GameMode mode) => mode switch
+    {
+        GameMode.Rush => "Rush",
+        GameMode.Daily => "Daily",
+        _ => "Classic",
+    };
+}
