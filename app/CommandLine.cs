@@ -129,7 +129,7 @@ public static class CommandLine
         simulate.SetAction(r =>
         {
             float s = r.GetValue(seconds);
-            if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
+            if (!(s > 0) || s > MaxSimulateSeconds) return Fail(stderr, $"--seconds must be a number of game seconds above 0 and at most {MaxSimulateSeconds:0}");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
             bool lessonMode = r.GetValue(mode) == "lesson";
@@ -191,6 +191,10 @@ public static class CommandLine
             string? through = r.GetValue(botInput);
             if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
+            // Every file the window is asked to write is looked at before anything opens, so a refusal makes nothing.
+            if ((OutputPaths.ScreenshotProblem(shot) ?? OutputPaths.EventsProblem(r.GetValue(events)) ?? OutputPaths.FrameStatsProblem(r.GetValue(frameStats)))
+                is string output)
+                return Fail(stderr, output);
             Sortline.Game.Lessons.Lesson? lesson = null;
             if (r.GetValue(windowLesson) is string lessonArg)
             {
@@ -276,6 +280,9 @@ public static class CommandLine
         stderr.WriteLine("sortline: " + message);
         return BadArguments;
     }
+
+    /// <summary>The longest headless game: more than a day of game time, some minutes of the machine's.</summary>
+    public const float MaxSimulateSeconds = 100_000f;
 
     /// <summary>The longest skip ahead: far past where the fast spawner's last section begins (500 s).</summary>
     public const float MaxSkipSeconds = 3600f;

@@ -76,12 +76,16 @@ public static class Runner
     {
         try
         {
-            // Read only, so the figures can be looked at while a game runs on the same folder.
-            IReadOnlyList<HistoryEntry> games = SqliteGameHistory.ReadFile(DataLocation.Resolve(dataDir));
-            var buffer = new MemoryStream();
-            StatsReport.Write(Sortline.Game.Stats.Statistics.Of(games), buffer);
-            stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            string path = DataLocation.Resolve(dataDir);
+            // Straight to the console's bytes when that is where the text goes: a long history is a lot of text.
             stdout.Flush();
+            using var output = new BufferedStream(ReferenceEquals(stdout, Console.Out) ? Console.OpenStandardOutput() : new TextWriterStream(stdout), 1 << 16);
+            using var report = new StatsReport(output);
+            // Read only, so the figures can be looked at while a game runs on the same folder. Nothing is
+            // printed before the file has passed its check.
+            SqliteGameHistory.ReadFile(path, Sortline.Game.Stats.Statistics.PlotGames,
+                summary => report.Begin(Sortline.Game.Stats.Statistics.Of(summary)), report.Game);
+            report.End();
             return 0;
         }
         catch (StoreUnavailableException e)
@@ -93,6 +97,7 @@ public static class Runner
     /// <summary>`export FILE`: a copy of the saved progress in a new file.</summary>
     public static int Export(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
+        if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "export needs the name of the file to write the copy to");
         try
         {
             string progress = DataLocation.Resolve(dataDir);
@@ -109,6 +114,7 @@ public static class Runner
     /// <summary>`import FILE`: the saved progress replaced by a copy, the old one kept beside it.</summary>
     public static int Import(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
+        if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "import needs the name of a copy made by export");
         try
         {
             string progress = DataLocation.Resolve(dataDir);

@@ -77,9 +77,8 @@ public static class WindowRun
         }
         catch (Exception e) when (e is StoreUnavailableException or IOException)
         {
-            eventsFile?.Dispose();
-            // A game that never started leaves no empty events file of its own.
-            if (eventsFile is not null && !eventsWereThere) File.Delete(eventsFile.Name);
+            // A game that never started leaves no events file or folder of its own.
+            OutputPaths.Abandon(eventsFile, eventsWereThere);
             return Fail(stderr, e.Message);
         }
 

@@ -98,19 +98,7 @@ public sealed class GameWindowJourneyTests : IDisposable
         Directory.CreateDirectory(_folder);
         // Two tornadoes bought earlier: the first one spent in this window is in its event log.
         using (var saved = SqliteStoredSettings.Open(Path.Combine(_folder, "progress.db"))) saved.Write("CleanUp", 2);
-        StartOwnDisplay();
-        string events = Path.Combine(_folder, "events.jsonl");
-        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
-        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
-        WaitFor(events, e => Is(e, "items"), "the first frames");
-        Thread.Sleep(300);
-
-        // Each click presses and releases at once, as a touchpad tap does: both come between two frames.
-        QuickClick(window, 960, 720);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round after a quick click on Play");
-        Thread.Sleep(300);
-        QuickClick(window, 1600, 206);
-        JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Skip");
+        (string window, string events, JsonElement game) = StartAndQuickPlay();
         Thread.Sleep(300);
         Xdotool("key", "--window", window, "3");
         JsonElement spent = WaitFor(events, e => Is(e, "powerUp"), "the first tornado spent");
@@ -122,6 +110,7 @@ public sealed class GameWindowJourneyTests : IDisposable
             "the menu after quick clicks on pause and Menu");
 
         QuickClick(window, 1780, 1011);
+        Assert.NotNull(_game);
         Assert.True(_game.WaitForExit(15_000), "a quick click on Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
     }
@@ -132,17 +121,7 @@ public sealed class GameWindowJourneyTests : IDisposable
         string? xmessage = WindowEnvironment.Find("xmessage");
         if (xmessage is null) return; // another program's window to go to is needed
         Directory.CreateDirectory(_folder);
-        StartOwnDisplay();
-        string events = Path.Combine(_folder, "events.jsonl");
-        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
-        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
-        WaitFor(events, e => Is(e, "items"), "the first frames");
-        Thread.Sleep(300);
-        QuickClick(window, 960, 720);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
-        Thread.Sleep(300);
-        QuickClick(window, 1600, 206);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game after Skip");
+        (string window, string events, _) = StartAndQuickPlay();
         WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
 
         var other = new ProcessStartInfo(xmessage) { UseShellExecute = false, RedirectStandardError = true };
@@ -178,6 +157,28 @@ public sealed class GameWindowJourneyTests : IDisposable
     {
         JsonElement last = ReadEvents(events).Last(e => Is(e, "items") && e.GetProperty("items").GetArrayLength() > 0);
         return last.GetProperty("items")[0].GetProperty("x").GetDouble();
+    }
+
+    /// <summary>
+    /// Starts the game on its own display and plays by quick clicks, as a touchpad's taps: Play, then Skip past
+    /// the learning round a new player meets, into the game. The window, the events file and the game's scene event.
+    /// </summary>
+    private (string Window, string Events, JsonElement Game) StartAndQuickPlay()
+    {
+        StartOwnDisplay();
+        string events = Path.Combine(_folder, "events.jsonl");
+        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
+        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
+        WaitFor(events, e => Is(e, "items"), "the first frames");
+        Thread.Sleep(300);
+
+        // Each click presses and releases at once, as a touchpad tap does: both come between two frames.
+        QuickClick(window, 960, 720);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round after a quick click on Play");
+        Thread.Sleep(300);
+        QuickClick(window, 1600, 206);
+        JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Skip");
+        return (window, events, game);
     }
 
     private void QuickClick(string window, double refX, double refY)
