@@ -17,6 +17,8 @@ public static class SortlineScenes
     public const string GuideName = "Bin_Guide";
     public const string StatsName = "Stats";
     public const string LessonName = "Learning_Round";
+    public const string PlayersName = "Players";
+    public const string PointerName = "Pointer_Question";
 
     /// <summary>A teacher's lesson (the menu's Lesson), not the learning round of the first Play.</summary>
     public const string LessonRoundName = "Lesson";
@@ -25,7 +27,7 @@ public static class SortlineScenes
 
     /// <summary>Every scene of the list, by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
-        [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName, AchievementsName];
+        [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName, PlayersName, PointerName, AchievementsName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
@@ -41,6 +43,8 @@ public static class SortlineScenes
         new SceneRecipe(LessonName, s => WithSettings(s, () => LearningRoundScene.Build(s, assets), CornerBadge)),
         new SceneRecipe(LessonRoundName, s => WithSettings(s,
             () => LessonScene.Build(s, assets, lesson ?? LessonChoice.Of(s.Engine).ToLesson(s.Engine.History)), GameBadge)),
+        new SceneRecipe(PlayersName, s => WithSettings(s, () => PlayersScreen.Build(s, assets), CornerBadge)),
+        new SceneRecipe(PointerName, s => WithSettings(s, () => PointerScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(AchievementsName, s => WithSettings(s, () => AchievementsScreen.Build(s, assets), CornerBadge)));
 
     /// <summary>
