@@ -11,6 +11,7 @@ public sealed class RankLine : Behaviour
 {
     public UiLabel? text;
     public UiLabel? next;
+    public UiLabel? toGo;
     public UiLabel? earned;
 
     private static readonly CompositeFormat Summary = CompositeFormat.Parse(AchievementsView.SummaryFormat);
@@ -23,7 +24,9 @@ public sealed class RankLine : Behaviour
                 units += Math.Max(0, n);
         (Rank now, _) = Ranks.For(units);
         if (text is not null) text.Text = now.Title;
-        if (next is not null) next.Text = Ranks.Ahead(units);
+        (string nextLine, string toGoLine) = Ranks.Ahead(units);
+        if (next is not null) next.Text = nextLine;
+        if (toGo is not null) toGo.Text = toGoLine;
         int count = 0;
         foreach (EarnedAchievement e in Engine.Achievements.ReadEarned())
             if (AchievementList.Of(e.Name) is not null) count++;

@@ -23,15 +23,22 @@ public static class Ranks
     /// <summary>{0} the rank, {1} the units sorted (the top of the ladder).</summary>
     public const string TopLineFormat = "{0}: {1} sorted";
 
-    /// <summary>{0} units still to go, {1} the next rank.</summary>
-    public const string AheadFormat = "{0} more to {1}";
+    /// <summary>{0} the next rank.</summary>
+    public const string NextFormat = "Next: {0}";
 
-    /// <summary>{0} the units sorted (the top of the ladder, nothing ahead).</summary>
-    public const string TopAheadFormat = "{0} sorted";
+    /// <summary>Said in place of the next rank at the top of the ladder.</summary>
+    public const string TopRank = "The top rank";
+
+    /// <summary>{0} units still to sort for the next rank.</summary>
+    public const string ToGoFormat = "{0} more to sort";
+
+    /// <summary>{0} the units sorted (the top of the ladder, nothing more to go).</summary>
+    public const string SortedFormat = "{0} sorted";
 
     private static readonly CompositeFormat Line = CompositeFormat.Parse(LineFormat);
-    private static readonly CompositeFormat Ahead_ = CompositeFormat.Parse(AheadFormat);
-    private static readonly CompositeFormat TopAhead = CompositeFormat.Parse(TopAheadFormat);
+    private static readonly CompositeFormat Next = CompositeFormat.Parse(NextFormat);
+    private static readonly CompositeFormat ToGo = CompositeFormat.Parse(ToGoFormat);
+    private static readonly CompositeFormat Sorted = CompositeFormat.Parse(SortedFormat);
     private static readonly CompositeFormat TopLine = CompositeFormat.Parse(TopLineFormat);
 
     /// <summary>The rank held with <paramref name="units"/> sorted, and the next one (null at the top).</summary>
@@ -52,13 +59,13 @@ public static class Ranks
             : string.Format(CultureInfo.InvariantCulture, Line, now.Title, units, next.From - units, next.Title);
     }
 
-    /// <summary>What is ahead of the rank held with <paramref name="units"/> sorted: the units to the next one.</summary>
-    public static string Ahead(long units)
+    /// <summary>The menu's two short lines of what is ahead of the rank held with <paramref name="units"/> sorted.</summary>
+    public static (string Next, string ToGo) Ahead(long units)
     {
         units = Math.Max(0, units);
         (_, Rank? next) = For(units);
         return next is null
-            ? string.Format(CultureInfo.InvariantCulture, TopAhead, units)
-            : string.Format(CultureInfo.InvariantCulture, Ahead_, next.From - units, next.Title);
+            ? (TopRank, string.Format(CultureInfo.InvariantCulture, Sorted, units))
+            : (string.Format(CultureInfo.InvariantCulture, Next, next.Title), string.Format(CultureInfo.InvariantCulture, ToGo, next.From - units));
     }
 }

@@ -5,12 +5,13 @@ using Sortline.Engine.Ui;
 using Sortline.Game.Goals;
 
 /// <summary>
-/// The menu's card at the top right: a button to the Achievements screen that shows how many are earned, the rank
-/// held and how far it is to the next one.
+/// The menu's card at the top left (the player's badge has the top right): a button to the Achievements screen that
+/// shows how many are earned, the rank held and how far it is to the next one.
 /// </summary>
 public static class AchievementCard
 {
-    public static readonly UiRect Rect = new(1320, 30, 560, 240);
+    // Clear of the struck-through speaker in the corner while the sound is off.
+    public static readonly UiRect Rect = new(100, 24, 520, 290);
 
     public static RankLine Build(Scene scene)
     {
@@ -23,6 +24,7 @@ public static class AchievementCard
         UiLabel rank = Look.Label(scene, null, "RankText", "", new UiRect(x, Rect.Y + 122, width, 50), Look.ReadableText, TextAlign.Center, Look.Primary);
         rank.Bold = true;
         UiLabel next = Look.Label(scene, null, "RankNext", "", new UiRect(x, Rect.Y + 176, width, 50), Look.ReadableText, TextAlign.Center, Look.Ink);
-        return scene.Create("RankLine").Add(new RankLine { text = rank, next = next, earned = earned });
+        UiLabel toGo = Look.Label(scene, null, "RankToGo", "", new UiRect(x, Rect.Y + 228, width, 50), Look.ReadableText, TextAlign.Center, Look.Calm);
+        return scene.Create("RankLine").Add(new RankLine { text = rank, next = next, toGo = toGo, earned = earned });
     }
 }

@@ -2,6 +2,7 @@ namespace Sortline.Tests.Goals;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
 using Sortline.Game.Goals;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
@@ -117,6 +118,21 @@ public class AchievementRecordTests
     }
 
     [Fact]
+    public void The_menus_lines_of_what_is_ahead_fit_its_card_at_every_rank()
+    {
+        var f = new GameFixture(SortlineScenes.MenuName);
+        UiLabel next = f.Get<UiLabel>("RankNext"), toGo = f.Get<UiLabel>("RankToGo");
+        foreach (Rank rank in Ranks.Ladder)
+        {
+            // Just in, the most still to go.
+            (string n, string t) = Ranks.Ahead(rank.From);
+            Assert.True(TextWidths.Of(n, next.FontSize) <= next.Rect.Width, n);
+            Assert.True(TextWidths.Of(t, toGo.FontSize) <= toGo.Rect.Width, t);
+        }
+        Assert.Equal(("The top rank", "2147483647 sorted"), Ranks.Ahead(int.MaxValue));
+    }
+
+    [Fact]
     public void The_menu_shows_the_rank_from_the_history_and_the_achievements_earned()
     {
         var table = new MemoryAchievementStore();
@@ -124,7 +140,8 @@ public class AchievementRecordTests
         table.Earn("an_achievement_of_a_newer_build");
         var f = new GameFixture(SortlineScenes.MenuName, history: History(Game(paper: 200), Game(paper: 60)), achievements: table);
         Assert.Equal("Skilled sorter", f.Text("RankText"));
-        Assert.Equal("740 more to Line lead", f.Text("RankNext"));
+        Assert.Equal("Next: Line lead", f.Text("RankNext"));
+        Assert.Equal("740 more to sort", f.Text("RankToGo"));
         Assert.Equal($"1 of {AchievementList.All.Count} earned", f.Text("AchievementsEarned"));
         f.Tap("AchievementsButton");
         f.Frames(1);
