@@ -6,6 +6,7 @@ using Sortline.Desktop.Window;
 using Sortline.Engine.Core;
 using Sortline.Engine.Hosts;
 using Sortline.Game.Art;
+using Sortline.Game.Audio;
 using Sortline.Game.Scenes;
 using Sortline.Storage;
 
@@ -39,6 +40,8 @@ public static class WindowRun
         report?.Mark("art");
         string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
         var storeOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The sounds too: read from the cache beside the pictures, or made there on a first start.
+        SoundBank sounds = SoundBank.FromCache(cacheDir, storeOpened.Task);
         var desktop = new DesktopOptions
         {
             BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir, storeOpened.Task),
@@ -56,7 +59,7 @@ public static class WindowRun
         // From here the window is the host's to close, on every path.
         try
         {
-            return Play(options, desktop, window, art, storeOpened, path, report, stderr);
+            return Play(options, desktop, window, art, sounds, storeOpened, path, report, stderr);
         }
         finally
         {
@@ -64,7 +67,7 @@ public static class WindowRun
         }
     }
 
-    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, ArtLibrary art, TaskCompletionSource storeOpened,
+    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, ArtLibrary art, SoundBank sounds, TaskCompletionSource storeOpened,
         string path, StartupReport? report, TextWriter stderr)
     {
         FileStream? eventsFile = null;
@@ -86,7 +89,7 @@ public static class WindowRun
         storeOpened.SetResult();
         using (store)
         {
-            GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
+            GameAssets assets = GameAssetsLoader.Load(art, sounds);
             report?.Mark("sounds");
             var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast, options.Lesson), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
             // The window opens as the player left it.
