@@ -129,7 +129,11 @@ public static class WindowRun
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
             using var log = eventsFile is null ? null : new EventLog(engine, eventsFile, withScreenPositions: true);
-            if (times is not null) desktop.FrameDrawn = times.FrameDrawn;
+            if (times is not null)
+            {
+                desktop.FrameDrawn = times.FrameDrawn;
+                desktop.Rested = _ => times.Rested();
+            }
             if (log is not null || times is not null)
             {
                 desktop.AfterFrame = e =>

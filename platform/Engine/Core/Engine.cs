@@ -31,6 +31,7 @@ public sealed class Engine
         Random = new GameRandom(seed);
         SimulatedTouches = new Hosts.SimulatedTouches(this);
         ActiveScene = new Scene(this, "(none)", -1);
+        Stillness = new Stillness(this);
     }
 
     public SceneList Scenes { get; }
@@ -99,6 +100,9 @@ public sealed class Engine
     }
 
     public GameRandom Random { get; }
+
+    /// <summary>Whether the frames after the last one would change anything: a host may rest while they would not.</summary>
+    public Stillness Stillness { get; }
 
     public Camera2D Camera { get; } = new();
 
@@ -175,6 +179,7 @@ public sealed class Engine
     {
         Audio.ClearPending();
         Scene scene = ActiveScene;
+        Stillness.FrameBegan();
         Clock.BeginFrame(realDeltaTime);
 
         _touches.Clear();
@@ -212,5 +217,6 @@ public sealed class Engine
 
         ApplySwitch();
         if (_requestedScene >= 0) LoadSceneNow(_requestedScene);
+        Stillness.FrameEnded(input, _touches.Count > 0, scene);
     }
 }

@@ -9,12 +9,20 @@ public sealed class GameRandom
 
     public void Reseed(int seed) => _random = new Random(seed);
 
+    /// <summary>Whether a number was drawn since the frame began: a frame that draws one may differ from the next.</summary>
+    internal bool WasDrawn;
+
     /// <summary>An integer in [min, max); min when max is not above min.</summary>
-    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public int Range(int min, int max)
+    {
+        WasDrawn = true;
+        return max <= min ? min : _random.Next(min, max);
+    }
 
     /// <summary>A float in [min, max], both ends possible.</summary>
     public float Range(float min, float max)
     {
+        WasDrawn = true;
         // 2^24 + 1 equally spaced steps make both ends reachable in single precision.
         const int steps = 1 << 24;
         float t = _random.Next(0, steps + 1) / (float)steps;
