@@ -66,8 +66,9 @@ public static class CommandLine
         var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5: the same rules on a slower clock (spawns fall on other frames, so not the same game frame for frame)", DefaultValueFactory = _ => "1" };
         speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
         var lessonFile = new Option<string?>("--lesson") { Description = "The lesson file to play (with --mode lesson)" };
+        var replayOut = new Option<string?>("--replay") { Description = "Write the game's replay to this new file (its end, or as far as it was played)" };
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, mode, date, speed, lessonFile }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, mode, date, speed, lessonFile, replayOut }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
         var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
@@ -104,6 +105,8 @@ public static class CommandLine
         lessonCommand.Arguments.Add(lessonOut);
         lessonCommand.Options.Add(lessonDataDir);
         root.Subcommands.Add(lessonCommand);
+
+        root.Subcommands.Add(Replays.ReplayCommand.Create(stdout, stderr, (r, command) => EarlyOptionsProblem(r, root, command)));
 
         int exit = 0;
         lessonCommand.SetAction(r =>
@@ -159,6 +162,7 @@ public static class CommandLine
             {
                 Mode = played,
                 Date = day,
+                ReplayPath = r.GetValue(replayOut),
             };
             return exit = Runner.Simulate(options, stdout, stderr);
         });
@@ -232,7 +236,7 @@ public static class CommandLine
 
     // Options written before a command's name are the window's. Those the command also has are taken
     // as if written after it; the others are refused rather than quietly ignored.
-    private static string? EarlyOptionsProblem(ParseResult r, RootCommand root, Command command)
+    internal static string? EarlyOptionsProblem(ParseResult r, RootCommand root, Command command)
     {
         foreach (Option early in root.Options)
         {

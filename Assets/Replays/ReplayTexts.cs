@@ -20,7 +20,20 @@ public static class ReplayTexts
     /// <summary>{0}: the score the replay reaches; {1}: the one it recorded.</summary>
     public const string ScoreDiffers = "the replay reaches a score of {0}, not the {1} it recorded";
 
-    public const string EndsEarly = "the replay's game does not end where it recorded its end";
+    /// <summary>{0}: the file; {1}: why it cannot be played.</summary>
+    public const string CannotPlay = "cannot play the replay {0}: {1}";
+
+    /// <summary>{0}: the file; {1}: what differs.</summary>
+    public const string DoesNotHold = "the replay {0} does not hold: {1}";
+
+    /// <summary>{0}: the game's number.</summary>
+    public const string NoReplayKept = "game {0} keeps no replay (the latest 50 games and the bests keep theirs; see sortline stats for the numbers)";
+
+    /// <summary>{0}: the game's number; {1}: the file written.</summary>
+    public const string Exported = "the replay of game {0} written to {1}";
+
+    public const string NoEnd = "its game does not end in the frame the recording ended in";
+    public const string EndsEarly = "its game ends before the recording does";
 
     public static string Format(string text, object? a, object? b = null) =>
         string.Format(CultureInfo.InvariantCulture, CompositeFormat.Parse(text), a, b);
