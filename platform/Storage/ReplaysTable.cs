@@ -26,16 +26,17 @@ internal static class ReplaysTable
 
     /// <summary>
     /// Lets go of every replay but those <see cref="Sortline.Engine.Storage.ReplayKeeping"/> keeps: the latest
-    /// games', each mode's best and each day's best of a mode that has days (the first of equal scores in each). A
+    /// games', and among the games that keep one each mode's best and each day's best of a mode that has days (the
+    /// first of equal scores in each). Only the replays' rows are ranked, so a long history costs nothing more. A
     /// game kept before modes were kept was played the one way there was.
     /// </summary>
     public static readonly string Prune =
         "DELETE FROM replays WHERE game NOT IN (" +
         $"SELECT id FROM (SELECT id FROM history ORDER BY id DESC LIMIT {LatestKept}) " +
-        "UNION SELECT id FROM (SELECT h.id, row_number() OVER (PARTITION BY coalesce(g.mode, 'classic') ORDER BY h.score DESC, h.id) AS place " +
-        "FROM history h LEFT JOIN game_modes g ON g.game = h.id) WHERE place = 1 " +
-        "UNION SELECT id FROM (SELECT h.id, row_number() OVER (PARTITION BY g.mode, g.day ORDER BY h.score DESC, h.id) AS place " +
-        "FROM history h JOIN game_modes g ON g.game = h.id WHERE g.day IS NOT NULL) WHERE place = 1)";
+        "UNION SELECT game FROM (SELECT r.game, row_number() OVER (PARTITION BY coalesce(g.mode, 'classic') ORDER BY h.score DESC, h.id) AS place " +
+        "FROM replays r JOIN history h ON h.id = r.game LEFT JOIN game_modes g ON g.game = r.game) WHERE place = 1 " +
+        "UNION SELECT game FROM (SELECT r.game, row_number() OVER (PARTITION BY g.mode, g.day ORDER BY h.score DESC, h.id) AS place " +
+        "FROM replays r JOIN history h ON h.id = r.game JOIN game_modes g ON g.game = r.game WHERE g.day IS NOT NULL) WHERE place = 1)";
 
     public const string Read = "SELECT data FROM replays WHERE game = $id";
 

@@ -41,7 +41,7 @@ public sealed class MemoryGameHistory : IGameHistory
     private void KeepReplay(long number, byte[]? replay)
     {
         if (replay is not null) _replays[number] = (byte[])replay.Clone();
-        HashSet<long> kept = ReplayKeeping.Kept(_games);
+        HashSet<long> kept = ReplayKeeping.Kept(_games, new HashSet<long>(_replays.Keys));
         foreach (long n in new List<long>(_replays.Keys))
             if (!kept.Contains(n)) _replays.Remove(n);
     }
