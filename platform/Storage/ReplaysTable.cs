@@ -62,26 +62,6 @@ internal static class ReplaysTable
     }
 
     /// <summary>Null when there is no such table or it is sound (checked after the history), otherwise what is wrong.</summary>
-    public static string? FindProblem(SqliteConnection connection)
-    {
-        using (var info = connection.CreateCommand())
-        {
-            info.CommandText = "PRAGMA table_info(replays)";
-            using var reader = info.ExecuteReader();
-            var found = new List<(string, string, bool, long)>();
-            while (reader.Read())
-                found.Add((reader.GetString(1), reader.GetString(2).ToUpperInvariant(), reader.GetInt64(3) != 0, reader.GetInt64(5)));
-            if (found.Count == 0) return null;
-            if (!found.SequenceEqual(Shape)) return "its replays table has the wrong shape";
-        }
-        const string notAGame = "its replays table holds a row that is not the replay of a finished game";
-        using (var history = connection.CreateCommand())
-        {
-            history.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
-            if ((long)history.ExecuteScalar()! == 0) return notAGame;
-        }
-        using var rows = connection.CreateCommand();
-        rows.CommandText = BadRow;
-        return (long)rows.ExecuteScalar()! != 0 ? notAGame : null;
-    }
+    public static string? FindProblem(SqliteConnection connection) =>
+        TableBesideHistory.FindProblem(connection, Name, Shape, BadRow, "the replay of a finished game");
 }
