@@ -10,7 +10,10 @@ using System.Globalization;
 internal static class ReplayCommand
 {
     /// <param name="early">What is wrong with the options written before the command's name, if anything.</param>
-    public static Command Create(TextWriter stdout, TextWriter stderr, Func<ParseResult, Command, string?> early)
+    /// <param name="rootDataDir">The window's --data-dir, which may be written before the command's name.</param>
+    /// <param name="rootProfile">The window's --profile, likewise.</param>
+    public static Command Create(TextWriter stdout, TextWriter stderr, Func<ParseResult, Command, string?> early,
+        Option<string?> rootDataDir, Option<string?> rootProfile)
     {
         var replay = new Command("replay", "Export or verify replays of finished games (see replay --help)");
 
@@ -24,10 +27,12 @@ internal static class ReplayCommand
         };
         var exportFile = new Argument<string>("FILE") { Description = "The new file to write the replay to" };
         var exportDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var exportProfile = new Option<string?>("--profile") { Description = "The player whose game it is (needed when the computer has several)", HelpName = "NAME" };
         var export = new Command("export", "Write the replay kept with game N to a new file, safe while a game runs");
         export.Arguments.Add(number);
         export.Arguments.Add(exportFile);
         export.Options.Add(exportDataDir);
+        export.Options.Add(exportProfile);
         replay.Subcommands.Add(export);
 
         var verifyFile = new Argument<string>("FILE") { Description = "The replay file to check" };
@@ -37,7 +42,8 @@ internal static class ReplayCommand
 
         export.SetAction(r => early(r, export) is string problem
             ? Fail(stderr, problem)
-            : ReplayExport.Run(r.GetValue(number), r.GetValue(exportFile)!, r.GetValue(exportDataDir), stdout, stderr));
+            : ReplayExport.Run(r.GetValue(number), r.GetValue(exportFile)!, CommandLine.Either(r, exportDataDir, rootDataDir),
+                CommandLine.Either(r, exportProfile, rootProfile), stdout, stderr));
         verify.SetAction(r => early(r, verify) is string problem ? Fail(stderr, problem) : ReplayVerify.Run(r.GetValue(verifyFile)!, stdout, stderr));
         return replay;
     }

@@ -9,11 +9,11 @@ using Sortline.Storage;
 /// </summary>
 internal static class ReplayExport
 {
-    public static int Run(long number, string file, string? dataDir, TextWriter stdout, TextWriter stderr)
+    public static int Run(long number, string file, string? dataDir, string? profile, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            string progress = DataLocation.Resolve(dataDir);
+            string progress = Players.PlayerChoice.ProgressFile(dataDir, profile);
             byte[]? replay = SqliteGameHistory.ReadReplayFile(progress, number);
             if (replay is null) return Refused(stderr, ReplayTexts.Format(ReplayTexts.NoReplayKept, number));
             ReplayFiles.Write(file, replay);

@@ -27,4 +27,14 @@ public interface IGameHistory
 
     /// <summary>The numbers of the games whose replays are kept, in order.</summary>
     IReadOnlyList<long> ReplaysKept() => [];
+
+    /// <summary>What every game kept comes to, with the latest <paramref name="latest"/> games; a long history is summed where it is kept.</summary>
+    HistorySummary Summarise(int latest) => HistorySummary.Of(ReadAll(), latest);
+
+    /// <summary>Hands every game kept to <paramref name="game"/>, one at a time in the order they finished, holding none of them.</summary>
+    void ForEach(Action<HistoryEntry> game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        foreach (HistoryEntry entry in ReadAll()) game(entry);
+    }
 }
