@@ -103,9 +103,9 @@ public sealed class GameClock
     /// <summary>Puts the clock where another engine's was (a scene started again from the state it carried).</summary>
     internal void Restore(CarriedState state)
     {
-        GameSeconds = state.GameSeconds;
-        RealSeconds = state.RealSeconds;
-        FrameCount = state.FrameCount;
+        _gameSeconds = state.GameSeconds;
+        _realSeconds = state.RealSeconds;
+        _frameCount = state.FrameCount;
         FixedAccumulator = state.FixedAccumulator;
         FixedDeltaTime = state.FixedDeltaTime;
         TimeScale = state.TimeScale;
