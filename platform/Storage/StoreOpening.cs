@@ -20,6 +20,7 @@ internal static class StoreOpening
         SqliteGameHistory.Schema +
         MistakesTable.Schema +
         ModesTable.Schema +
+        ReplaysTable.Schema +
         AchievementTables.Schema;
 
     /// <summary>An open connection to the store file.</summary>
