@@ -20,10 +20,15 @@ public sealed class Simulation
     private readonly IStoredSettings _store;
     private readonly IGameHistory? _history;
 
+    private readonly IAchievementStore? _achievements;
+
     /// <param name="history">Where a finished game is kept; null for a history in memory only.</param>
-    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null)
+    /// <param name="achievements">Where achievements earned are kept; null for memory only.</param>
+    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null,
+        IAchievementStore? achievements = null)
     {
         _history = history;
+        _achievements = achievements;
         _options = options;
         _assets = assets;
         _store = store;
@@ -35,7 +40,7 @@ public sealed class Simulation
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed, history: _history);
+        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed, history: _history, achievements: _achievements);
         // This run's mode and day, kept in no preference.
         ModeChoice modes = ModeChoice.Of(engine);
         modes.Choose(_options.Fast ? GameMode.Rush : _options.Mode, remember: false);
@@ -81,6 +86,7 @@ public sealed class Simulation
             Mode = modes.Mode,
             Date = modes.Mode == GameMode.Daily ? modes.Today : null,
             Touches = host.Touches.Presses,
+            Replay = Sortline.Game.Replays.GameRecorder.Of(engine)?.Current(),
         };
     }
 
@@ -93,10 +99,13 @@ public sealed class Simulation
         return t;
     }
 
-    private Dictionary<string, int> ReadStore()
+    private Dictionary<string, int> ReadStore() => ReadStore(_store);
+
+    /// <summary>The progress keys as they stand in a store, for the JSON.</summary>
+    internal static Dictionary<string, int> ReadStore(IStoredSettings store)
     {
         var values = new Dictionary<string, int>();
-        foreach (string key in Materials.ProgressKeys) values[key] = _store.Read(key);
+        foreach (string key in Materials.ProgressKeys) values[key] = store.Read(key);
         return values;
     }
 }

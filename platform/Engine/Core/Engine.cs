@@ -16,21 +16,23 @@ public sealed class Engine
     private readonly List<Touch> _touches = new();
     private readonly TouchPacer _fieldPacer = new();
     private IStoredSettings _store;
-    private (IStoredSettings Store, IStoredSettings Preferences, IGameHistory History, Action? Switched)? _nextPlayer;
+    private (IStoredSettings Store, IStoredSettings Preferences, IGameHistory History, IAchievementStore Achievements, Action? Switched)? _nextPlayer;
     private int _requestedScene = -1;
     private bool _quitRequested;
     private float _textScale = 1f;
 
     public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null,
-        IGameHistory? history = null)
+        IGameHistory? history = null, IAchievementStore? achievements = null)
     {
         Scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
         _store = new ObservedStore(store ?? throw new ArgumentNullException(nameof(store)), this);
         Preferences = preferences ?? new MemoryStoredSettings();
         History = history ?? new MemoryGameHistory();
+        Achievements = achievements ?? new MemoryAchievementStore();
         Random = new GameRandom(seed);
         SimulatedTouches = new Hosts.SimulatedTouches(this);
         ActiveScene = new Scene(this, "(none)", -1);
+        Stillness = new Stillness(this);
     }
 
     public SceneList Scenes { get; }
@@ -76,14 +78,16 @@ public sealed class Engine
     /// Puts another player's saved progress, preferences and history in place of the current ones at the end of this
     /// frame, just before the scene asked for loads: the scene on screen sees only the old player's to its end, the
     /// next one only the new player's. <paramref name="switched"/> is told once the old ones are out of use (to close
-    /// their file). A second call in the same frame takes the place of the first.
+    /// their file). A second call in the same frame takes the place of the first. A player without
+    /// <paramref name="achievements"/> of their own keeps theirs in memory only.
     /// </summary>
-    public void SwitchPlayer(IStoredSettings store, IStoredSettings preferences, IGameHistory history, Action? switched = null)
+    public void SwitchPlayer(IStoredSettings store, IStoredSettings preferences, IGameHistory history, Action? switched = null,
+        IAchievementStore? achievements = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(history);
-        _nextPlayer = (store, preferences, history, switched);
+        _nextPlayer = (store, preferences, history, achievements ?? new MemoryAchievementStore(), switched);
     }
 
     private void ApplySwitch()
@@ -93,18 +97,28 @@ public sealed class Engine
         _store = new ObservedStore(next.Store, this);
         Preferences = next.Preferences;
         History = next.History;
+        Achievements = next.Achievements;
         // Whoever keeps copies of stored values until this count moves reads the new player's.
         StoreWrites++;
         next.Switched?.Invoke();
     }
 
+    /// <summary>The achievements earned and the figures toward them, kept apart from the progress keys.</summary>
+    public IAchievementStore Achievements { get; private set; }
+
     public GameRandom Random { get; }
+
+    /// <summary>Whether the frames after the last one would change anything: a host may rest while they would not.</summary>
+    public Stillness Stillness { get; }
 
     public Camera2D Camera { get; } = new();
 
     public Scene ActiveScene { get; private set; }
 
     public IEngineObserver? Observer { get; set; }
+
+    /// <summary>Told what each frame is fed, before the frame runs (a recording of the game; see <see cref="CarriedState"/>).</summary>
+    public IFrameInputObserver? InputObserver { get; set; }
 
     /// <summary>Set by a scene that wants the window closed; hosts end the program after the frame.</summary>
     public bool QuitRequested => _quitRequested;
@@ -160,6 +174,41 @@ public sealed class Engine
         Observer?.SceneLoaded(scene);
     }
 
+    /// <summary>
+    /// What this engine carries into the scene it is building now (call it from a scene's recipe): with the same
+    /// stores, random seed and frames, an engine given it by <see cref="RestoreCarried"/> builds and plays the scene alike.
+    /// </summary>
+    public CarriedState CaptureCarried() => new()
+    {
+        GameSeconds = Clock.GameSeconds,
+        RealSeconds = Clock.RealSeconds,
+        FrameCount = Clock.FrameCount,
+        FixedAccumulator = Clock.FixedAccumulator,
+        FixedDeltaTime = Clock.FixedDeltaTime,
+        TimeScale = Clock.TimeScale,
+        Speed = Clock.Speed,
+        TextScale = TextScale,
+        FullScreen = FullScreen,
+        FocusRingShown = Focus.RingShown,
+        Owned = _interfaceTouches.Owned(),
+        Held = _fieldPacer.Held.ToArray(),
+        Waiting = _fieldPacer.WaitingSteps.ToArray(),
+        Ending = SimulatedTouches.Ending(),
+    };
+
+    /// <summary>Puts what another engine carried (<see cref="CaptureCarried"/>) into this one, before it loads the same scene.</summary>
+    public void RestoreCarried(CarriedState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        Clock.Restore(state);
+        TextScale = state.TextScale;
+        FullScreen = state.FullScreen;
+        Focus.ShowRing(state.FocusRingShown);
+        _interfaceTouches.Own(state.Owned);
+        _fieldPacer.Restore(state.Held, state.Waiting);
+        SimulatedTouches.RestoreEnding(state.Ending);
+    }
+
     private static bool TouchBegan(List<Touch> touches)
     {
         for (int i = 0; i < touches.Count; i++)
@@ -173,8 +222,10 @@ public sealed class Engine
     /// </summary>
     public void Tick(float realDeltaTime, FrameInput input)
     {
+        InputObserver?.FrameFed(realDeltaTime, input);
         Audio.ClearPending();
         Scene scene = ActiveScene;
+        Stillness.FrameBegan();
         Clock.BeginFrame(realDeltaTime);
 
         _touches.Clear();
@@ -212,5 +263,6 @@ public sealed class Engine
 
         ApplySwitch();
         if (_requestedScene >= 0) LoadSceneNow(_requestedScene);
+        Stillness.FrameEnded(input, _touches.Count > 0, scene);
     }
 }
