@@ -10,7 +10,7 @@ using Sortline.Storage;
 /// </summary>
 public static class LessonExport
 {
-    public static int Run(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
+    public static int Run(string file, string? dataDir, TextWriter stdout, TextWriter stderr, string? profile = null)
     {
         string full = Path.GetFullPath(file);
         if (Directory.Exists(full)) return Refused(stderr, $"{OutputPaths.OneLine(full)} is a folder, not a file");
@@ -19,7 +19,7 @@ public static class LessonExport
         if (folder is null || !Directory.Exists(folder)) return Refused(stderr, $"the folder {OutputPaths.OneLine(folder ?? full)} does not exist");
         try
         {
-            string progress = DataLocation.Resolve(dataDir);
+            string progress = Players.PlayerChoice.ProgressFile(dataDir, profile);
             Lesson lesson;
             if (File.Exists(progress))
             {

@@ -18,4 +18,7 @@ public sealed record SimulationOptions(
 
     /// <summary>The Daily's day; null for today's local calendar date.</summary>
     public DateOnly? Date { get; init; }
+
+    /// <summary>Where to write the game's replay when the run ends (its end, or as far as it was played); null writes none.</summary>
+    public string? ReplayPath { get; init; }
 }

@@ -15,7 +15,8 @@ public sealed class Engine
     private readonly InterfaceTouches _interfaceTouches = new();
     private readonly List<Touch> _touches = new();
     private readonly TouchPacer _fieldPacer = new();
-    private readonly IStoredSettings _store;
+    private IStoredSettings _store;
+    private (IStoredSettings Store, IStoredSettings Preferences, IGameHistory History, Action? Switched)? _nextPlayer;
     private int _requestedScene = -1;
     private bool _quitRequested;
     private float _textScale = 1f;
@@ -60,10 +61,42 @@ public sealed class Engine
     public long StoreWrites { get; internal set; }
 
     /// <summary>Player preferences (volumes, full screen), kept apart from the progress.</summary>
-    public IStoredSettings Preferences { get; }
+    public IStoredSettings Preferences { get; private set; }
 
     /// <summary>The finished games, kept apart from the progress keys.</summary>
-    public IGameHistory History { get; }
+    public IGameHistory History { get; private set; }
+
+    /// <summary>
+    /// The players of the computer, each with stores of their own, when the host keeps them; null when it keeps only
+    /// the one set of stores it gave the engine (a test, a headless run).
+    /// </summary>
+    public ISavedPlayers? Players { get; set; }
+
+    /// <summary>
+    /// Puts another player's saved progress, preferences and history in place of the current ones at the end of this
+    /// frame, just before the scene asked for loads: the scene on screen sees only the old player's to its end, the
+    /// next one only the new player's. <paramref name="switched"/> is told once the old ones are out of use (to close
+    /// their file). A second call in the same frame takes the place of the first.
+    /// </summary>
+    public void SwitchPlayer(IStoredSettings store, IStoredSettings preferences, IGameHistory history, Action? switched = null)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(preferences);
+        ArgumentNullException.ThrowIfNull(history);
+        _nextPlayer = (store, preferences, history, switched);
+    }
+
+    private void ApplySwitch()
+    {
+        if (_nextPlayer is not { } next) return;
+        _nextPlayer = null;
+        _store = new ObservedStore(next.Store, this);
+        Preferences = next.Preferences;
+        History = next.History;
+        // Whoever keeps copies of stored values until this count moves reads the new player's.
+        StoreWrites++;
+        next.Switched?.Invoke();
+    }
 
     public GameRandom Random { get; }
 
@@ -72,6 +105,9 @@ public sealed class Engine
     public Scene ActiveScene { get; private set; }
 
     public IEngineObserver? Observer { get; set; }
+
+    /// <summary>Told what each frame is fed, before the frame runs (a recording of the game; see <see cref="CarriedState"/>).</summary>
+    public IFrameInputObserver? InputObserver { get; set; }
 
     /// <summary>Set by a scene that wants the window closed; hosts end the program after the frame.</summary>
     public bool QuitRequested => _quitRequested;
@@ -127,6 +163,41 @@ public sealed class Engine
         Observer?.SceneLoaded(scene);
     }
 
+    /// <summary>
+    /// What this engine carries into the scene it is building now (call it from a scene's recipe): with the same
+    /// stores, random seed and frames, an engine given it by <see cref="RestoreCarried"/> builds and plays the scene alike.
+    /// </summary>
+    public CarriedState CaptureCarried() => new()
+    {
+        GameSeconds = Clock.GameSeconds,
+        RealSeconds = Clock.RealSeconds,
+        FrameCount = Clock.FrameCount,
+        FixedAccumulator = Clock.FixedAccumulator,
+        FixedDeltaTime = Clock.FixedDeltaTime,
+        TimeScale = Clock.TimeScale,
+        Speed = Clock.Speed,
+        TextScale = TextScale,
+        FullScreen = FullScreen,
+        FocusRingShown = Focus.RingShown,
+        Owned = _interfaceTouches.Owned(),
+        Held = _fieldPacer.Held.ToArray(),
+        Waiting = _fieldPacer.WaitingSteps.ToArray(),
+        Ending = SimulatedTouches.Ending(),
+    };
+
+    /// <summary>Puts what another engine carried (<see cref="CaptureCarried"/>) into this one, before it loads the same scene.</summary>
+    public void RestoreCarried(CarriedState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        Clock.Restore(state);
+        TextScale = state.TextScale;
+        FullScreen = state.FullScreen;
+        Focus.ShowRing(state.FocusRingShown);
+        _interfaceTouches.Own(state.Owned);
+        _fieldPacer.Restore(state.Held, state.Waiting);
+        SimulatedTouches.RestoreEnding(state.Ending);
+    }
+
     private static bool TouchBegan(List<Touch> touches)
     {
         for (int i = 0; i < touches.Count; i++)
@@ -140,6 +211,7 @@ public sealed class Engine
     /// </summary>
     public void Tick(float realDeltaTime, FrameInput input)
     {
+        InputObserver?.FrameFed(realDeltaTime, input);
         Audio.ClearPending();
         Scene scene = ActiveScene;
         Clock.BeginFrame(realDeltaTime);
@@ -177,6 +249,7 @@ public sealed class Engine
         scene.DelayedCalls.RunDue();
         scene.ApplyRemovals();
 
+        ApplySwitch();
         if (_requestedScene >= 0) LoadSceneNow(_requestedScene);
     }
 }
