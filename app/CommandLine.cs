@@ -174,8 +174,9 @@ public static class CommandLine
                 return Fail(stderr, lessonMode ? "--mode lesson needs --lesson FILE" : "--lesson plays only with --mode lesson");
             if (lessonMode)
             {
-                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none");
-                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr);
+                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none", Either(r, simDataDir, dataDir),
+                    Keys: r.GetValue(player) == "keys");
+                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr, Either(r, simProfile, profile), Either(r, simDefaults, defaults));
             }
             bool rush = r.GetValue(simFast) || r.GetValue(fast);
             GameMode played = GameModes.FromKey(r.GetValue(mode)) ?? GameMode.Classic;
