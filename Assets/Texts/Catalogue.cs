@@ -85,6 +85,17 @@ public sealed class Catalogue
     public string Numbered(string english, string englishPlural, long n) =>
         string.Format(CultureInfo.InvariantCulture, N(english, englishPlural, n), n);
 
+    /// <summary>
+    /// A text with one number, split where the number goes ("{0} in a row" as "" and " in a row"), so a label
+    /// can write the number between the two without a new string each time.
+    /// </summary>
+    public (string Before, string After) Around(string english)
+    {
+        string text = T(english);
+        int at = text.IndexOf("{0}", StringComparison.Ordinal);
+        return at < 0 ? (text, "") : (text[..at], text[(at + 3)..]);
+    }
+
     /// <summary>Whether the catalogue has its own text for <paramref name="english"/>.</summary>
     public bool Has(string english) => _strings.ContainsKey(english);
 
