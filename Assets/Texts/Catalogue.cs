@@ -96,6 +96,17 @@ public sealed class Catalogue
         return at < 0 ? (text, "") : (text[..at], text[(at + 3)..]);
     }
 
+    /// <summary>Every character of the catalogue's texts beyond plain ASCII, each once, in order.</summary>
+    public string Characters()
+    {
+        var seen = new SortedSet<char>();
+        foreach (string[] texts in _strings.Values)
+            foreach (string text in texts)
+                foreach (char c in text)
+                    if (c > '~') seen.Add(c);
+        return string.Concat(seen);
+    }
+
     /// <summary>Whether the catalogue has its own text for <paramref name="english"/>.</summary>
     public bool Has(string english) => _strings.ContainsKey(english);
 
