@@ -4,6 +4,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Sortline.App.Crash;
 using Sortline.App.Harness;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts.Modes;
@@ -49,6 +50,10 @@ public static class CommandLine
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
+        foreach (Option o in root.Options)
+            if (o is VersionOption version) version.Action = new VersionAction(stdout);
+        // The test switch that makes the game fail on purpose; a wrong value starts no game.
+        string? faultProblem = ProvokedFault.Read(Environment.GetEnvironmentVariable(ProvokedFault.Variable), out FaultMoment? fault);
         foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput })
             root.Options.Add(o);
 
@@ -117,6 +122,7 @@ public static class CommandLine
             float s = r.GetValue(seconds);
             if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
+            if (faultProblem is not null) return Fail(stderr, faultProblem);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
             bool rush = r.GetValue(simFast) || r.GetValue(fast);
             GameMode played = GameModes.FromKey(r.GetValue(mode)) ?? GameMode.Classic;
@@ -136,6 +142,7 @@ public static class CommandLine
             {
                 Mode = played,
                 Date = day,
+                Fault = fault,
             };
             return exit = Runner.Simulate(options, stdout, stderr);
         });
@@ -168,6 +175,7 @@ public static class CommandLine
             string? through = r.GetValue(botInput);
             if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
+            if (faultProblem is not null) return Fail(stderr, faultProblem);
             var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
             {
                 Size = size,
@@ -176,6 +184,7 @@ public static class CommandLine
                 StartupReport = r.GetValue(startupReport),
                 SkipToSeconds = skip,
                 BotInput = through,
+                Fault = fault,
             };
             return exit = Runner.Window(options, stderr, stdout);
         });
@@ -189,7 +198,8 @@ public static class CommandLine
             return BadArguments;
         }
         if (OperatingSystem.IsWindows() && WindowsPath.FirstProblem(parsed) is string pathProblem) return Fail(stderr, pathProblem);
-        var config = new InvocationConfiguration { Output = stdout, Error = stderr };
+        // A fault the game did not expect goes on to the crash report (FaultGuard), not to the parser's printout.
+        var config = new InvocationConfiguration { Output = stdout, Error = stderr, EnableDefaultExceptionHandler = false };
         int code = parsed.Invoke(config);
         return code;
     }

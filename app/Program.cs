@@ -1,6 +1,7 @@
 namespace Sortline.App;
 
 using System.Diagnostics;
+using Sortline.App.Crash;
 
 public static class Program
 {
@@ -12,7 +13,11 @@ public static class Program
         MainStarted = Stopwatch.GetTimestamp();
         // A double-click passes no arguments and opens a console for the program alone.
         if (OperatingSystem.IsWindows() && args.Length == 0 && WindowsConsole.IsOwnConsole())
-            return WindowsConsole.RunDetached((stdout, stderr) => CommandLine.Run(args, stdout, stderr));
-        return CommandLine.Run(args);
+        {
+            // No console to read a crash's line in: it shows in a message box too.
+            Action<string> show = WindowsConsole.ShowError;
+            return WindowsConsole.RunDetached((stdout, stderr) => FaultGuard.Run(args, stderr, show, () => CommandLine.Run(args, stdout, stderr)));
+        }
+        return FaultGuard.Run(args, Console.Error, null, () => CommandLine.Run(args));
     }
 }

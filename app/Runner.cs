@@ -1,5 +1,6 @@
 namespace Sortline.App;
 
+using Sortline.App.Crash;
 using Sortline.App.Harness;
 using Sortline.Engine.Audio;
 using Sortline.Engine.Storage;
@@ -26,7 +27,7 @@ public static class Runner
             IStoredSettings store;
             if (options.DataDir is not null)
             {
-                file = SqliteStoredSettings.Open(DataLocation.Resolve(options.DataDir));
+                file = SqliteStoredSettings.Open(FaultGuard.InUse(DataLocation.Resolve(options.DataDir)));
                 store = file;
             }
             else
@@ -35,7 +36,7 @@ public static class Runner
                 store = new MemoryStoredSettings();
             }
             GameAssets assets = GameAssetsLoader.Load();
-            SimulationResult result = new Simulation(options, assets, store, file?.History).Run();
+            SimulationResult result = new Simulation(options with { RecentEvents = FaultGuard.Events }, assets, store, file?.History).Run();
             var buffer = new MemoryStream();
             result.WriteJson(buffer);
             stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
@@ -58,7 +59,7 @@ public static class Runner
         try
         {
             // Read only, so the figures can be looked at while a game runs on the same folder.
-            IReadOnlyList<HistoryEntry> games = SqliteGameHistory.ReadFile(DataLocation.Resolve(dataDir));
+            IReadOnlyList<HistoryEntry> games = SqliteGameHistory.ReadFile(FaultGuard.InUse(DataLocation.Resolve(dataDir)));
             var buffer = new MemoryStream();
             StatsReport.Write(Sortline.Game.Stats.Statistics.Of(games), buffer);
             stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
@@ -76,7 +77,7 @@ public static class Runner
     {
         try
         {
-            string progress = DataLocation.Resolve(dataDir);
+            string progress = FaultGuard.InUse(DataLocation.Resolve(dataDir));
             StoreTransfer.Export(progress, file);
             stdout.WriteLine($"saved progress copied to {Path.GetFullPath(file)}");
             return 0;
@@ -92,7 +93,7 @@ public static class Runner
     {
         try
         {
-            string progress = DataLocation.Resolve(dataDir);
+            string progress = FaultGuard.InUse(DataLocation.Resolve(dataDir));
             string? backup = StoreTransfer.Import(file, progress);
             stdout.WriteLine(backup is null
                 ? $"saved progress taken from {Path.GetFullPath(file)}"

@@ -32,4 +32,7 @@ public sealed record WindowOptions(
 
     /// <summary>Where to write the frame-time summary at exit; null writes none.</summary>
     public string? FrameStatsPath { get; init; }
+
+    /// <summary>A fault to provoke, for trying the crash report; null for none.</summary>
+    public Crash.FaultMoment? Fault { get; init; }
 }

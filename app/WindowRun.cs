@@ -1,5 +1,6 @@
 namespace Sortline.App;
 
+using Sortline.App.Crash;
 using Sortline.App.Harness;
 using Sortline.Desktop.Drawing;
 using Sortline.Desktop.Window;
@@ -23,7 +24,7 @@ public static class WindowRun
         string path;
         try
         {
-            path = DataLocation.Resolve(options.DataDir);
+            path = FaultGuard.InUse(DataLocation.Resolve(options.DataDir));
         }
         catch (StoreUnavailableException e)
         {
@@ -93,15 +94,16 @@ public static class WindowRun
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
-            using var log = eventsFile is null ? null : new EventLog(engine, eventsFile, withScreenPositions: true);
+            // Always on: the last events go into a crash report, and to the file when one was asked for.
+            using var log = new EventLog(engine, eventsFile, withScreenPositions: eventsFile is not null, FaultGuard.Events);
             if (times is not null) desktop.FrameDrawn = times.FrameDrawn;
-            if (log is not null || times is not null)
+            if (eventsFile is not null || times is not null)
             {
                 desktop.AfterFrame = e =>
                 {
                     times?.FrameShown(e);
                     // Now and then, where every item is on screen, so a tool outside can aim at one.
-                    if (log is not null && ++frame % 15 == 0) log.WriteItems(e.ActiveScene);
+                    if (eventsFile is not null && ++frame % 15 == 0) log.WriteItems(e.ActiveScene);
                 };
             }
             if (options.Stage is string moment)
@@ -153,6 +155,7 @@ public static class WindowRun
             try
             {
                 engine.LoadSceneNow(options.SceneIndex);
+                ProvokedFault.Arm(engine, options.Fault);
                 if (options.SkipToSeconds is float skip && botFingers is not null && bot is not null)
                 {
                     double reached = SkipAhead.Play(engine, botFingers, bot, skip, desktop.Width, desktop.Height);

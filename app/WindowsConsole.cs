@@ -5,7 +5,8 @@ using System.Runtime.Versioning;
 
 /// <summary>
 /// A double-click on sortline.exe gives the program a console window of its own beside the game. The game lets it
-/// go (it flashes once); a start that fails then shows its line in a message box, where the player can read it.
+/// go (it flashes once); a start that fails then shows its line in a message box, where the player can read it, and
+/// so does a crash.
 /// From a command prompt, which shares its console, nothing changes.
 /// </summary>
 [SupportedOSPlatform("windows")]
@@ -32,9 +33,12 @@ internal static partial class WindowsConsole
         int code = run(TextWriter.Null, errors);
         string text;
         lock (errors) text = lines.ToString().Trim();
-        if (code != 0 && text.Length > 0) _ = MessageBoxW(0, text, "Sortline", MbOk | MbIconError);
+        if (code != 0 && text.Length > 0) ShowError(text);
         return code;
     }
+
+    /// <summary>Shows a failure's lines in a message box and waits for the player to close it.</summary>
+    public static void ShowError(string text) => _ = MessageBoxW(0, text, "Sortline", MbOk | MbIconError);
 
     [LibraryImport("kernel32.dll", SetLastError = true)]
     private static partial uint GetConsoleProcessList(ref uint processes, uint count);

@@ -6,7 +6,8 @@ using Sortline.Game.Scripts;
 
 /// <summary>
 /// The menu's settings: music and effects volume, full screen, mute, smooth edges (taken up at the next start),
-/// and "How to play", which plays a game with the first-game guide again. Preferences only; the progress is never touched.
+/// and "How to play", which plays a game with the first-game guide again; at its foot the About line (the version and
+/// commit of this build). Preferences only; the progress is never touched.
 /// </summary>
 public static class SettingsPanel
 {
@@ -15,7 +16,7 @@ public static class SettingsPanel
     /// <param name="howToPlay">What "How to play" does: starts a game with the first-game guide.</param>
     public static SceneObject Build(Scene scene, PlayerSettings settings, Action howToPlay)
     {
-        SceneObject panel = Look.Panel(scene, null, "SettingsPanel", UiRect.Centered(960, 540, 860, 740), shown: false, dims: true);
+        SceneObject panel = Look.Panel(scene, null, "SettingsPanel", UiRect.Centered(960, 575, 860, 810), shown: false, dims: true);
         Look.Label(scene, panel, "SettingsTitle", "Settings", new UiRect(530, 190, 860, 90), Look.TitleText, TextAlign.Center);
 
         UiLabel music = Row(scene, panel, "Music", 320, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
@@ -25,6 +26,7 @@ public static class SettingsPanel
         UiButton smooth = Look.Button(scene, panel, "SmoothEdgesButton", "Smooth edges: on", new UiRect(640, 672, 640, 92), settings.ToggleSmoothEdges, Look.Primary);
         Look.Button(scene, panel, "HowToPlayButton", "How to play", new UiRect(640, 800, 310, 92), howToPlay, Look.Go);
         Look.Button(scene, panel, "SettingsCloseButton", "Close", new UiRect(970, 800, 310, 92), panel.Hide, Look.Calm);
+        Look.Label(scene, panel, "AboutLine", GameVersion.About, new UiRect(530, 905, 860, 56), Look.ReadableText, TextAlign.Center, Look.Calm);
 
         panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full, mute = mute, smoothEdges = smooth });
         return panel;

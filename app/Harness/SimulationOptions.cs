@@ -18,4 +18,10 @@ public sealed record SimulationOptions(
 
     /// <summary>The Daily's day; null for today's local calendar date.</summary>
     public DateOnly? Date { get; init; }
+
+    /// <summary>A fault to provoke, for trying the crash report; null for none.</summary>
+    public Crash.FaultMoment? Fault { get; init; }
+
+    /// <summary>Where the event log keeps its last lines for a crash report; null keeps none.</summary>
+    public Crash.RecentEvents? RecentEvents { get; init; }
 }

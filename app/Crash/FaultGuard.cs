@@ -1,0 +1,137 @@
+namespace Sortline.App.Crash;
+
+using System.Runtime.InteropServices;
+using Sortline.Game.Scripts;
+using Sortline.Storage;
+
+/// <summary>
+/// The last word on a fault that nothing in the game caught, on the game's thread or any other: a report in
+/// the data folder's crash folder, one line that says where it is (and, for a game started without a
+/// console on Windows, the same line in a message box), and exit code <see cref="ExitCode"/>.
+/// The process ends right there. On the game's thread the report is made in an exception filter, before
+/// the stack unwinds, so no finally block runs after the fault: nothing closes the store or writes to it.
+/// A killed process loses nothing of the progress (each change is committed whole when it is made, see
+/// the store), so ending at once is the safe way out.
+/// </summary>
+public static class FaultGuard
+{
+    public const int ExitCode = 3;
+
+    private static readonly TimeSpan WaitForEvents = TimeSpan.FromMilliseconds(200);
+    private static string[] _arguments = [];
+    private static TextWriter _stderr = TextWriter.Null;
+    private static Action<string>? _show;
+    private static Thread? _gameThread;
+    private static volatile string? _dataFolder;
+    private static int _faulted;
+
+    /// <summary>The game events of this process, for its report (the event log keeps them).</summary>
+    public static RecentEvents Events { get; } = new();
+
+    /// <summary>Tells where the progress in use lives, so a report goes beside it; returns the path as given.</summary>
+    public static string InUse(string progressPath)
+    {
+        _dataFolder = Path.GetDirectoryName(progressPath);
+        return progressPath;
+    }
+
+    /// <summary>Runs the program under the guard; never returns after a fault.</summary>
+    /// <param name="show">Shows the line to a player who has no console to read it in; null when there is one.</param>
+    public static int Run(string[] arguments, TextWriter stderr, Action<string>? show, Func<int> program)
+    {
+        ArgumentNullException.ThrowIfNull(program);
+        _arguments = arguments;
+        _stderr = stderr;
+        _show = show;
+        _gameThread = Thread.CurrentThread;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            Stop(e.ExceptionObject as Exception ?? new InvalidOperationException($"a fault that is not an exception: {e.ExceptionObject}"));
+        try
+        {
+            int code = program();
+            // A fault on another thread is being reported: its end is the program's, with the fault's code.
+            if (Volatile.Read(ref _faulted) != 0) Thread.Sleep(Timeout.Infinite);
+            return code;
+        }
+        catch (Exception e) when (Stop(e))
+        {
+            // Not reached: the filter ends the process.
+            return ExitCode;
+        }
+    }
+
+    private static bool Stop(Exception fault)
+    {
+        // The first fault is reported; any other thread that meets one meanwhile waits for the end.
+        if (Interlocked.Exchange(ref _faulted, 1) != 0) Thread.Sleep(Timeout.Infinite);
+        string line = Report(fault);
+        try
+        {
+            _stderr.WriteLine(line);
+            _stderr.Flush();
+            _show?.Invoke(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or ExternalException)
+        {
+            // Nowhere left to say it: the report is written and the exit code tells.
+        }
+        Environment.ExitCode = ExitCode;
+        Environment.Exit(ExitCode);
+        return true;
+    }
+
+    /// <summary>Writes the report and returns the line for the player; never throws.</summary>
+    private static string Report(Exception fault)
+    {
+        string? folder = null;
+        try
+        {
+            folder = _dataFolder ?? Path.GetDirectoryName(DataLocation.Resolve(null));
+            (IReadOnlyList<string> events, long total) = Events.Snapshot(WaitForEvents);
+            Thread here = Thread.CurrentThread;
+            var report = new CrashReport(DateTimeOffset.Now, GameVersion.Number, GameVersion.Commit, _arguments,
+                here.Name ?? (here == _gameThread ? "main" : $"thread {here.ManagedThreadId}"), here == _gameThread, fault, events, total, folder, SystemSummary.Lines());
+            var privacy = new PrivatePaths(Homes(), folder, OperatingSystem.IsWindows());
+            string text = report.Compose(privacy);
+            string path = Save(report, text, folder);
+            return Texts.Stopped(path);
+        }
+        catch (Exception e)
+        {
+            // The report itself failed: the line says so, and what the fault was.
+            return Texts.NoReport(fault, folder, e);
+        }
+    }
+
+    // Beside the progress; failing that (a read-only folder, a full disk), in the temporary folder.
+    private static string Save(CrashReport report, string text, string? dataFolder)
+    {
+        if (dataFolder is not null)
+        {
+            try
+            {
+                return report.Save(Path.Combine(dataFolder, CrashReport.FolderName), text);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The temporary folder next.
+            }
+        }
+        return report.Save(Path.Combine(Path.GetTempPath(), "sortline-" + CrashReport.FolderName), text);
+    }
+
+    private static IEnumerable<string?> Homes() =>
+        [Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetEnvironmentVariable("HOME"),
+            Environment.GetEnvironmentVariable("USERPROFILE")];
+
+    /// <summary>What the player reads of a crash: one line each.</summary>
+    internal static class Texts
+    {
+        public static string Stopped(string reportPath) =>
+            $"sortline: the game stopped on an error it did not expect; a report of it is in {reportPath}";
+
+        public static string NoReport(Exception fault, string? folder, Exception why) =>
+            OutputPaths.OneLine($"sortline: the game stopped on an error it did not expect ({fault.GetType().Name}: {fault.Message}); "
+                + $"no report could be written{(folder is null ? "" : " in " + folder)} ({why.Message})");
+    }
+}
