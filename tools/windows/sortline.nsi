@@ -11,9 +11,11 @@
 ; %APPDATA%\Sortline too (by default, and always when silent, it is kept).
 ;
 ; Defined by the build: VERSION (1.2.3), COMMIT (short, or "unknown"), SOURCE (the published win-x64 folder),
-; REMOVALS (the generated Delete and RMDir lines for its files), ICON (the game's .ico), OUTFILE.
+; REMOVALS (the generated Delete and RMDir lines for its files), ICON (the game's .ico), SIDE (the last page's
+; picture), OUTFILE.
 
-Unicode true
+; A 64-bit setup for a 64-bit game: Windows itself refuses it on a 32-bit system.
+Target amd64-unicode
 ManifestDPIAware true
 SetCompressor /SOLID lzma
 RequestExecutionLevel user
@@ -21,7 +23,6 @@ RequestExecutionLevel user
 !include MUI2.nsh
 !include LogicLib.nsh
 !include FileFunc.nsh
-!include x64.nsh
 !include nsDialogs.nsh
 
 !define NAME "Sortline"
@@ -29,7 +30,6 @@ RequestExecutionLevel user
 
 Name "${NAME}"
 OutFile "${OUTFILE}"
-InstallDir "$LOCALAPPDATA\Programs\Sortline"
 BrandingText "${NAME} ${VERSION}"
 ShowInstDetails nevershow
 ShowUninstDetails nevershow
@@ -42,11 +42,13 @@ VIAddVersionKey /LANG=1033 "FileDescription" "${NAME} setup"
 VIAddVersionKey /LANG=1033 "LegalCopyright" "The ${NAME} developers"
 
 Var AllUsers
+Var DirGiven
 Var WhoJustMeButton
 Var WhoEveryoneButton
 
 !define MUI_ICON "${ICON}"
 !define MUI_UNICON "${ICON}"
+!define MUI_WELCOMEFINISHPAGE_BITMAP "${SIDE}"
 !define MUI_ABORTWARNING
 
 Page custom WhoPage WhoPageLeave
@@ -61,7 +63,7 @@ Page custom WhoPage WhoPageLeave
 !insertmacro MUI_UNPAGE_INSTFILES
 
 !insertmacro MUI_LANGUAGE "English"
-!include texts.nsh
+!include "${__FILEDIR__}/texts.nsh"
 
 ; Per user, or for everyone: where the shortcuts and the uninstaller entry go (HKCU or HKLM).
 !macro UseMode
@@ -78,12 +80,11 @@ Page custom WhoPage WhoPageLeave
 !macroend
 
 Function .onInit
-  ${IfNot} ${RunningX64}
-    MessageBox MB_OK|MB_ICONSTOP "$(Needs64Bit)" /SD IDOK
-    SetErrorLevel 2
-    Quit
+  ; No InstallDir: the folder is empty here unless /D= named one.
+  StrCpy $DirGiven 0
+  ${If} $INSTDIR != ""
+    StrCpy $DirGiven 1
   ${EndIf}
-  SetRegView 64
   StrCpy $AllUsers 0
   ${GetParameters} $R0
   ClearErrors
@@ -106,15 +107,14 @@ FunctionEnd
 ; The folder for the mode, unless /D= named one: where an earlier install of this mode is, else the usual one.
 Function SetMode
   !insertmacro UseMode
-  ${If} $INSTDIR != "$LOCALAPPDATA\Programs\Sortline"
-  ${AndIf} $INSTDIR != "$PROGRAMFILES64\Sortline"
+  ${If} $DirGiven == 1
     Return
   ${EndIf}
   ReadRegStr $R3 SHCTX "${UNINSTALL_KEY}" "InstallLocation"
   ${If} $R3 != ""
     StrCpy $INSTDIR $R3
   ${ElseIf} $AllUsers == 1
-    StrCpy $INSTDIR "$PROGRAMFILES64\Sortline"
+    StrCpy $INSTDIR "$PROGRAMFILES\Sortline"
   ${Else}
     StrCpy $INSTDIR "$LOCALAPPDATA\Programs\Sortline"
   ${EndIf}
@@ -203,7 +203,6 @@ Section "$(DesktopShortcut)" SectionDesktop
 SectionEnd
 
 Function un.onInit
-  SetRegView 64
   StrCpy $AllUsers 0
   ${GetParameters} $R0
   ClearErrors

@@ -12,7 +12,6 @@ LangString DesktopShortcutHelp ${LANG_ENGLISH} "A Sortline icon on the desktop. 
 LangString GameFiles ${LANG_ENGLISH} "Sortline"
 LangString GameFilesHelp ${LANG_ENGLISH} "The game itself."
 
-LangString Needs64Bit ${LANG_ENGLISH} "Sortline needs a 64-bit version of Windows."
 LangString NeedsAdmin ${LANG_ENGLISH} "Installing for everyone needs administrator rights. Run the setup as an administrator, or install only for yourself."
 LangString NeedsAdminToRemove ${LANG_ENGLISH} "Sortline was installed for everyone: removing it needs administrator rights."
 
