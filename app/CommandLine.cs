@@ -49,12 +49,13 @@ public static class CommandLine
         var stage = new Option<string?>("--stage") { Description = "Play one moment for a screenshot and quit: wrong-drop, right-drop, game-over or power-ups" };
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
+        var windowLesson = new Option<string?>("--lesson") { Description = "Play this lesson file when Lesson is pressed in the menu" };
         var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
         foreach (Option o in root.Options)
             if (o is VersionOption version) version.Action = new VersionAction(stdout);
         // The test switch that makes the game fail on purpose; a wrong value starts no game.
         string? faultProblem = ProvokedFault.Read(Environment.GetEnvironmentVariable(ProvokedFault.Variable), out FaultMoment? fault);
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput })
+        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -64,13 +65,14 @@ public static class CommandLine
         var simDataDir = new Option<string?>("--data-dir") { Description = "Use the saved progress in this folder (default: a store in memory, nothing saved)" };
         var simEvents = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
         var simFast = new Option<bool>("--fast") { Description = "Play Rush (the same as --mode rush)" };
-        var mode = new Option<string>("--mode") { Description = "classic (the timed director), rush (the fast sectioned spawner) or daily (the day's items)", DefaultValueFactory = _ => "classic" };
-        mode.AcceptOnlyFromAmong("classic", "rush", "daily");
+        var mode = new Option<string>("--mode") { Description = "classic (the timed director), rush (the fast sectioned spawner), daily (the day's items) or lesson (a lesson file, with --lesson)", DefaultValueFactory = _ => "classic" };
+        mode.AcceptOnlyFromAmong("classic", "rush", "daily", "lesson");
         var date = new Option<string?>("--date") { Description = "With --mode daily: the day whose items come, YYYY-MM-DD (default: today's local date)" };
         var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5: the same rules on a slower clock (spawns fall on other frames, so not the same game frame for frame)", DefaultValueFactory = _ => "1" };
         speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
+        var lessonFile = new Option<string?>("--lesson") { Description = "The lesson file to play (with --mode lesson)" };
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, mode, date, speed }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, mode, date, speed, lessonFile }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
         var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
@@ -101,7 +103,19 @@ public static class CommandLine
         report.Options.Add(reportHtml);
         root.Subcommands.Add(report);
 
+        var lessonOut = new Argument<string>("FILE") { Description = "The new lesson file" };
+        var lessonDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var lessonCommand = new Command("lesson", "Write the lesson set in the menu to a new lesson file, to share or to give local rules");
+        lessonCommand.Arguments.Add(lessonOut);
+        lessonCommand.Options.Add(lessonDataDir);
+        root.Subcommands.Add(lessonCommand);
+
         int exit = 0;
+        lessonCommand.SetAction(r =>
+        {
+            if (EarlyOptionsProblem(r, root, lessonCommand) is string early) return Fail(stderr, early);
+            return exit = LessonExport.Run(r.GetValue(lessonOut)!, Either(r, lessonDataDir, dataDir), stdout, stderr);
+        });
         report.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, report) is string early) return Fail(stderr, early);
@@ -120,10 +134,19 @@ public static class CommandLine
         simulate.SetAction(r =>
         {
             float s = r.GetValue(seconds);
-            if (!(s > 0) || !float.IsFinite(s)) return Fail(stderr, "--seconds must be a positive number");
+            if (!(s > 0) || s > MaxSimulateSeconds) return Fail(stderr, $"--seconds must be a number of game seconds above 0 and at most {MaxSimulateSeconds:0}");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
             if (faultProblem is not null) return Fail(stderr, faultProblem);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
+            bool lessonMode = r.GetValue(mode) == "lesson";
+            string? lessonPath = Either(r, lessonFile, windowLesson);
+            if (lessonMode != (lessonPath is not null))
+                return Fail(stderr, lessonMode ? "--mode lesson needs --lesson FILE" : "--lesson plays only with --mode lesson");
+            if (lessonMode)
+            {
+                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none");
+                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr);
+            }
             bool rush = r.GetValue(simFast) || r.GetValue(fast);
             GameMode played = GameModes.FromKey(r.GetValue(mode)) ?? GameMode.Classic;
             if (rush && r.GetResult(mode) is { Implicit: false } && played != GameMode.Rush)
@@ -176,6 +199,22 @@ public static class CommandLine
             if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
             if (faultProblem is not null) return Fail(stderr, faultProblem);
+            // Every file the window is asked to write is looked at before anything opens, so a refusal makes nothing.
+            if ((OutputPaths.ScreenshotProblem(shot) ?? OutputPaths.EventsProblem(r.GetValue(events)) ?? OutputPaths.FrameStatsProblem(r.GetValue(frameStats)))
+                is string output)
+                return Fail(stderr, output);
+            Sortline.Game.Lessons.Lesson? lesson = null;
+            if (r.GetValue(windowLesson) is string lessonArg)
+            {
+                try
+                {
+                    lesson = Sortline.Game.Lessons.LessonFile.Read(lessonArg);
+                }
+                catch (Sortline.Game.Lessons.LessonFileException e)
+                {
+                    return Fail(stderr, e.Message);
+                }
+            }
             var options = new WindowOptions(r.GetValue(dataDir), r.GetValue(seed), sceneIndex, f, shot, r.GetValue(fast), r.GetValue(events), r.GetValue(bot), staged)
             {
                 Size = size,
@@ -185,6 +224,7 @@ public static class CommandLine
                 SkipToSeconds = skip,
                 BotInput = through,
                 Fault = fault,
+                Lesson = lesson,
             };
             return exit = Runner.Window(options, stderr, stdout);
         });
@@ -250,6 +290,9 @@ public static class CommandLine
         stderr.WriteLine("sortline: " + message);
         return BadArguments;
     }
+
+    /// <summary>The longest headless game: more than a day of game time, some minutes of the machine's.</summary>
+    public const float MaxSimulateSeconds = 100_000f;
 
     /// <summary>The longest skip ahead: far past where the fast spawner's last section begins (500 s).</summary>
     public const float MaxSkipSeconds = 3600f;

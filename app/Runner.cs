@@ -53,17 +53,40 @@ public static class Runner
         }
     }
 
+    /// <summary>`simulate --mode lesson --lesson FILE`: one lesson played headless; nothing is saved.</summary>
+    public static int SimulateLesson(string lessonPath, SimulationOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        Sortline.Game.Lessons.Lesson lesson;
+        try
+        {
+            lesson = Sortline.Game.Lessons.LessonFile.Read(lessonPath);
+        }
+        catch (Sortline.Game.Lessons.LessonFileException e)
+        {
+            return Refused(stderr, e.Message);
+        }
+        var buffer = new MemoryStream();
+        new LessonSimulation(lesson, options, GameAssetsLoader.Load(), new MemoryStoredSettings()).Run(buffer);
+        stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        stdout.Flush();
+        return 0;
+    }
+
     /// <summary>Prints the statistics of the finished games in the data folder as JSON; nothing in the folder is changed, and a folder with no store yet has no games.</summary>
     public static int Stats(string? dataDir, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            // Read only, so the figures can be looked at while a game runs on the same folder.
-            IReadOnlyList<HistoryEntry> games = SqliteGameHistory.ReadFile(FaultGuard.InUse(DataLocation.Resolve(dataDir)));
-            var buffer = new MemoryStream();
-            StatsReport.Write(Sortline.Game.Stats.Statistics.Of(games), buffer);
-            stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            string path = FaultGuard.InUse(DataLocation.Resolve(dataDir));
+            // Straight to the console's bytes when that is where the text goes: a long history is a lot of text.
             stdout.Flush();
+            using var output = new BufferedStream(ReferenceEquals(stdout, Console.Out) ? Console.OpenStandardOutput() : new TextWriterStream(stdout), 1 << 16);
+            using var report = new StatsReport(output);
+            // Read only, so the figures can be looked at while a game runs on the same folder. Nothing is
+            // printed before the file has passed its check.
+            SqliteGameHistory.ReadFile(path, Sortline.Game.Stats.Statistics.PlotGames,
+                summary => report.Begin(Sortline.Game.Stats.Statistics.Of(summary)), report.Game);
+            report.End();
             return 0;
         }
         catch (StoreUnavailableException e)
@@ -75,6 +98,7 @@ public static class Runner
     /// <summary>`export FILE`: a copy of the saved progress in a new file.</summary>
     public static int Export(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
+        if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "export needs the name of the file to write the copy to");
         try
         {
             string progress = FaultGuard.InUse(DataLocation.Resolve(dataDir));
@@ -91,6 +115,7 @@ public static class Runner
     /// <summary>`import FILE`: the saved progress replaced by a copy, the old one kept beside it.</summary>
     public static int Import(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
+        if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "import needs the name of a copy made by export");
         try
         {
             string progress = FaultGuard.InUse(DataLocation.Resolve(dataDir));

@@ -1,17 +1,36 @@
 namespace Sortline.App;
 
+using System.Buffers;
 using System.Text.Json;
 using Sortline.Engine.Storage;
 using Sortline.Game.Scripts;
 using Sortline.Game.Stats;
 
-/// <summary>The statistics of the Stats screen as one JSON object, with every finished game under <c>games</c>.</summary>
-public static class StatsReport
+/// <summary>
+/// The statistics of the Stats screen as one JSON object, with every finished game under <c>games</c>. The
+/// games are written as they are read, so a history of any length is printed in the same little memory.
+/// </summary>
+public sealed class StatsReport : IDisposable
 {
-    public static void Write(Statistics stats, Stream output)
+    private readonly Stream _output;
+    private readonly Utf8JsonWriter _w;
+    // A game is written on a line of its own, the figures above it indented: a long list stays easy to read.
+    private readonly ArrayBufferWriter<byte> _line = new(1024);
+    private readonly Utf8JsonWriter _game;
+    private long _written;
+
+    public StatsReport(Stream output)
+    {
+        _output = output ?? throw new ArgumentNullException(nameof(output));
+        _w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        _game = new Utf8JsonWriter(_line);
+    }
+
+    /// <summary>The figures over all games; the games follow, one <see cref="Game(HistoryEntry)"/> each, then <see cref="End"/>.</summary>
+    public void Begin(Statistics stats)
     {
         ArgumentNullException.ThrowIfNull(stats);
-        using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        Utf8JsonWriter w = _w;
         w.WriteStartObject();
         w.WriteNumber("gamesPlayed", stats.Count);
         if (stats.Best is HistoryEntry best)
@@ -19,7 +38,7 @@ public static class StatsReport
             w.WriteStartObject("best");
             w.WriteNumber("score", best.Game.Score);
             w.WriteNumber("game", best.Number);
-            w.WriteString("finishedAt", Stamp(best.FinishedAt));
+            WriteStamp(w, best.FinishedAt);
             w.WriteEndObject();
         }
         else
@@ -65,45 +84,70 @@ public static class StatsReport
         foreach (HistoryEntry e in stats.Latest) w.WriteNumberValue(e.Game.Score);
         w.WriteEndArray();
 
-        w.WriteStartArray("games");
-        foreach (HistoryEntry e in stats.Games) Game(w, e);
-        w.WriteEndArray();
-        w.WriteEndObject();
+        // The writer stops here; the games follow by hand, each on a line of its own.
+        w.WritePropertyName("games");
         w.Flush();
-        output.WriteByte((byte)'\n');
+        _output.Write(" ["u8);
     }
+
+    public void Game(HistoryEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        _line.ResetWrittenCount();
+        _game.Reset();
+        Game(_game, entry);
+        _game.Flush();
+        _output.Write(_written++ == 0 ? "\n    "u8 : ",\n    "u8);
+        _output.Write(_line.WrittenSpan);
+    }
+
+    public void End()
+    {
+        _output.Write(_written == 0 ? "]\n}\n"u8 : "\n  ]\n}\n"u8);
+        _output.Flush();
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        _game.Dispose();
+    }
+
+    // Names written once per game are encoded once for all games.
+    private static readonly JsonEncodedText NumberName = JsonEncodedText.Encode("number"), FinishedAtName = JsonEncodedText.Encode("finishedAt"), ScoreName = JsonEncodedText.Encode("score"),
+        SecondsName = JsonEncodedText.Encode("seconds"), SortedName = JsonEncodedText.Encode("sorted"),
+        SortedTotalName = JsonEncodedText.Encode("sortedTotal"), LivesLostName = JsonEncodedText.Encode("livesLost"),
+        MissedName = JsonEncodedText.Encode("missed"), AccuracyName = JsonEncodedText.Encode("accuracy"),
+        ItemsPerMinuteName = JsonEncodedText.Encode("itemsPerMinute"), WrongDropsTotalName = JsonEncodedText.Encode("wrongDropsTotal"),
+        WrongDropsName = JsonEncodedText.Encode("wrongDrops"), GotAwayName = JsonEncodedText.Encode("gotAway"),
+        ModeName = JsonEncodedText.Encode("mode"), DayName = JsonEncodedText.Encode("day");
+    private static readonly JsonEncodedText[] MaterialNames = Materials.All.Select(m => JsonEncodedText.Encode(m.Name)).ToArray();
 
     private static void Game(Utf8JsonWriter w, HistoryEntry e)
     {
         GameResult g = e.Game;
         long sorted = GameFigures.SortedTotal(g);
         w.WriteStartObject();
-        w.WriteNumber("number", e.Number);
-        w.WriteString("finishedAt", Stamp(e.FinishedAt));
-        w.WriteString("mode", g.Mode);
-        if (g.Day is DateOnly day) w.WriteString("day", day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
-        w.WriteNumber("score", g.Score);
-        w.WriteNumber("seconds", Math.Round(g.Seconds, 3));
-        w.WriteStartObject("sorted");
-        foreach (Material m in Materials.All) w.WriteNumber(m.Name, g.Sorted.GetValueOrDefault(m.Name));
+        w.WriteNumber(NumberName, e.Number);
+        WriteStamp(w, e.FinishedAt);
+        w.WriteString(ModeName, g.Mode);
+        if (g.Day is DateOnly day) w.WriteString(DayName, day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteNumber(ScoreName, g.Score);
+        w.WriteNumber(SecondsName, Math.Round(g.Seconds, 3));
+        w.WriteStartObject(SortedName);
+        for (int i = 0; i < MaterialNames.Length; i++) w.WriteNumber(MaterialNames[i], g.Sorted.GetValueOrDefault(Materials.All[i].Name));
         w.WriteEndObject();
-        w.WriteNumber("sortedTotal", sorted);
-        w.WriteNumber("livesLost", g.LivesLost);
-        w.WriteNumber("missed", g.Missed);
+        w.WriteNumber(SortedTotalName, sorted);
+        w.WriteNumber(LivesLostName, g.LivesLost);
+        w.WriteNumber(MissedName, g.Missed);
         long wrong = GameFigures.WrongDropsTotal(g);
-        w.WriteNumber("wrongDropsTotal", wrong);
-        Counts(w, "wrongDrops", g.WrongDrops);
-        Counts(w, "gotAway", g.GotAway);
-        Fraction(w, "accuracy", GameFigures.Accuracy(sorted, g.Missed, wrong));
-        w.WriteNumber("itemsPerMinute", Math.Round(GameFigures.ItemsPerMinute(sorted, g.Seconds), 3));
-        w.WriteEndObject();
-    }
-
-    // By kind, in the order of the names, so two runs over one file print alike.
-    private static void Counts(Utf8JsonWriter w, string name, IReadOnlyDictionary<string, int> counts)
-    {
-        w.WriteStartObject(name);
-        foreach (string kind in counts.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(kind, counts[kind]);
+        w.WriteNumber(WrongDropsTotalName, wrong);
+        Counts(w, WrongDropsName, g.WrongDrops);
+        Counts(w, GotAwayName, g.GotAway);
+        double? accuracy = GameFigures.Accuracy(sorted, g.Missed, wrong);
+        if (accuracy is double a) w.WriteNumber(AccuracyName, Math.Round(a, 4));
+        else w.WriteNull(AccuracyName);
+        w.WriteNumber(ItemsPerMinuteName, Math.Round(GameFigures.ItemsPerMinute(sorted, g.Seconds), 3));
         w.WriteEndObject();
     }
 
@@ -113,6 +157,39 @@ public static class StatsReport
         else w.WriteNull(name);
     }
 
-    private static string Stamp(DateTimeOffset at) =>
-        at.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+    // By kind, in the order of the names, so two runs over one file print alike.
+    private static void Counts(Utf8JsonWriter w, JsonEncodedText name, IReadOnlyDictionary<string, int> counts)
+    {
+        w.WriteStartObject(name);
+        if (counts.Count > 0)
+            foreach (string kind in counts.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(kind, counts[kind]);
+        w.WriteEndObject();
+    }
+
+    // 2026-01-31T09:05:00.250Z, written digit by digit: a custom format string is parsed anew on every call.
+    private static void WriteStamp(Utf8JsonWriter w, DateTimeOffset at)
+    {
+        DateTime t = at.UtcDateTime;
+        Span<byte> text = stackalloc byte[24];
+        Digits(text[..4], t.Year);
+        text[4] = (byte)'-';
+        Digits(text.Slice(5, 2), t.Month);
+        text[7] = (byte)'-';
+        Digits(text.Slice(8, 2), t.Day);
+        text[10] = (byte)'T';
+        Digits(text.Slice(11, 2), t.Hour);
+        text[13] = (byte)':';
+        Digits(text.Slice(14, 2), t.Minute);
+        text[16] = (byte)':';
+        Digits(text.Slice(17, 2), t.Second);
+        text[19] = (byte)'.';
+        Digits(text.Slice(20, 3), t.Millisecond);
+        text[23] = (byte)'Z';
+        w.WriteString(FinishedAtName, text);
+    }
+
+    private static void Digits(Span<byte> into, int value)
+    {
+        for (int i = into.Length - 1; i >= 0; i--, value /= 10) into[i] = (byte)('0' + value % 10);
+    }
 }

@@ -34,8 +34,16 @@ public static class WindowRun
         if (OutputPaths.EventsProblem(options.EventsPath) is string events) return Fail(stderr, events);
 
         int width = options.Size?.Width ?? 1280, height = options.Size?.Height ?? 720;
+        // The pictures are read (or drawn) while the window opens; their cache is written only once the progress
+        // has opened, so a start that stops before then has made no file.
+        ArtLibrary art = ArtLibrary.Load();
+        report?.Mark("art");
+        string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
+        var storeOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var desktop = new DesktopOptions
         {
+            BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir, storeOpened.Task),
+            StartFullScreen = options.FullScreen,
             IconPicture = "icon",
             Width = width,
             Height = height,
@@ -49,7 +57,7 @@ public static class WindowRun
         // From here the window is the host's to close, on every path.
         try
         {
-            return Play(options, desktop, window, path, report, stderr);
+            return Play(options, desktop, window, art, storeOpened, path, report, stderr);
         }
         finally
         {
@@ -57,7 +65,8 @@ public static class WindowRun
         }
     }
 
-    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, string path, StartupReport? report, TextWriter stderr)
+    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, ArtLibrary art, TaskCompletionSource storeOpened,
+        string path, StartupReport? report, TextWriter stderr)
     {
         FileStream? eventsFile = null;
         bool eventsWereThere = options.EventsPath is not null && File.Exists(options.EventsPath);
@@ -69,28 +78,22 @@ public static class WindowRun
         }
         catch (Exception e) when (e is StoreUnavailableException or IOException)
         {
-            eventsFile?.Dispose();
-            // A game that never started leaves no empty events file of its own.
-            if (eventsFile is not null && !eventsWereThere) File.Delete(eventsFile.Name);
+            // A game that never started leaves no events file or folder of its own.
+            OutputPaths.Abandon(eventsFile, eventsWereThere);
             return Fail(stderr, e.Message);
         }
 
         report?.Mark("store");
+        storeOpened.SetResult();
         using (store)
         {
-            ArtLibrary art = ArtLibrary.Load();
-            report?.Mark("art");
             GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
             report?.Mark("sounds");
-            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast, options.Lesson), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
             // The window opens as the player left it.
             engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
-            string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
-            desktop.BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir);
             desktop.SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0;
             desktop.StartFullScreen = engine.FullScreen;
-            // A window that opens in full screen learns its size only once there; nothing to begin early then.
-            if (!engine.FullScreen) window.StartPictures(desktop.BuildAtlas);
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;

@@ -14,7 +14,7 @@ internal static class WindowsPath
     /// <summary>The options and arguments that name a file or folder.</summary>
     public static readonly HashSet<string> PathOptions = new(StringComparer.OrdinalIgnoreCase)
     {
-        "--data-dir", "--events", "--screenshot", "--export-sounds", "--frame-stats", "file", "folder", "path",
+        "--data-dir", "--events", "--screenshot", "--export-sounds", "--frame-stats", "--lesson", "--csv", "--html", "file", "folder", "path",
     };
 
     private const string NotInNames = "<>|?*";

@@ -1,7 +1,6 @@
 namespace Sortline.Bench;
 
 using BenchmarkDotNet.Attributes;
-using Sortline.App;
 using Sortline.App.Harness;
 using Sortline.Engine.Core;
 using Sortline.Engine.Hosts;
@@ -9,14 +8,22 @@ using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 
 /// <summary>
-/// One frame of the real game scene in steady play (after two minutes, the bot at the controls), on either
-/// spawner: its time and, through the memory diagnoser, the bytes it allocates (new items and texts only).
+/// A frame of the real game scene two minutes into a game, the bot at the controls, on either spawner. Every
+/// iteration plays a fresh game with the same seed up to two minutes, outside the measurement, and measures the
+/// next second of it, so each measured frame is one of the same sixty frames after two minutes of play, never a
+/// frame of a game that earlier calls have carried on for hours. It runs with the game's runtime settings.
 /// </summary>
 [MemoryDiagnoser]
 public class SteadyGameFrameBenchmark
 {
+    /// <summary>The frames measured in one iteration: the second after the two minutes.</summary>
+    public const int MeasuredFrames = 60;
+
+    private const int FramesBefore = 120 * 60;
+
     private HeadlessHost _host = null!;
     private BotPlayer _bot = null!;
+    private GameAssets _assets = null!;
 
     [Params(false, true)]
     public bool Fast { get; set; }
@@ -24,17 +31,29 @@ public class SteadyGameFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var engine = new Engine(SortlineScenes.BuildList(GameAssetsLoader.Load(), Fast), new MemoryStoredSettings(), seed: 1);
+        AppRuntimeSettings.Check();
+        _assets = GameAssetsLoader.Load();
+    }
+
+    [IterationSetup]
+    public void PlayTwoMinutes()
+    {
+        var engine = new Engine(SortlineScenes.BuildList(_assets, Fast), new MemoryStoredSettings(), seed: 1);
         _host = new HeadlessHost(engine);
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
         _bot = new BotPlayer(_host, seed: 1);
-        for (int i = 0; i < 120 * 60; i++) Frame();
+        PlayFrames(FramesBefore);
     }
 
-    [Benchmark]
-    public void Frame()
+    [Benchmark(OperationsPerInvoke = MeasuredFrames)]
+    public void Frame() => PlayFrames(MeasuredFrames);
+
+    private void PlayFrames(int count)
     {
-        _bot.BeforeFrame();
-        _host.Frame();
+        for (int i = 0; i < count; i++)
+        {
+            _bot.BeforeFrame();
+            _host.Frame();
+        }
     }
 }

@@ -2,6 +2,7 @@ namespace Sortline.Game.Scenes;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Lessons;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Lesson;
 
@@ -31,6 +32,7 @@ public static class MenuScene
         Look.Button(scene, null, "GuideButton", "Which bin?", new UiRect(660, 966, 300, 90), () => scene.Engine.LoadScene(SortlineScenes.GuideName), Look.Calm, Look.ReadableText);
         Look.Button(scene, null, "StatsButton", "Stats", new UiRect(980, 966, 220, 90), () => scene.Engine.LoadScene(SortlineScenes.StatsName), Look.Calm, Look.ReadableText);
         Look.Button(scene, null, "QuitButton", "Quit", new UiRect(1680, 966, 200, 90), scene.Engine.RequestQuit, Look.Calm, Look.ReadableText);
+        UiButton lessonButton = Look.Button(scene, null, "LessonButton", LessonHold.Label, new UiRect(1220, 966, 380, 90), static () => { }, Look.Calm, Look.ReadableText);
 
         PlayerSettings settings = scene.Find("PlayerSettings")?.Find<PlayerSettings>()
             ?? scene.Create("PlayerSettings").Add(new PlayerSettings());
@@ -51,5 +53,12 @@ public static class MenuScene
         escape.panels.Add((panel, panel.Hide));
         escape.panels.Add((assists, assists.Hide));
         escape.panels.Add((keys.Object, keys.Close));
+
+        // Last, so the lesson panel lies over the rest of the menu.
+        void PlayLesson() => scene.Engine.LoadScene(SortlineScenes.LessonRoundName);
+        SceneObject lessonPanel = LessonPanel.Build(scene, PlayLesson);
+        var hold = scene.Create("LessonHold").Add(new LessonHold { button = lessonButton, panel = lessonPanel, play = PlayLesson });
+        lessonButton.OnPress = hold.Pressed;
+        escape.panels.Add((lessonPanel, lessonPanel.Hide));
     }
 }

@@ -1,6 +1,7 @@
 namespace Sortline.Game.Scenes;
 
 using Sortline.Engine.Core;
+using Sortline.Game.Lessons;
 using Sortline.Game.Scripts;
 
 /// <summary>
@@ -17,12 +18,16 @@ public static class SortlineScenes
     public const string StatsName = "Stats";
     public const string LessonName = "Learning_Round";
 
+    /// <summary>A teacher's lesson (the menu's Lesson), not the learning round of the first Play.</summary>
+    public const string LessonRoundName = "Lesson";
+
     /// <summary>Every scene of the list, by build index.</summary>
-    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName];
+    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
-    public static SceneList BuildList(GameAssets assets, bool startFast = false) => new(
+    /// <param name="lesson">The lesson every lesson round plays (a lesson file given at the start); null for the one the menu sets.</param>
+    public static SceneList BuildList(GameAssets assets, bool startFast = false, Lesson? lesson = null) => new(
         new SceneRecipe(MenuName, s => WithSettings(s, () => MenuScene.Build(s, assets), CornerBadge)),
         new SceneRecipe(GameName, s => WithSettings(s, () => GameScene.Build(s, assets, startFast), GameBadge)),
         new SceneRecipe(BalerName, s => WithSettings(s, () => BalerScreen.Build(s, assets), CornerBadge)),
@@ -30,7 +35,9 @@ public static class SortlineScenes
         // Reached by name only; they come after the four the menu counts from its own index.
         new SceneRecipe(GuideName, s => WithSettings(s, () => GuideScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(StatsName, s => WithSettings(s, () => StatsScreen.Build(s, assets), CornerBadge)),
-        new SceneRecipe(LessonName, s => WithSettings(s, () => LearningRoundScene.Build(s, assets), CornerBadge)));
+        new SceneRecipe(LessonName, s => WithSettings(s, () => LearningRoundScene.Build(s, assets), CornerBadge)),
+        new SceneRecipe(LessonRoundName, s => WithSettings(s,
+            () => LessonScene.Build(s, assets, lesson ?? LessonChoice.Of(s.Engine).ToLesson(s.Engine.History)), GameBadge)));
 
     /// <summary>
     /// Every scene starts with the player's preferences applied and the desktop keys (M, F11) live, and shows the

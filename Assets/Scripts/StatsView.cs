@@ -66,7 +66,7 @@ public sealed class StatsView : Behaviour, IFrameHook
 
     public Statistics? Shown { get; private set; }
 
-    protected override void OnCreated() => Show(Statistics.Of(Engine.History.ReadAll()));
+    protected override void OnCreated() => Show(Statistics.Of(Engine.History.Summarise(Statistics.PlotGames)));
 
     public void OnFrame()
     {

@@ -5,7 +5,8 @@ using Sortline.Game.Scripts;
 
 /// <summary>
 /// Best, averages and lifetime totals over the history of finished games, and the scores of the latest games.
-/// The Stats screen and <c>sortline stats</c> both show these, so they always agree.
+/// The Stats screen and <c>sortline stats</c> both show these, so they always agree. Worked out from a
+/// <see cref="HistorySummary"/>, so a history of any length costs the same to show.
 /// </summary>
 public sealed class Statistics
 {
@@ -15,40 +16,33 @@ public sealed class Statistics
     /// <summary>How many tricky items the Stats screen, <c>sortline stats</c> and the class report name.</summary>
     public const int TrickyShown = 5;
 
-    private Statistics(IReadOnlyList<HistoryEntry> games)
+    private Statistics(HistorySummary summary)
     {
-        Games = games;
+        Count = summary.Count;
+        Best = summary.Best;
+        ScoreTotal = summary.ScoreTotal;
+        Seconds = summary.Seconds;
+        LivesLost = summary.LivesLost;
+        Missed = summary.Missed;
         var byMaterial = new long[Materials.All.Count];
-        HistoryEntry? best = null;
-        var tricky = new TrickyItems();
-        foreach (HistoryEntry entry in games)
-        {
-            tricky.Add(entry.Game);
-            GameResult g = entry.Game;
-            if (best is null || g.Score > best.Game.Score) best = entry;
-            ScoreTotal += g.Score;
-            Seconds += g.Seconds;
-            LivesLost += g.LivesLost;
-            Missed += g.Missed;
-            foreach (Material m in Materials.All) byMaterial[m.Index] += g.Sorted.GetValueOrDefault(m.Name);
-        }
-        Best = best;
-        WrongDrops = tricky.WrongDrops;
-        Tricky = tricky.Ranked(TrickyShown);
+        foreach (Material m in Materials.All) byMaterial[m.Index] = summary.Sorted.GetValueOrDefault(m.Name);
         SortedByMaterial = byMaterial;
         foreach (long n in byMaterial) Sorted += n;
-        int from = Math.Max(0, games.Count - PlotGames);
-        var latest = new List<HistoryEntry>(games.Count - from);
-        for (int i = from; i < games.Count; i++) latest.Add(games[i]);
-        Latest = latest;
+        Latest = summary.Latest;
+        var tricky = new TrickyItems();
+        tricky.Add(summary.WrongDrops, summary.GotAway);
+        WrongDrops = tricky.WrongDrops;
+        Tricky = tricky.Ranked(TrickyShown);
     }
 
-    public static Statistics Of(IReadOnlyList<HistoryEntry> games) => new(games ?? throw new ArgumentNullException(nameof(games)));
+    /// <summary>The figures of a summary, such as <see cref="IGameHistory.Summarise"/> gives with <see cref="PlotGames"/>.</summary>
+    public static Statistics Of(HistorySummary summary) => new(summary ?? throw new ArgumentNullException(nameof(summary)));
 
-    /// <summary>Every finished game, in the order they finished.</summary>
-    public IReadOnlyList<HistoryEntry> Games { get; }
+    /// <summary>The figures of <paramref name="games"/>, given in the order they finished.</summary>
+    public static Statistics Of(IReadOnlyList<HistoryEntry> games) => new(HistorySummary.Of(games ?? throw new ArgumentNullException(nameof(games)), PlotGames));
 
-    public int Count => Games.Count;
+    /// <summary>Games finished.</summary>
+    public long Count { get; }
 
     /// <summary>The game with the highest score (the first of equals); null before the first game.</summary>
     public HistoryEntry? Best { get; }

@@ -29,6 +29,24 @@ public sealed class TrickyItems
         }
     }
 
+    /// <summary>Adds mistakes already added up by kind, such as a <see cref="HistorySummary"/>'s.</summary>
+    public void Add(IReadOnlyDictionary<string, long> wrongDrops, IReadOnlyDictionary<string, long> gotAway)
+    {
+        ArgumentNullException.ThrowIfNull(wrongDrops);
+        ArgumentNullException.ThrowIfNull(gotAway);
+        foreach ((string kind, long n) in wrongDrops)
+        {
+            (long wrong, long away) = _kinds.GetValueOrDefault(kind);
+            _kinds[kind] = (wrong + n, away);
+            WrongDrops += n;
+        }
+        foreach ((string kind, long n) in gotAway)
+        {
+            (long wrong, long away) = _kinds.GetValueOrDefault(kind);
+            _kinds[kind] = (wrong, away + n);
+        }
+    }
+
     /// <summary>The kinds let go over a wrong bin at least once, the trickiest first, at most <paramref name="most"/>.</summary>
     public IReadOnlyList<TrickyItem> Ranked(int most)
     {

@@ -4,6 +4,7 @@ using System.Buffers;
 using System.Text.Json;
 using Sortline.App.Crash;
 using Sortline.Engine.Core;
+using Sortline.Engine.Rendering;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Guide;
 using Sortline.Game.Scripts.Lesson;
@@ -74,28 +75,19 @@ public sealed class EventLog : IEngineObserver, IDisposable
         ListenToGuide(scene.Find("Guide")?.Find<FirstGameGuide>());
         ListenToLesson(scene.Find("LearningRound")?.Find<LearningRound>());
         Write("scene", w => w.WriteString("name", scene.Name));
-        if (!_withScreen) return;
-        foreach (SceneObject o in scene.Objects)
-        {
-            if (o.Collider is null || Materials.ByItemTag(o.Tag) is not null) continue;
-            foreach (Material m in Materials.All)
-            {
-                if (!o.CompareTag(m.BinTag)) continue;
-                Write("bin", w =>
-                {
-                    w.WriteString("tag", o.Tag);
-                    w.WriteString("material", m.Name);
-                    Position(w, o);
-                });
-            }
-        }
     }
 
-    /// <summary>Where every item is now (window runs write this now and then, so outside tools can aim at them).</summary>
+    /// <summary>
+    /// Where every item is now (window runs write this now and then, so outside tools can aim at them), after where
+    /// the bins are when the scene or the window's size has changed since they were last written: both on the
+    /// window's scale as it is now. A scene loaded before the window opened has no window scale yet, so its bins
+    /// wait for this.
+    /// </summary>
     public void WriteItems(Scene scene)
     {
         // Four times a second: kept out of the recent events, where it would crowd out what happened.
         if (_stream is null) return;
+        if (scene != _binsScene || _engine.Camera.Viewport != _binsViewport) WriteBins(scene);
         Write("items", recent: false, w =>
         {
             w.WriteStartArray("items");
@@ -110,6 +102,29 @@ public sealed class EventLog : IEngineObserver, IDisposable
             }
             w.WriteEndArray();
         });
+    }
+
+    private Scene? _binsScene;
+    private Viewport _binsViewport;
+
+    private void WriteBins(Scene scene)
+    {
+        _binsScene = scene;
+        _binsViewport = _engine.Camera.Viewport;
+        foreach (SceneObject o in scene.Objects)
+        {
+            if (o.IsRemoved || o.Collider is null || Materials.ByItemTag(o.Tag) is not null) continue;
+            foreach (Material m in Materials.All)
+            {
+                if (!o.CompareTag(m.BinTag)) continue;
+                Write("bin", w =>
+                {
+                    w.WriteString("tag", o.Tag);
+                    w.WriteString("material", m.Name);
+                    Position(w, o);
+                });
+            }
+        }
     }
 
     public void CopyCreated(SceneObject copy, Template recipe)

@@ -1,53 +1,66 @@
 namespace Sortline.Storage;
 
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
-
 
 /// <summary>
 /// Checks the history table of a store file opened read-only: its columns, and that every row is a game
-/// this program could have written. A damaged history is refused like a damaged file, so that nothing
-/// the player kept is read as something else and later written over.
+/// this program could have written (<see cref="HistoryScan"/>). A damaged history is refused like a damaged
+/// file, so that nothing the player kept is read as something else and later written over, and whatever
+/// passes can be read, summed and shown without fail.
 /// </summary>
 internal static class HistoryCheck
 {
-    private static readonly (string Name, string Type, bool NotNull, long Pk)[] Columns =
-    [
-        ("id", "INTEGER", false, 1),
-        ("finished_at", "INTEGER", true, 0),
-        ("score", "INTEGER", true, 0),
-        ("seconds", "REAL", true, 0),
-        ("lives_lost", "INTEGER", true, 0),
-        ("missed", "INTEGER", true, 0),
-        ("sorted", "TEXT", true, 0),
-    ];
+    public const string WrongShape = "its history table has the wrong shape";
+    public const string NotAGame = "its history table holds a row that is not a finished game";
 
-    // One row that is not a game is enough. The CASE keeps the JSON functions away from text that is not JSON.
-    private const string BadRow =
-        "SELECT EXISTS (SELECT 1 FROM history WHERE " +
-        "typeof(finished_at) <> 'integer' " +
-        "OR typeof(score) <> 'integer' OR score NOT BETWEEN -2147483648 AND 2147483647 " +
-        "OR typeof(seconds) NOT IN ('real', 'integer') OR seconds < 0 OR seconds > 1e12 " +
-        "OR typeof(lives_lost) <> 'integer' OR lives_lost NOT BETWEEN 0 AND 2147483647 " +
-        "OR typeof(missed) <> 'integer' OR missed NOT BETWEEN 0 AND 2147483647 " +
-        "OR CASE WHEN typeof(sorted) <> 'text' OR NOT json_valid(sorted) THEN 1 " +
-        "WHEN json_type(sorted) <> 'object' THEN 1 " +
-        "ELSE EXISTS (SELECT 1 FROM json_each(history.sorted) WHERE type <> 'integer' OR value NOT BETWEEN 0 AND 2147483647) END)";
+    // The pass that checked a file has added it all up too: a read that follows on the same connection,
+    // with nothing committed in between, takes the totals from here rather than walking the games again.
+    private static readonly ConditionalWeakTable<SqliteConnection, Checked> LastCheck = new();
+
+    private sealed record Checked(long DataVersion, HistoryTotals Totals);
 
     /// <summary>Null when there is no history table or it is sound, otherwise what is wrong with it.</summary>
     public static string? FindProblem(SqliteConnection connection)
     {
-        using (var info = connection.CreateCommand())
+        if (Shape(connection) is not bool same) return null;
+        if (!same) return WrongShape;
+        // The mistakes are read with the games they belong to, so their table must be as this build makes it first.
+        if ((MistakesTable.ShapeProblem(connection) ?? ModesTable.FindProblem(connection)) is string beside) return beside;
+        long version = DataVersion(connection);
+        if (HistoryScan.Run(connection, out HistoryTotals? totals) is string problem) return problem;
+        LastCheck.AddOrUpdate(connection, new Checked(version, totals!));
+        return null;
+    }
+
+    /// <summary>The totals found when this connection's file was checked, while nothing has been committed to it since.</summary>
+    public static HistoryTotals? TotalsOfCheck(SqliteConnection connection) =>
+        LastCheck.TryGetValue(connection, out Checked? last) && last.DataVersion == DataVersion(connection) ? last.Totals : null;
+
+    private static long DataVersion(SqliteConnection connection)
+    {
+        using var version = connection.CreateCommand();
+        version.CommandText = "PRAGMA data_version";
+        return (long)version.ExecuteScalar()!;
+    }
+
+    // Null when there is no history table; otherwise whether its columns are this build's.
+    private static bool? Shape(SqliteConnection connection)
+    {
+        using var info = connection.CreateCommand();
+        info.CommandText = "PRAGMA table_info(history)";
+        using var reader = info.ExecuteReader();
+        int i = 0;
+        bool same = true;
+        while (reader.Read())
         {
-            info.CommandText = "PRAGMA table_info(history)";
-            using var reader = info.ExecuteReader();
-            var found = new List<(string, string, bool, long)>();
-            while (reader.Read())
-                found.Add((reader.GetString(1), reader.GetString(2).ToUpperInvariant(), reader.GetInt64(3) != 0, reader.GetInt64(5)));
-            if (found.Count == 0) return null;
-            if (!found.SequenceEqual(Columns)) return "its history table has the wrong shape";
+            same &= i < HistoryColumns.All.Length && HistoryColumns.All[i] is var c
+                && reader.GetString(1) == c.Name
+                && reader.GetString(2).Equals(c.Type, StringComparison.OrdinalIgnoreCase)
+                && reader.GetInt64(3) != 0 == c.NotNull
+                && reader.GetInt64(5) != 0 == c.Key;
+            i++;
         }
-        using var rows = connection.CreateCommand();
-        rows.CommandText = BadRow;
-        return (long)rows.ExecuteScalar()! != 0 ? "its history table holds a row that is not a finished game" : null;
+        return i == 0 ? null : same && i == HistoryColumns.All.Length;
     }
 }

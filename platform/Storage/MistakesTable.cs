@@ -32,15 +32,12 @@ internal static class MistakesTable
         ("got_away", "TEXT", true, 0),
     ];
 
-    private static string Counts(string column) =>
-        $"CASE WHEN typeof({column}) <> 'text' OR NOT json_valid({column}) THEN 1 WHEN json_type({column}) <> 'object' THEN 1 " +
-        $"ELSE EXISTS (SELECT 1 FROM json_each({column}) WHERE type <> 'integer' OR value NOT BETWEEN 0 AND 2147483647) END";
+    public const string NotMistakes = "its mistakes table holds a row that is not the mistakes of a finished game";
 
-    // A row for no game, or counts that are not whole numbers the game could have written.
-    private static readonly string BadRow =
+    // A row for no game. The counts themselves are read with the games, by HistoryScan, as every read reads them.
+    private const string BadRow =
         "SELECT EXISTS (SELECT 1 FROM mistakes WHERE typeof(game) <> 'integer' " +
-        "OR NOT EXISTS (SELECT 1 FROM history WHERE history.id = mistakes.game) " +
-        "OR " + Counts("mistakes.wrong_drops") + " OR " + Counts("mistakes.got_away") + ")";
+        "OR NOT EXISTS (SELECT 1 FROM history WHERE history.id = mistakes.game))";
 
     /// <summary>Whether the file at the other end of <paramref name="connection"/> has the table yet.</summary>
     public static bool Exists(SqliteConnection connection)
@@ -50,8 +47,8 @@ internal static class MistakesTable
         return (long)exists.ExecuteScalar()! != 0;
     }
 
-    /// <summary>Null when there is no such table or it is sound (checked after the history), otherwise what is wrong.</summary>
-    public static string? FindProblem(SqliteConnection connection)
+    /// <summary>Null when there is no such table or it is as this build makes it, beside a history; otherwise what is wrong.</summary>
+    public static string? ShapeProblem(SqliteConnection connection)
     {
         using (var info = connection.CreateCommand())
         {
@@ -63,13 +60,18 @@ internal static class MistakesTable
             if (found.Count == 0) return null;
             if (!found.SequenceEqual(Shape)) return "its mistakes table has the wrong shape";
         }
-        using (var history = connection.CreateCommand())
-        {
-            history.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
-            if ((long)history.ExecuteScalar()! == 0) return "its mistakes table holds a row that is not the mistakes of a finished game";
-        }
+        using var history = connection.CreateCommand();
+        history.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
+        return (long)history.ExecuteScalar()! == 0 ? NotMistakes : null;
+    }
+
+    /// <summary>Null when there is no such table or it is sound (checked after the history), otherwise what is wrong.</summary>
+    public static string? FindProblem(SqliteConnection connection)
+    {
+        if (!Exists(connection)) return null;
+        if (ShapeProblem(connection) is string shape) return shape;
         using var rows = connection.CreateCommand();
         rows.CommandText = BadRow;
-        return (long)rows.ExecuteScalar()! != 0 ? "its mistakes table holds a row that is not the mistakes of a finished game" : null;
+        return (long)rows.ExecuteScalar()! != 0 ? NotMistakes : null;
     }
 }

@@ -14,9 +14,7 @@ using Sortline.Engine.Storage;
 public sealed class SqliteGameHistory : IGameHistory, IDisposable
 {
     /// <summary>The table as this build makes it; <see cref="StoreFileCheck"/> refuses any other shape.</summary>
-    public const string Schema =
-        "CREATE TABLE IF NOT EXISTS history (id INTEGER PRIMARY KEY, finished_at INTEGER NOT NULL, score INTEGER NOT NULL, " +
-        "seconds REAL NOT NULL, lives_lost INTEGER NOT NULL, missed INTEGER NOT NULL, sorted TEXT NOT NULL);";
+    public static readonly string Schema = HistoryColumns.Schema;
 
     private const string Label = "the finished game";
     private readonly StoreConnection _store;
@@ -26,7 +24,6 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly SqliteCommand _replace;
     private readonly SqliteCommand _mistakes;
     private readonly SqliteCommand _modes;
-    private readonly SqliteCommand _readAll;
     private bool _disposed;
 
     internal SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
@@ -56,10 +53,6 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         _modes.Parameters.Add("$mode", SqliteType.Text);
         _modes.Parameters.Add("$day", SqliteType.Text);
         _modes.Prepare();
-
-        _readAll = connection.CreateCommand();
-        _readAll.CommandText = Select(mistakes: true, modes: true);
-        _readAll.Prepare();
     }
 
     public HistoryEntry Add(GameResult game) => Run(_insert, game, _clock.GetUtcNow().ToUnixTimeMilliseconds(), 0);
@@ -91,8 +84,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             command.Parameters["$sorted"].Value = JsonSerializer.Serialize(sorted, HistoryJson.Default.DictionaryStringInt32);
             long number = 0, finishedAt = 0;
             bool found = false;
-            _mistakes.Parameters["$wrong"].Value = CountsJson.Write(wrong);
-            _mistakes.Parameters["$away"].Value = CountsJson.Write(away);
+            _mistakes.Parameters["$wrong"].Value = JsonSerializer.Serialize(wrong, HistoryJson.Default.DictionaryStringInt32);
+            _mistakes.Parameters["$away"].Value = JsonSerializer.Serialize(away, HistoryJson.Default.DictionaryStringInt32);
             _modes.Parameters["$mode"].Value = game.Mode;
             _modes.Parameters["$day"].Value = game.Day is DateOnly day ? day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : DBNull.Value;
             _store.Write(Label, () =>
@@ -130,93 +123,159 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     public IReadOnlyList<HistoryEntry> ReadAll()
     {
         var games = new List<HistoryEntry>();
+        Reading(connection => EachFrom(connection, games.Add));
+        return games;
+    }
+
+    /// <summary>What every game comes to, summed by SQLite where the games are kept.</summary>
+    public HistorySummary Summarise(int latest)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(latest);
+        HistorySummary? summary = null;
+        Reading(connection => summary = SummaryFrom(connection, latest));
+        return summary!;
+    }
+
+    /// <summary>Every game in turn, read row by row from the file.</summary>
+    public void ForEach(Action<HistoryEntry> game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        Reading(connection => EachFrom(connection, game));
+    }
+
+    private void Reading(Action<SqliteConnection> read)
+    {
         lock (_store.Gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _store.EnsureReadable("the history of games");
             try
             {
-                using SqliteDataReader row = _readAll.ExecuteReader();
-                ReadRows(row, games);
+                read(_store.Connection);
             }
             catch (SqliteException e)
             {
                 throw CannotRead(_path, StoreFailure.Reason(e), e);
             }
-            catch (Exception e) when (e is JsonException or InvalidCastException or OverflowException or FormatException or InvalidOperationException)
+            catch (Exception e) when (IsDamage(e))
             {
                 // Checked when the file was opened; changed since by something else.
                 throw CannotRead(_path, "a game in it is damaged", e);
             }
         }
-        return games;
     }
 
-    private const string HistoryColumns = "id, finished_at, score, seconds, lives_lost, missed, sorted";
-
-    /// <summary>Whole games with their mistakes and modes; a table a file was made before reads as none.</summary>
-    private static string Select(bool mistakes, bool modes) =>
-        "SELECT " + HistoryColumns + ", " + (mistakes ? MistakesTable.Columns : "NULL, NULL") + ", " + (modes ? ModesTable.Columns : "NULL, NULL") +
-        " FROM history" + (mistakes ? MistakesTable.Join : "") + (modes ? ModesTable.Join : "") + " ORDER BY id";
-
     /// <summary>
-    /// The games of the store file at <paramref name="path"/>, read without writing anything: safe while a game
-    /// runs on the file. The file is checked as it is at start-up; a missing file has no games.
+    /// Reads the history of the store file at <paramref name="path"/> without writing anything, safe while a
+    /// game runs on the file: first its <paramref name="summary"/>, then every game in turn, one at a time.
+    /// The file is checked as it is at start-up; a missing file, or one from before there was a history, has no games.
     /// </summary>
     /// <exception cref="StoreUnavailableException">The file is damaged or cannot be read; the message is one line.</exception>
-    public static IReadOnlyList<HistoryEntry> ReadFile(string path)
+    public static void ReadFile(string path, int latest, Action<HistorySummary> summary, Action<HistoryEntry> game)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        ArgumentNullException.ThrowIfNull(summary);
+        ArgumentNullException.ThrowIfNull(game);
         string full = System.IO.Path.GetFullPath(path);
-        var games = new List<HistoryEntry>();
         if (!File.Exists(full))
         {
             if (Directory.Exists(full)) throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: it is a folder, not a file");
-            return games;
+            summary(HistorySummary.Of([], latest));
+            return;
         }
         string? problem;
         try
         {
-            problem = StoreFileCheck.FindProblem(full, connection => ReadAllFrom(connection, games));
+            problem = StoreFileCheck.FindProblem(full, connection =>
+            {
+                if (!HasTable(connection))
+                {
+                    summary(HistorySummary.Of([], latest));
+                    return;
+                }
+                summary(SummaryFrom(connection, latest));
+                // Every row was looked at by the check just now, and nothing has been committed since.
+                Select(connection, HistoryScan.Games(connection), null, game, sound: HistoryCheck.TotalsOfCheck(connection) is not null);
+            });
         }
-        catch (Exception e) when (e is JsonException or InvalidCastException or OverflowException or FormatException or InvalidOperationException)
+        catch (Exception e) when (IsDamage(e))
         {
             throw CannotRead(full, "a game in it is damaged", e);
         }
         if (problem is not null)
             throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: {problem} (it was left untouched)");
+    }
+
+    /// <summary>Every game of the store file at <paramref name="path"/>, read as <see cref="ReadFile(string, int, Action{HistorySummary}, Action{HistoryEntry})"/> reads them: for a history short enough to hold.</summary>
+    /// <exception cref="StoreUnavailableException">The file is damaged or cannot be read; the message is one line.</exception>
+    public static IReadOnlyList<HistoryEntry> ReadFile(string path)
+    {
+        var games = new List<HistoryEntry>();
+        ReadFile(path, 0, _ => { }, games.Add);
         return games;
     }
 
-    private static void ReadAllFrom(SqliteConnection connection, List<HistoryEntry> games)
+    private static bool IsDamage(Exception e) => HistoryScan.IsNotAGame(e) || e is InvalidDataException;
+
+    private static bool HasTable(SqliteConnection connection)
     {
         using SqliteCommand exists = connection.CreateCommand();
         exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
-        if ((long)exists.ExecuteScalar()! == 0) return; // made before there was a history
-        using SqliteCommand all = connection.CreateCommand();
-        // A file made before games kept their mistakes or modes has no such table: its games kept none.
-        all.CommandText = Select(MistakesTable.Exists(connection), ModesTable.Exists(connection));
-        using SqliteDataReader row = all.ExecuteReader();
-        ReadRows(row, games);
+        return (long)exists.ExecuteScalar()! != 0;
     }
 
-    private static void ReadRows(SqliteDataReader row, List<HistoryEntry> games)
+    private static HistorySummary SummaryFrom(SqliteConnection connection, int latest)
     {
-        while (row.Read())
+        HistoryTotals? totals = HistoryCheck.TotalsOfCheck(connection);
+        if (totals is null && HistoryScan.Run(connection, out totals) is string problem) throw new InvalidDataException(problem);
+        var best = new List<HistoryEntry>(1);
+        if (totals!.BestNumber != 0) Select(connection, HistoryScan.Games(connection, " WHERE id = ?1"), totals.BestNumber, best.Add);
+        var last = new List<HistoryEntry>(latest);
+        if (latest > 0) Select(connection, $"SELECT * FROM ({HistoryScan.Games(connection, " ORDER BY id DESC LIMIT ?1")}) ORDER BY id", latest, last.Add);
+        return new HistorySummary(totals.Count, totals.ScoreTotal, totals.Seconds, totals.LivesLost, totals.Missed, totals.Sorted,
+            best.Count > 0 ? best[0] : null, last)
         {
-            Dictionary<string, int> sorted = CountsJson.Read(row.GetString(6));
-            var game = new GameResult(row.GetInt32(2), row.GetDouble(3), row.GetInt32(4), row.GetInt32(5), sorted);
-            if (!row.IsDBNull(7))
-                game = game with { WrongDrops = CountsJson.Read(row.GetString(7)), GotAway = CountsJson.Read(row.GetString(8)) };
-            if (!row.IsDBNull(9))
+            WrongDrops = totals.WrongDrops,
+            GotAway = totals.GotAway,
+        };
+    }
+
+    private static void EachFrom(SqliteConnection connection, Action<HistoryEntry> game) => Select(connection, HistoryScan.Games(connection), null, game);
+
+    private static void Select(SqliteConnection connection, string sql, long? parameter, Action<HistoryEntry> game, bool sound = false)
+    {
+        var counts = new CountsReader();
+        using var row = new RawRows(connection, sql);
+        if (parameter is long p) row.Bind(1, p);
+        while (row.Step()) game(ReadRow(row, counts, sound));
+    }
+
+    private static HistoryEntry ReadRow(RawRows row, CountsReader counts, bool sound)
+    {
+        // Checked when the file was opened; a row that is not a game now was changed by something else.
+        if (!sound && !HistoryColumns.Sound(row)) throw new InvalidDataException("a game in the history is not one the game could have written");
+        var sorted = new ReadCounts(counts.Read(row.Bytes(HistoryColumns.Sorted)));
+        var game = new GameResult((int)row.Whole(HistoryColumns.Score), row.Number(HistoryColumns.Seconds),
+            (int)row.Whole(HistoryColumns.LivesLost), (int)row.Whole(HistoryColumns.Missed), sorted);
+        // A game with no row of mistakes kept none.
+        if (row.Kind(HistoryScan.WrongDrops) != SQLitePCL.raw.SQLITE_NULL)
+        {
+            game = game with
             {
-                DateOnly? day = row.IsDBNull(10)
-                    ? null
-                    : DateOnly.ParseExact(row.GetString(10), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-                game = game with { Mode = row.GetString(9), Day = day };
-            }
-            games.Add(new HistoryEntry(row.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(1)), game));
+                WrongDrops = new ReadCounts(counts.Read(row.Bytes(HistoryScan.WrongDrops))),
+                GotAway = new ReadCounts(counts.Read(row.Bytes(HistoryScan.GotAway))),
+            };
         }
+        // A game with no row of its mode was played before there were modes: the classic game.
+        if (row.Kind(HistoryScan.Mode) != SQLitePCL.raw.SQLITE_NULL)
+        {
+            DateOnly? day = row.Kind(HistoryScan.Day) == SQLitePCL.raw.SQLITE_NULL
+                ? null
+                : DateOnly.ParseExact(System.Text.Encoding.UTF8.GetString(row.Bytes(HistoryScan.Day)), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+            game = game with { Mode = System.Text.Encoding.UTF8.GetString(row.Bytes(HistoryScan.Mode)), Day = day };
+        }
+        return new HistoryEntry(row.Whole(HistoryColumns.Id),
+            DateTimeOffset.FromUnixTimeMilliseconds(row.Whole(HistoryColumns.FinishedAt)), game);
     }
 
     private static StoreUnavailableException CannotRead(string path, string reason, Exception inner) =>
@@ -232,7 +291,6 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             _replace.Dispose();
             _mistakes.Dispose();
             _modes.Dispose();
-            _readAll.Dispose();
         }
     }
 }

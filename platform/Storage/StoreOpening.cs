@@ -14,7 +14,7 @@ internal static class StoreOpening
     private const int WindowsAlreadyExists = unchecked((int)0x800700B7);
 
     /// <summary>The tables of a store, as every build has made them.</summary>
-    public const string Schema =
+    public static readonly string Schema =
         "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
         SqliteGameHistory.Schema +

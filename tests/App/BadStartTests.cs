@@ -44,6 +44,19 @@ public sealed class BadStartTests : IDisposable
     [InlineData("simulate --events ROOT", "", "sortline: --events: ROOT is a folder, not a file")]
     [InlineData("import ROOT/notes.txt --data-dir ROOT/data", "", "sortline: cannot import saved progress from ROOT/notes.txt: the file is not a readable database (nothing was changed)")]
     [InlineData("export ROOT/copy.db --data-dir ROOT/data", "", "sortline: cannot export saved progress ROOT/data/progress.db to ROOT/copy.db: there is no saved progress there")]
+    [InlineData("export |", "", "sortline: export needs the name of the file to write the copy to")]
+    [InlineData("import |", "", "sortline: import needs the name of a copy made by export")]
+    [InlineData("--events /dev/full --frames 30", "", "sortline: cannot write the events to /dev/full: it is a device, not a regular file")]
+    [InlineData("--screenshot /dev/full --frames 5", "", "sortline: cannot save the screenshot to /dev/full: it is a device, not a regular file")]
+    [InlineData("--screenshot /proc/sortline-shot.png --frames 5", "", "sortline: cannot save the screenshot to /proc/sortline-shot.png: no file can be made there")]
+    [InlineData("--frame-stats /dev/full --frames 5", "", "sortline: cannot write the frame stats to /dev/full: it is a device, not a regular file")]
+    [InlineData("--frame-stats /proc/sortline-frames.json --frames 5", "", "sortline: cannot write the frame stats to /proc/sortline-frames.json: no file can be made there")]
+    [InlineData("--frame-stats ROOT/notes.txt/frames.json --frames 5", "", "sortline: --frame-stats: ROOT/notes.txt is a file, not a folder")]
+    [InlineData("--events /proc/sortline-events.jsonl", "", "sortline: cannot write the events to /proc/sortline-events.jsonl: no file can be made there")]
+    [InlineData("simulate --events /proc/sortline-events.jsonl --data-dir ROOT/new", "", "sortline: cannot write the events to /proc/sortline-events.jsonl: no file can be made there")]
+    [InlineData("simulate --events /dev/full --data-dir ROOT/new", "", "sortline: cannot write the events to /dev/full: it is a device, not a regular file")]
+    [InlineData("simulate --seconds 3e38", "", "sortline: --seconds must be a number of game seconds above 0 and at most 100000")]
+    [InlineData("simulate --seconds 100001 --data-dir ROOT/new", "", "sortline: --seconds must be a number of game seconds above 0 and at most 100000")]
     [InlineData("", "", "sortline: no display: run under a desktop session or xvfb-run")]
     [InlineData("--frames 5", "DISPLAY=", "sortline: no display: run under a desktop session or xvfb-run")]
     public void A_bad_start_prints_one_line_exits_2_and_makes_nothing(string args, string environment, string line)
@@ -58,6 +71,7 @@ public sealed class BadStartTests : IDisposable
 
     [DisplayTheory]
     [InlineData("--events /proc/sortline-events.jsonl", "sortline: cannot write the events to /proc/sortline-events.jsonl: no file can be made there")]
+    [InlineData("--screenshot /proc/sortline-shot.png --frames 5", "sortline: cannot save the screenshot to /proc/sortline-shot.png: no file can be made there")]
     public void A_bad_start_behind_a_working_display_prints_one_line_exits_2_and_makes_nothing(string args, string line)
     {
         (int code, string stdout, string stderr) = Start(args, "", display: Environment.GetEnvironmentVariable("DISPLAY"));

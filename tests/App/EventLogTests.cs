@@ -47,4 +47,51 @@ public class EventLogTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void Bins_and_items_are_written_on_the_windows_scale_even_for_a_scene_loaded_before_the_window_opened()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"sortline-scale-{Guid.NewGuid():N}.jsonl");
+        try
+        {
+            var g = new GameFixture();
+            using (var log = new EventLog(g.Engine, path, withScreenPositions: true))
+            {
+                // As a window run starts: the scene is loaded on the reference layout, then the window opens smaller.
+                g.Engine.LoadSceneNow(g.Engine.Scenes.IndexOf(Sortline.Game.Scenes.SortlineScenes.GameName));
+                g.Host.Resize(1280, 720);
+                g.Frames(240);
+                log.WriteItems(g.Scene);
+                g.Host.Resize(1920, 1080);
+                g.Frames(1);
+                log.WriteItems(g.Scene);
+            }
+
+            List<JsonElement> lines = Lines(path);
+            List<int> itemsAt = lines.Select((e, i) => (e, i)).Where(p => Kind(p.e) == "items").Select(p => p.i).ToList();
+            Assert.Equal(2, itemsAt.Count);
+            foreach ((int at, float width) in new[] { (itemsAt[0], 1280f), (itemsAt[1], 1920f) })
+            {
+                var camera = new Sortline.Engine.Rendering.Camera2D { Viewport = Sortline.Engine.Rendering.Viewport.Fit((int)width, (int)(width * 9 / 16)) };
+                List<JsonElement> bins = lines.Take(at).Where(e => Kind(e) == "bin").TakeLast(Materials.All.Count).ToList();
+                JsonElement[] items = lines[at].GetProperty("items").EnumerateArray().ToArray();
+                Assert.Equal(Materials.All.Count, bins.Select(b => b.GetProperty("material").GetString()).Distinct().Count());
+                Assert.NotEmpty(items);
+                Assert.All(bins.Concat(items), e => OnScale(camera, e));
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static string? Kind(JsonElement e) => e.GetProperty("event").GetString();
+
+    private static void OnScale(Sortline.Engine.Rendering.Camera2D camera, JsonElement e)
+    {
+        Vector2 screen = camera.WorldToScreen(new Vector3((float)e.GetProperty("x").GetDouble(), (float)e.GetProperty("y").GetDouble(), 0));
+        Assert.Equal(screen.X, e.GetProperty("screenX").GetDouble(), 0.6);
+        Assert.Equal(screen.Y, e.GetProperty("screenY").GetDouble(), 0.6);
+    }
 }

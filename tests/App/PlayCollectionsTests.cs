@@ -34,11 +34,13 @@ public class PlayCollectionsTests
         PlayTo(70);
         Assert.Equal(default(GarbageCollections), counted.Counted);
 
+        // The runtime may make a forced collection of one generation one of an older generation as well.
         GC.Collect(0);
-        Assert.Equal(new GarbageCollections(1, 0, 0), counted.Counted);
+        Assert.True(counted.Counted.Gen0 >= 1, counted.Counted.ToString());
         PlayTo(75);
         GC.Collect(2);
-        Assert.Equal(new GarbageCollections(2, 1, 1), counted.Counted);
+        GarbageCollections inPlay = counted.Counted;
+        Assert.True(inPlay.Gen0 >= 2 && inPlay.Gen1 >= 1 && inPlay.Gen2 >= 1, inPlay.ToString());
 
         // The game's end stops the count, and the menu does not start it again.
         g.Score.GameOver();
@@ -48,11 +50,12 @@ public class PlayCollectionsTests
             counted.AfterFrame(g.Engine);
         }
         while (!g.Named("GameOverPanel").IsShown);
-        GC.Collect(0);
+        GarbageCollections atEnd = counted.Counted;
+        GC.Collect(2);
         g.Engine.LoadSceneNow(g.Engine.Scenes.IndexOf(SortlineScenes.MenuName));
         g.Host.Frame();
         counted.AfterFrame(g.Engine);
-        GC.Collect(0);
-        Assert.Equal(new GarbageCollections(2, 1, 1), counted.Counted);
+        GC.Collect(2);
+        Assert.Equal(atEnd, counted.Counted);
     }
 }

@@ -77,6 +77,30 @@ public class PictureAtlasTests
         Assert.StartsWith("picture 'items/bent':", e.Message);
     }
 
+    [Fact]
+    public async Task Builds_running_at_once_each_give_the_atlas_built_alone()
+    {
+        // The window may ask for another scale while the early build still runs, and a broken picture must not
+        // leave the SVG library's lock held for the builds after it.
+        PictureRequest[] requests = AtlasFixture.Requests();
+        PictureRequest[] broken = [.. requests, new("items/bent", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 1 1'><g>", 8, 8)];
+        byte[] alone = Assert.Single(PictureAtlas.Build(requests).Pages).Rgba;
+
+        Task<PictureAtlas?>[] builds = Enumerable.Range(0, 8)
+            .Select(i => Task.Run(() => i % 2 == 0 ? PictureAtlas.Build(requests) : BuildExpectingFailure(broken)))
+            .ToArray();
+
+        PictureAtlas?[] built = await Task.WhenAll(builds).WaitAsync(TimeSpan.FromSeconds(30));
+        foreach (PictureAtlas? atlas in built.Where((_, i) => i % 2 == 0))
+            Assert.Equal(alone, Assert.Single(atlas!.Pages).Rgba);
+    }
+
+    private static PictureAtlas? BuildExpectingFailure(PictureRequest[] requests)
+    {
+        Assert.Throws<InvalidDataException>(() => PictureAtlas.Build(requests));
+        return null;
+    }
+
     public static TheoryData<string, Func<PictureRequest[], PictureRequest[]>> Changes => new()
     {
         { "svg text", rs => [rs[0] with { Svg = rs[0].Svg.Replace("#D55E00", "#D55E01") }, .. rs[1..]] },

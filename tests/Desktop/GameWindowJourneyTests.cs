@@ -97,6 +97,73 @@ public sealed class GameWindowJourneyTests : IDisposable
         Directory.CreateDirectory(_folder);
         // Two tornadoes bought earlier: the first one spent in this window is in its event log.
         using (var saved = SqliteStoredSettings.Open(Path.Combine(_folder, "progress.db"))) saved.Write("CleanUp", 2);
+        (string window, string events, JsonElement game) = StartAndQuickPlay();
+        Thread.Sleep(300);
+        Xdotool("key", "--window", window, "3");
+        JsonElement spent = WaitFor(events, e => Is(e, "powerUp"), "the first tornado spent");
+        Assert.Equal("cleanUp", spent.GetProperty("which").GetString());
+        QuickClick(window, 1838, 56);
+        Thread.Sleep(300);
+        QuickClick(window, 960, 688);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > game.GetProperty("frame").GetInt64(),
+            "the menu after quick clicks on pause and Menu");
+
+        QuickClick(window, 1780, 1011);
+        Assert.NotNull(_game);
+        Assert.True(_game.WaitForExit(15_000), "a quick click on Quit should close the window");
+        Assert.Equal(0, _game.ExitCode);
+    }
+
+    [XdotoolFact]
+    public void Going_to_another_window_pauses_the_game_until_the_player_resumes_it()
+    {
+        string? xmessage = WindowEnvironment.Find("xmessage");
+        if (xmessage is null) return; // another program's window to go to is needed
+        Directory.CreateDirectory(_folder);
+        (string window, string events, _) = StartAndQuickPlay();
+        WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
+
+        var other = new ProcessStartInfo(xmessage) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string a in new[] { "-name", "elsewhere", "-title", "Elsewhere", "another program" }) other.ArgumentList.Add(a);
+        other.Environment["DISPLAY"] = _display;
+        using Process elsewhere = Process.Start(other)!;
+        try
+        {
+            string away = Xdotool("search", "--sync", "--name", "^Elsewhere$").Split('\n')[0].Trim();
+            Xdotool("windowfocus", "--sync", away);
+            Thread.Sleep(800);
+            // Paused: the belt stands still, and stays so when the game's window has the focus back.
+            double x1 = FirstItemX(events);
+            Thread.Sleep(800);
+            Assert.Equal(x1, FirstItemX(events));
+            Xdotool("windowfocus", "--sync", window);
+            Thread.Sleep(800);
+            Assert.Equal(x1, FirstItemX(events));
+
+            // The player resumes: the belt moves again.
+            Xdotool("key", "--window", window, "Escape");
+            Thread.Sleep(1000);
+            Assert.NotEqual(x1, FirstItemX(events));
+        }
+        finally
+        {
+            if (!elsewhere.HasExited) elsewhere.Kill();
+        }
+    }
+
+    /// <summary>Where the first item of the last "items" event is, across the belt.</summary>
+    private static double FirstItemX(string events)
+    {
+        JsonElement last = ReadEvents(events).Last(e => Is(e, "items") && e.GetProperty("items").GetArrayLength() > 0);
+        return last.GetProperty("items")[0].GetProperty("x").GetDouble();
+    }
+
+    /// <summary>
+    /// Starts the game on its own display and plays by quick clicks, as a touchpad's taps: Play, then Skip past
+    /// the learning round a new player meets, into the game. The window, the events file and the game's scene event.
+    /// </summary>
+    private (string Window, string Events, JsonElement Game) StartAndQuickPlay()
+    {
         StartOwnDisplay();
         string events = Path.Combine(_folder, "events.jsonl");
         _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
@@ -110,19 +177,7 @@ public sealed class GameWindowJourneyTests : IDisposable
         Thread.Sleep(300);
         QuickClick(window, 1600, 206);
         JsonElement game = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene after a quick click on Skip");
-        Thread.Sleep(300);
-        Xdotool("key", "--window", window, "3");
-        JsonElement spent = WaitFor(events, e => Is(e, "powerUp"), "the first tornado spent");
-        Assert.Equal("cleanUp", spent.GetProperty("which").GetString());
-        QuickClick(window, 1838, 56);
-        Thread.Sleep(300);
-        QuickClick(window, 960, 688);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > game.GetProperty("frame").GetInt64(),
-            "the menu after quick clicks on pause and Menu");
-
-        QuickClick(window, 1780, 1011);
-        Assert.True(_game.WaitForExit(15_000), "a quick click on Quit should close the window");
-        Assert.Equal(0, _game.ExitCode);
+        return (window, events, game);
     }
 
     private void QuickClick(string window, double refX, double refY)

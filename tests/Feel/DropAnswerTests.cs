@@ -146,6 +146,26 @@ public class DropAnswerTests
     }
 
     [Fact]
+    public void A_life_lost_ends_the_streak_and_flashes_the_end_of_the_belt()
+    {
+        var g = new GameFixture().Quiet();
+        FeelEffects feel = g.Named("Feel").Get<FeelEffects>();
+        DropOnto(g, "tinCan", Materials.Metal);
+        g.Host.Up();
+        DropOnto(g, "paper", Materials.Paper);
+        g.Host.Up();
+        g.Frames(1);
+        Assert.Equal(2, feel.Streak);
+        Assert.DoesNotContain(g.Scene.Objects, o => o.Name == "LifeFlash");
+
+        g.Spawn("box", new Vector2(16, 1.5f));
+        g.Frames(1);
+        Assert.Equal(2, g.Score.Lives);
+        Assert.Equal(0, feel.Streak);
+        Assert.Contains(g.Scene.Objects, o => o.Name == "LifeFlash" && !o.IsRemoved);
+    }
+
+    [Fact]
     public void With_reduced_motion_a_wrong_bin_flashes_without_moving()
     {
         var g = new GameFixture().Quiet();

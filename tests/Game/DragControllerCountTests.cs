@@ -22,7 +22,7 @@ public class DragControllerCountTests
     {
         var g = new GameFixture(name);
         g.Frames(3);
-        Assert.Equal(name is SortlineScenes.GameName or SortlineScenes.LessonName ? 1 : 0, Controllers(g.Scene));
+        Assert.Equal(name is SortlineScenes.GameName or SortlineScenes.LessonName or SortlineScenes.LessonRoundName ? 1 : 0, Controllers(g.Scene));
     }
 
     [Fact]

@@ -203,4 +203,35 @@ public class GameOverTests
         Assert.False(g.Named("PausePanel").IsShown);
         Assert.True(g.Named("GameOverPanel").IsShown);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_pause_control_missing_a_panel_does_nothing_on_Escape(bool withoutPause, bool withoutGameOver)
+    {
+        var g = new GameFixture().Quiet();
+        var control = g.Get<PauseControl>("PauseControl");
+        if (withoutPause) control.pausePanel = null;
+        if (withoutGameOver) control.gameOverPanel = null;
+        g.Frames(1);
+        g.Host.KeysForNextFrame.Add(Key.Escape);
+        g.Frames(2);
+        Assert.False(g.Named("PausePanel").IsShown);
+        Assert.Equal(1f, g.Engine.Clock.TimeScale);
+        Assert.True(g.Drag.Enabled);
+    }
+
+    [Fact]
+    public void A_game_over_panel_with_no_pause_panel_still_sums_up_the_game()
+    {
+        var g = new GameFixture().Quiet();
+        g.GameOver.pausePanel = null;
+        g.Score.paperSorted = 2;
+        LoseAll(g);
+        g.Frames(1);
+        Assert.True(g.Named("GameOverPanel").IsShown);
+        Assert.Equal(2, g.Store.Read("PaperSorted"));
+        Assert.Equal(0f, g.Engine.Clock.TimeScale);
+    }
 }

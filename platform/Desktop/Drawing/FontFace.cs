@@ -80,11 +80,23 @@ internal sealed class FontFace
     {
         using SKTypeface? face = SystemSansSerif(out string why);
         if (face is null) return new Prepared([], 0f, false, why);
+        using FontOutlines? outlines = ReadOutlines(face);
         int[] codepoints = Codepoints();
         var sets = new GlyphSet?[Sizes.Length];
-        Parallel.For(0, Sizes.Length, i => sets[i] = GlyphSet.Rasterize(face, Sizes[i], codepoints));
+        Parallel.For(0, Sizes.Length, i => sets[i] = GlyphSet.Rasterize(face, outlines, Sizes[i], codepoints));
+        // The glyphs are kept as coverage from here on: Skia's own cache of them would only hold memory.
+        SKGraphics.PurgeFontCache();
         if (sets.Any(s => s is null)) return new Prepared([], 0f, false, $"{face.FamilyName} has no line height");
         return new Prepared(sets!, 0f, true, "");
+    }
+
+    /// <summary>The face's file, read through HarfBuzz; null (the system's engine draws them) when it cannot be read.</summary>
+    private static FontOutlines? ReadOutlines(SKTypeface face)
+    {
+        using SKStreamAsset? stream = face.OpenStream(out int index);
+        if (stream is null || !stream.HasLength || stream.Length < 12) return null;
+        var data = new byte[stream.Length];
+        return stream.Read(data, data.Length) == data.Length ? FontOutlines.Read(data, index) : null;
     }
 
     /// <summary>SDL's built-in pixel font as a glyph set, enlarged so filtering keeps its pixels square (needs the renderer).</summary>

@@ -40,11 +40,17 @@ internal sealed class GlyphSet
     /// Draws <paramref name="codepoints"/> of a typeface at <paramref name="size"/> pixels a line; null when the face
     /// has no usable line height. Safe to call for several sizes at once on one face.
     /// </summary>
-    public static GlyphSet? Rasterize(SKTypeface face, int size, int[] codepoints)
+    /// <param name="face">The typeface, for its line height (and its outlines when <paramref name="outlines"/> is null).</param>
+    /// <param name="outlines">The font file's own outlines, read alike on every system; without them the system's font engine gives them.</param>
+    /// <param name="size">Pixels from the ascender to the descender.</param>
+    /// <param name="codepoints">The characters to draw.</param>
+    public static GlyphSet? Rasterize(SKTypeface face, FontOutlines? outlines, int size, int[] codepoints)
     {
         if (!LineHeight(face, out int ascender, out int descender)) return null;
         float pixelsPerUnit = size / (float)(ascender - descender);
-        using var font = new SKFont(face, face.UnitsPerEm * pixelsPerUnit) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true };
+        // Outlines and advances are read at one pixel a font unit, where every point of a TrueType outline is a
+        // whole number on any system's font engine, then scaled and filled here: the same glyphs on every system.
+        using var font = new SKFont(face, face.UnitsPerEm) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true };
         using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
         // The baseline sits the ascender below the line's top.
         float baseline = ascender * pixelsPerUnit;
@@ -56,44 +62,39 @@ internal sealed class GlyphSet
         Span<SKRect> bounds = stackalloc SKRect[1];
         for (int i = 0; i < n; i++)
         {
-            glyph[0] = font.GetGlyph(codepoints[i]);
-            font.GetGlyphWidths(glyph, width, bounds, paint);
-            advance[i] = (int)MathF.Round(width[0]);
-            using SKPath? outline = codepoints[i] == ' ' ? null : font.GetGlyphPath(glyph[0]);
-            // The outline's own bounds, not the system's idea of the glyph's box: the same on every system.
-            SKRect b = outline?.Bounds ?? SKRect.Empty;
-            if (outline is null || b.Width <= 0 || b.Height <= 0)
+            GlyphOutline? outline;
+            if (outlines is not null)
+            {
+                // A character the font lacks takes its glyph 0, as the system's engine gives it.
+                if (!outlines.TryGetGlyph(codepoints[i], out uint id)) id = 0;
+                advance[i] = (int)MathF.Round(outlines.Advance(id) * pixelsPerUnit);
+                outline = null;
+                if (codepoints[i] != ' ')
+                {
+                    outline = GlyphOutline.Empty();
+                    outlines.Draw(id, outline, pixelsPerUnit);
+                }
+            }
+            else
+            {
+                glyph[0] = font.GetGlyph(codepoints[i]);
+                font.GetGlyphWidths(glyph, width, bounds, paint);
+                advance[i] = (int)MathF.Round(width[0] * pixelsPerUnit);
+                using SKPath? path = codepoints[i] == ' ' ? null : font.GetGlyphPath(glyph[0]);
+                outline = path is null ? null : GlyphOutline.From(path, pixelsPerUnit);
+            }
+            if (outline is null || outline.IsEmpty)
             {
                 images[i] = CoverageImage.Empty;
                 continue;
             }
-            int left = (int)MathF.Floor(b.Left), top = (int)MathF.Floor(b.Top);
-            int w = (int)MathF.Ceiling(b.Right) - left, h = (int)MathF.Ceiling(b.Bottom) - top;
+            int left = (int)MathF.Floor(outline.Left), top = (int)MathF.Floor(outline.Top);
+            int w = (int)MathF.Ceiling(outline.Right) - left, h = (int)MathF.Ceiling(outline.Bottom) - top;
             offsetX[i] = left;
             offsetY[i] = (int)MathF.Round(baseline) + top;
-            images[i] = Draw(outline, paint, left, top, w, h);
+            images[i] = new CoverageImage(w, h, outline.Fill(left, top, w, h));
         }
         return new GlyphSet(size, (int[])codepoints.Clone(), offsetX, offsetY, advance, images);
-    }
-
-    /// <summary>
-    /// The glyph's outline filled by Skia's own scan converter, not the system's text rasteriser, so the same font
-    /// comes out pixel for pixel alike on every system.
-    /// </summary>
-    private static CoverageImage Draw(SKPath outline, SKPaint paint, int left, int top, int w, int h)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Translate(-left, -top);
-            canvas.DrawPath(outline, paint);
-        }
-        var alpha = new byte[w * h];
-        ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();
-        int rowBytes = bitmap.RowBytes;
-        for (int y = 0; y < h; y++) pixels.Slice(y * rowBytes, w).CopyTo(alpha.AsSpan(y * w, w));
-        return new CoverageImage(w, h, alpha);
     }
 
     /// <summary>The ascender and descender of the horizontal header, in font units.</summary>

@@ -28,36 +28,45 @@ public sealed class PictureAtlas : IPictureAtlas
     /// <summary>Finds where the named picture was packed.</summary>
     public bool TryGetRegion(string name, out AtlasRegion region) => _regions.TryGetValue(name, out region);
 
-    /// <summary>Rasterises every request (in parallel) and packs the results.</summary>
+    /// <summary>
+    /// Draws every request and packs the results. The SVG documents are read one after another on this thread
+    /// (the SVG library promises nothing about threads; see <see cref="SvgRasterizer.Parse"/>), then drawn in
+    /// parallel, each picture onto a surface of its own.
+    /// </summary>
     /// <exception cref="ArgumentException">A request is missing, unnamed, named twice or has a size that cannot be drawn.</exception>
-    /// <exception cref="InvalidDataException">A picture's SVG cannot be drawn; the message names the picture.</exception>
+    /// <exception cref="InvalidDataException">A picture's SVG cannot be drawn; the message names the first such picture in request order.</exception>
     public static PictureAtlas Build(IReadOnlyList<PictureRequest> requests)
     {
         Validate(requests);
         var bitmaps = new Bitmap[requests.Count];
-        var failures = new Exception?[requests.Count];
-        // Largest first, handed out one at a time: the background alone takes as long as a dozen
-        // items, and it must not start last or wait in a batch behind others.
-        int[] order = Enumerable.Range(0, requests.Count)
-            .OrderByDescending(i => (long)requests[i].WidthPx * requests[i].HeightPx)
-            .ThenBy(i => i)
-            .ToArray();
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
+        var parsed = new ParsedSvg?[requests.Count];
+        try
         {
-            PictureRequest r = requests[i];
-            try
+            for (int i = 0; i < requests.Count; i++)
             {
-                bitmaps[i] = SvgRasterizer.Rasterize(r.Svg, r.WidthPx, r.HeightPx);
+                try
+                {
+                    parsed[i] = SvgRasterizer.Parse(requests[i].Svg);
+                }
+                catch (InvalidDataException e)
+                {
+                    throw new InvalidDataException($"picture '{requests[i].Name}': {e.Message}", e);
+                }
             }
-            catch (InvalidDataException e)
-            {
-                failures[i] = new InvalidDataException($"picture '{r.Name}': {e.Message}", e);
-            }
-        });
-        // The first failure in request order, so the same broken art always reports the same picture.
-        foreach (Exception? failure in failures)
-            if (failure is not null)
-                throw failure;
+            // Largest first, handed out one at a time: the background alone takes as long as a dozen
+            // items, and it must not start last or wait in a batch behind others.
+            int[] order = Enumerable.Range(0, requests.Count)
+                .OrderByDescending(i => (long)requests[i].WidthPx * requests[i].HeightPx)
+                .ThenBy(i => i)
+                .ToArray();
+            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
+                bitmaps[i] = SvgRasterizer.Draw(parsed[i]!, requests[i].WidthPx, requests[i].HeightPx));
+        }
+        finally
+        {
+            foreach (ParsedSvg? p in parsed)
+                p?.Dispose();
+        }
 
         AtlasPacking packing = AtlasPacker.Pack(requests.Select(r => (r.WidthPx, r.HeightPx)).ToArray());
         var pages = packing.PageSizes.Select(s => new Bitmap(s.Width, s.Height)).ToArray();
@@ -120,27 +129,39 @@ public sealed class PictureAtlas : IPictureAtlas
 
     /// <summary>
     /// The cached atlas for these requests if it is there and sound; otherwise builds it and tries to
-    /// cache it. A cache that cannot be written only costs the next start its speed.
+    /// cache it. A cache that cannot be written only costs the next start its speed. With
+    /// <paramref name="writesAllowed"/>, the cache is written (and a hit marked as fresh) only once that task has
+    /// completed, so pictures can be read before the start knows it will go on, and a start that stops before
+    /// then has changed no file.
     /// </summary>
-    public static PictureAtlas LoadOrBuild(IReadOnlyList<PictureRequest> requests, string cacheDir)
+    public static PictureAtlas LoadOrBuild(IReadOnlyList<PictureRequest> requests, string cacheDir, Task? writesAllowed = null)
     {
         string key = ComputeKey(requests);
         PictureAtlas? cached = TryLoad(cacheDir, key);
         if (cached is not null)
         {
-            Touch(AtlasCacheFile.IndexPath(cacheDir, key));
+            AfterWritesAllowed(writesAllowed, () => Touch(AtlasCacheFile.IndexPath(cacheDir, key)));
             return cached;
         }
         PictureAtlas built = Build(requests);
-        try
+        AfterWritesAllowed(writesAllowed, () =>
         {
-            built.Save(cacheDir, key);
-            AtlasCacheFile.Prune(cacheDir, KeptInCache);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+            try
+            {
+                built.Save(cacheDir, key);
+                AtlasCacheFile.Prune(cacheDir, KeptInCache);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        });
         return built;
+    }
+
+    private static void AfterWritesAllowed(Task? allowed, Action write)
+    {
+        if (allowed is null || allowed.IsCompletedSuccessfully) write();
+        else _ = allowed.ContinueWith(t => write(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
     // A cache hit counts as a fresh write, so the atlases in use are the last to be pruned.

@@ -41,14 +41,13 @@ public static class DesktopHost
             log.WriteLine(problem);
             return ExitFailed;
         }
+        if (engine.FullScreen) options.StartFullScreen = true;
         DesktopWindow? window = DesktopWindow.Open(options, environment, out string why);
         if (window is null)
         {
             log.WriteLine(why);
             return why == "a window is already open in this program" ? ExitFailed : ExitNoDisplay;
         }
-        bool fullScreen = options.StartFullScreen || engine.FullScreen;
-        if (options.BuildAtlas is { } build && !fullScreen) window.StartPictures(build);
         return Run(engine, options, window);
     }
 

@@ -142,7 +142,11 @@ internal sealed unsafe class DesktopSession : IDisposable
             Draw(scene);
             if (last && _options.ScreenshotPath is string path && !ScreenCapture.Save(_window.Renderer, path, _log)) exitCode = DesktopHost.ExitFailed;
             _ = SDL_RenderPresent(_window.Renderer);
-            if (frames == 1) Phase("first frame shown");
+            if (frames == 1)
+            {
+                Phase("first frame shown");
+                ReleaseStartMemory();
+            }
             _options.FrameDrawn?.Invoke(_counter.TakeFrame());
             _options.AfterFrame?.Invoke(_engine);
 
@@ -191,6 +195,16 @@ internal sealed unsafe class DesktopSession : IDisposable
     }
 
     private void Phase(string name) => _options.StartupPhase?.Invoke(name);
+
+    /// <summary>
+    /// Once the first frame is on the screen, the pages that were laid out for the graphics card and uploaded are
+    /// only garbage, tens of megabytes of it: one full collection, before any game is played, gives it back.
+    /// </summary>
+    private static void ReleaseStartMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
 
     public void Dispose()
     {

@@ -17,13 +17,12 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private bool _disposed;
 
-    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, string rendererName)
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer, string rendererName, Task<(FontFace.Prepared, ShapeSheet?)> shapes)
     {
         Handle = window;
         Renderer = renderer;
         RendererName = rendererName;
-        // What needs no graphics card is made on another thread while the rest of the start goes on.
-        Shapes = Task.Run(PrepareShapes);
+        Shapes = shapes;
     }
 
     internal SDL_Window* Handle { get; private set; }
@@ -33,7 +32,10 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>The system font's glyphs and the corner circles, packed, or no sheet when the system has no font.</summary>
     internal Task<(FontFace.Prepared Font, ShapeSheet? Sheet)> Shapes { get; }
 
-    /// <summary>The pictures begun for the scale the window opened at, if <see cref="StartPictures"/> was called.</summary>
+    /// <summary>
+    /// The pictures begun for the scale the window was asked to open at (with <see cref="DesktopOptions.BuildAtlas"/>
+    /// set before it opened), or by <see cref="StartPictures"/>; taken only if the window's pixels give that scale.
+    /// </summary>
     internal EarlyPictures? Early { get; private set; }
 
     /// <summary>The renderer SDL picked (direct3d11, metal, opengl, vulkan, software ...).</summary>
@@ -72,6 +74,14 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private static DesktopWindow? OpenWindow(DesktopOptions options, out string problem)
     {
+        // What needs no graphics card is made on another thread while the window opens; it makes no file, so a
+        // window that cannot open leaves it to end with the process.
+        Task<(FontFace.Prepared, ShapeSheet?)> shapes = Task.Run(PrepareShapes);
+        // And the pictures, for the size the window is asked to open at, so reading them overlaps its opening.
+        float expected = AtlasTextures.ScaleFor(options.Width, options.Height);
+        EarlyPictures? early = options.BuildAtlas is { } build && !options.StartFullScreen
+            ? new EarlyPictures(build, expected, shapes.ContinueWith(t => t.Result.Item2, TaskScheduler.Default))
+            : null;
         _ = SDL_SetHint(SDL_HINT_APP_NAME, "Sortline"u8);
         // The click that brings the window to the front is a click in the game too.
         _ = SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
@@ -110,7 +120,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         // Pads are a bonus: a system without them still plays.
         _ = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
         problem = "";
-        var opened = new DesktopWindow(window, renderer, SDL_GetRendererName(renderer) ?? "");
+        var opened = new DesktopWindow(window, renderer, SDL_GetRendererName(renderer) ?? "", shapes) { Early = early };
         options.StartupPhase?.Invoke("window");
         return opened;
     }

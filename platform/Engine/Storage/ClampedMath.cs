@@ -10,12 +10,4 @@ public static class ClampedMath
         if (sum < int.MinValue) return int.MinValue;
         return (int)sum;
     }
-
-    public static int Multiply(int a, int b)
-    {
-        long product = (long)a * b;
-        if (product > int.MaxValue) return int.MaxValue;
-        if (product < int.MinValue) return int.MinValue;
-        return (int)product;
-    }
 }

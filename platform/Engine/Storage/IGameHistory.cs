@@ -18,4 +18,14 @@ public interface IGameHistory
 
     /// <summary>Every game kept, in the order they finished.</summary>
     IReadOnlyList<HistoryEntry> ReadAll();
+
+    /// <summary>What every game kept comes to, with the latest <paramref name="latest"/> games; a long history is summed where it is kept.</summary>
+    HistorySummary Summarise(int latest) => HistorySummary.Of(ReadAll(), latest);
+
+    /// <summary>Hands every game kept to <paramref name="game"/>, one at a time in the order they finished, holding none of them.</summary>
+    void ForEach(Action<HistoryEntry> game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        foreach (HistoryEntry entry in ReadAll()) game(entry);
+    }
 }

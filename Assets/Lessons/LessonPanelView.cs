@@ -1,0 +1,59 @@
+namespace Sortline.Game.Lessons;
+
+using System.Globalization;
+using Sortline.Engine.Core;
+using Sortline.Engine.Ui;
+
+/// <summary>The lesson panel's buttons: each steps through its choices and shows the one set.</summary>
+public sealed class LessonPanelView : Behaviour
+{
+    public UiButton? items;
+    public UiButton? length;
+    public UiButton? speed;
+
+    public const string ItemsFormat = "Items: {0}";
+    public const string LengthFormat = "Length: {0} minutes";
+    public const string SpeedFormat = "Speed: {0}";
+
+    /// <summary>The speeds by name, in their order.</summary>
+    public static readonly string[] SpeedNames = ["slow", "normal", "fast"];
+
+    private static readonly System.Text.CompositeFormat Items = System.Text.CompositeFormat.Parse(ItemsFormat);
+    private static readonly System.Text.CompositeFormat Length = System.Text.CompositeFormat.Parse(LengthFormat);
+    private static readonly System.Text.CompositeFormat Speed = System.Text.CompositeFormat.Parse(SpeedFormat);
+
+    protected override void OnCreated() => Refresh();
+
+    public void NextItems()
+    {
+        LessonChoice c = LessonChoice.Of(Engine);
+        c.Items = (c.Items + 1) % (LessonChoice.AllItems + 1);
+        Refresh();
+    }
+
+    public void NextLength()
+    {
+        LessonChoice c = LessonChoice.Of(Engine);
+        int at = -1;
+        for (int i = 0; i < Lesson.Lengths.Count; i++)
+            if (Lesson.Lengths[i] == c.Minutes) at = i;
+        c.Minutes = Lesson.Lengths[(at + 1) % Lesson.Lengths.Count];
+        Refresh();
+    }
+
+    public void NextSpeed()
+    {
+        LessonChoice c = LessonChoice.Of(Engine);
+        c.Speed = (LessonSpeed)(((int)c.Speed + 1) % SpeedNames.Length);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        LessonChoice c = LessonChoice.Of(Engine);
+        CultureInfo plain = CultureInfo.InvariantCulture;
+        if (items is not null) items.Text = string.Format(plain, Items, LessonChoice.ItemsName(c.Items));
+        if (length is not null) length.Text = string.Format(plain, Length, c.Minutes);
+        if (speed is not null) speed.Text = string.Format(plain, Speed, SpeedNames[(int)c.Speed]);
+    }
+}

@@ -1,0 +1,91 @@
+namespace Sortline.Storage;
+
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+/// <summary>
+/// One pass over every game of a history: each row is checked against <see cref="HistoryColumns"/>, its counts
+/// read as every read reads them, and all of it added up. The check of a file and the figures of the Stats
+/// screen are this one pass, so whatever passes the check can be summed and shown, in little memory however
+/// long the history.
+/// </summary>
+internal static class HistoryScan
+{
+    /// <summary>
+    /// Every game with its mistakes and its mode (see <see cref="MistakesTable"/> and <see cref="ModesTable"/>), in the
+    /// order they finished; where a file was made before one of those tables, its columns read as NULL.
+    /// </summary>
+    public static string Games(SqliteConnection connection, string rest = " ORDER BY id")
+    {
+        bool mistakes = MistakesTable.Exists(connection), modes = ModesTable.Exists(connection);
+        return $"SELECT {HistoryColumns.List}, {(mistakes ? MistakesTable.Columns : "NULL, NULL")}, {(modes ? ModesTable.Columns : "NULL, NULL")} " +
+            $"FROM history{(mistakes ? MistakesTable.Join : "")}{(modes ? ModesTable.Join : "")}{rest}";
+    }
+
+    /// <summary>Where a game's mistakes and mode stand in a row of <see cref="Games"/>, after its own columns.</summary>
+    public const int WrongDrops = 7, GotAway = 8, Mode = 9, Day = 10;
+
+    /// <summary>What is wrong with the history, or null with <paramref name="totals"/> set when every row is a game the program could have written.</summary>
+    /// <exception cref="SqliteException">The file cannot be read.</exception>
+    public static string? Run(SqliteConnection connection, out HistoryTotals? totals)
+    {
+        totals = null;
+        long count = 0, score = 0, lives = 0, missed = 0, bestNumber = 0, bestScore = 0;
+        double seconds = 0;
+        var counts = new CountsReader();
+        List<long> sorted = new(), wrong = new(), away = new();
+        using var row = new RawRows(connection, Games(connection, ""));
+        while (row.Step())
+        {
+            if (!HistoryColumns.Sound(row) || !TryAdd(counts, row.Bytes(HistoryColumns.Sorted), sorted)) return HistoryCheck.NotAGame;
+            // A game with no row of mistakes kept none (it was played before they were kept).
+            if (row.Kind(WrongDrops) != SQLitePCL.raw.SQLITE_NULL
+                && !(row.Kind(WrongDrops) == SQLitePCL.raw.SQLITE_TEXT && row.Kind(GotAway) == SQLitePCL.raw.SQLITE_TEXT
+                    && TryAdd(counts, row.Bytes(WrongDrops), wrong) && TryAdd(counts, row.Bytes(GotAway), away)))
+                return MistakesTable.NotMistakes;
+            long number = row.Whole(HistoryColumns.Id), points = row.Whole(HistoryColumns.Score);
+            count++;
+            score += points;
+            seconds += row.Number(HistoryColumns.Seconds);
+            lives += row.Whole(HistoryColumns.LivesLost);
+            missed += row.Whole(HistoryColumns.Missed);
+            // The first of equals is the one that finished first, the lower number.
+            if (bestNumber == 0 || points > bestScore || points == bestScore && number < bestNumber)
+                (bestNumber, bestScore) = (number, points);
+        }
+        totals = new HistoryTotals(count, score, seconds, lives, missed, ByName(counts, sorted), ByName(counts, wrong), ByName(counts, away), bestNumber);
+        return null;
+    }
+
+    // Adds one object of counts to the totals by place of name; false when it is not counts the game writes.
+    private static bool TryAdd(CountsReader counts, ReadOnlySpan<byte> json, List<long> byPlace)
+    {
+        IReadOnlyList<KeyValuePair<string, int>> read;
+        try
+        {
+            read = counts.Read(json);
+        }
+        catch (Exception e) when (IsNotAGame(e))
+        {
+            return false;
+        }
+        IReadOnlyList<int> places = counts.PlacesOfLastRead;
+        for (int i = 0; i < read.Count; i++)
+        {
+            while (byPlace.Count <= places[i]) byPlace.Add(0);
+            byPlace[places[i]] += read[i].Value;
+        }
+        return true;
+    }
+
+    private static Dictionary<string, long> ByName(CountsReader counts, List<long> byPlace)
+    {
+        var totals = new Dictionary<string, long>(StringComparer.Ordinal);
+        for (int i = 0; i < byPlace.Count; i++)
+            if (byPlace[i] != 0) totals[counts.Names[i]] = byPlace[i];
+        return totals;
+    }
+
+    /// <summary>What reading a row's counts throws when they are not a game's.</summary>
+    public static bool IsNotAGame(Exception e) => e is JsonException or FormatException or InvalidOperationException;
+}

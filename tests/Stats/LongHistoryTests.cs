@@ -1,0 +1,90 @@
+namespace Sortline.Tests.Stats;
+
+using System.Text.Json;
+using Sortline.App;
+using Sortline.Engine.Storage;
+using Sortline.Game.Stats;
+using Sortline.Storage;
+using Sortline.Tests.Storage;
+
+/// <summary>
+/// A long history is summed where it is kept and printed game by game: the Stats screen's figures cost the same
+/// little memory for a hundred thousand games as for a few, and both agree with what SQLite itself adds up.
+/// </summary>
+public sealed class LongHistoryTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    // Games as the game writes them, made by SQLite in one statement: scores, times and counts that vary.
+    private string StoreOf(int games)
+    {
+        string path = Path.Combine(_folder.File("saves-" + games), DataLocation.FileName);
+        SqliteStoredSettings.Open(path).Dispose();
+        RawSqlite.Execute(path,
+            "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < " + games + ") " +
+            "INSERT INTO history (finished_at, score, seconds, lives_lost, missed, sorted) " +
+            "SELECT 1767225600000 + i * 60000, (i * 7919) % 40000, 20 + (i % 880) + 0.25, 3 + i % 5, 3 + i % 17, " +
+            "json_object('Paper', i % 81, 'Metal', (i * 3) % 50, 'Glass', i % 2, 'Electronics', 0) FROM n");
+        return path;
+    }
+
+    private static (long Count, long Score, long Missed, long Paper, long Metal) SummedBySqlite(string path)
+    {
+        using var connection = RawSqlite.Open(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly);
+        using var sums = connection.CreateCommand();
+        sums.CommandText = "SELECT count(*), sum(score), sum(missed), sum(sorted ->> 'Paper'), sum(sorted ->> 'Metal') FROM history";
+        using var row = sums.ExecuteReader();
+        row.Read();
+        return (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2), row.GetInt64(3), row.GetInt64(4));
+    }
+
+    [Fact]
+    public void The_screens_figures_of_a_hundred_thousand_games_take_no_more_memory_than_those_of_a_few()
+    {
+        long Allocated(string path, out HistorySummary summary)
+        {
+            using SqliteStoredSettings store = SqliteStoredSettings.Open(path);
+            store.History.Summarise(Statistics.PlotGames); // once first, so that what is made once is not counted
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            summary = store.History.Summarise(Statistics.PlotGames);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        long few = Allocated(StoreOf(2_000), out _);
+        string longPath = StoreOf(100_000);
+        long many = Allocated(longPath, out HistorySummary summary);
+
+        Assert.True(many - few < 64 * 1024, $"{few} bytes for 2,000 games, {many} for 100,000");
+        var sqlite = SummedBySqlite(longPath);
+        Assert.Equal(sqlite, (summary.Count, summary.ScoreTotal, summary.Missed, summary.Sorted["Paper"], summary.Sorted["Metal"]));
+        Assert.Equal(Statistics.PlotGames, summary.Latest.Count);
+        Assert.Equal(100_000, summary.Latest[^1].Number);
+        Assert.Equal(39_999, summary.Best!.Game.Score);
+    }
+
+    [Fact]
+    public void Stats_prints_every_game_of_a_long_history_with_totals_that_agree_with_sqlite()
+    {
+        string path = StoreOf(50_000);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        Assert.Equal(0, CommandLine.Run(["stats", "--data-dir", Path.GetDirectoryName(path)!], stdout, stderr));
+
+        Assert.Equal("", stderr.ToString());
+        using JsonDocument json = JsonDocument.Parse(stdout.ToString());
+        JsonElement root = json.RootElement, lifetime = root.GetProperty("lifetime");
+        JsonElement[] games = root.GetProperty("games").EnumerateArray().ToArray();
+        var sqlite = SummedBySqlite(path);
+        Assert.Equal(sqlite.Count, games.Length);
+        Assert.Equal(sqlite, (root.GetProperty("gamesPlayed").GetInt64(), lifetime.GetProperty("score").GetInt64(), lifetime.GetProperty("missed").GetInt64(),
+            lifetime.GetProperty("sortedByMaterial").GetProperty("Paper").GetInt64(), lifetime.GetProperty("sortedByMaterial").GetProperty("Metal").GetInt64()));
+        Assert.Equal(sqlite.Paper, games.Sum(g => g.GetProperty("sorted").GetProperty("Paper").GetInt64()));
+        Assert.Equal(Enumerable.Range(1, 50_000).Select(n => (long)n), games.Select(g => g.GetProperty("number").GetInt64()));
+        // One game a line under "games", the figures above as they always were.
+        string[] lines = stdout.ToString().Split('\n');
+        Assert.Equal(50_000, lines.Count(l => l.StartsWith("    {\"number\":", StringComparison.Ordinal)));
+    }
+}
