@@ -94,12 +94,12 @@ public static class FaultGuard
             var privacy = new PrivatePaths(Homes(), folder, OperatingSystem.IsWindows());
             string text = report.Compose(privacy);
             string path = Save(report, text, folder);
-            return Texts.Stopped(path);
+            return CrashTexts.Stopped(path);
         }
         catch (Exception e)
         {
             // The report itself failed: the line says so, and what the fault was.
-            return Texts.NoReport(fault, folder, e);
+            return CrashTexts.NoReport(fault, folder, e);
         }
     }
 
@@ -123,15 +123,4 @@ public static class FaultGuard
     private static IEnumerable<string?> Homes() =>
         [Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetEnvironmentVariable("HOME"),
             Environment.GetEnvironmentVariable("USERPROFILE")];
-
-    /// <summary>What the player reads of a crash: one line each.</summary>
-    internal static class Texts
-    {
-        public static string Stopped(string reportPath) =>
-            $"sortline: the game stopped on an error it did not expect; a report of it is in {reportPath}";
-
-        public static string NoReport(Exception fault, string? folder, Exception why) =>
-            OutputPaths.OneLine($"sortline: the game stopped on an error it did not expect ({fault.GetType().Name}: {fault.Message}); "
-                + $"no report could be written{(folder is null ? "" : " in " + folder)} ({why.Message})");
-    }
 }

@@ -77,13 +77,27 @@ public sealed partial class CrashTests : IDisposable
         (int code, _, string stderr) = Run("frame:5", "simulate", "--seconds", "5", "--events", events);
 
         Assert.Equal(3, code);
-        string path = ReportOf(stderr);
         // No --data-dir: the usual data folder, in the home.
-        Assert.StartsWith(Path.Combine(home, ".local", "share", "sortline", "crash") + "/", path);
+        string path = ReportOf(stderr, Path.Combine(home, ".local", "share", "sortline", "crash"));
         string report = File.ReadAllText(path);
         Assert.Contains("--events ~/logs/events.jsonl", report);
         Assert.Contains($"progress:     {Path.Combine(home, ".local", "share", "sortline")}: ", report);
         Assert.DoesNotContain(home + "/logs", report);
+    }
+
+    [Fact]
+    public void A_report_that_cannot_go_beside_the_progress_goes_to_the_temporary_folder()
+    {
+        Directory.CreateDirectory(Data);
+        // A file where the crash folder would be.
+        File.WriteAllText(Path.Combine(Data, "crash"), "not a folder");
+        string temporary = Path.Combine(_root, "tmp");
+        Directory.CreateDirectory(temporary);
+
+        (int code, _, string stderr) = Run("frame:5", ["TMPDIR=" + temporary], "simulate", "--seconds", "5", "--data-dir", Data);
+
+        Assert.Equal(3, code);
+        ReportOf(stderr, Path.Combine(temporary, "sortline-crash"));
     }
 
     [Theory]
@@ -101,8 +115,8 @@ public sealed partial class CrashTests : IDisposable
         Assert.False(Directory.Exists(Data));
     }
 
-    /// <summary>The report the one line names, checked to be in the data folder's crash folder.</summary>
-    private string ReportOf(string stderr, string[]? otherLines = null)
+    /// <summary>The report the one line names, checked to be in <paramref name="folder"/> (by default the data folder's crash folder).</summary>
+    private string ReportOf(string stderr, string? folder = null, string[]? otherLines = null)
     {
         string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Except(otherLines ?? []).ToArray();
         Assert.True(lines.Length == 1, stderr);
@@ -110,17 +124,19 @@ public sealed partial class CrashTests : IDisposable
         Assert.True(line.Success, lines[0]);
         string path = line.Groups[1].Value;
         Assert.True(File.Exists(path), path);
-        if (path.StartsWith(_root, StringComparison.Ordinal) && !path.StartsWith(Path.Combine(_root, "home"), StringComparison.Ordinal))
-            Assert.Equal(Path.Combine(Data, "crash"), Path.GetDirectoryName(path));
+        Assert.Equal(folder ?? Path.Combine(Data, "crash"), Path.GetDirectoryName(path));
         return path;
     }
 
     [GeneratedRegex(@"^sortline: the game stopped on an error it did not expect; a report of it is in (.+/crash-[0-9-]+\.txt)$")]
     private static partial Regex CrashLine();
 
-    private (int Code, string Stdout, string Stderr) Run(string? fault, params string[] args)
+    private (int Code, string Stdout, string Stderr) Run(string? fault, params string[] args) => Run(fault, [], args);
+
+    private (int Code, string Stdout, string Stderr) Run(string? fault, string[] environment, params string[] args)
     {
         ProcessStartInfo start = AppProcess.StartInfo(args);
+        foreach (string pair in environment) start.Environment[pair[..pair.IndexOf('=')]] = pair[(pair.IndexOf('=') + 1)..];
         start.WorkingDirectory = _root;
         start.Environment["HOME"] = Path.Combine(_root, "home");
         start.Environment.Remove("XDG_DATA_HOME");
