@@ -5,7 +5,8 @@
 #   win-x64     OUT/win-x64/sortline.exe     OUT/sortline-win-x64.zip        OUT/sortline-setup-win-x64.exe
 #   osx-arm64   OUT/osx-arm64/sortline       OUT/sortline-osx-arm64.tar.gz (not signed)
 # Each archive holds one folder, sortline-RID, so unpacking it never spills files beside it. The packages are
-# made by tools/linux/make-deb.sh (needs dpkg-dev) and tools/windows/make-installer.sh (needs nsis, imagemagick).
+# made by tools/linux/make-deb.sh (needs dpkg-dev) and tools/windows/make-installer.sh (needs nsis, imagemagick);
+# without those tools the archives are made alone, and a line says which package was left out.
 # Usage: tools/publish.sh [-o OUT] [RID...]     default OUT: dist; default RIDs: all three.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -70,12 +71,22 @@ publish_one() {
   esac
   rm -rf "$stage"
 
+  # The packages, where this machine has what makes them (CI always has: .ci/packages checks them).
   case "$rid" in
     linux-x64)
       rm -f "$out"/sortline_*_amd64.deb
-      tools/linux/make-deb.sh "$folder" "$out" > /dev/null ;;
+      if command -v dpkg-shlibdeps > /dev/null; then
+        tools/linux/make-deb.sh "$folder" "$out" > /dev/null
+      else
+        echo "publish.sh: no .deb: dpkg-shlibdeps is missing (apt-get install dpkg-dev)" >&2
+      fi ;;
     win-x64)
-      tools/windows/make-installer.sh "$folder" "$out/sortline-setup-$rid.exe" ;;
+      rm -f "$out/sortline-setup-$rid.exe"
+      if command -v makensis > /dev/null && command -v convert > /dev/null; then
+        tools/windows/make-installer.sh "$folder" "$out/sortline-setup-$rid.exe"
+      else
+        echo "publish.sh: no installer: makensis or convert is missing (apt-get install nsis imagemagick)" >&2
+      fi ;;
   esac
 }
 
