@@ -6,7 +6,8 @@ using Sortline.Storage;
 
 /// <summary>
 /// One line per child of a class: the figures of every game in the progress file exported for that child, and
-/// the items the child gets wrong most often. A child is named by the file's name without its extension.
+/// the items the child gets wrong most often. A child is named by the file's name without its extension, or, for a
+/// player of this computer, by the player's name.
 /// </summary>
 public sealed record ClassReport(IReadOnlyList<ClassReport.Child> Children, IReadOnlyList<TrickyItem> ClassTricky)
 {
@@ -21,9 +22,17 @@ public sealed record ClassReport(IReadOnlyList<ClassReport.Child> Children, IRea
     public static ClassReport Read(IReadOnlyList<string> files)
     {
         ArgumentNullException.ThrowIfNull(files);
+        return Read(files.Select(f => (Path.GetFileNameWithoutExtension(Path.GetFullPath(f)), f)).ToArray());
+    }
+
+    /// <summary>As <see cref="Read(IReadOnlyList{string})"/>, each child named as given (a player of this computer by their name).</summary>
+    /// <exception cref="StoreUnavailableException">A file cannot be read as saved progress; the message is one line.</exception>
+    public static ClassReport Read(IReadOnlyList<(string Name, string File)> sources)
+    {
+        ArgumentNullException.ThrowIfNull(sources);
         var children = new List<Child>();
         var everyone = new TrickyItems();
-        foreach (string file in files)
+        foreach ((string name, string file) in sources)
         {
             string full = Path.GetFullPath(file);
             // The history reads a missing file as no games; a report of a child who is not there is a mistake.
@@ -33,7 +42,7 @@ public sealed record ClassReport(IReadOnlyList<ClassReport.Child> Children, IRea
                     : $"no file {OutputPaths.OneLine(full)}");
             IReadOnlyList<HistoryEntry> games = SqliteGameHistory.ReadFile(full);
             foreach (HistoryEntry e in games) everyone.Add(e.Game);
-            children.Add(new Child(Path.GetFileNameWithoutExtension(full), full, Statistics.Of(games)));
+            children.Add(new Child(name, full, Statistics.Of(games)));
         }
         return new ClassReport(children, everyone.Ranked(TrickyForClass));
     }

@@ -6,6 +6,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Sortline.App.Crash;
 using Sortline.App.Harness;
+using Sortline.App.Players;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts.Modes;
 
@@ -23,8 +24,14 @@ public static class CommandLine
         stderr ??= Console.Error;
 
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var profile = new Option<string?>("--profile") { Description = "Play as this player (by name), without asking who is playing", HelpName = "NAME" };
+        var defaults = new Option<string?>("--defaults")
+        {
+            Description = $"What every new player starts from (default: {DefaultsFile.FileName} beside the program)",
+            HelpName = "FILE",
+        };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", CustomParser = r => WholeNumber(r, "--seed") };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-5)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-9)" };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", CustomParser = r => WholeNumber(r, "--frames") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
@@ -55,7 +62,7 @@ public static class CommandLine
             if (o is VersionOption version) version.Action = new VersionAction(stdout);
         // The test switch that makes the game fail on purpose; a wrong value starts no game.
         string? faultProblem = ProvokedFault.Read(Environment.GetEnvironmentVariable(ProvokedFault.Variable), out FaultMoment? fault);
-        foreach (Option o in new Option[] { dataDir, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson })
+        foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -71,65 +78,89 @@ public static class CommandLine
         var speed = new Option<string>("--speed") { Description = "Game speed: 1, 0.75 or 0.5: the same rules on a slower clock (spawns fall on other frames, so not the same game frame for frame)", DefaultValueFactory = _ => "1" };
         speed.AcceptOnlyFromAmong("1", "0.75", "0.5");
         var lessonFile = new Option<string?>("--lesson") { Description = "The lesson file to play (with --mode lesson)" };
+        var simProfile = ProfileOption("Play on this player's saved progress (default: the only player's, with --data-dir)");
+        var simDefaults = new Option<string?>("--defaults") { Description = "What a saved progress made now starts from", HelpName = "FILE" };
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simEvents, simFast, mode, date, speed, lessonFile }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simProfile, simDefaults, simEvents, simFast, mode, date, speed, lessonFile }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
         var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
+        var statsProfile = ProfileOption("The player whose games to print (needed when the computer has several)");
         var stats = new Command("stats", "Print the statistics of every finished game as JSON");
         stats.Options.Add(statsDataDir);
+        stats.Options.Add(statsProfile);
         root.Subcommands.Add(stats);
 
         var exportFile = new Argument<string>("FILE") { Description = "The new file to write the copy to" };
         var exportDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
         var export = new Command("export", "Write a copy of the saved progress to a new file, safe while a game runs");
+        var exportProfile = ProfileOption("The player whose progress to copy (needed when the computer has several)");
         export.Arguments.Add(exportFile);
         export.Options.Add(exportDataDir);
+        export.Options.Add(exportProfile);
         root.Subcommands.Add(export);
 
         var importFile = new Argument<string>("FILE") { Description = "A copy made by export" };
         var importDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
         var import = new Command("import", "Replace the saved progress with a copy made by export, keeping the old one beside it");
+        var importProfile = ProfileOption("The player whose progress to replace (needed when the computer has several)");
         import.Arguments.Add(importFile);
         import.Options.Add(importDataDir);
+        import.Options.Add(importProfile);
         root.Subcommands.Add(import);
 
-        var reportFiles = new Argument<string[]>("FILE") { Description = "Progress files made by export, one for each child", Arity = ArgumentArity.OneOrMore };
+        var reportFiles = new Argument<string[]>("FILE") { Description = "Progress files made by export, one for each child", Arity = ArgumentArity.ZeroOrMore };
+        var reportProfiles = new Option<string[]>("--profile")
+        {
+            Description = "A player of this computer, each named by one --profile (their saved progress, read like an exported file)",
+            HelpName = "NAME",
+            Arity = ArgumentArity.OneOrMore,
+        };
+        var reportDataDir = new Option<string?>("--data-dir") { Description = "Folder of the players' saved progress, with --profile (default: the user's data folder)" };
         var reportCsv = new Option<string?>("--csv") { Description = "Write the table as CSV to this file (default: to the standard output)" };
         var reportHtml = new Option<string?>("--html") { Description = "Write the table as a page to print to this file" };
         var report = new Command("report", "One table of the games, accuracy and tricky items of every child, from their exported progress files");
         report.Arguments.Add(reportFiles);
         report.Options.Add(reportCsv);
         report.Options.Add(reportHtml);
+        report.Options.Add(reportProfiles);
+        report.Options.Add(reportDataDir);
         root.Subcommands.Add(report);
 
         var lessonOut = new Argument<string>("FILE") { Description = "The new lesson file" };
         var lessonDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
         var lessonCommand = new Command("lesson", "Write the lesson set in the menu to a new lesson file, to share or to give local rules");
+        var lessonProfile = ProfileOption("The player whose lesson to write (needed when the computer has several)");
         lessonCommand.Arguments.Add(lessonOut);
         lessonCommand.Options.Add(lessonDataDir);
+        lessonCommand.Options.Add(lessonProfile);
         root.Subcommands.Add(lessonCommand);
 
         int exit = 0;
         lessonCommand.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, lessonCommand) is string early) return Fail(stderr, early);
-            return exit = LessonExport.Run(r.GetValue(lessonOut)!, Either(r, lessonDataDir, dataDir), stdout, stderr);
+            return exit = LessonExport.Run(r.GetValue(lessonOut)!, Either(r, lessonDataDir, dataDir), stdout, stderr, Either(r, lessonProfile, profile));
         });
         report.SetAction(r =>
         {
-            if (EarlyOptionsProblem(r, root, report) is string early) return Fail(stderr, early);
-            return exit = ReportCommand.Run(r.GetValue(reportFiles)!, r.GetValue(reportCsv), r.GetValue(reportHtml), stdout, stderr);
+            if (EarlyOptionsProblem(r, root, report, profile) is string early) return Fail(stderr, early);
+            // A --profile before the command's name is one more player of the table.
+            string[] named = [.. r.GetValue(profile) is string before ? [before] : Array.Empty<string>(), .. r.GetValue(reportProfiles) ?? []];
+            string[] files = r.GetValue(reportFiles) ?? [];
+            if (files.Length == 0 && named.Length == 0) return Fail(stderr, "report needs progress files, or players named with --profile (see report --help)");
+            return exit = ReportCommand.Run(files, r.GetValue(reportCsv), r.GetValue(reportHtml), stdout, stderr,
+                players: named, dataDir: Either(r, reportDataDir, dataDir));
         });
         export.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, export) is string early) return Fail(stderr, early);
-            return exit = Runner.Export(r.GetValue(exportFile)!, Either(r, exportDataDir, dataDir), stdout, stderr);
+            return exit = Runner.Export(r.GetValue(exportFile)!, Either(r, exportDataDir, dataDir), stdout, stderr, Either(r, exportProfile, profile));
         });
         import.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, import) is string early) return Fail(stderr, early);
-            return exit = Runner.Import(r.GetValue(importFile)!, Either(r, importDataDir, dataDir), stdout, stderr);
+            return exit = Runner.Import(r.GetValue(importFile)!, Either(r, importDataDir, dataDir), stdout, stderr, Either(r, importProfile, profile));
         });
         simulate.SetAction(r =>
         {
@@ -167,12 +198,12 @@ public static class CommandLine
                 Date = day,
                 Fault = fault,
             };
-            return exit = Runner.Simulate(options, stdout, stderr);
+            return exit = Runner.Simulate(options, stdout, stderr, Either(r, simProfile, profile), Either(r, simDefaults, defaults));
         });
         stats.SetAction(r =>
         {
             if (EarlyOptionsProblem(r, root, stats) is string early) return Fail(stderr, early);
-            return exit = Runner.Stats(Either(r, statsDataDir, dataDir), stdout, stderr);
+            return exit = Runner.Stats(Either(r, statsDataDir, dataDir), stdout, stderr, Either(r, statsProfile, profile));
         });
         root.SetAction(r =>
         {
@@ -224,6 +255,9 @@ public static class CommandLine
                 SkipToSeconds = skip,
                 BotInput = through,
                 Fault = fault,
+                SceneGiven = r.GetValue(scene) is not null,
+                Profile = r.GetValue(profile),
+                DefaultsPath = r.GetValue(defaults),
                 Lesson = lesson,
             };
             return exit = Runner.Window(options, stderr, stdout);
@@ -246,17 +280,19 @@ public static class CommandLine
 
     // Options written before a command's name are the window's. Those the command also has are taken
     // as if written after it; the others are refused rather than quietly ignored.
-    private static string? EarlyOptionsProblem(ParseResult r, RootCommand root, Command command)
+    private static string? EarlyOptionsProblem(ParseResult r, RootCommand root, Command command, Option? takenAsIs = null)
     {
         foreach (Option early in root.Options)
         {
-            if (early is HelpOption or VersionOption || r.GetResult(early) is not { Implicit: false }) continue;
+            if (early is HelpOption or VersionOption || early == takenAsIs || r.GetResult(early) is not { Implicit: false }) continue;
             Option? same = command.Options.FirstOrDefault(o => o.Name == early.Name);
             if (same is null) return $"{early.Name} is not an option of {command.Name} (see {command.Name} --help)";
             if (r.GetResult(same) is { Implicit: false }) return $"{early.Name} is written both before and after {command.Name}";
         }
         return null;
     }
+
+    private static Option<string?> ProfileOption(string description) => new("--profile") { Description = description, HelpName = "NAME" };
 
     /// <summary>The value written after the command, else the one written before it, else the command's default.</summary>
     private static T Either<T>(ParseResult r, Option<T> late, Option<T> early) =>

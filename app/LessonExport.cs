@@ -11,7 +11,7 @@ using Sortline.Storage;
 /// </summary>
 public static class LessonExport
 {
-    public static int Run(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
+    public static int Run(string file, string? dataDir, TextWriter stdout, TextWriter stderr, string? profile = null)
     {
         string full = Path.GetFullPath(file);
         if (Directory.Exists(full)) return Refused(stderr, $"{OutputPaths.OneLine(full)} is a folder, not a file");
@@ -20,7 +20,7 @@ public static class LessonExport
         if (folder is null || !Directory.Exists(folder)) return Refused(stderr, $"the folder {OutputPaths.OneLine(folder ?? full)} does not exist");
         try
         {
-            string progress = FaultGuard.InUse(DataLocation.Resolve(dataDir));
+            string progress = FaultGuard.InUse(Players.PlayerChoice.ProgressFile(dataDir, profile));
             Lesson lesson;
             if (File.Exists(progress))
             {

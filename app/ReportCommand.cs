@@ -1,7 +1,9 @@
 namespace Sortline.App;
 
 using System.Text;
+using Sortline.App.Players;
 using Sortline.Storage;
+using Sortline.Storage.Players;
 
 /// <summary>
 /// <c>sortline report FILE...</c>: the class report of the progress files exported for each child, as CSV (to a
@@ -10,9 +12,36 @@ using Sortline.Storage;
 /// </summary>
 public static class ReportCommand
 {
-    public static int Run(IReadOnlyList<string> files, string? csvPath, string? htmlPath, TextWriter stdout, TextWriter stderr, TimeProvider? clock = null)
+    /// <param name="files">Exported progress files, one a child, each named by its file's name.</param>
+    /// <param name="csvPath">Where the CSV goes, or null for the standard output.</param>
+    /// <param name="htmlPath">Where the page to print goes, or null for none.</param>
+    /// <param name="stdout">The standard output.</param>
+    /// <param name="stderr">Where a refusal goes.</param>
+    /// <param name="clock">The time the page is dated with.</param>
+    /// <param name="players">Players of this computer, by name, after the files; each is named by the player's name.</param>
+    /// <param name="dataDir">The data folder of <paramref name="players"/>; null for the user's own.</param>
+    public static int Run(IReadOnlyList<string> files, string? csvPath, string? htmlPath, TextWriter stdout, TextWriter stderr, TimeProvider? clock = null,
+        IReadOnlyList<string>? players = null, string? dataDir = null)
     {
         ArgumentNullException.ThrowIfNull(files);
+        var sources = files.Select(f => (Path.GetFileNameWithoutExtension(Path.GetFullPath(f)), f)).ToList();
+        if (players is { Count: > 0 })
+        {
+            try
+            {
+                PlayerBook book = PlayerChoice.Book(DataLocation.Resolve(dataDir));
+                foreach (string name in players)
+                {
+                    PlayerProfile player = PlayerChoice.Find(book, name)!;
+                    sources.Add((player.Name, player.ProgressFile));
+                }
+            }
+            catch (StoreUnavailableException e)
+            {
+                return Refused(stderr, e.Message);
+            }
+        }
+        files = sources.ConvertAll(s => s.Item2);
         var outputs = new List<string>();
         foreach ((string option, string? path) in (ReadOnlySpan<(string, string?)>)[("--csv", csvPath), ("--html", htmlPath)])
         {
@@ -23,7 +52,7 @@ public static class ReportCommand
         ClassReport report;
         try
         {
-            report = ClassReport.Read(files);
+            report = ClassReport.Read(sources);
         }
         catch (StoreUnavailableException e)
         {

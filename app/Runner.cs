@@ -2,11 +2,13 @@ namespace Sortline.App;
 
 using Sortline.App.Crash;
 using Sortline.App.Harness;
+using Sortline.App.Players;
 using Sortline.Engine.Audio;
 using Sortline.Engine.Storage;
 using Sortline.Game.Audio;
 using Sortline.Game.Scenes;
 using Sortline.Storage;
+using Sortline.Storage.Players;
 
 /// <summary>The three things the program can do: play in a window, simulate headless, export its sounds.</summary>
 public static class Runner
@@ -14,20 +16,27 @@ public static class Runner
     /// <summary>Exit code for a fault of the machine or its files: no display, an unreadable store.</summary>
     public const int Unavailable = 2;
 
-    public static int Simulate(SimulationOptions options, TextWriter stdout, TextWriter stderr)
+    /// <param name="options">What to play.</param>
+    /// <param name="stdout">Where the result goes.</param>
+    /// <param name="stderr">Where a refusal goes.</param>
+    /// <param name="profile">The player whose progress the game is played on (in the data folder), or null.</param>
+    /// <param name="defaults">The defaults file a progress made now starts from, or null for the one beside the program.</param>
+    public static int Simulate(SimulationOptions options, TextWriter stdout, TextWriter stderr, string? profile = null, string? defaults = null)
     {
         if (OutputPaths.EventsProblem(options.EventsPath) is string events)
         {
             stderr.WriteLine("sortline: " + events);
             return Unavailable;
         }
+        if (DefaultsFile.Problem(defaults) is string noDefaults) return Refused(stderr, noDefaults);
         SqliteStoredSettings? file = null;
         try
         {
             IStoredSettings store;
-            if (options.DataDir is not null)
+            if (options.DataDir is not null || profile is not null)
             {
-                file = SqliteStoredSettings.Open(FaultGuard.InUse(DataLocation.Resolve(options.DataDir)));
+                string progress = FaultGuard.InUse(PlayerChoice.ProgressFile(options.DataDir, profile));
+                file = DiskPlayers.OpenOrMake(progress, DefaultsFile.Read(defaults, stderr).Apply);
                 store = file;
             }
             else
@@ -73,11 +82,11 @@ public static class Runner
     }
 
     /// <summary>Prints the statistics of the finished games in the data folder as JSON; nothing in the folder is changed, and a folder with no store yet has no games.</summary>
-    public static int Stats(string? dataDir, TextWriter stdout, TextWriter stderr)
+    public static int Stats(string? dataDir, TextWriter stdout, TextWriter stderr, string? profile = null)
     {
         try
         {
-            string path = FaultGuard.InUse(DataLocation.Resolve(dataDir));
+            string path = FaultGuard.InUse(PlayerChoice.ProgressFile(dataDir, profile));
             // Straight to the console's bytes when that is where the text goes: a long history is a lot of text.
             stdout.Flush();
             using var output = new BufferedStream(ReferenceEquals(stdout, Console.Out) ? Console.OpenStandardOutput() : new TextWriterStream(stdout), 1 << 16);
@@ -96,12 +105,12 @@ public static class Runner
     }
 
     /// <summary>`export FILE`: a copy of the saved progress in a new file.</summary>
-    public static int Export(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
+    public static int Export(string file, string? dataDir, TextWriter stdout, TextWriter stderr, string? profile = null)
     {
         if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "export needs the name of the file to write the copy to");
         try
         {
-            string progress = FaultGuard.InUse(DataLocation.Resolve(dataDir));
+            string progress = FaultGuard.InUse(PlayerChoice.ProgressFile(dataDir, profile));
             StoreTransfer.Export(progress, file);
             stdout.WriteLine($"saved progress copied to {Path.GetFullPath(file)}");
             return 0;
@@ -113,12 +122,12 @@ public static class Runner
     }
 
     /// <summary>`import FILE`: the saved progress replaced by a copy, the old one kept beside it.</summary>
-    public static int Import(string file, string? dataDir, TextWriter stdout, TextWriter stderr)
+    public static int Import(string file, string? dataDir, TextWriter stdout, TextWriter stderr, string? profile = null)
     {
         if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "import needs the name of a copy made by export");
         try
         {
-            string progress = FaultGuard.InUse(DataLocation.Resolve(dataDir));
+            string progress = FaultGuard.InUse(PlayerChoice.ProgressFile(dataDir, profile));
             string? backup = StoreTransfer.Import(file, progress);
             stdout.WriteLine(backup is null
                 ? $"saved progress taken from {Path.GetFullPath(file)}"

@@ -30,6 +30,15 @@ public sealed record WindowOptions(
     /// </summary>
     public string? BotInput { get; init; }
 
+    /// <summary>Whether the scene was asked for on the command line; otherwise the start asks who is playing, then the pointer question, as needed.</summary>
+    public bool SceneGiven { get; init; }
+
+    /// <summary>The player to play as (by name); null plays as the only one, or asks who when there are several.</summary>
+    public string? Profile { get; init; }
+
+    /// <summary>The defaults file new players start from; null for the one beside the program.</summary>
+    public string? DefaultsPath { get; init; }
+
     /// <summary>Where to write the frame-time summary at exit; null writes none.</summary>
     public string? FrameStatsPath { get; init; }
 

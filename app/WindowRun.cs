@@ -2,13 +2,18 @@ namespace Sortline.App;
 
 using Sortline.App.Crash;
 using Sortline.App.Harness;
+using Sortline.App.Players;
 using Sortline.Desktop.Drawing;
 using Sortline.Desktop.Window;
 using Sortline.Engine.Core;
 using Sortline.Engine.Hosts;
+using Sortline.Engine.Storage;
 using Sortline.Game.Art;
 using Sortline.Game.Scenes;
+using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Players;
 using Sortline.Storage;
+using Sortline.Storage.Players;
 
 /// <summary>Opens the window on the saved progress and plays until it is closed.</summary>
 public static class WindowRun
@@ -22,9 +27,15 @@ public static class WindowRun
     {
         StartupReport? report = options.StartupReport ? new StartupReport(stdout ?? Console.Out) : null;
         string path;
+        PlayerBook book;
+        PlayerProfile? player;
         try
         {
             path = FaultGuard.InUse(DataLocation.Resolve(options.DataDir));
+            book = PlayerChoice.Book(path);
+            player = PlayerChoice.Find(book, options.Profile);
+            // A scene or moment asked for by name plays as the first player when nobody has been chosen.
+            if (player is null && (options.SceneGiven || options.Stage is not null)) player = book.ReadAll()[0];
         }
         catch (StoreUnavailableException e)
         {
@@ -32,6 +43,10 @@ public static class WindowRun
         }
         if (OutputPaths.ScreenshotProblem(options.ScreenshotPath) is string shot) return Fail(stderr, shot);
         if (OutputPaths.EventsProblem(options.EventsPath) is string events) return Fail(stderr, events);
+        if (DefaultsFile.Problem(options.DefaultsPath) is string noDefaults) return Fail(stderr, noDefaults);
+        PlayerDefaults defaults = DefaultsFile.Read(options.DefaultsPath, stderr);
+        // The lesson the defaults name is the menu's Lesson for every player, unless one was asked for here.
+        if (options.Lesson is null && DefaultsFile.LessonOf(defaults, options.DefaultsPath, stderr) is { } lesson) options = options with { Lesson = lesson };
 
         int width = options.Size?.Width ?? 1280, height = options.Size?.Height ?? 720;
         // The pictures are read (or drawn) while the window opens; their cache is written only once the progress
@@ -57,7 +72,7 @@ public static class WindowRun
         // From here the window is the host's to close, on every path.
         try
         {
-            return Play(options, desktop, window, art, storeOpened, path, report, stderr);
+            return Play(options, desktop, window, art, storeOpened, new Start(path, book, player, defaults), report, stderr);
         }
         finally
         {
@@ -65,18 +80,28 @@ public static class WindowRun
         }
     }
 
+    /// <summary>Where the run starts: the data folder's progress file, its players, the one to play as (null to ask who), and what new players start from.</summary>
+    private sealed record Start(string Path, PlayerBook Book, PlayerProfile? Player, PlayerDefaults Defaults);
+
     private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, ArtLibrary art, TaskCompletionSource storeOpened,
-        string path, StartupReport? report, TextWriter stderr)
+        Start start, StartupReport? report, TextWriter stderr)
     {
         FileStream? eventsFile = null;
         bool eventsWereThere = options.EventsPath is not null && File.Exists(options.EventsPath);
-        SqliteStoredSettings store;
+        // A player chosen on "Who's playing?" brings their own full screen, unless this run was asked for one.
+        var players = new DiskPlayers(start.Book, start.Defaults.Apply, start.Defaults.Language, (e, preferences) =>
+        {
+            if (!options.FullScreen) e.FullScreen = preferences.Read(PlayerSettings.FullScreenKey, 0) != 0;
+        });
+        // A crash report goes beside the progress of whoever plays at the time: the data folder until someone is chosen.
+        FaultGuard.Follow(() => players.Open?.FilePath ?? start.Path);
+        SqliteStoredSettings? store;
         try
         {
             if (options.EventsPath is not null) eventsFile = OutputPaths.OpenEvents(options.EventsPath);
-            store = SqliteStoredSettings.Open(path);
+            store = start.Player is null ? null : players.Begin(start.Player);
         }
-        catch (Exception e) when (e is StoreUnavailableException or IOException)
+        catch (Exception e) when (e is SavedPlayerException or IOException)
         {
             // A game that never started leaves no events file or folder of its own.
             OutputPaths.Abandon(eventsFile, eventsWereThere);
@@ -85,14 +110,20 @@ public static class WindowRun
 
         report?.Mark("store");
         storeOpened.SetResult();
-        using (store)
+        using (players)
         {
             GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
             report?.Mark("sounds");
-            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast, options.Lesson), store, options.Seed ?? Environment.TickCount, store.Preferences, store.History);
+            // Until "Who's playing?" has been answered nothing is kept: its screen shows with what new players start from.
+            IStoredSettings preferences = store?.Preferences ?? Prepared(start.Defaults);
+            var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast, options.Lesson), (IStoredSettings?)store ?? new MemoryStoredSettings(),
+                options.Seed ?? Environment.TickCount, preferences, store?.History ?? new MemoryGameHistory())
+            {
+                Players = players,
+            };
             // The window opens as the player left it.
-            engine.FullScreen = options.FullScreen || store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.FullScreenKey, 0) != 0;
-            desktop.SmoothEdges = store.Preferences.Read(Sortline.Game.Scripts.PlayerSettings.SmoothEdgesKey, 1) != 0;
+            engine.FullScreen = options.FullScreen || preferences.Read(PlayerSettings.FullScreenKey, 0) != 0;
+            desktop.SmoothEdges = preferences.Read(PlayerSettings.SmoothEdgesKey, 1) != 0;
             desktop.StartFullScreen = engine.FullScreen;
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
@@ -157,7 +188,7 @@ public static class WindowRun
             }
             try
             {
-                engine.LoadSceneNow(options.SceneIndex);
+                engine.LoadSceneNow(options.SceneGiven || options.Stage is not null ? options.SceneIndex : engine.Scenes.IndexOf(StartScene.First(engine)));
                 ProvokedFault.Arm(engine, options.Fault);
                 if (options.SkipToSeconds is float skip && botFingers is not null && bot is not null)
                 {
@@ -176,6 +207,13 @@ public static class WindowRun
                 return Fail(stderr, e.Message);
             }
         }
+    }
+
+    private static MemoryStoredSettings Prepared(PlayerDefaults defaults)
+    {
+        var preferences = new MemoryStoredSettings();
+        defaults.Apply(preferences);
+        return preferences;
     }
 
     private static bool WriteFrameStats(FrameTimes times, string path, TextWriter stderr)

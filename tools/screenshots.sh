@@ -37,6 +37,8 @@ PY
 shot menu --scene Start_Menu --frames 60
 shot baler --scene Baler_Scene --frames 60
 shot shop --scene PowerUp_Shop --frames 60
+shot players --scene Players --frames 60
+shot pointer --scene Pointer_Question --frames 60
 # A fresh store: the first game shows its guide, the hand carrying the first item to its bin.
 shot guide --scene Conveyer_Game --frames 330 --seed 3
 store preferences guideSeen 1

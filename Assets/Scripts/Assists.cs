@@ -5,7 +5,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 
 /// <summary>
-/// The player's assists: game speed, text size, reduce motion and click to pick up. They live in the
+/// The player's assists: game speed, text size, reduce motion, click to pick up and what the player points with. They live in the
 /// preferences (never in the progress) and are read through here only, so every shake, pulse or flying coin
 /// asks one place whether it may move. Values are read once per store and kept; every change goes through
 /// the setters below, which write the preference and bump <see cref="Version"/>.
@@ -16,6 +16,10 @@ public sealed class Assists
     public const string TextSizeKey = "textSize";
     public const string ReduceMotionKey = "reduceMotion";
     public const string ClickToPickKey = "clickToPick";
+    public const string PointerKey = "pointer";
+
+    /// <summary>What a player can point with, in the order the settings button steps through them.</summary>
+    public static readonly IReadOnlyList<PointingDevice> Devices = [PointingDevice.Mouse, PointingDevice.Touchpad, PointingDevice.TouchScreen];
 
     /// <summary>Game speeds in percent, in the order the settings button steps through them.</summary>
     public static readonly IReadOnlyList<int> GameSpeeds = [100, 75, 50];
@@ -30,6 +34,7 @@ public sealed class Assists
     private int _textSize;
     private bool _reduceMotion;
     private bool _clickToPick;
+    private PointingDevice _pointsWith;
 
     private Assists(IStoredSettings prefs)
     {
@@ -39,6 +44,8 @@ public sealed class Assists
         _textSize = OneOf(prefs.Read(TextSizeKey, 100), TextSizes);
         _reduceMotion = prefs.Read(ReduceMotionKey, 0) != 0;
         _clickToPick = prefs.Read(ClickToPickKey, 0) != 0;
+        int pointer = prefs.Read(PointerKey, 0);
+        _pointsWith = Devices.Contains((PointingDevice)pointer) ? (PointingDevice)pointer : PointingDevice.NotChosen;
     }
 
     /// <summary>The assists kept in this engine's preferences.</summary>
@@ -67,6 +74,36 @@ public sealed class Assists
 
     /// <summary>The first click takes an item, it follows the pointer, the second click lets it go.</summary>
     public bool ClickToPick => _clickToPick;
+
+    /// <summary>What the player points with; <see cref="PointingDevice.NotChosen"/> until the first start has asked.</summary>
+    public PointingDevice PointsWith => _pointsWith;
+
+    /// <summary>
+    /// Remembers what the player points with, and sets click to pick up to suit it: on for a touchpad, where holding
+    /// a click down while moving is hard, off for the others. Click to pick up can still be changed on its own after.
+    /// </summary>
+    public void SetPointsWith(PointingDevice device)
+    {
+        if (!Devices.Contains(device)) throw new ArgumentOutOfRangeException(nameof(device), device, "A mouse, a touchpad or a touch screen.");
+        bool click = device == PointingDevice.Touchpad;
+        _prefs.Change(() =>
+        {
+            _prefs.Write(PointerKey, (int)device);
+            _prefs.Write(ClickToPickKey, click ? 1 : 0);
+        });
+        _pointsWith = device;
+        _clickToPick = click;
+        Version++;
+    }
+
+    /// <summary>The next of <see cref="Devices"/> (the settings button).</summary>
+    public void NextDevice()
+    {
+        int at = -1;
+        for (int i = 0; i < Devices.Count; i++)
+            if (Devices[i] == _pointsWith) at = i;
+        SetPointsWith(Devices[(at + 1) % Devices.Count]);
+    }
 
     public void SetGameSpeed(int percent)
     {

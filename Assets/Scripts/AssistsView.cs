@@ -2,6 +2,7 @@ namespace Sortline.Game.Scripts;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Scripts.Players;
 
 /// <summary>Writes the current assists onto the accessibility panel's buttons, only after one has changed.</summary>
 public sealed class AssistsView : Behaviour, IFrameHook
@@ -10,7 +11,11 @@ public sealed class AssistsView : Behaviour, IFrameHook
     public UiButton? speed;
     public UiButton? textSize;
     public UiButton? reduceMotion;
+    public UiButton? pointsWith;
     public UiButton? clickToPick;
+
+    public const string PointerText = "Pointer: {0}";
+    private static readonly System.Text.CompositeFormat PointerFormat = System.Text.CompositeFormat.Parse(PointerText);
 
     private int _shownVersion = -1;
 
@@ -25,6 +30,8 @@ public sealed class AssistsView : Behaviour, IFrameHook
         if (speed is not null) speed.Text = "Game speed: " + assists.GameSpeed + "%";
         if (textSize is not null) textSize.Text = "Text size: " + assists.TextSize + "%";
         if (reduceMotion is not null) reduceMotion.Text = "Reduce motion: " + (assists.ReduceMotion ? "on" : "off");
+        if (pointsWith is not null)
+            pointsWith.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, PointerFormat, PointerQuestion.Name(assists.PointsWith));
         if (clickToPick is not null) clickToPick.Text = "Click to pick up: " + (assists.ClickToPick ? "on" : "off");
     }
 }

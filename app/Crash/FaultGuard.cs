@@ -22,7 +22,7 @@ public static class FaultGuard
     private static TextWriter _stderr = TextWriter.Null;
     private static Action<string>? _show;
     private static Thread? _gameThread;
-    private static volatile string? _dataFolder;
+    private static volatile Func<string?>? _progressInUse;
     private static int _faulted;
 
     /// <summary>The game events of this process, for its report (the event log keeps them).</summary>
@@ -31,9 +31,12 @@ public static class FaultGuard
     /// <summary>Tells where the progress in use lives, so a report goes beside it; returns the path as given.</summary>
     public static string InUse(string progressPath)
     {
-        _dataFolder = Path.GetDirectoryName(progressPath);
+        Follow(() => progressPath);
         return progressPath;
     }
+
+    /// <summary>Where the progress in use lives, asked when a fault comes: a window whose players take turns changes it.</summary>
+    public static void Follow(Func<string?> progressPath) => _progressInUse = progressPath;
 
     /// <summary>Runs the program under the guard; never returns after a fault.</summary>
     /// <param name="show">Shows the line to a player who has no console to read it in; null when there is one.</param>
@@ -86,7 +89,7 @@ public static class FaultGuard
         string? folder = null;
         try
         {
-            folder = _dataFolder ?? Path.GetDirectoryName(DataLocation.Resolve(null));
+            folder = Path.GetDirectoryName(_progressInUse?.Invoke() ?? DataLocation.Resolve(null));
             (IReadOnlyList<string> events, long total) = Events.Snapshot(WaitForEvents);
             Thread here = Thread.CurrentThread;
             var report = new CrashReport(DateTimeOffset.Now, GameVersion.Number, GameVersion.Commit, _arguments,

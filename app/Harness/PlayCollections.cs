@@ -11,6 +11,7 @@ using Sortline.Game.Scenes;
 /// </summary>
 internal sealed class PlayCollections
 {
+    private readonly Func<GarbageCollections> _read;
     private Scene? _scene;
     private SceneObject? _spawner;
     private SceneObject? _panel;
@@ -18,18 +19,24 @@ internal sealed class PlayCollections
     private GarbageCollections _since;
     private GarbageCollections _counted;
 
+    /// <param name="read">Where the counts come from: the runtime's by default; a test gives its own, since the runtime's
+    /// are the whole process's and any other thread's collection would land in them.</param>
+    public PlayCollections(Func<GarbageCollections>? read = null) => _read = read ?? ReadRuntime;
+
     /// <summary>The collections counted so far, those of a stretch of play still running included.</summary>
-    public GarbageCollections Counted => _counting ? _counted.Plus(GarbageCollections.Now.Since(_since)) : _counted;
+    public GarbageCollections Counted => _counting ? _counted.Plus(_read().Since(_since)) : _counted;
 
     public void AfterFrame(Engine engine)
     {
         bool inPlay = InPlay(engine.ActiveScene);
         if (inPlay == _counting) return;
-        GarbageCollections now = GarbageCollections.Now;
+        GarbageCollections now = _read();
         if (inPlay) _since = now;
         else _counted = _counted.Plus(now.Since(_since));
         _counting = inPlay;
     }
+
+    private static GarbageCollections ReadRuntime() => GarbageCollections.Now;
 
     private bool InPlay(Scene scene)
     {

@@ -91,8 +91,8 @@ public class FocusTests
         // Menu settings: Tab three times to Settings, Enter opens; Right then Enter turns the music up.
         { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Enter], "MusicDownButton", [Key.Right, Key.Enter], "music up" },
         { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter], "GameSpeedButton", [Key.Enter], "speed 75" },
-        { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter], "GameSpeedButton", [Key.Down, Key.Down, Key.Down, Key.Down, Key.Right, Key.Enter], "assists closed" },
-        { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter], "GameSpeedButton", [Key.Down, Key.Down, Key.Down, Key.Down, Key.Enter], "keys open" },
+        { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter], "GameSpeedButton", [Key.Down, Key.Down, Key.Down, Key.Down, Key.Down, Key.Right, Key.Enter], "assists closed" },
+        { SortlineScenes.MenuName, [Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Enter], "GameSpeedButton", [Key.Down, Key.Down, Key.Down, Key.Down, Key.Down, Key.Enter], "keys open" },
         // The game: Escape pauses on Resume; Down twice and Enter leaves for the menu.
         { SortlineScenes.GameName, [Key.Escape], "ResumeButton", [Key.Down, Key.Down, Key.Enter], "menu" },
         { SortlineScenes.GameName, [Key.Escape], "ResumeButton", [Key.Enter], "resumed" },

@@ -10,7 +10,7 @@ public class CommandLineTests
     [InlineData("--frames", "ten")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--scene", "Nowhere")]
-    [InlineData("--scene", "6")]
+    [InlineData("--scene", "99")]
     [InlineData("--scene", "-1")]
     [InlineData("--seed", "x")]
     [InlineData("simulate", "--player", "robot")]

@@ -3,6 +3,9 @@ namespace Sortline.Tests.App;
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Sortline.Game.Scripts;
+using Sortline.Storage;
+using Sortline.Storage.Players;
+using Sortline.Tests.Desktop;
 
 /// <summary>
 /// A fault nothing caught, provoked by the test switch in the program as a player runs it: a report in the data
@@ -49,6 +52,19 @@ public sealed partial class CrashTests : IDisposable
         string report = File.ReadAllText(ReportOf(stderr, otherLines: ["sortline: no sound device: playing silently"]));
         Assert.Contains($"thread:       {thread}", report);
         Assert.Contains("{\"event\":\"scene\",\"t\":0,\"frame\":0,\"name\":\"Conveyer_Game\"}", report);
+    }
+
+    [DisplayFact]
+    public void A_fault_in_the_window_goes_beside_the_progress_of_the_player_playing()
+    {
+        var book = new PlayerBook(Data, "Anna", "box");
+        PlayerProfile ben = book.Add("Ben", "tinCan", null, path => SqliteStoredSettings.Open(path).Dispose());
+
+        (int code, _, string stderr) = Run("frame:60", "--data-dir", Data, "--profile", "Ben", "--scene", "1", "--frames", "600");
+
+        Assert.Equal(3, code);
+        string report = File.ReadAllText(ReportOf(stderr, Path.Combine(ben.Home, "crash"), ["sortline: no sound device: playing silently"]));
+        Assert.Contains($"progress:     {ben.Home}: ", report);
     }
 
     [Fact]

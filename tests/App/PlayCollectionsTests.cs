@@ -7,10 +7,9 @@ using Sortline.Tests.Game;
 
 /// <summary>
 /// The count of collections in play takes those made in the game scene after its first minute and none made
-/// before it, after the game's end or in another scene. Collections are forced here; the counts are the whole
-/// process's, so this runs alone.
+/// before it, after the game's end or in another scene. The counts are the test's own, bumped where a collection
+/// would come: the runtime's are the whole process's, and another test's thread could collect at any time.
 /// </summary>
-[Collection(QuietThreadCollection.Name)]
 public class PlayCollectionsTests
 {
     [Fact]
@@ -19,7 +18,10 @@ public class PlayCollectionsTests
         var g = new GameFixture();
         // Nobody plays: enough lives that the belt's losses do not end the game first.
         g.Score.AddLives(1000);
-        var counted = new PlayCollections();
+        var runtime = new GarbageCollections(0, 0, 0);
+        var counted = new PlayCollections(() => runtime);
+        // A collection of an older generation collects the younger ones too, as the runtime counts it.
+        void Collect(int generation) => runtime = runtime.Plus(new(1, generation >= 1 ? 1 : 0, generation >= 2 ? 1 : 0));
         void PlayTo(double seconds)
         {
             while (g.Director.totalGameTime < seconds)
@@ -30,17 +32,16 @@ public class PlayCollectionsTests
         }
 
         PlayTo(50);
-        GC.Collect(2);
+        Collect(2);
         PlayTo(70);
         Assert.Equal(default(GarbageCollections), counted.Counted);
 
-        // The runtime may make a forced collection of one generation one of an older generation as well.
-        GC.Collect(0);
-        Assert.True(counted.Counted.Gen0 >= 1, counted.Counted.ToString());
+        Collect(0);
+        Assert.Equal(new GarbageCollections(1, 0, 0), counted.Counted);
         PlayTo(75);
-        GC.Collect(2);
+        Collect(2);
         GarbageCollections inPlay = counted.Counted;
-        Assert.True(inPlay.Gen0 >= 2 && inPlay.Gen1 >= 1 && inPlay.Gen2 >= 1, inPlay.ToString());
+        Assert.Equal(new GarbageCollections(2, 1, 1), inPlay);
 
         // The game's end stops the count, and the menu does not start it again.
         g.Score.GameOver();
@@ -51,11 +52,11 @@ public class PlayCollectionsTests
         }
         while (!g.Named("GameOverPanel").IsShown);
         GarbageCollections atEnd = counted.Counted;
-        GC.Collect(2);
+        Collect(2);
         g.Engine.LoadSceneNow(g.Engine.Scenes.IndexOf(SortlineScenes.MenuName));
         g.Host.Frame();
         counted.AfterFrame(g.Engine);
-        GC.Collect(2);
+        Collect(2);
         Assert.Equal(atEnd, counted.Counted);
     }
 }

@@ -52,7 +52,11 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "items"), "the first frames");
         Thread.Sleep(300);
 
-        // The window is 1280 x 720: the 1920 x 1080 layout at two thirds.
+        // The window is 1280 x 720: the 1920 x 1080 layout at two thirds. A first start asks what the player points with.
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Pointer_Question", "the pointer question");
+        Click(window, 440, 500);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
+        Thread.Sleep(300);
         Click(window, 960, 720);
         // A new player's first Play starts the learning round; its Skip leads on to the game.
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
@@ -112,6 +116,8 @@ public sealed class GameWindowJourneyTests : IDisposable
         Assert.NotNull(_game);
         Assert.True(_game.WaitForExit(15_000), "a quick click on Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
+        using var store = SqliteStoredSettings.Open(Path.Combine(_folder, "progress.db"));
+        Assert.Equal((2, 1), (store.Preferences.Read("pointer"), store.Preferences.Read("clickToPick")));
     }
 
     [XdotoolFact]
@@ -158,9 +164,42 @@ public sealed class GameWindowJourneyTests : IDisposable
         return last.GetProperty("items")[0].GetProperty("x").GetDouble();
     }
 
+    [XdotoolFact]
+    public void Two_players_the_start_asks_who_plays_and_each_answers_the_pointer_question_for_themselves()
+    {
+        // Anna is the data folder's own progress, Ben a player of his own added beside her.
+        Directory.CreateDirectory(_folder);
+        var book = new Sortline.Storage.Players.PlayerBook(_folder, "Player 1", "rubberDucky");
+        using (var anna = SqliteStoredSettings.Open(Path.Combine(_folder, "progress.db"))) anna.Write("Money", 7);
+        book.Change(book.First, "Anna", "box");
+        book.Add("Ben", "tinCan", null, path => SqliteStoredSettings.Open(path).Dispose());
+        StartOwnDisplay();
+        string events = Path.Combine(_folder, "events.jsonl");
+        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
+        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Players", "Who's playing?");
+        Thread.Sleep(300);
+        // Two cards in the middle of the first row: Ben's is the second.
+        Click(window, 1175, 330);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Pointer_Question", "Ben's pointer question");
+        Thread.Sleep(300);
+        Click(window, 960, 500);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "Ben's menu");
+        Thread.Sleep(300);
+        Click(window, 1780, 1011);
+        Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
+        Assert.Equal(0, _game.ExitCode);
+
+        using var ben = SqliteStoredSettings.Open(Path.Combine(_folder, "players", "ben", "progress.db"));
+        using var annaAfter = SqliteStoredSettings.Open(Path.Combine(_folder, "progress.db"));
+        Assert.Equal((2, 1, 0), (ben.Preferences.Read("pointer"), ben.Preferences.Read("clickToPick"), ben.Read("Money")));
+        Assert.Equal((0, 0, 7), (annaAfter.Preferences.Read("pointer"), annaAfter.Preferences.Read("clickToPick"), annaAfter.Read("Money")));
+    }
+
     /// <summary>
-    /// Starts the game on its own display and plays by quick clicks, as a touchpad's taps: Play, then Skip past
-    /// the learning round a new player meets, into the game. The window, the events file and the game's scene event.
+    /// Starts the game on its own display and plays by quick clicks, as a touchpad's taps: Touchpad for the pointer
+    /// question, Play, then Skip past the learning round a new player meets, into the game. The window, the events
+    /// file and the game's scene event.
     /// </summary>
     private (string Window, string Events, JsonElement Game) StartAndQuickPlay()
     {
@@ -171,7 +210,11 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "items"), "the first frames");
         Thread.Sleep(300);
 
-        // Each click presses and releases at once, as a touchpad tap does: both come between two frames.
+        // Each click presses and releases at once, as a touchpad tap does: both come between two frames. A new
+        // player's first start asks what they point with: the touchpad's answer turns click to pick up on.
+        QuickClick(window, 960, 500);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
+        Thread.Sleep(300);
         QuickClick(window, 960, 720);
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round after a quick click on Play");
         Thread.Sleep(300);

@@ -126,19 +126,25 @@ public class DropAnswerTests
         Assert.Equal(binAt, bin.Position);
     }
 
+    /// <summary>A streak of right drops, each item let go in its own bin; the game's answers to drops.</summary>
+    private static FeelEffects Streak(GameFixture g, params (string Slot, Material Bin)[] drops)
+    {
+        FeelEffects feel = g.Named("Feel").Get<FeelEffects>();
+        foreach ((string slot, Material bin) in drops)
+        {
+            DropOnto(g, slot, bin);
+            g.Host.Up();
+        }
+        g.Frames(1);
+        Assert.Equal(drops.Length, feel.Streak);
+        return feel;
+    }
+
     [Fact]
     public void A_streak_counts_right_drops_and_a_wrong_bin_ends_it()
     {
         var g = new GameFixture().Quiet();
-        FeelEffects feel = g.Named("Feel").Get<FeelEffects>();
-        DropOnto(g, "tinCan", Materials.Metal);
-        g.Host.Up();
-        DropOnto(g, "paper", Materials.Paper);
-        g.Host.Up();
-        DropOnto(g, "phone", Materials.Electronics);
-        g.Host.Up();
-        g.Frames(1);
-        Assert.Equal(3, feel.Streak);
+        FeelEffects feel = Streak(g, ("tinCan", Materials.Metal), ("paper", Materials.Paper), ("phone", Materials.Electronics));
         Assert.Contains(g.Scene.Objects, o => o.Name == "Streak" && o.Get<UiLabel>().Text == "3 in a row");
 
         DropOnto(g, "bone", Materials.Glass);
@@ -149,13 +155,7 @@ public class DropAnswerTests
     public void A_life_lost_ends_the_streak_and_flashes_the_end_of_the_belt()
     {
         var g = new GameFixture().Quiet();
-        FeelEffects feel = g.Named("Feel").Get<FeelEffects>();
-        DropOnto(g, "tinCan", Materials.Metal);
-        g.Host.Up();
-        DropOnto(g, "paper", Materials.Paper);
-        g.Host.Up();
-        g.Frames(1);
-        Assert.Equal(2, feel.Streak);
+        FeelEffects feel = Streak(g, ("tinCan", Materials.Metal), ("paper", Materials.Paper));
         Assert.DoesNotContain(g.Scene.Objects, o => o.Name == "LifeFlash");
 
         g.Spawn("box", new Vector2(16, 1.5f));

@@ -3,6 +3,7 @@ namespace Sortline.Tests.Robustness;
 using System.Numerics;
 using Sortline.Engine.Core;
 using Sortline.Engine.Input;
+using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
@@ -22,7 +23,13 @@ public class MonkeyTests
     [InlineData(3)]
     public void Random_play_in_every_scene_keeps_the_invariants(int seed)
     {
-        var g = new GameFixture(SortlineScenes.MenuName, seed);
+        // Two players, so "Who's playing?" and a new player's pointer question are in reach too.
+        var players = new MemorySavedPlayers();
+        var (store, preferences, history) = players.Begin(players.Add("Anna", "box"));
+        players.Add("Ben", "tinCan");
+        var g = new GameFixture(SortlineScenes.MenuName, seed, store, history: history, preferences: preferences);
+        g.Engine.Players = players;
+        g.Engine.LoadSceneNow(0);
         var random = new Random(seed * 7919);
         var scenesSeen = new HashSet<string>();
         int awarded = 0;

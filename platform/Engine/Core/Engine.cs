@@ -15,7 +15,8 @@ public sealed class Engine
     private readonly InterfaceTouches _interfaceTouches = new();
     private readonly List<Touch> _touches = new();
     private readonly TouchPacer _fieldPacer = new();
-    private readonly IStoredSettings _store;
+    private IStoredSettings _store;
+    private (IStoredSettings Store, IStoredSettings Preferences, IGameHistory History, Action? Switched)? _nextPlayer;
     private int _requestedScene = -1;
     private bool _quitRequested;
     private float _textScale = 1f;
@@ -60,10 +61,42 @@ public sealed class Engine
     public long StoreWrites { get; internal set; }
 
     /// <summary>Player preferences (volumes, full screen), kept apart from the progress.</summary>
-    public IStoredSettings Preferences { get; }
+    public IStoredSettings Preferences { get; private set; }
 
     /// <summary>The finished games, kept apart from the progress keys.</summary>
-    public IGameHistory History { get; }
+    public IGameHistory History { get; private set; }
+
+    /// <summary>
+    /// The players of the computer, each with stores of their own, when the host keeps them; null when it keeps only
+    /// the one set of stores it gave the engine (a test, a headless run).
+    /// </summary>
+    public ISavedPlayers? Players { get; set; }
+
+    /// <summary>
+    /// Puts another player's saved progress, preferences and history in place of the current ones at the end of this
+    /// frame, just before the scene asked for loads: the scene on screen sees only the old player's to its end, the
+    /// next one only the new player's. <paramref name="switched"/> is told once the old ones are out of use (to close
+    /// their file). A second call in the same frame takes the place of the first.
+    /// </summary>
+    public void SwitchPlayer(IStoredSettings store, IStoredSettings preferences, IGameHistory history, Action? switched = null)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(preferences);
+        ArgumentNullException.ThrowIfNull(history);
+        _nextPlayer = (store, preferences, history, switched);
+    }
+
+    private void ApplySwitch()
+    {
+        if (_nextPlayer is not { } next) return;
+        _nextPlayer = null;
+        _store = new ObservedStore(next.Store, this);
+        Preferences = next.Preferences;
+        History = next.History;
+        // Whoever keeps copies of stored values until this count moves reads the new player's.
+        StoreWrites++;
+        next.Switched?.Invoke();
+    }
 
     public GameRandom Random { get; }
 
@@ -177,6 +210,7 @@ public sealed class Engine
         scene.DelayedCalls.RunDue();
         scene.ApplyRemovals();
 
+        ApplySwitch();
         if (_requestedScene >= 0) LoadSceneNow(_requestedScene);
     }
 }
