@@ -80,8 +80,9 @@ public static class CommandLine
         var lessonFile = new Option<string?>("--lesson") { Description = "The lesson file to play (with --mode lesson)" };
         var simProfile = ProfileOption("Play on this player's saved progress (default: the only player's, with --data-dir)");
         var simDefaults = new Option<string?>("--defaults") { Description = "What a saved progress made now starts from", HelpName = "FILE" };
+        var replayOut = new Option<string?>("--replay") { Description = "Write the game's replay to this new file (its end, or as far as it was played)" };
         var simulate = new Command("simulate", "Play a game headless and print what happened as JSON");
-        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simProfile, simDefaults, simEvents, simFast, mode, date, speed, lessonFile }) simulate.Options.Add(o);
+        foreach (Option o in new Option[] { seconds, simSeed, player, simDataDir, simProfile, simDefaults, simEvents, simFast, mode, date, speed, lessonFile, replayOut }) simulate.Options.Add(o);
         root.Subcommands.Add(simulate);
 
         var statsDataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (default: the user's data folder)" };
@@ -135,6 +136,8 @@ public static class CommandLine
         lessonCommand.Options.Add(lessonDataDir);
         lessonCommand.Options.Add(lessonProfile);
         root.Subcommands.Add(lessonCommand);
+
+        root.Subcommands.Add(Replays.ReplayCommand.Create(stdout, stderr, (r, command) => EarlyOptionsProblem(r, root, command), dataDir, profile));
 
         int exit = 0;
         lessonCommand.SetAction(r =>
@@ -197,6 +200,7 @@ public static class CommandLine
                 Mode = played,
                 Date = day,
                 Fault = fault,
+                ReplayPath = r.GetValue(replayOut),
             };
             return exit = Runner.Simulate(options, stdout, stderr, Either(r, simProfile, profile), Either(r, simDefaults, defaults));
         });
@@ -280,7 +284,7 @@ public static class CommandLine
 
     // Options written before a command's name are the window's. Those the command also has are taken
     // as if written after it; the others are refused rather than quietly ignored.
-    private static string? EarlyOptionsProblem(ParseResult r, RootCommand root, Command command, Option? takenAsIs = null)
+    internal static string? EarlyOptionsProblem(ParseResult r, RootCommand root, Command command, Option? takenAsIs = null)
     {
         foreach (Option early in root.Options)
         {
@@ -295,7 +299,7 @@ public static class CommandLine
     private static Option<string?> ProfileOption(string description) => new("--profile") { Description = description, HelpName = "NAME" };
 
     /// <summary>The value written after the command, else the one written before it, else the command's default.</summary>
-    private static T Either<T>(ParseResult r, Option<T> late, Option<T> early) =>
+    internal static T Either<T>(ParseResult r, Option<T> late, Option<T> early) =>
         r.GetResult(late) is { Implicit: false } || r.GetResult(early) is not { Implicit: false } ? r.GetValue(late)! : r.GetValue(early)!;
 
     // The parser's own message names .NET types; the player gets the option and what was wrong.

@@ -29,6 +29,11 @@ public static class Runner
             return Unavailable;
         }
         if (DefaultsFile.Problem(defaults) is string noDefaults) return Refused(stderr, noDefaults);
+        if (options.ReplayPath is string replayPath && Storage.RegularFile.KindOf(Path.GetFullPath(replayPath)) != Storage.FileKind.Missing)
+        {
+            stderr.WriteLine($"sortline: cannot write the replay to {OutputPaths.OneLine(Path.GetFullPath(replayPath))}: something is already there");
+            return Unavailable;
+        }
         SqliteStoredSettings? file = null;
         try
         {
@@ -46,6 +51,7 @@ public static class Runner
             }
             GameAssets assets = GameAssetsLoader.Load();
             SimulationResult result = new Simulation(options with { RecentEvents = FaultGuard.Events }, assets, store, file?.History).Run();
+            if (options.ReplayPath is string path && result.Replay is byte[] replay) Replays.ReplayFiles.Write(path, replay);
             var buffer = new MemoryStream();
             result.WriteJson(buffer);
             stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));

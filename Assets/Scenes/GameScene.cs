@@ -32,6 +32,8 @@ public static class GameScene
         ModeChoice choice = ModeChoice.Of(scene.Engine);
         GameMode mode = startFast ? GameMode.Rush : choice.Mode;
         DateOnly? day = mode == GameMode.Daily ? choice.Today : null;
+        // From here on the game is recorded, so it can be watched and checked again.
+        Replays.GameRecorder.BeginGame(scene, mode, day);
 
         SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);

@@ -121,6 +121,7 @@ public sealed class GameTally : Behaviour, IFrameHook
             GotAway = new Dictionary<string, int>(_missedByKind, StringComparer.Ordinal),
             Mode = GameModes.Key(mode),
             Day = day,
+            Replay = Replays.GameRecorder.Of(Engine)?.Finish(score, _seconds),
         };
         _entry = _entry is null ? Engine.History.Add(result) : Engine.History.Replace(_entry.Number, result);
         missedRow?.ShowKinds(MissedKinds());

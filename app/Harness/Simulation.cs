@@ -82,6 +82,7 @@ public sealed class Simulation
             Mode = modes.Mode,
             Date = modes.Mode == GameMode.Daily ? modes.Today : null,
             Touches = host.Touches.Presses,
+            Replay = Sortline.Game.Replays.GameRecorder.Of(engine)?.Current(),
         };
     }
 
@@ -94,10 +95,13 @@ public sealed class Simulation
         return t;
     }
 
-    private Dictionary<string, int> ReadStore()
+    private Dictionary<string, int> ReadStore() => ReadStore(_store);
+
+    /// <summary>The progress keys as they stand in a store, for the JSON.</summary>
+    internal static Dictionary<string, int> ReadStore(IStoredSettings store)
     {
         var values = new Dictionary<string, int>();
-        foreach (string key in Materials.ProgressKeys) values[key] = _store.Read(key);
+        foreach (string key in Materials.ProgressKeys) values[key] = store.Read(key);
         return values;
     }
 }

@@ -24,4 +24,7 @@ public sealed record SimulationOptions(
 
     /// <summary>Where the event log keeps its last lines for a crash report; null keeps none.</summary>
     public Crash.RecentEvents? RecentEvents { get; init; }
+
+    /// <summary>Where to write the game's replay when the run ends (its end, or as far as it was played); null writes none.</summary>
+    public string? ReplayPath { get; init; }
 }

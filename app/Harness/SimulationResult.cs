@@ -28,6 +28,13 @@ public sealed record SimulationResult(
     /// <summary>Touch presses the host fed the game (none for a player on keys alone).</summary>
     public int Touches { get; init; }
 
+    /// <summary>The game's replay as the run left it (its end, or as far as it was played); null when none was recorded.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1819", Justification = "A replay file's bytes, handed over whole.")]
+    public byte[]? Replay { get; init; }
+
+    /// <summary>For a replay played again: the score it recorded, to set beside the one it reached; null otherwise.</summary>
+    public int? RecordedScore { get; init; }
+
     public void WriteJson(Stream output)
     {
         using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = false });
@@ -39,6 +46,7 @@ public sealed record SimulationResult(
         if (Date is DateOnly day) w.WriteString("date", day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         w.WriteNumber("touches", Touches);
         w.WriteNumber("score", Score);
+        if (RecordedScore is int recorded) w.WriteNumber("recordedScore", recorded);
         w.WriteNumber("lives", Lives);
         w.WriteBoolean("gameOver", GameOver);
         Tally(w, "spawned", Log.Spawned);

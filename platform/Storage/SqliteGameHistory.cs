@@ -24,6 +24,10 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly SqliteCommand _replace;
     private readonly SqliteCommand _mistakes;
     private readonly SqliteCommand _modes;
+    private readonly SqliteCommand _replay;
+    private readonly SqliteCommand _prune;
+    private readonly SqliteCommand _readReplay;
+    private readonly SqliteCommand _replaysKept;
     private bool _disposed;
 
     internal SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
@@ -53,6 +57,22 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         _modes.Parameters.Add("$mode", SqliteType.Text);
         _modes.Parameters.Add("$day", SqliteType.Text);
         _modes.Prepare();
+
+        _replay = connection.CreateCommand();
+        _replay.CommandText = ReplaysTable.Upsert;
+        _replay.Parameters.Add("$id", SqliteType.Integer);
+        _replay.Parameters.Add("$data", SqliteType.Blob);
+        _replay.Prepare();
+        _prune = connection.CreateCommand();
+        _prune.CommandText = ReplaysTable.Prune;
+        _prune.Prepare();
+        _readReplay = connection.CreateCommand();
+        _readReplay.CommandText = ReplaysTable.Read;
+        _readReplay.Parameters.Add("$id", SqliteType.Integer);
+        _readReplay.Prepare();
+        _replaysKept = connection.CreateCommand();
+        _replaysKept.CommandText = ReplaysTable.Kept;
+        _replaysKept.Prepare();
     }
 
     public HistoryEntry Add(GameResult game) => Run(_insert, game, _clock.GetUtcNow().ToUnixTimeMilliseconds(), 0);
@@ -69,6 +89,8 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         var away = new Dictionary<string, int>(game.GotAway, StringComparer.Ordinal);
         if (string.IsNullOrEmpty(game.Mode) || game.Mode.Length > ModesTable.LongestMode)
             throw new ArgumentOutOfRangeException(nameof(game), "A finished game's mode is a short name.");
+        if (game.Replay is { Length: 0 or > ReplaysTable.LongestReplay })
+            throw new ArgumentOutOfRangeException(nameof(game), "A finished game's replay is between a byte and the longest replay kept.");
         foreach (Dictionary<string, int> counts in (ReadOnlySpan<Dictionary<string, int>>)[sorted, wrong, away])
             foreach (int count in counts.Values)
                 if (count < 0) throw new ArgumentOutOfRangeException(nameof(game), "A finished game has no negative count.");
@@ -102,6 +124,14 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
                 _mistakes.ExecuteNonQuery();
                 _modes.Parameters["$id"].Value = number;
                 _modes.ExecuteNonQuery();
+                if (game.Replay is byte[] replay)
+                {
+                    _replay.Parameters["$id"].Value = number;
+                    _replay.Parameters["$data"].Value = replay;
+                    _replay.ExecuteNonQuery();
+                }
+                // In the same write: a game pushes the oldest of the latest games out, or beats a best.
+                _prune.ExecuteNonQuery();
             });
             if (!found) throw new ArgumentException($"No game {id} in the history.", nameof(id));
             return new HistoryEntry(number, DateTimeOffset.FromUnixTimeMilliseconds(finishedAt),
@@ -163,6 +193,70 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
                 throw CannotRead(_path, "a game in it is damaged", e);
             }
         }
+    }
+
+    public byte[]? ReadReplay(long number)
+    {
+        lock (_store.Gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _store.EnsureReadable("the replays of games");
+            try
+            {
+                _readReplay.Parameters["$id"].Value = number;
+                return _readReplay.ExecuteScalar() as byte[];
+            }
+            catch (SqliteException e)
+            {
+                throw CannotRead(_path, StoreFailure.Reason(e), e);
+            }
+        }
+    }
+
+    public IReadOnlyList<long> ReplaysKept()
+    {
+        var numbers = new List<long>();
+        lock (_store.Gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _store.EnsureReadable("the replays of games");
+            try
+            {
+                using SqliteDataReader row = _replaysKept.ExecuteReader();
+                while (row.Read()) numbers.Add(row.GetInt64(0));
+            }
+            catch (SqliteException e)
+            {
+                throw CannotRead(_path, StoreFailure.Reason(e), e);
+            }
+        }
+        return numbers;
+    }
+
+    /// <summary>
+    /// The replay kept beside game <paramref name="number"/> in the store file at <paramref name="path"/>, read
+    /// without writing anything (safe while a game runs on the file); null when that game keeps none.
+    /// </summary>
+    /// <exception cref="StoreUnavailableException">The file is missing, damaged or cannot be read; the message is one line.</exception>
+    public static byte[]? ReadReplayFile(string path, long number)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        string full = System.IO.Path.GetFullPath(path);
+        if (!File.Exists(full))
+            throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: " +
+                (Directory.Exists(full) ? "it is a folder, not a file" : "there is no such file"));
+        byte[]? replay = null;
+        string? problem = StoreFileCheck.FindProblem(full, connection =>
+        {
+            if (!ReplaysTable.Exists(connection)) return;
+            using SqliteCommand read = connection.CreateCommand();
+            read.CommandText = ReplaysTable.Read;
+            read.Parameters.AddWithValue("$id", number);
+            replay = read.ExecuteScalar() as byte[];
+        });
+        if (problem is not null)
+            throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: {problem} (it was left untouched)");
+        return replay;
     }
 
     /// <summary>
@@ -291,6 +385,10 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
             _replace.Dispose();
             _mistakes.Dispose();
             _modes.Dispose();
+            _replay.Dispose();
+            _prune.Dispose();
+            _readReplay.Dispose();
+            _replaysKept.Dispose();
         }
     }
 }

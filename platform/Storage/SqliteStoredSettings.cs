@@ -91,6 +91,8 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
     public void Write(string key, int value) => _progress.Write(key, value);
 
+    public IReadOnlyList<KeyValuePair<string, int>> ReadAll() => _progress.ReadAll();
+
     /// <summary>
     /// Runs <paramref name="change"/> as one transaction taken with the write lock before its first
     /// read; writes to <see cref="Preferences"/> made inside it join it too.

@@ -19,6 +19,7 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
     private readonly SqliteCommand _write;
     private readonly SqliteParameter _writeKey;
     private readonly SqliteParameter _writeValue;
+    private readonly SqliteCommand _readAll;
     private bool _disposed;
 
     public SqliteTable(StoreConnection store, string table, string path, string label)
@@ -38,6 +39,9 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
         _writeKey = _write.Parameters.Add("$key", SqliteType.Text);
         _writeValue = _write.Parameters.Add("$value", SqliteType.Integer);
         _write.Prepare();
+
+        _readAll = store.Connection.CreateCommand();
+        _readAll.CommandText = $"SELECT key, value FROM {table}";
     }
 
     public int Read(string key) => Read(key, 0);
@@ -76,6 +80,35 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
         };
     }
 
+    public IReadOnlyList<KeyValuePair<string, int>> ReadAll()
+    {
+        var all = new List<KeyValuePair<string, int>>();
+        lock (_store.Gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _store.EnsureReadable(_label);
+            try
+            {
+                using SqliteDataReader row = _readAll.ExecuteReader();
+                while (row.Read())
+                {
+                    // Values were checked when the file was opened; one changed since by something else is refused as Read refuses it.
+                    object value = row.GetValue(1);
+                    if (value is not long v || v is < int.MinValue or > int.MaxValue)
+                        throw new StoreUnavailableException($"cannot read {_label} from {StoreFailure.OneLine(_path)}: {StoreFailure.NotAWholeNumber(_label)} (it was left untouched)");
+                    all.Add(new KeyValuePair<string, int>(row.GetString(0), (int)v));
+                }
+            }
+            catch (SqliteException e)
+            {
+                throw new StoreUnavailableException(
+                    $"cannot read {_label} from {StoreFailure.OneLine(_path)}: {StoreFailure.Reason(e)}", e);
+            }
+        }
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     public void Write(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -101,6 +134,7 @@ internal sealed class SqliteTable : IStoredSettings, IDisposable
             _disposed = true;
             _read.Dispose();
             _write.Dispose();
+            _readAll.Dispose();
         }
     }
 }

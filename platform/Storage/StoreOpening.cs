@@ -19,7 +19,8 @@ internal static class StoreOpening
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY, value INTEGER NOT NULL);" +
         SqliteGameHistory.Schema +
         MistakesTable.Schema +
-        ModesTable.Schema;
+        ModesTable.Schema +
+        ReplaysTable.Schema;
 
     /// <summary>An open connection to the store file.</summary>
     /// <param name="full">Full path of the file.</param>

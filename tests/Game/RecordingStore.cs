@@ -19,6 +19,8 @@ internal sealed class RecordingStore(IStoredSettings inner) : IStoredSettings
 
     public int Read(string key, int defaultValue) => inner.Read(key, defaultValue);
 
+    public IReadOnlyList<KeyValuePair<string, int>>? ReadAll() => inner.ReadAll();
+
     public void Write(string key, int value)
     {
         inner.Write(key, value);

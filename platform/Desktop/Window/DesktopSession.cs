@@ -128,9 +128,11 @@ internal sealed unsafe class DesktopSession : IDisposable
                 _options.FocusLost?.Invoke(_engine);
             }
 
-            ulong now = SDL_GetTicksNS();
-            float seconds = (now - _lastTick) / 1e9f;
-            _lastTick = now;
+            // Whole microseconds, the rest carried into the next frame: finer than any frame needs, and what a
+            // replay keeps of each frame's time in a byte or two.
+            ulong micros = (SDL_GetTicksNS() - _lastTick) / 1000;
+            _lastTick += micros * 1000;
+            float seconds = (float)(micros / 1e6);
             // The engine's clock cuts a stall (the window dragged, the machine asleep) to its longest frame.
             _engine.Tick(seconds, _frameInput);
             _sound.Frame(_engine);

@@ -106,6 +106,9 @@ public sealed class Engine
 
     public IEngineObserver? Observer { get; set; }
 
+    /// <summary>Told what each frame is fed, before the frame runs (a recording of the game; see <see cref="CarriedState"/>).</summary>
+    public IFrameInputObserver? InputObserver { get; set; }
+
     /// <summary>Set by a scene that wants the window closed; hosts end the program after the frame.</summary>
     public bool QuitRequested => _quitRequested;
 
@@ -160,6 +163,41 @@ public sealed class Engine
         Observer?.SceneLoaded(scene);
     }
 
+    /// <summary>
+    /// What this engine carries into the scene it is building now (call it from a scene's recipe): with the same
+    /// stores, random seed and frames, an engine given it by <see cref="RestoreCarried"/> builds and plays the scene alike.
+    /// </summary>
+    public CarriedState CaptureCarried() => new()
+    {
+        GameSeconds = Clock.GameSeconds,
+        RealSeconds = Clock.RealSeconds,
+        FrameCount = Clock.FrameCount,
+        FixedAccumulator = Clock.FixedAccumulator,
+        FixedDeltaTime = Clock.FixedDeltaTime,
+        TimeScale = Clock.TimeScale,
+        Speed = Clock.Speed,
+        TextScale = TextScale,
+        FullScreen = FullScreen,
+        FocusRingShown = Focus.RingShown,
+        Owned = _interfaceTouches.Owned(),
+        Held = _fieldPacer.Held.ToArray(),
+        Waiting = _fieldPacer.WaitingSteps.ToArray(),
+        Ending = SimulatedTouches.Ending(),
+    };
+
+    /// <summary>Puts what another engine carried (<see cref="CaptureCarried"/>) into this one, before it loads the same scene.</summary>
+    public void RestoreCarried(CarriedState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        Clock.Restore(state);
+        TextScale = state.TextScale;
+        FullScreen = state.FullScreen;
+        Focus.ShowRing(state.FocusRingShown);
+        _interfaceTouches.Own(state.Owned);
+        _fieldPacer.Restore(state.Held, state.Waiting);
+        SimulatedTouches.RestoreEnding(state.Ending);
+    }
+
     private static bool TouchBegan(List<Touch> touches)
     {
         for (int i = 0; i < touches.Count; i++)
@@ -173,6 +211,7 @@ public sealed class Engine
     /// </summary>
     public void Tick(float realDeltaTime, FrameInput input)
     {
+        InputObserver?.FrameFed(realDeltaTime, input);
         Audio.ClearPending();
         Scene scene = ActiveScene;
         Clock.BeginFrame(realDeltaTime);

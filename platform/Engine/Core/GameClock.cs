@@ -52,6 +52,18 @@ public sealed class GameClock
 
     internal float FixedAccumulator;
 
+    /// <summary>Puts the clock where another engine's was (a scene started again from the state it carried).</summary>
+    internal void Restore(CarriedState state)
+    {
+        GameSeconds = state.GameSeconds;
+        RealSeconds = state.RealSeconds;
+        FrameCount = state.FrameCount;
+        FixedAccumulator = state.FixedAccumulator;
+        FixedDeltaTime = state.FixedDeltaTime;
+        TimeScale = state.TimeScale;
+        Speed = state.Speed;
+    }
+
     internal void BeginFrame(float realDeltaTime)
     {
         float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime * _speed, 0f, MaxFrameTime) : 0f;

@@ -5,16 +5,37 @@ public sealed class GameRandom
 {
     private Random _random;
 
-    public GameRandom(int seed) => _random = new Random(seed);
+    public GameRandom(int seed)
+    {
+        _random = new Random(seed);
+        Seed = seed;
+    }
 
-    public void Reseed(int seed) => _random = new Random(seed);
+    /// <summary>The seed the numbers now come from: the one given at the start or at the last <see cref="Reseed"/>.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>Whether any number has been drawn since the source was seeded.</summary>
+    public bool HasDrawn { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        _random = new Random(seed);
+        Seed = seed;
+        HasDrawn = false;
+    }
 
     /// <summary>An integer in [min, max); min when max is not above min.</summary>
-    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        HasDrawn = true;
+        return _random.Next(min, max);
+    }
 
     /// <summary>A float in [min, max], both ends possible.</summary>
     public float Range(float min, float max)
     {
+        HasDrawn = true;
         // 2^24 + 1 equally spaced steps make both ends reachable in single precision.
         const int steps = 1 << 24;
         float t = _random.Next(0, steps + 1) / (float)steps;

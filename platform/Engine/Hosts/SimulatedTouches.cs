@@ -69,6 +69,22 @@ public sealed class SimulatedTouches
             fingers[i].Ending ??= TouchPhase.Canceled;
     }
 
+    /// <summary>The fingers being lifted or taken away, as the touches the next frame ends them with.</summary>
+    internal List<Touch> Ending()
+    {
+        var ending = new List<Touch>();
+        foreach (Finger f in _fingers)
+            if (f.Ending is TouchPhase phase) ending.Add(new Touch(f.Id, phase, f.Position));
+        return ending;
+    }
+
+    /// <summary>Fingers that end in the next frame, as another engine's did (see <see cref="Ending"/>).</summary>
+    internal void RestoreEnding(IReadOnlyList<Touch> ending)
+    {
+        _fingers.Clear();
+        foreach (Touch t in ending) _fingers.Add(new Finger { Id = t.Id, Position = t.Position, Ending = t.Phase });
+    }
+
     public bool IsDown(int id = 0)
     {
         for (int i = 0; i < _fingers.Count; i++)

@@ -21,6 +21,21 @@ internal sealed class TouchPacer
     /// <summary>Steps that wait for a later frame.</summary>
     public int Waiting => _waiting.Count;
 
+    /// <summary>The touches the field has seen begin and not end.</summary>
+    public IReadOnlyList<int> Held => _held;
+
+    /// <summary>The steps that wait for a later frame, in order.</summary>
+    public IReadOnlyList<Touch> WaitingSteps => _waiting;
+
+    /// <summary>Takes the held touches and waiting steps of another engine's pacer.</summary>
+    public void Restore(IReadOnlyList<int> held, IReadOnlyList<Touch> waiting)
+    {
+        _held.Clear();
+        _held.AddRange(held);
+        _waiting.Clear();
+        _waiting.AddRange(waiting);
+    }
+
     public void Pace(List<Touch> incoming)
     {
         for (int i = 0; i < incoming.Count; i++) Enqueue(incoming[i]);

@@ -29,4 +29,11 @@ public sealed record GameResult(
 
     /// <summary>The calendar day the game belongs to, for a way of playing that has one; null otherwise.</summary>
     public DateOnly? Day { get; init; }
+
+    /// <summary>
+    /// The game's replay as the game made it, to keep beside it; null for none. Games read back from a history come
+    /// without it (<see cref="IGameHistory.ReadReplay"/> reads one), so a list of thousands of games stays light.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1819", Justification = "The replay is the game's bytes, handed over whole.")]
+    public byte[]? Replay { get; init; }
 }

@@ -6,7 +6,10 @@ namespace Sortline.Engine.Storage;
 /// </summary>
 public interface IGameHistory
 {
-    /// <summary>Adds a finished game; durable when the call returns. Returns the entry as kept.</summary>
+    /// <summary>
+    /// Adds a finished game, with its replay when it has one; durable when the call returns. Returns the entry as
+    /// kept. The same write lets go of the replays no longer kept (see <see cref="ReplayKeeping"/>).
+    /// </summary>
     HistoryEntry Add(GameResult game);
 
     /// <summary>
@@ -16,8 +19,14 @@ public interface IGameHistory
     /// <exception cref="ArgumentException">No game of that number is kept.</exception>
     HistoryEntry Replace(long number, GameResult game);
 
-    /// <summary>Every game kept, in the order they finished.</summary>
+    /// <summary>Every game kept, in the order they finished, without their replays.</summary>
     IReadOnlyList<HistoryEntry> ReadAll();
+
+    /// <summary>The replay kept beside a game; null when it has none (a game before replays, or one no longer kept).</summary>
+    byte[]? ReadReplay(long number) => null;
+
+    /// <summary>The numbers of the games whose replays are kept, in order.</summary>
+    IReadOnlyList<long> ReplaysKept() => [];
 
     /// <summary>What every game kept comes to, with the latest <paramref name="latest"/> games; a long history is summed where it is kept.</summary>
     HistorySummary Summarise(int latest) => HistorySummary.Of(ReadAll(), latest);

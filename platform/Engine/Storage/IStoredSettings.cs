@@ -20,4 +20,10 @@ public interface IStoredSettings
     /// the exception goes on. A change made inside another change joins the outer one.
     /// </summary>
     void Change(Action change);
+
+    /// <summary>
+    /// Every key kept and its value, in ordinal key order: the whole store at one moment (a replay starts from a
+    /// copy of it). Null for a store that cannot list its keys.
+    /// </summary>
+    IReadOnlyList<KeyValuePair<string, int>>? ReadAll() => null;
 }

@@ -39,6 +39,13 @@ public sealed class MemoryStoredSettings : IStoredSettings
         }
     }
 
+    public IReadOnlyList<KeyValuePair<string, int>> ReadAll()
+    {
+        var all = new List<KeyValuePair<string, int>>(_values);
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     /// <summary>Every key written so far and its value.</summary>
     public IReadOnlyDictionary<string, int> Values => _values;
 }

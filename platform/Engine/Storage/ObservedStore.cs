@@ -23,6 +23,8 @@ internal sealed class ObservedStore : IStoredSettings
 
     public int Read(string key, int defaultValue) => _inner.Read(key, defaultValue);
 
+    public IReadOnlyList<KeyValuePair<string, int>>? ReadAll() => _inner.ReadAll();
+
     public void Write(string key, int value)
     {
         _inner.Write(key, value);

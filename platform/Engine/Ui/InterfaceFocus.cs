@@ -51,6 +51,8 @@ public sealed class InterfaceFocus
         Focused = button;
     }
 
+    internal void ShowRing(bool shown) => RingShown = shown;
+
     internal void Forget()
     {
         _byLayer.Clear();

@@ -86,6 +86,22 @@ internal sealed class InterfaceTouches
             if (_owned[id] is not null) _owned[id] = Orphaned;
     }
 
+    /// <summary>The touches under way, by id: true for one the interface owns, false for the field's.</summary>
+    public List<(int Id, bool Interface)> Owned()
+    {
+        var owned = new List<(int Id, bool Interface)>(_owned.Count);
+        foreach ((int id, UiElement? owner) in _owned) owned.Add((id, owner is not null));
+        owned.Sort((a, b) => a.Id.CompareTo(b.Id));
+        return owned;
+    }
+
+    /// <summary>Takes touches under way from another engine: the interface's are the old scene's, the field's stay the field's.</summary>
+    public void Own(IReadOnlyList<(int Id, bool Interface)> owned)
+    {
+        _owned.Clear();
+        foreach ((int id, bool ui) in owned) _owned[id] = ui ? Orphaned : null;
+    }
+
     /// <summary>The topmost shown element that catches touches at a reference point: later elements lie on top.</summary>
     private static UiElement? HitTest(List<UiElement> elements, Vector2 reference)
     {
