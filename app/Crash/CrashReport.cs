@@ -24,6 +24,9 @@ public sealed record CrashReport(
     /// <summary>The folder of the data folder that holds the reports.</summary>
     public const string FolderName = "crash";
 
+    /// <summary>More of what the game knew at the fault (the replay of the game under way, say), after the events.</summary>
+    public IReadOnlyList<CrashSection> Sections { get; init; } = [];
+
     public string Compose(PrivatePaths privacy)
     {
         ArgumentNullException.ThrowIfNull(privacy);
@@ -49,29 +52,53 @@ public sealed record CrashReport(
             : dropped > 0 ? $"Game events: the last {Events.Count} of {EventsInAll}, oldest first" : $"Game events: all {Events.Count}, oldest first");
         foreach (string line in Events) text.AppendLine(privacy.Scrub(line));
 
-        // The replay of the game under way belongs here, after the events, as a section of its own.
+        foreach (CrashSection section in Sections)
+        {
+            Section(text, OutputPaths.OneLine(section.Title));
+            foreach (string line in section.Lines) text.AppendLine(privacy.Scrub(line));
+        }
         return text.ToString();
     }
 
     /// <summary>Writes the report into <paramref name="folder"/>, under a new name that says when; returns its path.</summary>
     /// <exception cref="IOException">The folder cannot be made or written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be made or written.</exception>
-    public string Save(string folder, string text)
+    public string Save(string folder, string text) => Save(folder, _ => text);
+
+    /// <summary>
+    /// Takes a new name in <paramref name="folder"/> that says when, then writes the text <paramref name="textFor"/>
+    /// makes for that path (a section may put a file of its own beside the report, named after it); returns the path.
+    /// A report that cannot be written whole is not left behind half written.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be made or written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be made or written.</exception>
+    public string Save(string folder, Func<string, string> textFor)
     {
+        ArgumentNullException.ThrowIfNull(textFor);
         Directory.CreateDirectory(folder);
         string stamp = When.UtcDateTime.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
             string path = Path.Combine(folder, n == 1 ? $"crash-{stamp}.txt" : $"crash-{stamp}-{n}.txt");
+            FileStream file;
             try
             {
-                using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                file.Write(Encoding.UTF8.GetBytes(text));
-                return path;
+                file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
             }
             catch (IOException) when (n < 100 && File.Exists(path))
             {
                 // Another report of the same second: the next name.
+                continue;
+            }
+            try
+            {
+                using (file) file.Write(Encoding.UTF8.GetBytes(textFor(path)));
+                return path;
+            }
+            catch
+            {
+                File.Delete(path);
+                throw;
             }
         }
     }

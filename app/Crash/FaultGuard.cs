@@ -24,6 +24,8 @@ public static class FaultGuard
     private static Thread? _gameThread;
     private static volatile Func<string?>? _progressInUse;
     private static int _faulted;
+    private static readonly Lock _sectionsLock = new();
+    private static readonly List<(string Title, Func<string, IReadOnlyList<string>> Lines)> _sections = [];
 
     /// <summary>The game events of this process, for its report (the event log keeps them).</summary>
     public static RecentEvents Events { get; } = new();
@@ -37,6 +39,45 @@ public static class FaultGuard
 
     /// <summary>Where the progress in use lives, asked when a fault comes: a window whose players take turns changes it.</summary>
     public static void Follow(Func<string?> progressPath) => _progressInUse = progressPath;
+
+    /// <summary>
+    /// Adds a section to the report of a fault that comes while it is kept (until the returned handle is
+    /// disposed), after the game events. At the fault, on whichever thread met it, <paramref name="lines"/> is
+    /// given the report's path, so that it may write a file of its own beside it (named after the report,
+    /// another extension), and returns the section's lines. It must not wait for the game's thread, which may
+    /// be the one that failed; a section that throws says so in its place and the report goes on.
+    /// </summary>
+    public static IDisposable AddSection(string title, Func<string, IReadOnlyList<string>> lines)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentNullException.ThrowIfNull(lines);
+        var entry = (title, lines);
+        lock (_sectionsLock) _sections.Add(entry);
+        return new SectionHandle(() =>
+        {
+            lock (_sectionsLock) _sections.Remove(entry);
+        });
+    }
+
+    /// <summary>The sections kept now, written for the report at <paramref name="reportPath"/>.</summary>
+    internal static IReadOnlyList<CrashSection> Sections(string reportPath)
+    {
+        (string Title, Func<string, IReadOnlyList<string>> Lines)[] kept;
+        lock (_sectionsLock) kept = [.. _sections];
+        var sections = new List<CrashSection>(kept.Length);
+        foreach ((string title, Func<string, IReadOnlyList<string>> lines) in kept)
+        {
+            try
+            {
+                sections.Add(new CrashSection(title, lines(reportPath)));
+            }
+            catch (Exception e)
+            {
+                sections.Add(new CrashSection(title, [$"(not written: {e.GetType().Name}: {OutputPaths.OneLine(e.Message)})"]));
+            }
+        }
+        return sections;
+    }
 
     /// <summary>Runs the program under the guard; never returns after a fault.</summary>
     /// <param name="show">Shows the line to a player who has no console to read it in; null when there is one.</param>
@@ -95,8 +136,7 @@ public static class FaultGuard
             var report = new CrashReport(DateTimeOffset.Now, GameVersion.Number, GameVersion.Commit, _arguments,
                 here.Name ?? (here == _gameThread ? "main" : $"thread {here.ManagedThreadId}"), here == _gameThread, fault, events, total, folder, SystemSummary.Lines());
             var privacy = new PrivatePaths(Homes(), folder, OperatingSystem.IsWindows());
-            string text = report.Compose(privacy);
-            string path = Save(report, text, folder);
+            string path = Save(report, at => (report with { Sections = Sections(at) }).Compose(privacy), folder);
             return CrashTexts.Stopped(path);
         }
         catch (Exception e)
@@ -107,20 +147,27 @@ public static class FaultGuard
     }
 
     // Beside the progress; failing that (a read-only folder, a full disk), in the temporary folder.
-    private static string Save(CrashReport report, string text, string? dataFolder)
+    private static string Save(CrashReport report, Func<string, string> textFor, string? dataFolder)
     {
         if (dataFolder is not null)
         {
             try
             {
-                return report.Save(Path.Combine(dataFolder, CrashReport.FolderName), text);
+                return report.Save(Path.Combine(dataFolder, CrashReport.FolderName), textFor);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The temporary folder next.
             }
         }
-        return report.Save(Path.Combine(Path.GetTempPath(), "sortline-" + CrashReport.FolderName), text);
+        return report.Save(Path.Combine(Path.GetTempPath(), "sortline-" + CrashReport.FolderName), textFor);
+    }
+
+    private sealed class SectionHandle(Action remove) : IDisposable
+    {
+        private Action? _remove = remove;
+
+        public void Dispose() => Interlocked.Exchange(ref _remove, null)?.Invoke();
     }
 
     private static IEnumerable<string?> Homes() =>

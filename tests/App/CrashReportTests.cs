@@ -62,6 +62,58 @@ public class CrashReportTests
     }
 
     [Fact]
+    public void Added_sections_follow_the_events_with_the_report_s_path_and_a_failing_one_says_so_in_its_place()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sortline-sections-" + Guid.NewGuid().ToString("N"));
+        string? given = null;
+        using IDisposable replay = FaultGuard.AddSection("Replay of the game under way", path =>
+        {
+            // A section may put a file of its own beside the report, named after it.
+            given = path;
+            File.WriteAllText(Path.ChangeExtension(path, ".replay"), "frames");
+            return ["file: " + Path.ChangeExtension(path, ".replay"), "read from /home/anna/notes"];
+        });
+        using IDisposable broken = FaultGuard.AddSection("Broken", _ => throw new InvalidOperationException("no game\nunder way"));
+        FaultGuard.AddSection("Let go", _ => ["never written"]).Dispose();
+        try
+        {
+            var report = new CrashReport(DateTimeOffset.UnixEpoch, "1.0.0", null, [], "main", true, new InvalidOperationException("x"), ["{\"event\":\"a\"}"], 1, folder, []);
+
+            string path = report.Save(folder, at => (report with { Sections = FaultGuard.Sections(at) }).Compose(new PrivatePaths(["/home/anna"], folder, false)));
+
+            Assert.Equal(path, given);
+            Assert.Equal("frames", File.ReadAllText(Path.ChangeExtension(path, ".replay")));
+            Assert.EndsWith(
+                "{\"event\":\"a\"}\n\nReplay of the game under way\n----------------------------\n"
+                + $"file: {Path.ChangeExtension(path, ".replay")}\nread from ~/notes\n"
+                + "\nBroken\n------\n(not written: InvalidOperationException: no game under way)\n",
+                File.ReadAllText(path));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_report_whose_text_cannot_be_made_leaves_no_file_behind()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sortline-reports-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var report = new CrashReport(DateTimeOffset.UnixEpoch, "1.0.0", null, [], "main", true, new InvalidOperationException("x"), [], 0, null, []);
+
+            Assert.Throws<IOException>(() => report.Save(folder, _ => throw new IOException("disk full")));
+
+            Assert.Empty(Directory.GetFiles(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Reports_of_the_same_second_each_get_a_name_of_their_own()
     {
         string folder = Path.Combine(Path.GetTempPath(), "sortline-reports-" + Guid.NewGuid().ToString("N"), CrashReport.FolderName);
