@@ -12,7 +12,8 @@ using System.Runtime.Versioning;
 [SupportedOSPlatform("windows")]
 internal static partial class WindowsConsole
 {
-    private const uint MbOk = 0x0, MbIconError = 0x10;
+    // Topmost and brought forward: a game in full screen would otherwise hide the box, and seem to hang.
+    private const uint MbOk = 0x0, MbIconError = 0x10, MbSetForeground = 0x10000, MbTopmost = 0x40000;
 
     /// <summary>True when no other program shares this process's console: it was made for this start alone.</summary>
     public static bool IsOwnConsole()
@@ -38,7 +39,7 @@ internal static partial class WindowsConsole
     }
 
     /// <summary>Shows a failure's lines in a message box and waits for the player to close it.</summary>
-    public static void ShowError(string text) => _ = MessageBoxW(0, text, "Sortline", MbOk | MbIconError);
+    public static void ShowError(string text) => _ = MessageBoxW(0, text, "Sortline", MbOk | MbIconError | MbSetForeground | MbTopmost);
 
     [LibraryImport("kernel32.dll", SetLastError = true)]
     private static partial uint GetConsoleProcessList(ref uint processes, uint count);
