@@ -54,13 +54,15 @@ public sealed partial class CrashTests : IDisposable
         Assert.Contains("{\"event\":\"scene\",\"t\":0,\"frame\":0,\"name\":\"Conveyer_Game\"}", report);
     }
 
-    [DisplayFact]
-    public void A_fault_in_the_window_goes_beside_the_progress_of_the_player_playing()
+    [DisplayTheory]
+    [InlineData("--scene", "1", "--frames", "600")]
+    [InlineData("simulate", "--seconds", "60")]
+    public void A_fault_goes_beside_the_progress_of_the_player_playing(params string[] game)
     {
         var book = new PlayerBook(Data, "Anna", "box");
         PlayerProfile ben = book.Add("Ben", "tinCan", null, path => SqliteStoredSettings.Open(path).Dispose());
 
-        (int code, _, string stderr) = Run("frame:60", "--data-dir", Data, "--profile", "Ben", "--scene", "1", "--frames", "600");
+        (int code, _, string stderr) = Run("frame:60", [.. game, "--data-dir", Data, "--profile", "Ben"]);
 
         Assert.Equal(3, code);
         string report = File.ReadAllText(ReportOf(stderr, Path.Combine(ben.Home, "crash"), ["sortline: no sound device: playing silently"]));
