@@ -41,7 +41,7 @@ public class TextFitTests
             seen.Add(moment);
         }
         // Every moment was reached, each guide card among them.
-        Assert.Equal(43, seen.Count);
+        Assert.Equal(48, seen.Count);
         Assert.Contains("guide card 3", seen);
         Assert.True(faults.Count == 0, $"{code} at {textSize} %:\n" + string.Join("\n", faults.Distinct()));
     }
@@ -194,7 +194,18 @@ public class TextFitTests
 
         yield return ("learning round", Open(SortlineScenes.LessonName, code, textSize));
         yield return ("pointer question", Open(SortlineScenes.PointerName, code, textSize));
-        yield return ("stats", Open(SortlineScenes.StatsName, code, textSize));
+        GameFixture stats = Open(SortlineScenes.StatsName, code, textSize);
+        yield return ("stats", stats);
+        stats.Get<StatsView>("StatsView").ToggleTricky();
+        stats.Frames(1);
+        yield return ("stats tricky", stats);
+        yield return ("achievements", Open(SortlineScenes.AchievementsName, code, textSize));
+        GameFixture players = Open(SortlineScenes.PlayersName, code, textSize);
+        yield return ("players", players);
+        players.Named("PlayerEditor").Show();
+        players.Frames(1);
+        yield return ("player editor", players);
+        yield return ("lesson", Open(SortlineScenes.LessonRoundName, code, textSize));
     }
 
     private static void Check(GameFixture g, string moment, List<string> faults)
