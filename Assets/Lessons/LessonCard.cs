@@ -40,7 +40,7 @@ public sealed class LessonCard : Behaviour
         ArgumentNullException.ThrowIfNull(tallies);
         CultureInfo plain = CultureInfo.InvariantCulture;
         Catalogue texts = GameLanguage.Of(Engine);
-        if (titleText is not null) titleText.Text = lesson.Title.Length > 0 ? string.Format(plain, texts.T(DoneTitled), lesson.Title) : texts.T(Done);
+        if (titleText is not null) titleText.Text = lesson.Title.Length > 0 ? string.Format(plain, texts.T(DoneTitled), texts.T(lesson.Title)) : texts.T(Done);
         if (totalsText is not null)
             totalsText.Text = string.Format(plain, texts.T(TotalsFormat), tallies.Sum(t => t.Right), tallies.Sum(t => t.Wrong), tallies.Sum(t => t.GotAway));
         IReadOnlyList<LessonTally> ordered = Order(tallies);

@@ -37,7 +37,7 @@ public static class LessonScene
 
         SceneObject bar = scene.Create("Hud");
         bar.Add(new UiImage { Rect = new UiRect(0, 0, 1920, 112), Color = Look.Ink.WithAlpha(0.82f) });
-        Look.Label(scene, null, "LessonTitle", lesson.Title.Length > 0 ? lesson.Title : t.T(LessonCard.Lesson), new UiRect(40, 20, 900, 72), 52,
+        Look.Label(scene, null, "LessonTitle", lesson.Title.Length > 0 ? t.T(lesson.Title) : t.T(LessonCard.Lesson), new UiRect(40, 20, 900, 72), 52,
             TextAlign.Left, Look.HudText);
         UiLabel clock = Look.Label(scene, null, "LessonClock", "", new UiRect(1100, 20, 420, 72), 52, TextAlign.Right, Look.Gold);
         Look.Button(scene, null, "LessonMenuButton", t.T("Menu"), new UiRect(1560, 16, 220, 80), () => scene.Engine.LoadScene(SortlineScenes.MenuName),
