@@ -41,7 +41,7 @@ public class TextFitTests
             seen.Add(moment);
         }
         // Every moment was reached, each guide card among them.
-        Assert.Equal(48, seen.Count);
+        Assert.Equal(49, seen.Count);
         Assert.Contains("guide card 3", seen);
         Assert.True(faults.Count == 0, $"{code} at {textSize} %:\n" + string.Join("\n", faults.Distinct()));
     }
@@ -147,6 +147,7 @@ public class TextFitTests
         yield return ("game over", over);
 
         GameFixture baler = Open(SortlineScenes.BalerName, speak, textSize);
+        yield return ("baler", baler);
         baler.Named("BaleSelector").Show();
         baler.Frames(1);
         yield return ("bale press", baler);
