@@ -118,9 +118,12 @@ public partial class PseudoLanguageTests
         return SplitEnds().Replace(text, "");
     }
 
-    /// <summary>What is no text of the game: its name, keys on their caps and in the keys panel, a player's name, what the player typed.</summary>
+    /// <summary>
+    /// What is no text of the game: its name, keys on their caps and in the keys panel, a player's name, what the
+    /// player typed, and the version line, which stays as support quotes it.
+    /// </summary>
     private static bool Allowed(string element, string word) =>
-        word == "Sortline" || element == "SearchText" || element.EndsWith("Key", StringComparison.Ordinal) || element.EndsWith("KeyCap", StringComparison.Ordinal)
+        word == "Sortline" || element is "SearchText" or "AboutLine" || element.EndsWith("Key", StringComparison.Ordinal) || element.EndsWith("KeyCap", StringComparison.Ordinal)
         || element.StartsWith("PlayerName", StringComparison.Ordinal) || element == "PlayerBadgeName"
         || (element.StartsWith("Key", StringComparison.Ordinal) && element.EndsWith("Button", StringComparison.Ordinal));
 
