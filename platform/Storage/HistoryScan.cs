@@ -30,7 +30,7 @@ internal static class HistoryScan
     public static string? Run(SqliteConnection connection, out HistoryTotals? totals)
     {
         totals = null;
-        long count = 0, score = 0, lives = 0, missed = 0, bestNumber = 0, bestScore = 0;
+        long count = 0, score = 0, lives = 0, missed = 0, bestNumber = 0, bestScore = 0, withMistakes = 0, withMode = 0;
         double seconds = 0;
         var counts = new CountsReader();
         List<long> sorted = new(), wrong = new(), away = new();
@@ -43,6 +43,12 @@ internal static class HistoryScan
                 && !(row.Kind(WrongDrops) == SQLitePCL.raw.SQLITE_TEXT && row.Kind(GotAway) == SQLitePCL.raw.SQLITE_TEXT
                     && TryAdd(counts, row.Bytes(WrongDrops), wrong) && TryAdd(counts, row.Bytes(GotAway), away)))
                 return MistakesTable.NotMistakes;
+            if (row.Kind(WrongDrops) != SQLitePCL.raw.SQLITE_NULL) withMistakes++;
+            if (row.Kind(Mode) != SQLitePCL.raw.SQLITE_NULL)
+            {
+                if (!ModesTable.Sound(row, Mode, Day)) return ModesTable.NotAMode;
+                withMode++;
+            }
             long number = row.Whole(HistoryColumns.Id), points = row.Whole(HistoryColumns.Score);
             count++;
             score += points;
@@ -53,8 +59,18 @@ internal static class HistoryScan
             if (bestNumber == 0 || points > bestScore || points == bestScore && number < bestNumber)
                 (bestNumber, bestScore) = (number, points);
         }
+        // Every row of the tables beside the history was met with its game, or some row belongs to no game.
+        if (MistakesTable.Exists(connection) && RowsOf(connection, MistakesTable.Name) != withMistakes) return MistakesTable.NotMistakes;
+        if (ModesTable.Exists(connection) && RowsOf(connection, ModesTable.Name) != withMode) return ModesTable.NotAMode;
         totals = new HistoryTotals(count, score, seconds, lives, missed, ByName(counts, sorted), ByName(counts, wrong), ByName(counts, away), bestNumber);
         return null;
+    }
+
+    private static long RowsOf(SqliteConnection connection, string table)
+    {
+        using SqliteCommand rows = connection.CreateCommand();
+        rows.CommandText = $"SELECT count(*) FROM {table}";
+        return (long)rows.ExecuteScalar()!;
     }
 
     // Adds one object of counts to the totals by place of name; false when it is not counts the game writes.

@@ -166,6 +166,23 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         return summary!;
     }
 
+    /// <summary>The bests of each mode and of each of its days, found by SQLite: a few rows, however long the history.</summary>
+    public IReadOnlyList<ModeBest> BestsByMode()
+    {
+        var bests = new List<ModeBest>();
+        Reading(connection =>
+        {
+            using var row = new RawRows(connection, ModesTable.Bests);
+            while (row.Step())
+            {
+                string mode = System.Text.Encoding.UTF8.GetString(row.Bytes(0));
+                DateOnly? day = row.Kind(1) == SQLitePCL.raw.SQLITE_NULL ? null : DayOf(row.Bytes(1));
+                bests.Add(new ModeBest(mode, day, (int)row.Whole(2)));
+            }
+        });
+        return bests;
+    }
+
     /// <summary>Every game in turn, read row by row from the file.</summary>
     public void ForEach(Action<HistoryEntry> game)
     {
@@ -363,13 +380,20 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         // A game with no row of its mode was played before there were modes: the classic game.
         if (row.Kind(HistoryScan.Mode) != SQLitePCL.raw.SQLITE_NULL)
         {
-            DateOnly? day = row.Kind(HistoryScan.Day) == SQLitePCL.raw.SQLITE_NULL
-                ? null
-                : DateOnly.ParseExact(System.Text.Encoding.UTF8.GetString(row.Bytes(HistoryScan.Day)), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-            game = game with { Mode = System.Text.Encoding.UTF8.GetString(row.Bytes(HistoryScan.Mode)), Day = day };
+            DateOnly? day = row.Kind(HistoryScan.Day) == SQLitePCL.raw.SQLITE_NULL ? null : DayOf(row.Bytes(HistoryScan.Day));
+            game = game with { Mode = counts.Name(row.Bytes(HistoryScan.Mode)), Day = day };
         }
         return new HistoryEntry(row.Whole(HistoryColumns.Id),
             DateTimeOffset.FromUnixTimeMilliseconds(row.Whole(HistoryColumns.FinishedAt)), game);
+    }
+
+    // A day as the history keeps it, YYYY-MM-DD.
+    private static DateOnly DayOf(ReadOnlySpan<byte> text)
+    {
+        Span<char> chars = stackalloc char[10];
+        if (text.Length != chars.Length) throw new FormatException("a day is not written YYYY-MM-DD");
+        for (int i = 0; i < chars.Length; i++) chars[i] = (char)text[i];
+        return DateOnly.ParseExact(chars, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static StoreUnavailableException CannotRead(string path, string reason, Exception inner) =>
