@@ -25,14 +25,6 @@ internal static class ModesTable
 
     public const string Join = " LEFT JOIN game_modes g ON g.game = history.id";
 
-    /// <summary>
-    /// The best score of each mode, a game without a row here counted as the classic game, and of each day of a
-    /// mode: (mode, day or NULL, best). One pass over the games, keeping a few rows, never the games.
-    /// </summary>
-    public static readonly string Bests =
-        $"SELECT coalesce(g.mode, '{Sortline.Engine.Storage.GameResult.DefaultMode}'), NULL, max(history.score) FROM history{Join} GROUP BY 1 " +
-        "UNION ALL SELECT g.mode, g.day, max(history.score) FROM game_modes g JOIN history ON history.id = g.game WHERE g.day IS NOT NULL GROUP BY g.mode, g.day";
-
     /// <summary>The longest name of a mode the store keeps.</summary>
     public const int LongestMode = 32;
 
@@ -50,8 +42,9 @@ internal static class ModesTable
     /// Whether the mode and day read with a game are ones the game writes: a short name, and no day or a date
     /// written YYYY-MM-DD. Read with the games by <see cref="HistoryScan"/>, which also finds a row for no game.
     /// </summary>
-    public static bool Sound(RawRows row, int mode, int day)
+    public static bool Sound(RawRows row, int mode, int day, out DateOnly? date)
     {
+        date = null;
         if (row.Kind(mode) != SQLitePCL.raw.SQLITE_TEXT) return false;
         // SQLite's length() of a text: its characters, each a byte that does not go on from the one before.
         int characters = 0;
@@ -64,7 +57,10 @@ internal static class ModesTable
         Span<char> chars = stackalloc char[10];
         if (text.Length != chars.Length) return false;
         for (int i = 0; i < chars.Length; i++) chars[i] = (char)text[i];
-        return DateOnly.TryParseExact(chars, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _);
+        if (!DateOnly.TryParseExact(chars, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out DateOnly read))
+            return false;
+        date = read;
+        return true;
     }
 
     public static bool Exists(SqliteConnection connection)

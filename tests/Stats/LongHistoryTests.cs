@@ -64,6 +64,36 @@ public sealed class LongHistoryTests : IDisposable
         Assert.Equal(39_999, summary.Best!.Game.Score);
     }
 
+    [Fact]
+    public void The_totals_kept_from_the_check_follow_every_game_added_replaced_or_undone_after_it()
+    {
+        string path = StoreOf(2_000);
+        using SqliteStoredSettings store = SqliteStoredSettings.Open(path);
+        void Agrees()
+        {
+            HistorySummary kept = store.History.Summarise(3), whole = HistorySummary.Of(store.History.ReadAll(), 3);
+            Assert.Equal((whole.Count, whole.ScoreTotal, whole.Seconds, whole.LivesLost, whole.Missed, whole.Best?.Number),
+                (kept.Count, kept.ScoreTotal, kept.Seconds, kept.LivesLost, kept.Missed, kept.Best?.Number));
+            Assert.Equal(whole.Sorted.OrderBy(c => c.Key), kept.Sorted.OrderBy(c => c.Key));
+            Assert.Equal(whole.Latest.Select(e => e.Number), kept.Latest.Select(e => e.Number));
+        }
+        GameResult Game(int score) => new(score, 30, 3, 1, new Dictionary<string, int> { ["Paper"] = 5 });
+
+        Agrees();
+        HistoryEntry added = store.History.Add(Game(50_000)); // a new best
+        Agrees();
+        store.History.Replace(added.Number, Game(7)); // counted already: the best it was is gone
+        Agrees();
+        Assert.ThrowsAny<InvalidOperationException>(() => store.Change(() =>
+        {
+            store.History.Add(Game(60_000));
+            Agrees(); // seen inside the change
+            throw new InvalidOperationException("undone");
+        }));
+        store.History.Add(Game(3)); // takes the number of the game undone
+        Agrees();
+    }
+
     /// <summary>The file's own history, but one that cannot be read whole: what the menu needs must come without it.</summary>
     private sealed class UnreadableWhole(IGameHistory inner) : IGameHistory
     {
