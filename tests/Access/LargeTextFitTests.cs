@@ -75,7 +75,6 @@ public class LargeTextFitTests
                     break;
             }
         }
-        Assert.True(TextWidths.Measured || faults.Count == 0, "no system font to measure with");
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 
