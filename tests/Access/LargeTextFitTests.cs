@@ -115,10 +115,14 @@ public class LargeTextFitTests
         return new UiRect(at.X, at.Y, width, size);
     }
 
-    /// <summary>The smallest plain box drawn under a label that holds its middle: what the eye reads as its box.</summary>
+    /// <summary>
+    /// The smallest plain box drawn under a label, in the same panel, that holds its middle: what the eye reads as its
+    /// box. What lies under another panel is covered by it.
+    /// </summary>
     private static UiElement? Backing(List<UiElement> drawn, int index, UiRect label)
     {
         UiElement? best = null;
+        SceneObject? panel = PanelOf(drawn[index].Object);
         float cx = label.X + label.Width / 2, cy = label.Y + label.Height / 2;
         for (int j = 0; j < index; j++)
         {
@@ -126,9 +130,16 @@ public class LargeTextFitTests
             bool box = e is UiPanel or UiButton || (e is UiImage { Picture: null } image && image.Color.A >= 128);
             UiRect r = e.Rect;
             // The whole-screen backdrop is a wall, not a box.
-            if (!box || r.Width >= 1900 || cx < r.X || cx > r.X + r.Width || cy < r.Y || cy > r.Y + r.Height) continue;
+            if (!box || PanelOf(e.Object) != panel || r.Width >= 1900 || cx < r.X || cx > r.X + r.Width || cy < r.Y || cy > r.Y + r.Height) continue;
             if (best is null || r.Width * r.Height < best.Rect.Width * best.Rect.Height) best = e;
         }
         return best;
+    }
+
+    private static SceneObject? PanelOf(SceneObject o)
+    {
+        for (SceneObject? up = o; up is not null; up = up.Parent)
+            if (up.Find<UiPanel>() is not null) return up;
+        return null;
     }
 }
