@@ -100,7 +100,7 @@ public static class GameScene
             guide.feel = effects;
             guide.livesPulse = effects.livesPulse;
         }
-        AchievementSetup.Keeper(scene);
+        AchievementSetup.Keeper(scene, guide);
     }
 
     /// <summary>
