@@ -4,7 +4,10 @@ using System.Globalization;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 
-/// <summary>The lesson panel's buttons: each steps through its choices and shows the one set.</summary>
+/// <summary>
+/// The lesson panel's buttons: each steps through its choices and shows the one set. The items step through the
+/// seven materials, the tricky ones and all items, and the chosen list while it has kinds in it.
+/// </summary>
 public sealed class LessonPanelView : Behaviour
 {
     public UiButton? items;
@@ -14,6 +17,7 @@ public sealed class LessonPanelView : Behaviour
     public const string ItemsFormat = "Items: {0}";
     public const string LengthFormat = "Length: {0} minutes";
     public const string SpeedFormat = "Speed: {0}";
+    public const string ChosenFormat = "{0} chosen";
 
     /// <summary>The speeds by name, in their order.</summary>
     public static readonly string[] SpeedNames = ["slow", "normal", "fast"];
@@ -21,13 +25,16 @@ public sealed class LessonPanelView : Behaviour
     private static readonly System.Text.CompositeFormat Items = System.Text.CompositeFormat.Parse(ItemsFormat);
     private static readonly System.Text.CompositeFormat Length = System.Text.CompositeFormat.Parse(LengthFormat);
     private static readonly System.Text.CompositeFormat Speed = System.Text.CompositeFormat.Parse(SpeedFormat);
+    private static readonly System.Text.CompositeFormat Chosen = System.Text.CompositeFormat.Parse(ChosenFormat);
 
     protected override void OnCreated() => Refresh();
 
     public void NextItems()
     {
         LessonChoice c = LessonChoice.Of(Engine);
-        c.Items = (c.Items + 1) % (LessonChoice.AllItems + 1);
+        int next = c.Items + 1;
+        if (next > LessonChoice.ChosenList || (next == LessonChoice.ChosenList && c.Picked.Count == 0)) next = 0;
+        c.Items = next;
         Refresh();
     }
 
@@ -48,11 +55,13 @@ public sealed class LessonPanelView : Behaviour
         Refresh();
     }
 
-    private void Refresh()
+    /// <summary>Shows the choices as they are kept (after the list changed them, too).</summary>
+    public void Refresh()
     {
         LessonChoice c = LessonChoice.Of(Engine);
         CultureInfo plain = CultureInfo.InvariantCulture;
-        if (items is not null) items.Text = string.Format(plain, Items, LessonChoice.ItemsName(c.Items));
+        string chosen = c.Items == LessonChoice.ChosenList ? string.Format(plain, Chosen, c.Picked.Count) : LessonChoice.ItemsName(c.Items);
+        if (items is not null) items.Text = string.Format(plain, Items, chosen);
         if (length is not null) length.Text = string.Format(plain, Length, c.Minutes);
         if (speed is not null) speed.Text = string.Format(plain, Speed, SpeedNames[(int)c.Speed]);
     }
