@@ -16,7 +16,7 @@ public static class LessonListPanel
     public const int Rows = 8;
 
     private const float Left = 60, Top = 24, Width = 1800, Height = 1032;
-    private const float TabTop = 150, TabWidth = 236, TabHeight = 180, TabStep = 250, TabLeft = 90;
+    private const float TabTop = 150, TabWidth = 248, TabHeight = 180, TabStep = 254, TabLeft = 74;
     private const float RowTop = 362, RowStep = 122, RowHeight = 106, RowWidth = 855, SecondColumn = 975;
     private const float ButtonTop = 900;
 
@@ -34,8 +34,8 @@ public static class LessonListPanel
             view.tabs.Add(Look.Button(scene, panel, m.Name + "LessonListTab", "", new UiRect(x, TabTop, TabWidth, TabHeight), () => view.ChooseBin(index),
                 Look.Cream));
             // The picture and the name lie on the tab; only the tab catches the touch.
-            Look.Image(scene, panel, m.Name + "LessonListTabPicture", "bins/" + m.Name, new UiRect(x + 66, TabTop + 10, 104, 120));
-            view.tabNames.Add(Look.Label(scene, panel, m.Name + "LessonListTabName", m.Name, new UiRect(x + 6, TabTop + 132, TabWidth - 12, 44),
+            Look.Image(scene, panel, m.Name + "LessonListTabPicture", "bins/" + m.Name, new UiRect(x + (TabWidth - 104) / 2, TabTop + 10, 104, 120));
+            view.tabNames.Add(Look.Label(scene, panel, m.Name + "LessonListTabName", m.Name, new UiRect(x, TabTop + 132, TabWidth, 44),
                 Look.ReadableText, TextAlign.Center, Look.Ink));
             UiImage disc = Look.Image(scene, panel, m.Name + "LessonListTabCount", null, new UiRect(x + TabWidth - 66, TabTop + 8, 58, 58), Look.Warn);
             disc.CornerRadius = 29;
