@@ -5,6 +5,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The lesson's own list of items, chosen kind by kind: the seven bins as tabs, the kinds of the bin shown below,
@@ -28,17 +29,16 @@ public sealed class LessonListView : Behaviour
     /// <summary>Told after every change, so the lesson panel shows the list as it now is.</summary>
     public Action? changed;
 
-    public const string Title = "Choose the items";
-    public const string CountFormat = "{0} of {1} chosen";
-    public const string NoneYet = "None chosen yet";
-    public const string AllOfFormat = "All of {0}";
-    public const string NoneOfFormat = "None of {0}";
-    public const string ClearAll = "Clear all";
-    public const string DoneText = "Done";
-
-    private static readonly System.Text.CompositeFormat Count = System.Text.CompositeFormat.Parse(CountFormat);
-    private static readonly System.Text.CompositeFormat AllOf = System.Text.CompositeFormat.Parse(AllOfFormat);
-    private static readonly System.Text.CompositeFormat NoneOf = System.Text.CompositeFormat.Parse(NoneOfFormat);
+    public static readonly string Title = Catalogue.Mark("Choose the items");
+    // Translators: {0} is how many kinds of item the lesson's list holds, {1} how many there are.
+    public static readonly string CountFormat = Catalogue.Mark("{0} of {1} chosen");
+    public static readonly string NoneYet = Catalogue.Mark("None chosen yet");
+    // Translators: a button that takes every item of one bin into the list; {0} is the bin.
+    public static readonly string AllOfFormat = Catalogue.Mark("All of {0}");
+    // Translators: a button that takes every item of one bin out of the list; {0} is the bin.
+    public static readonly string NoneOfFormat = Catalogue.Mark("None of {0}");
+    public static readonly string ClearAll = Catalogue.Mark("Clear all");
+    public static readonly string DoneText = Catalogue.Mark("Done");
 
     private int _bin;
     private string[] _shown = [];
@@ -114,6 +114,7 @@ public sealed class LessonListView : Behaviour
     private void Refresh()
     {
         LessonChoice c = LessonChoice.Of(Engine);
+        Catalogue t = GameLanguage.Of(Engine);
         CultureInfo plain = CultureInfo.InvariantCulture;
         _shown = LessonChoice.Choosable.Where(k => ItemCatalogue.MaterialOf(k)!.Index == _bin).ToArray();
         for (int i = 0; i < tabs.Count; i++)
@@ -140,7 +141,7 @@ public sealed class LessonListView : Behaviour
             row.Check.Picture = picked ? "ui/check_on" : "ui/check_off";
         }
         int total = c.Picked.Count;
-        if (countText is not null) countText.Text = total > 0 ? string.Format(plain, Count, total, LessonChoice.Choosable.Count) : NoneYet;
-        if (wholeBin is not null) wholeBin.Text = string.Format(plain, AllPicked(c) ? NoneOf : AllOf, ShownBin.Name);
+        if (countText is not null) countText.Text = total > 0 ? string.Format(plain, t.T(CountFormat), total, LessonChoice.Choosable.Count) : t.T(NoneYet);
+        if (wholeBin is not null) wholeBin.Text = string.Format(plain, t.T(AllPicked(c) ? NoneOfFormat : AllOfFormat), ShownBin.Name);
     }
 }

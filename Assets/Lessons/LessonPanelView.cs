@@ -3,6 +3,7 @@ namespace Sortline.Game.Lessons;
 using System.Globalization;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The lesson panel's buttons: each steps through its choices and shows the one set. The items step through the
@@ -17,7 +18,8 @@ public sealed class LessonPanelView : Behaviour
     public const string ItemsFormat = "Items: {0}";
     public const string LengthFormat = "Length: {0} minutes";
     public const string SpeedFormat = "Speed: {0}";
-    public const string ChosenFormat = "{0} chosen";
+    // Translators: the lesson's items when they are a list the teacher chose; {0} is how many kinds it holds.
+    public static readonly string ChosenFormat = Catalogue.Mark("{0} chosen");
 
     /// <summary>The speeds by name, in their order.</summary>
     public static readonly string[] SpeedNames = ["slow", "normal", "fast"];
@@ -25,7 +27,6 @@ public sealed class LessonPanelView : Behaviour
     private static readonly System.Text.CompositeFormat Items = System.Text.CompositeFormat.Parse(ItemsFormat);
     private static readonly System.Text.CompositeFormat Length = System.Text.CompositeFormat.Parse(LengthFormat);
     private static readonly System.Text.CompositeFormat Speed = System.Text.CompositeFormat.Parse(SpeedFormat);
-    private static readonly System.Text.CompositeFormat Chosen = System.Text.CompositeFormat.Parse(ChosenFormat);
 
     protected override void OnCreated() => Refresh();
 
@@ -60,7 +61,7 @@ public sealed class LessonPanelView : Behaviour
     {
         LessonChoice c = LessonChoice.Of(Engine);
         CultureInfo plain = CultureInfo.InvariantCulture;
-        string chosen = c.Items == LessonChoice.ChosenList ? string.Format(plain, Chosen, c.Picked.Count) : LessonChoice.ItemsName(c.Items);
+        string chosen = c.Items == LessonChoice.ChosenList ? string.Format(plain, GameLanguage.Of(Engine).T(ChosenFormat), c.Picked.Count) : LessonChoice.ItemsName(c.Items);
         if (items is not null) items.Text = string.Format(plain, Items, chosen);
         if (length is not null) length.Text = string.Format(plain, Length, c.Minutes);
         if (speed is not null) speed.Text = string.Format(plain, Speed, SpeedNames[(int)c.Speed]);

@@ -4,6 +4,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Lessons;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The list a teacher makes a lesson of, over the lesson panel: the seven bins as tabs (each with how many of
@@ -24,7 +25,8 @@ public static class LessonListPanel
     {
         SceneObject panel = Look.Panel(scene, null, "LessonListPanel", new UiRect(Left, Top, Width, Height), shown: false, dims: true);
         var view = panel.Add(new LessonListView());
-        Look.Label(scene, panel, "LessonListTitle", LessonListView.Title, new UiRect(100, 44, 1000, 90), Look.TitleText);
+        Catalogue t = GameLanguage.Of(scene.Engine);
+        Look.Label(scene, panel, "LessonListTitle", t.T(LessonListView.Title), new UiRect(100, 44, 1000, 90), Look.TitleText);
         view.countText = Look.Label(scene, panel, "LessonListCount", "", new UiRect(1100, 56, 720, 70), 44, TextAlign.Right, Look.Primary);
 
         foreach (Material m in Materials.All)
@@ -58,8 +60,8 @@ public static class LessonListPanel
         }
 
         view.wholeBin = Look.Button(scene, panel, "LessonListWholeBin", "", new UiRect(TabLeft, ButtonTop, 560, 96), view.WholeBin, Look.Primary);
-        Look.Button(scene, panel, "LessonListClear", LessonListView.ClearAll, new UiRect(700, ButtonTop, 480, 96), view.Clear, Look.Calm);
-        Look.Button(scene, panel, "LessonListDone", LessonListView.DoneText, new UiRect(1230, ButtonTop, 615, 96), view.Done, Look.Go);
+        Look.Button(scene, panel, "LessonListClear", t.T(LessonListView.ClearAll), new UiRect(700, ButtonTop, 480, 96), view.Clear, Look.Calm);
+        Look.Button(scene, panel, "LessonListDone", t.T(LessonListView.DoneText), new UiRect(1230, ButtonTop, 615, 96), view.Done, Look.Go);
         return view;
     }
 }

@@ -3,6 +3,7 @@ namespace Sortline.Game.Scenes;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Lessons;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The lesson panel a teacher opens by holding the menu's Lesson button: the items (one material, the tricky
@@ -13,7 +14,6 @@ public static class LessonPanel
 {
     public const string Title = "Set the lesson";
     public const string Note = "From a file: sortline --lesson FILE";
-    public const string ChooseText = "Choose the items...";
 
     /// <summary>The panel, and over it the list of items (each to close by Escape, the list first).</summary>
     public static (SceneObject Panel, LessonListView List) Build(Scene scene, Action play)
@@ -22,7 +22,7 @@ public static class LessonPanel
         Look.Label(scene, panel, "LessonPanelTitle", Title, new UiRect(460, 110, 1000, 90), Look.TitleText, TextAlign.Center);
         var view = new LessonPanelView();
         UiButton items = Look.Button(scene, panel, "LessonItemsButton", "", new UiRect(560, 220, 800, 96), () => view.NextItems(), Look.Primary);
-        UiButton choose = Look.Button(scene, panel, "LessonChooseButton", ChooseText, new UiRect(560, 336, 800, 96), static () => { }, Look.Calm);
+        UiButton choose = Look.Button(scene, panel, "LessonChooseButton", GameLanguage.Of(scene.Engine).T("Choose the items..."), new UiRect(560, 336, 800, 96), static () => { }, Look.Calm);
         UiButton length = Look.Button(scene, panel, "LessonLengthButton", "", new UiRect(560, 452, 800, 96), () => view.NextLength(), Look.Primary);
         UiButton speed = Look.Button(scene, panel, "LessonSpeedButton", "", new UiRect(560, 568, 800, 96), () => view.NextSpeed(), Look.Primary);
         Look.Label(scene, panel, "LessonPanelNote", Note, new UiRect(480, 680, 960, 60), Look.ReadableText, TextAlign.Center, Look.Calm);

@@ -5,6 +5,7 @@ using Sortline.Engine.Ui;
 using Sortline.Game.Lessons;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// A lesson's round: the game's belt and seven bins, the lesson's own spawner and clock, no lives and no power-ups,
@@ -13,8 +14,6 @@ using Sortline.Game.Scripts.Feel;
 /// </summary>
 public static class LessonScene
 {
-    public const string PausedTitle = "Paused";
-    public const string NotKept = "Leave now and this lesson is not kept";
 
     public const float CardLeft = 160, CardTop = 120, CardWidth = 1600, RowTop = 330, RowHeight = 124;
 
@@ -70,13 +69,14 @@ public static class LessonScene
 
     private static GameOverScript BuildPausePanel(Scene scene)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 860, 580), shown: false, dims: true);
-        Look.Label(scene, panel, "PauseTitle", PausedTitle, new UiRect(530, 288, 860, 90), Look.TitleText, TextAlign.Center);
+        Look.Label(scene, panel, "PauseTitle", t.T("Paused"), new UiRect(530, 288, 860, 90), Look.TitleText, TextAlign.Center);
         var script = panel.Add(new GameOverScript { paused = true, restartScene = SortlineScenes.LessonRoundName });
-        Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
-        Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);
-        Look.Button(scene, panel, "PauseMenuButton", "Menu", new UiRect(760, 640, 400, 96), script.ExitButton, Look.Calm);
-        Look.Label(scene, panel, "PauseMenuWarning", NotKept, new UiRect(530, 744, 860, 50), Look.BodyText, TextAlign.Center, Look.Warn);
+        Look.Button(scene, panel, "ResumeButton", t.T("Resume"), new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
+        Look.Button(scene, panel, "PauseRestartButton", t.T("Restart"), new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);
+        Look.Button(scene, panel, "PauseMenuButton", t.T("Menu"), new UiRect(760, 640, 400, 96), script.ExitButton, Look.Calm);
+        Look.Label(scene, panel, "PauseMenuWarning", t.T("Leave now and this lesson is not kept"), new UiRect(530, 744, 860, 50), Look.BodyText, TextAlign.Center, Look.Warn);
         return script;
     }
 
