@@ -29,16 +29,13 @@ public sealed class LessonListView : Behaviour
     /// <summary>Told after every change, so the lesson panel shows the list as it now is.</summary>
     public Action? changed;
 
-    public static readonly string Title = Catalogue.Mark("Choose the items");
-    // Translators: {0} is how many kinds of item the lesson's list holds, {1} how many there are.
-    public static readonly string CountFormat = Catalogue.Mark("{0} of {1} chosen");
-    public static readonly string NoneYet = Catalogue.Mark("None chosen yet");
-    // Translators: a button that takes every item of one bin into the list; {0} is the bin.
-    public static readonly string AllOfFormat = Catalogue.Mark("All of {0}");
-    // Translators: a button that takes every item of one bin out of the list; {0} is the bin.
-    public static readonly string NoneOfFormat = Catalogue.Mark("None of {0}");
-    public static readonly string ClearAll = Catalogue.Mark("Clear all");
-    public static readonly string DoneText = Catalogue.Mark("Done");
+    public const string ListTitle = "Choose the items";
+    public const string ChosenOfAll = "{0} of {1} chosen";
+    public const string NoneYet = "None chosen yet";
+    public const string AllOfBin = "All of {0}";
+    public const string NoneOfBin = "None of {0}";
+    public const string ClearAll = "Clear all";
+    public const string DoneText = "Done";
 
     private int _bin;
     private string[] _shown = [];
@@ -135,13 +132,16 @@ public sealed class LessonListView : Behaviour
             if (!used) continue;
             bool picked = c.IsPicked(_shown[i]);
             row.Picture.Picture = ItemCatalogue.PictureOf(_shown[i]);
-            row.Name.Text = ItemDescriptions.Of(_shown[i])?.Name ?? _shown[i];
+            row.Name.Text = ItemDescriptions.Of(_shown[i]) is { } item ? t.T(item.Name) : _shown[i];
             row.Name.Color = picked ? Look.HudText : Look.Ink;
             row.Button.Color = picked ? Look.Go : Look.Sky;
             row.Check.Picture = picked ? "ui/check_on" : "ui/check_off";
         }
         int total = c.Picked.Count;
-        if (countText is not null) countText.Text = total > 0 ? string.Format(plain, t.T(CountFormat), total, LessonChoice.Choosable.Count) : t.T(NoneYet);
-        if (wholeBin is not null) wholeBin.Text = string.Format(plain, t.T(AllPicked(c) ? NoneOfFormat : AllOfFormat), ShownBin.Name);
+        // Translators: {0} is how many kinds of item the lesson's list holds, {1} how many there are.
+        if (countText is not null) countText.Text = total > 0 ? string.Format(plain, t.T(ChosenOfAll), total, LessonChoice.Choosable.Count) : t.T(NoneYet);
+        // Translators: buttons that take every item of one bin into the lesson's list, or out of it; {0} is the bin.
+        string wholeFormat = AllPicked(c) ? t.T(NoneOfBin) : t.T(AllOfBin);
+        if (wholeBin is not null) wholeBin.Text = string.Format(plain, wholeFormat, MaterialTexts.Name(t, ShownBin));
     }
 }

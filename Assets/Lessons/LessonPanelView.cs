@@ -18,8 +18,7 @@ public sealed class LessonPanelView : Behaviour
     public const string ItemsFormat = "Items: {0}";
     public const string LengthFormat = "Length: {0} minutes";
     public const string SpeedFormat = "Speed: {0}";
-    // Translators: the lesson's items when they are a list the teacher chose; {0} is how many kinds it holds.
-    public static readonly string ChosenFormat = Catalogue.Mark("{0} chosen");
+    public const string ListChosen = "{0} chosen";
 
     /// <summary>The speeds by name, in their order.</summary>
     public static readonly string[] SpeedNames = ["slow", "normal", "fast"];
@@ -61,7 +60,9 @@ public sealed class LessonPanelView : Behaviour
     {
         LessonChoice c = LessonChoice.Of(Engine);
         CultureInfo plain = CultureInfo.InvariantCulture;
-        string chosen = c.Items == LessonChoice.ChosenList ? string.Format(plain, GameLanguage.Of(Engine).T(ChosenFormat), c.Picked.Count) : LessonChoice.ItemsName(c.Items);
+        // Translators: the lesson's items when they are a list the teacher chose; {0} is how many kinds it holds.
+        string listed = GameLanguage.Of(Engine).T(ListChosen);
+        string chosen = c.Items == LessonChoice.ChosenList ? string.Format(plain, listed, c.Picked.Count) : LessonChoice.ItemsName(c.Items);
         if (items is not null) items.Text = string.Format(plain, Items, chosen);
         if (length is not null) length.Text = string.Format(plain, Length, c.Minutes);
         if (speed is not null) speed.Text = string.Format(plain, Speed, SpeedNames[(int)c.Speed]);

@@ -26,7 +26,7 @@ public static class LessonListPanel
         SceneObject panel = Look.Panel(scene, null, "LessonListPanel", new UiRect(Left, Top, Width, Height), shown: false, dims: true);
         var view = panel.Add(new LessonListView());
         Catalogue t = GameLanguage.Of(scene.Engine);
-        Look.Label(scene, panel, "LessonListTitle", t.T(LessonListView.Title), new UiRect(100, 44, 1000, 90), Look.TitleText);
+        Look.Label(scene, panel, "LessonListTitle", t.T(LessonListView.ListTitle), new UiRect(100, 44, 1000, 90), Look.TitleText);
         view.countText = Look.Label(scene, panel, "LessonListCount", "", new UiRect(1100, 56, 720, 70), 44, TextAlign.Right, Look.Primary);
 
         foreach (Material m in Materials.All)
@@ -37,7 +37,7 @@ public static class LessonListPanel
                 Look.Cream));
             // The picture and the name lie on the tab; only the tab catches the touch.
             Look.Image(scene, panel, m.Name + "LessonListTabPicture", "bins/" + m.Name, new UiRect(x + (TabWidth - 104) / 2, TabTop + 10, 104, 120));
-            view.tabNames.Add(Look.Label(scene, panel, m.Name + "LessonListTabName", m.Name, new UiRect(x, TabTop + 132, TabWidth, 44),
+            view.tabNames.Add(Look.Label(scene, panel, m.Name + "LessonListTabName", MaterialTexts.Name(t, m), new UiRect(x, TabTop + 132, TabWidth, 44),
                 Look.ReadableText, TextAlign.Center, Look.Ink));
             UiImage disc = Look.Image(scene, panel, m.Name + "LessonListTabCount", null, new UiRect(x + TabWidth - 66, TabTop + 8, 58, 58), Look.Warn);
             disc.CornerRadius = 29;
