@@ -21,11 +21,8 @@ public sealed class LessonPanelView : Behaviour
     public const string ListChosen = "{0} chosen";
 
     /// <summary>The speeds by name, in their order.</summary>
-    public static readonly string[] SpeedNames = ["slow", "normal", "fast"];
+    public static readonly string[] SpeedNames = [Catalogue.Mark("slow"), Catalogue.Mark("normal"), Catalogue.Mark("fast")];
 
-    private static readonly System.Text.CompositeFormat Items = System.Text.CompositeFormat.Parse(ItemsFormat);
-    private static readonly System.Text.CompositeFormat Length = System.Text.CompositeFormat.Parse(LengthFormat);
-    private static readonly System.Text.CompositeFormat Speed = System.Text.CompositeFormat.Parse(SpeedFormat);
 
     protected override void OnCreated() => Refresh();
 
@@ -60,11 +57,12 @@ public sealed class LessonPanelView : Behaviour
     {
         LessonChoice c = LessonChoice.Of(Engine);
         CultureInfo plain = CultureInfo.InvariantCulture;
+        Catalogue t = GameLanguage.Of(Engine);
         // Translators: the lesson's items when they are a list the teacher chose; {0} is how many kinds it holds.
-        string listed = GameLanguage.Of(Engine).T(ListChosen);
-        string chosen = c.Items == LessonChoice.ChosenList ? string.Format(plain, listed, c.Picked.Count) : LessonChoice.ItemsName(c.Items);
-        if (items is not null) items.Text = string.Format(plain, Items, chosen);
-        if (length is not null) length.Text = string.Format(plain, Length, c.Minutes);
-        if (speed is not null) speed.Text = string.Format(plain, Speed, SpeedNames[(int)c.Speed]);
+        string listed = t.T(ListChosen);
+        string chosen = c.Items == LessonChoice.ChosenList ? string.Format(plain, listed, c.Picked.Count) : LessonChoice.ItemsName(c.Items, t);
+        if (items is not null) items.Text = string.Format(plain, t.T(ItemsFormat), chosen);
+        if (length is not null) length.Text = string.Format(plain, t.N(LengthFormat, LengthFormat, c.Minutes), c.Minutes);
+        if (speed is not null) speed.Text = string.Format(plain, t.T(SpeedFormat), t.T(SpeedNames[(int)c.Speed]));
     }
 }
