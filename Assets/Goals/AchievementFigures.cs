@@ -82,6 +82,8 @@ public sealed class AchievementFigures
     public void AddGame(GameResult game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        // A lesson is practice a teacher sets, with no lives and items at its own pace: it earns nothing.
+        if (string.Equals(game.Mode, GameModes.LessonKey, StringComparison.Ordinal)) return;
         Bump(Measure.GamesFinished, 1);
         Max(Measure.BestScore, game.Score);
         Max(Measure.LongestGame, (long)Math.Floor(game.Seconds));

@@ -61,10 +61,11 @@ public static class MenuScene
 
         // Last, so the lesson panel lies over the rest of the menu.
         void PlayLesson() => scene.Engine.LoadScene(SortlineScenes.LessonRoundName);
-        SceneObject lessonPanel = LessonPanel.Build(scene, PlayLesson);
+        (SceneObject lessonPanel, LessonListView lessonList) = LessonPanel.Build(scene, PlayLesson);
         var hold = scene.Create("LessonHold").Add(new LessonHold { button = lessonButton, panel = lessonPanel, play = PlayLesson });
         lessonButton.OnPress = hold.Pressed;
         escape.panels.Add((lessonPanel, lessonPanel.Hide));
+        escape.panels.Add((lessonList.Object, lessonList.Done));
         // Built again in a new language: the player is still in the settings.
         if (SettingsPanel.TakeReopen(scene.Engine)) panel.Show();
     }
