@@ -3,6 +3,7 @@ namespace Sortline.App;
 using System.Buffers;
 using System.Text.Json;
 using Sortline.Engine.Storage;
+using Sortline.Game.Goals;
 using Sortline.Game.Scripts;
 using Sortline.Game.Stats;
 
@@ -28,8 +29,11 @@ public sealed class StatsReport : IDisposable
         _game = new Utf8JsonWriter(_line);
     }
 
-    /// <summary>The figures over all games; the games follow, one <see cref="Game(HistoryEntry)"/> each, then <see cref="End"/>.</summary>
-    public void Begin(Statistics stats)
+    /// <summary>
+    /// The figures over all games, and the rank and achievements when given; the games follow, one
+    /// <see cref="Game(HistoryEntry)"/> each, then <see cref="End"/>.
+    /// </summary>
+    public void Begin(Statistics stats, AchievementFigures? figures = null, IReadOnlyList<EarnedAchievement>? earned = null)
     {
         ArgumentNullException.ThrowIfNull(stats);
         Utf8JsonWriter w = _w;
@@ -85,6 +89,8 @@ public sealed class StatsReport : IDisposable
         w.WriteStartArray("lastScores");
         foreach (HistoryEntry e in stats.Latest) w.WriteNumberValue(e.Game.Score);
         w.WriteEndArray();
+
+        if (figures is not null) AchievementsJson.Write(w, figures, earned ?? []);
 
         // The writer stops here; the games follow by hand, each on a line of its own.
         w.WritePropertyName("games");
