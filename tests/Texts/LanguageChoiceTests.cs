@@ -119,17 +119,14 @@ public class LanguageChoiceTests
         var (again, _) = Menu(prefs);
         Assert.Equal("Spielen", Text(again, "PlayButton"));
 
-        // Every other shipped language follows in the order of its code, each naming itself, then the system's.
-        IReadOnlyList<string> codes = GameLanguage.Shipped.Codes;
-        for (int i = codes.ToList().IndexOf("de") + 1; i < codes.Count; i++)
+        // Then each other shipped language in the order of its code, spoken at once, and the system's again.
+        foreach (string code in Languages.Shipped.Codes.Skip(2))
         {
             Tap(host, engine, "LanguageButton");
             host.Frames(2);
-            Catalogue spoken = GameLanguage.Shipped.Get(codes[i]);
-            Assert.Equal(string.Format(spoken.T("Language: {0}"), spoken.TIn("name of this language", "English")), Text(engine, "LanguageButton"));
-            Assert.Equal(GameLanguage.Pack(codes[i]), prefs.Read(GameLanguage.PreferenceKey));
+            Assert.Equal(GameLanguage.Pack(code), prefs.Read(GameLanguage.PreferenceKey));
+            Assert.Equal(Languages.Shipped.Get(code).T("Play"), Text(engine, "PlayButton"));
         }
-
         Tap(host, engine, "LanguageButton");
         host.Frames(2);
         Assert.Equal("Language: English (system)", Text(engine, "LanguageButton"));
