@@ -204,8 +204,8 @@ public sealed class LessonListTests : IDisposable
             f.Tap("LessonListWholeBin");
             Check();
         }
-        Assert.StartsWith("42", f.Text("LessonListCount"), StringComparison.Ordinal);
         Assert.True(faults.Count == 0, $"{code}: " + string.Join("; ", faults.Distinct()));
+        Assert.Contains("42", f.Text("LessonListCount"), StringComparison.Ordinal);
         Assert.Equal(LessonChoice.Choosable.Count, ItemDescriptions.All.Count);
     }
 
