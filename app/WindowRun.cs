@@ -63,6 +63,7 @@ public static class WindowRun
             BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir, storeOpened.Task),
             StartFullScreen = options.FullScreen,
             IconPicture = "icon",
+            Characters = Sortline.Game.Texts.Languages.Shipped.Characters(),
             Width = width,
             Height = height,
             MaxFrames = options.Frames,
