@@ -78,7 +78,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             sheet = ShapeSheet.Pack(font.Sets, RoundBoxes.Circles());
         }
         Phase("glyphs and circles");
-        _atlas = new AtlasTextures(window.Renderer, options.BuildAtlas, log, sheet, window.Early);
+        _atlas = new AtlasTextures(window.Renderer, options.BuildAtlas, log, sheet, window.Early, options.Icon is null ? options.IconPicture : null);
         _boxes = new RoundBoxes(sheet, _atlas, _batch);
         _font = new FontFace(font, sheet, _atlas, _batch);
         _field = new FieldPainter(_boxes, _batch, options.SmoothEdges);
@@ -104,7 +104,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         _atlas.EnsureSheet();
         if (!_atlas.HasSheet) throw new SessionFailure("cannot open a window: the graphics card refused the glyphs' page");
         Phase("pictures");
-        if (options.Icon is null && options.IconPicture is string iconName && _atlas.Cut(iconName) is { } cut)
+        if (_atlas.TakeIcon() is { } cut)
         {
             WindowIcon.Set(window.Handle, cut);
             Phase("icon from the pictures");
@@ -230,12 +230,13 @@ internal sealed unsafe class DesktopSession : IDisposable
 
     /// <summary>
     /// Once the first frame is on the screen, the pages that were laid out for the graphics card and uploaded are
-    /// only garbage, tens of megabytes of it: one full collection, before any game is played, gives it back.
+    /// only garbage, tens of megabytes of it: one full collection, before any game is played, gives it back, to the
+    /// system and not only to the collector (a forced collection left it committed: 110 MB for a 32 MB heap).
     /// </summary>
     private static void ReleaseStartMemory()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void Dispose()
