@@ -9,8 +9,7 @@
 #include <stdio.h>
 #include <stdlib.h>
 #include <sys/syscall.h>
-#include <string.h>
-#include <time.h>
+#include <sys/time.h>
 #include <unistd.h>
 
 static atomic_long calls;
@@ -18,16 +17,16 @@ static atomic_long on_main_thread;
 
 static void trace(int fd)
 {
-    static struct timespec first;
-    struct timespec now;
-    clock_gettime(CLOCK_MONOTONIC, &now);
-    if (first.tv_sec == 0 && first.tv_nsec == 0) first = now;
+    static struct timeval first;
+    struct timeval now;
+    gettimeofday(&now, NULL);
+    if (first.tv_sec == 0 && first.tv_usec == 0) first = now;
     char link[64], path[512];
     snprintf(link, sizeof link, "/proc/self/fd/%d", fd);
     ssize_t n = readlink(link, path, sizeof path - 1);
     path[n > 0 ? n : 0] = 0;
     fprintf(stderr, "slowfsync: %.3f s thread %ld%s %s\n",
-            (double)(now.tv_sec - first.tv_sec) + (now.tv_nsec - first.tv_nsec) / 1e9,
+            (double)(now.tv_sec - first.tv_sec) + (now.tv_usec - first.tv_usec) / 1e6,
             (long)syscall(SYS_gettid), syscall(SYS_gettid) == getpid() ? " (first)" : "", path);
 }
 
@@ -42,8 +41,7 @@ static void wait_like_a_slow_disk(int fd)
     atomic_fetch_add(&calls, 1);
     // The process's first thread is the one the game's frames run on.
     if (syscall(SYS_gettid) == getpid()) atomic_fetch_add(&on_main_thread, 1);
-    struct timespec t = { delay_ms / 1000, (delay_ms % 1000) * 1000000L };
-    while (nanosleep(&t, &t) != 0) {}
+    if (delay_ms > 0) usleep((useconds_t)(delay_ms * 1000));
 }
 
 int fsync(int fd)
