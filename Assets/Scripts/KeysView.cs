@@ -17,10 +17,14 @@ public sealed class KeysView : Behaviour, IFrameHook
     public readonly List<UiButton> rows = new();
     public UiLabel? hint;
 
+    /// <summary>The gamepad's own buttons, as the pad in hand labels them; empty while no pad is plugged in.</summary>
+    public UiLabel? padLine;
+
     private PlayAction? _waiting;
     private long _waitingSince;
     private long _swallowed = -1;
     private int _shownVersion = -1;
+    private int _shownNames = -1;
     private string _message = ChooseHint;
 
     /// <summary>The action waiting for its new key, if any.</summary>
@@ -28,6 +32,11 @@ public sealed class KeysView : Behaviour, IFrameHook
 
     /// <summary>True while a key is awaited, and in the frame its Escape was taken, so Escape closes nothing else.</summary>
     public bool HoldsEscape => _waiting is not null || _swallowed == Time.FrameCount;
+
+    /// <summary>What the gamepad does in play, in the words of the pad in hand.</summary>
+    public static string PadLine(InputNames? names) =>
+        "Gamepad: " + PadButtonNames.Name(InputBindings.SendButton, names) + " sends to the chosen bin, "
+        + PadButtonNames.Name(InputBindings.BackButtons[0], names) + " goes back";
 
     public static string Title(PlayAction action) => action switch
     {
@@ -46,7 +55,7 @@ public sealed class KeysView : Behaviour, IFrameHook
         // The key that pressed the row (Enter) is in this very frame: only keys from the next frame count.
         _waitingSince = Time.FrameCount;
         Engine.Focus.Suspended = true;
-        _message = "Press the new key for " + Title(action) + " (Escape keeps " + InputBindings.Name(bindings!.KeyFor(action)) + ")";
+        _message = "Press the new key for " + Title(action) + " (Escape keeps " + Name(bindings!.KeyFor(action)) + ")";
         Refresh(force: true);
     }
 
@@ -81,17 +90,19 @@ public sealed class KeysView : Behaviour, IFrameHook
                 }
                 if (bindings.Assign(action, key))
                 {
-                    _message = Title(action) + " is now " + InputBindings.Name(key);
+                    _message = Title(action) + " is now " + Name(key);
                     StopWaiting();
                     break;
                 }
-                _message = InputBindings.Name(key) + " belongs to the game; choose another key";
+                _message = Name(key) + " belongs to the game; choose another key";
             }
             Refresh(force: true);
             return;
         }
         Refresh(force: false);
     }
+
+    private string Name(Key key) => InputBindings.Name(key, Engine.InputNames);
 
     private void StopWaiting()
     {
@@ -101,13 +112,16 @@ public sealed class KeysView : Behaviour, IFrameHook
 
     private void Refresh(bool force)
     {
-        if (bindings is null || (!force && bindings.Version == _shownVersion)) return;
+        InputNames names = Engine.InputNames;
+        if (bindings is null || (!force && bindings.Version == _shownVersion && names.Version == _shownNames)) return;
         _shownVersion = bindings.Version;
+        _shownNames = names.Version;
         for (int i = 0; i < rows.Count; i++)
         {
             var action = (PlayAction)i;
-            rows[i].Text = Title(action) + ": " + (_waiting == action ? "press a key" : InputBindings.Name(bindings.KeyFor(action)));
+            rows[i].Text = Title(action) + ": " + (_waiting == action ? "press a key" : Name(bindings.KeyFor(action)));
         }
         if (hint is not null) hint.Text = _message;
+        if (padLine is not null) padLine.Text = names.HasPad ? PadLine(names) : "";
     }
 }

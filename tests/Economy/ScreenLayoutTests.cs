@@ -133,6 +133,18 @@ public class ScreenLayoutTests
             }
         }
         if (TextWidths.Of(KeysView.ChooseHint, hint.FontSize) > hint.Rect.Width) faults.Add("hint " + KeysView.ChooseHint);
+        // The gamepad's line, in the words of every pad: letters where they may sit, or shapes.
+        UiLabel padLine = f.Get<UiLabel>("KeysPadLine");
+        foreach (PadFaceLabel send in Enum.GetValues<PadFaceLabel>())
+        {
+            foreach (PadFaceLabel back in Enum.GetValues<PadFaceLabel>())
+            {
+                var names = new InputNames();
+                names.Use(new Sortline.Tests.Access.FakeInputLabels { HasPad = true, Faces = { [InputBindings.SendButton] = send, [InputBindings.BackButtons[0]] = back } });
+                string line = KeysView.PadLine(names);
+                if (TextWidths.Of(line, padLine.FontSize) > padLine.Rect.Width) faults.Add($"pad line \"{line}\"");
+            }
+        }
         Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct().Take(10)));
     }
 

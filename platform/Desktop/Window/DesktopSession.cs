@@ -62,6 +62,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         _window = window;
         _log = log;
         _fullScreen = new FullScreenSwitch(window.Handle);
+        engine.InputNames.Use(_input.Labels);
         _batch = new QuadBatch(_counter);
         _pacer = new FramePacer(RefreshRate(window.Handle));
         _mayRest = options.MaxFrames is null && options.AdjustInput is null && options.VirtualTouches is null && options.VirtualPad is null;
@@ -224,6 +225,7 @@ internal sealed unsafe class DesktopSession : IDisposable
             }
         }
         _input.EndFrame(_frameInput);
+        if (_input.TakeLabelsChanged()) _engine.InputNames.Changed();
     }
 
     private void Phase(string name) => _options.StartupPhase?.Invoke(name);
@@ -242,6 +244,8 @@ internal sealed unsafe class DesktopSession : IDisposable
     public void Dispose()
     {
         _pad?.Dispose();
+        // The labels ask SDL, which is shut after this.
+        _engine.InputNames.Use(null);
         _sound.Dispose();
         _atlas.Dispose();
         _input.Dispose();
