@@ -7,7 +7,8 @@
 #              threads / the game's own thread)
 #   simulate   simulate --seconds 600 on a fresh progress file against the same game in memory: wall time
 # Usage: bench/slowdisk.sh [OUT]   (default OUT: bench/out; the build is kept there as OUT/now, figures to stdout)
-#        FRAMES=3600 ROUNDS=3 RUNS=7 SLOW_FSYNC_MS=20 bench/slowdisk.sh;  REUSE=1 takes the build already in OUT
+#        FRAMES=3600 ROUNDS=3 RUNS=7 SLOW_FSYNC_MS=20 bench/slowdisk.sh;  REUSE=1 takes the build already in OUT;
+#        ONLY="frames simulate" picks the measures
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [[ -z "${DISPLAY:-}" ]]; then exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" "$@"; fi
@@ -74,8 +75,7 @@ measure_simulate() { # slow|fast
 }
 
 say "starting; slow fsync $SLOW_FSYNC_MS ms; load average $(cut -d' ' -f1-3 /proc/loadavg)"
-measure_frames fast
-measure_frames slow
-measure_simulate fast
-measure_simulate slow
+only="${ONLY:-frames simulate}"
+if [[ $only == *frames* ]]; then measure_frames fast; measure_frames slow; fi
+if [[ $only == *simulate* ]]; then measure_simulate fast; measure_simulate slow; fi
 echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg); nproc $(nproc)"

@@ -76,7 +76,8 @@ internal sealed unsafe class DesktopSession : IDisposable
             log.WriteLine($"no system font ({font.Why}): using the built-in one");
             font = FontFace.BuiltIn(window.Renderer, font.Why);
             if (font.Sets.Length == 0) throw new SessionFailure("cannot open a window: the renderer cannot draw the built-in font");
-            sheet = ShapeSheet.Pack(font.Sets, RoundBoxes.Circles());
+            (int w, int h) = window.PixelSize();
+            sheet = ShapeSheet.Pack(font.Sets, RoundBoxes.Circles(), (int)Viewport.Fit(w, h).Width);
         }
         Phase("glyphs and circles");
         _atlas = new AtlasTextures(window.Renderer, options.BuildAtlas, log, sheet, window.Early, options.Icon is null ? options.IconPicture : null);
