@@ -4,10 +4,12 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Sortline.App.Crash;
 using Sortline.App.Harness;
 using Sortline.App.Players;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts.Modes;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The command line: no arguments opens the window at the menu; `simulate` plays a headless game.
@@ -30,7 +32,7 @@ public static class CommandLine
             HelpName = "FILE",
         };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", CustomParser = r => WholeNumber(r, "--seed") };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-9)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-10)" };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", CustomParser = r => WholeNumber(r, "--frames") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
@@ -56,8 +58,13 @@ public static class CommandLine
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var windowLesson = new Option<string?>("--lesson") { Description = "Play this lesson file when Lesson is pressed in the menu" };
+        var language = new Option<string?>("--language") { Description = "Speak this language for this run, without changing the saved choice", HelpName = "CODE" };
         var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson })
+        foreach (Option o in root.Options)
+            if (o is VersionOption version) version.Action = new VersionAction(stdout);
+        // The test switch that makes the game fail on purpose; a wrong value starts no game.
+        string? faultProblem = ProvokedFault.Read(Environment.GetEnvironmentVariable(ProvokedFault.Variable), out FaultMoment? fault);
+        foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson, language })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -165,6 +172,7 @@ public static class CommandLine
             float s = r.GetValue(seconds);
             if (!(s > 0) || s > MaxSimulateSeconds) return Fail(stderr, $"--seconds must be a number of game seconds above 0 and at most {MaxSimulateSeconds:0}");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
+            if (faultProblem is not null) return Fail(stderr, faultProblem);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
             bool lessonMode = r.GetValue(mode) == "lesson";
             string? lessonPath = Either(r, lessonFile, windowLesson);
@@ -172,8 +180,9 @@ public static class CommandLine
                 return Fail(stderr, lessonMode ? "--mode lesson needs --lesson FILE" : "--lesson plays only with --mode lesson");
             if (lessonMode)
             {
-                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none");
-                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr);
+                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none", Either(r, simDataDir, dataDir),
+                    Keys: r.GetValue(player) == "keys");
+                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr, Either(r, simProfile, profile), Either(r, simDefaults, defaults));
             }
             bool rush = r.GetValue(simFast) || r.GetValue(fast);
             GameMode played = GameModes.FromKey(r.GetValue(mode)) ?? GameMode.Classic;
@@ -193,6 +202,7 @@ public static class CommandLine
             {
                 Mode = played,
                 Date = day,
+                Fault = fault,
                 ReplayPath = r.GetValue(replayOut),
             };
             return exit = Runner.Simulate(options, stdout, stderr, Either(r, simProfile, profile), Either(r, simDefaults, defaults));
@@ -225,7 +235,11 @@ public static class CommandLine
             if (SkipProblem(skip, sceneIndex, r.GetValue(bot), staged) is string skipProblem) return Fail(stderr, skipProblem);
             string? through = r.GetValue(botInput);
             if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
+            string? spoken = null;
+            if (r.GetValue(language) is string code && (spoken = Languages.Shipped.Find(code)) is null)
+                return Fail(stderr, $"--language: no language '{code}' (use {string.Join(", ", Languages.Shipped.Codes)})");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
+            if (faultProblem is not null) return Fail(stderr, faultProblem);
             // Every file the window is asked to write is looked at before anything opens, so a refusal makes nothing.
             if ((OutputPaths.ScreenshotProblem(shot) ?? OutputPaths.EventsProblem(r.GetValue(events)) ?? OutputPaths.FrameStatsProblem(r.GetValue(frameStats)))
                 is string output)
@@ -250,11 +264,14 @@ public static class CommandLine
                 StartupReport = r.GetValue(startupReport),
                 SkipToSeconds = skip,
                 BotInput = through,
+                Fault = fault,
                 SceneGiven = r.GetValue(scene) is not null,
                 Profile = r.GetValue(profile),
                 DefaultsPath = r.GetValue(defaults),
                 Lesson = lesson,
             };
+            GameLanguage.SystemCode = SystemLanguages.Pick(Languages.Shipped);
+            GameLanguage.RunCode = spoken;
             return exit = Runner.Window(options, stderr, stdout);
         });
 
@@ -267,7 +284,8 @@ public static class CommandLine
             return BadArguments;
         }
         if (OperatingSystem.IsWindows() && WindowsPath.FirstProblem(parsed) is string pathProblem) return Fail(stderr, pathProblem);
-        var config = new InvocationConfiguration { Output = stdout, Error = stderr };
+        // A fault the game did not expect goes on to the crash report (FaultGuard), not to the parser's printout.
+        var config = new InvocationConfiguration { Output = stdout, Error = stderr, EnableDefaultExceptionHandler = false };
         int code = parsed.Invoke(config);
         return code;
     }

@@ -42,6 +42,9 @@ public sealed record WindowOptions(
     /// <summary>Where to write the frame-time summary at exit; null writes none.</summary>
     public string? FrameStatsPath { get; init; }
 
+    /// <summary>A fault to provoke, for trying the crash report; null for none.</summary>
+    public Crash.FaultMoment? Fault { get; init; }
+
     /// <summary>The lesson the menu's Lesson plays (a lesson file, read and checked before the window opens); null for the one the menu sets.</summary>
     public Sortline.Game.Lessons.Lesson? Lesson { get; init; }
 }

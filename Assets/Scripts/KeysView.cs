@@ -1,8 +1,10 @@
 namespace Sortline.Game.Scripts;
 
+using System.Globalization;
 using Sortline.Engine.Core;
 using Sortline.Engine.Input;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The keys panel's rows and the waiting for a new key. While it waits, the next key pressed becomes the
@@ -34,19 +36,32 @@ public sealed class KeysView : Behaviour, IFrameHook
     public bool HoldsEscape => _waiting is not null || _swallowed == Time.FrameCount;
 
     /// <summary>What the gamepad does in play, in the words of the pad in hand.</summary>
-    public static string PadLine(InputNames? names) =>
-        "Gamepad: " + PadButtonNames.Name(InputBindings.SendButton, names) + " sends to the chosen bin, "
-        + PadButtonNames.Name(InputBindings.BackButtons[0], names) + " goes back";
+    public static string PadLine(InputNames? names, Catalogue? texts = null) =>
+        string.Format(CultureInfo.InvariantCulture, (texts ?? Catalogue.English).T("Gamepad: {0} sends to the chosen bin, {1} goes back"),
+            PadButtonNames.FaceName(InputBindings.SendButton, names, texts), PadButtonNames.FaceName(InputBindings.BackButtons[0], names, texts));
 
-    public static string Title(PlayAction action) => action switch
+    // The bins' actions, by material index.
+    private static readonly string[] BinTitles =
+    [
+        Catalogue.Mark("Paper bin"), Catalogue.Mark("Cardboard bin"), Catalogue.Mark("Garbage bin"), Catalogue.Mark("Plastic bin"),
+        Catalogue.Mark("Metal bin"), Catalogue.Mark("Glass bin"), Catalogue.Mark("Electronics bin"),
+    ];
+
+    public static string Title(PlayAction action, Catalogue? texts = null) => (texts ?? Catalogue.English).T(action switch
     {
-        PlayAction.PreviousItem => "Previous item",
-        PlayAction.NextItem => "Next item",
-        PlayAction.Send => "Send to chosen bin",
-        _ => Materials.All[(int)action].Name + " bin",
-    };
+        PlayAction.PreviousItem => Catalogue.Mark("Previous item"),
+        PlayAction.NextItem => Catalogue.Mark("Next item"),
+        PlayAction.Send => Catalogue.Mark("Send to chosen bin"),
+        _ => BinTitles[(int)action],
+    });
 
-    protected override void OnCreated() => Refresh(force: true);
+    private Catalogue Texts => GameLanguage.Of(Engine);
+
+    protected override void OnCreated()
+    {
+        _message = Texts.T(ChooseHint);
+        Refresh(force: true);
+    }
 
     /// <summary>Waits for the next key for this action.</summary>
     public void Capture(PlayAction action)
@@ -55,7 +70,7 @@ public sealed class KeysView : Behaviour, IFrameHook
         // The key that pressed the row (Enter) is in this very frame: only keys from the next frame count.
         _waitingSince = Time.FrameCount;
         Engine.Focus.Suspended = true;
-        _message = "Press the new key for " + Title(action) + " (Escape keeps " + Name(bindings!.KeyFor(action)) + ")";
+        _message = string.Format(CultureInfo.InvariantCulture, Texts.T("Press the new key for {0} (Escape keeps {1})"), Title(action, Texts), Name(bindings!.KeyFor(action)));
         Refresh(force: true);
     }
 
@@ -63,7 +78,7 @@ public sealed class KeysView : Behaviour, IFrameHook
     {
         StopWaiting();
         bindings?.Reset();
-        _message = ChooseHint;
+        _message = Texts.T(ChooseHint);
         Refresh(force: true);
     }
 
@@ -84,17 +99,17 @@ public sealed class KeysView : Behaviour, IFrameHook
                 if (key == InputBindings.BackKey)
                 {
                     _swallowed = Time.FrameCount;
-                    _message = ChooseHint;
+                    _message = Texts.T(ChooseHint);
                     StopWaiting();
                     break;
                 }
                 if (bindings.Assign(action, key))
                 {
-                    _message = Title(action) + " is now " + Name(key);
+                    _message = string.Format(CultureInfo.InvariantCulture, Texts.T("{0} is now {1}"), Title(action, Texts), Name(key));
                     StopWaiting();
                     break;
                 }
-                _message = Name(key) + " belongs to the game; choose another key";
+                _message = string.Format(CultureInfo.InvariantCulture, Texts.T("{0} belongs to the game; choose another key"), Name(key));
             }
             Refresh(force: true);
             return;
@@ -119,9 +134,9 @@ public sealed class KeysView : Behaviour, IFrameHook
         for (int i = 0; i < rows.Count; i++)
         {
             var action = (PlayAction)i;
-            rows[i].Text = Title(action) + ": " + (_waiting == action ? "press a key" : Name(bindings.KeyFor(action)));
+            rows[i].Text = Title(action, Texts) + ": " + (_waiting == action ? Texts.T("press a key") : Name(bindings.KeyFor(action)));
         }
         if (hint is not null) hint.Text = _message;
-        if (padLine is not null) padLine.Text = names.HasPad ? PadLine(names) : "";
+        if (padLine is not null) padLine.Text = names.HasPad ? PadLine(names, Texts) : "";
     }
 }

@@ -20,10 +20,15 @@ public sealed class Simulation
     private readonly IStoredSettings _store;
     private readonly IGameHistory? _history;
 
+    private readonly IAchievementStore? _achievements;
+
     /// <param name="history">Where a finished game is kept; null for a history in memory only.</param>
-    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null)
+    /// <param name="achievements">Where achievements earned are kept; null for memory only.</param>
+    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null,
+        IAchievementStore? achievements = null)
     {
         _history = history;
+        _achievements = achievements;
         _options = options;
         _assets = assets;
         _store = store;
@@ -35,7 +40,7 @@ public sealed class Simulation
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed, history: _history);
+        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed, history: _history, achievements: _achievements);
         // This run's mode and day, kept in no preference.
         ModeChoice modes = ModeChoice.Of(engine);
         modes.Choose(_options.Fast ? GameMode.Rush : _options.Mode, remember: false);
@@ -43,9 +48,10 @@ public sealed class Simulation
         var host = new HeadlessHost(engine);
         // The game's own setting, as a player chooses it: the game applies it to the engine's clock.
         Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));
-        using var log = new EventLog(engine, _options.EventsPath);
+        using var log = new EventLog(engine, _options.EventsPath, recent: _options.RecentEvents);
         log.Prime(_store);
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
+        Crash.ProvokedFault.Arm(engine, _options.Fault);
         var bot = _options.Bot && !_options.Keys ? new BotPlayer(host, _options.Seed) : null;
         var keys = _options.Keys ? new KeysPlayer(host, _options.Seed) : null;
 

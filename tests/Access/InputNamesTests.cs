@@ -99,16 +99,16 @@ public class InputNamesTests
     {
         var names = new InputNames();
         names.Use(new FakeInputLabels { HasPad = true, Faces = { [button] = label } });
-        Assert.Equal(text, PadButtonNames.Name(button, names));
+        Assert.Equal(text, PadButtonNames.FaceName(button, names));
     }
 
     [Fact]
     public void Without_a_host_that_tells_the_games_own_names_stand()
     {
         var names = new InputNames();
-        Assert.Equal("A", PadButtonNames.Name(PadButton.FaceDown, names));
-        Assert.Equal("A", PadButtonNames.Name(PadButton.FaceDown, null));
-        Assert.Equal("RT", PadButtonNames.Name(PadButton.RightTrigger, names));
+        Assert.Equal("A", PadButtonNames.FaceName(PadButton.FaceDown, names));
+        Assert.Equal("A", PadButtonNames.FaceName(PadButton.FaceDown, null));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PadButtonNames.FaceName(PadButton.RightTrigger, names));
         Assert.Equal(";", InputBindings.Name(Key.Semicolon, names));
         Assert.False(names.HasPad);
     }

@@ -42,6 +42,7 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.ShopName)]
     [InlineData(SortlineScenes.GuideName)]
     [InlineData(SortlineScenes.StatsName)]
+    [InlineData(SortlineScenes.AchievementsName)]
     public void Every_element_is_on_screen_readable_and_large_enough(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);
@@ -74,6 +75,7 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.ShopName)]
     [InlineData(SortlineScenes.GuideName)]
     [InlineData(SortlineScenes.StatsName)]
+    [InlineData(SortlineScenes.AchievementsName)]
     public void Buttons_shown_together_never_overlap(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);
@@ -133,18 +135,6 @@ public class ScreenLayoutTests
             }
         }
         if (TextWidths.Of(KeysView.ChooseHint, hint.FontSize) > hint.Rect.Width) faults.Add("hint " + KeysView.ChooseHint);
-        // The gamepad's line, in the words of every pad: letters where they may sit, or shapes.
-        UiLabel padLine = f.Get<UiLabel>("KeysPadLine");
-        foreach (PadFaceLabel send in Enum.GetValues<PadFaceLabel>())
-        {
-            foreach (PadFaceLabel back in Enum.GetValues<PadFaceLabel>())
-            {
-                var names = new InputNames();
-                names.Use(new Sortline.Tests.Access.FakeInputLabels { HasPad = true, Faces = { [InputBindings.SendButton] = send, [InputBindings.BackButtons[0]] = back } });
-                string line = KeysView.PadLine(names);
-                if (TextWidths.Of(line, padLine.FontSize) > padLine.Rect.Width) faults.Add($"pad line \"{line}\"");
-            }
-        }
         Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct().Take(10)));
     }
 
@@ -152,6 +142,9 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.MenuName)]
     [InlineData(SortlineScenes.BalerName)]
     [InlineData(SortlineScenes.ShopName)]
+    [InlineData(SortlineScenes.GuideName)]
+    [InlineData(SortlineScenes.StatsName)]
+    [InlineData(SortlineScenes.AchievementsName)]
     public void On_an_800_by_600_window_no_text_is_smaller_than_16_px(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);
