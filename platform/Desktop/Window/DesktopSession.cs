@@ -234,12 +234,14 @@ internal sealed unsafe class DesktopSession : IDisposable
     /// <summary>
     /// Once the first frame is on the screen, the pages that were laid out for the graphics card and uploaded are
     /// only garbage, tens of megabytes of it: one full collection, before any game is played, gives it back, to the
-    /// system and not only to the collector (a forced collection left it committed: 110 MB for a 32 MB heap).
+    /// system and not only to the collector (a forced collection left it committed: 110 MB for a 32 MB heap); and
+    /// what the native libraries freed while the glyphs and pictures were built goes back too.
     /// </summary>
     private static void ReleaseStartMemory()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeapTrim.Now();
     }
 
     public void Dispose()
