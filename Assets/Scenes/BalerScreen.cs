@@ -38,8 +38,9 @@ public static class BalerScreen
         (_, SceneObject ram) = PressParts.Build(scene, PressAt);
         SceneObject dropped = Look.Sprite(scene, "DroppedBale", "bales/Paper", PressAt + PressParts.BaleRest,
             assets.WorldSize("bales/Paper", new Vector2(4.3f, 3.7f)) * 0.8f, 3);
-        float pressX = (PressAt.X + 16f) * GameAssets.PixelsPerUnit;
-        Look.Label(scene, null, "PressHint", t.T("Tap the press to make bales"), UiRect.Centered(pressX, 892, 760, 60), Look.BodyText,
+        // The hint stays left of the materials' overview, which would otherwise cover its end.
+        float hintRight = BalerOverviewPanel.Area.X - 10;
+        Look.Label(scene, null, "PressHint", t.T("Tap the press to make bales"), new UiRect(hintRight - 640, 862, 640, 60), Look.BodyText,
             TextAlign.Center, Look.Ink, outline: false);
 
         // Under the bale panels, which open over the same place.
