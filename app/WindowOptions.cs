@@ -42,6 +42,12 @@ public sealed record WindowOptions(
     /// <summary>Where to write the frame-time summary at exit; null writes none.</summary>
     public string? FrameStatsPath { get; init; }
 
+    /// <summary>A replay to watch, read and checked before the window opens: the window opens on it, and Back closes it.</summary>
+    public Sortline.Game.Replays.Replay? Replay { get; init; }
+
+    /// <summary>The replay file's name, for the Watch screen's caption.</summary>
+    public string? ReplayName { get; init; }
+
     /// <summary>The lesson the menu's Lesson plays (a lesson file, read and checked before the window opens); null for the one the menu sets.</summary>
     public Sortline.Game.Lessons.Lesson? Lesson { get; init; }
 }

@@ -182,6 +182,9 @@ public static class WindowRun
                     };
                 }
             }
+            // The Watch screen's replay is drawn under it, in its own engine.
+            desktop.DrawBeneath = Sortline.Game.Replays.WatchView.Beneath;
+            if (options.Replay is { } replay) Sortline.Game.Replays.WatchChoice.Of(engine).ChooseFile(replay, options.ReplayName ?? "");
             try
             {
                 engine.LoadSceneNow(options.SceneGiven || options.Stage is not null ? options.SceneIndex : engine.Scenes.IndexOf(StartScene.First(engine)));

@@ -21,6 +21,7 @@ public static class StatsScreen
         Look.Backdrop(scene);
         Look.Label(scene, null, "StatsTitle", "Your games", new UiRect(60, 30, 900, 100), Look.TitleText, TextAlign.Left, Look.Ink, outline: false);
         Look.Button(scene, null, "StatsBackButton", "Back", new UiRect(1680, 30, 200, 96), () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
+        Look.Button(scene, null, "ReplaysButton", Replays.ReplayTexts.Replays, new UiRect(880, 30, 320, 96), () => scene.Engine.LoadScene(SortlineScenes.ReplaysName), Look.Primary);
 
         var view = scene.Create("StatsView").Add(new StatsView { menuScene = SortlineScenes.MenuName });
         BuildFigures(scene, view);

@@ -244,6 +244,11 @@ internal sealed unsafe class DesktopSession : IDisposable
         Viewport vp = camera.Viewport;
         // Everything comes from the shared page, premultiplied, with premultiplied colours: one blend mode, one batch.
         _batch.Begin(renderer);
+        if (_options.DrawBeneath?.Invoke(_engine) is Engine beneath)
+        {
+            _field.Draw(beneath.ActiveScene, beneath.Camera, _atlas);
+            _interface.Draw(beneath.ActiveScene, beneath.Camera.Viewport, _atlas);
+        }
         _field.Draw(scene, camera, _atlas);
         _interface.Draw(scene, vp, _atlas);
         DrawLetterbox(vp);
