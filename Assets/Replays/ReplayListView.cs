@@ -2,29 +2,27 @@ namespace Sortline.Game.Replays;
 
 using System.Globalization;
 using Sortline.Engine.Core;
-using Sortline.Engine.Input;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts.Modes;
 using Sortline.Game.Stats;
 
 /// <summary>
-/// Lists the games that keep their replays, the latest first, a page at a time: each with its number, mode, when
-/// it finished, how long it lasted and its score, the bests marked (each mode's, each Daily day's), and Watch.
-/// Escape goes back.
+/// Fills the Stats screen's Replays panel: the games that keep their replays, the latest first, a page at a time,
+/// each with its number, mode, score, when it finished and how long it lasted, the bests marked (each mode's, each
+/// Daily day's), and Watch. The Stats screen opens and closes the panel.
 /// </summary>
-public sealed class ReplayListView : Behaviour, IFrameHook
+public sealed class ReplayListView : Behaviour
 {
     public const int RowsShown = 7;
 
-    public sealed record Row(SceneObject Root, UiLabel Text, UiLabel Badge, UiButton Watch);
+    public sealed record Row(SceneObject Root, UiLabel Text, UiLabel Detail, UiLabel Badge, UiButton Watch);
 
     public readonly List<Row> rows = new();
     public UiLabel? empty;
     public UiLabel? page;
     public UiButton? earlier;
     public UiButton? later;
-    public string backScene = "Stats";
     public string watchScene = "Watch";
 
     private readonly List<(HistoryEntry Game, string Badge)> _games = new();
@@ -32,6 +30,11 @@ public sealed class ReplayListView : Behaviour, IFrameHook
 
     /// <summary>The games listed, the latest first, each with its mark ("" for none).</summary>
     public IReadOnlyList<(HistoryEntry Game, string Badge)> Games => _games;
+
+    /// <summary>The page shown, 0 for the latest games.</summary>
+    public int PageShown => _page;
+
+    public int Pages => Math.Max(1, (_games.Count + RowsShown - 1) / RowsShown);
 
     protected override void OnCreated()
     {
@@ -49,23 +52,15 @@ public sealed class ReplayListView : Behaviour, IFrameHook
         for (int i = games.Count - 1; i >= 0; i--)
         {
             HistoryEntry e = games[i];
-            string mode = GameModes.FromKey(e.Game.Mode) is GameMode m ? GameModes.Title(m) : e.Game.Mode;
-            string badge = bestOfMode[e.Game.Mode] == e ? ReplayTexts.Format(ReplayTexts.BestOfMode, mode)
+            string badge = bestOfMode[e.Game.Mode] == e ? ReplayTexts.Format(ReplayTexts.BestOfMode, ModeTitle(e))
                 : e.Game.Day is DateOnly day && bestOfDay[(e.Game.Mode, day)] == e ? ReplayTexts.Format(ReplayTexts.BestOfDay, day.ToString("d MMM", CultureInfo.InvariantCulture))
                 : "";
             _games.Add((e, badge));
         }
+        // Back from watching a game, the page it was listed on.
+        _page = Math.Clamp(WatchChoice.Of(Engine).ListPage, 0, Pages - 1);
         Show();
     }
-
-    public void OnFrame()
-    {
-        if (Input.WasPressed(Key.Escape)) Back();
-    }
-
-    public void Back() => Engine.LoadScene(backScene);
-
-    public int Pages => Math.Max(1, (_games.Count + RowsShown - 1) / RowsShown);
 
     /// <summary>Goes <paramref name="by"/> pages on (1: earlier games, -1: later ones).</summary>
     public void Turn(int by)
@@ -78,10 +73,12 @@ public sealed class ReplayListView : Behaviour, IFrameHook
     public void Watch(int row)
     {
         int i = _page * RowsShown + row;
-        if (i < 0 || i >= _games.Count) return;
-        WatchChoice.Of(Engine).ChooseGame(_games[i].Game.Number);
+        if (row < 0 || row >= RowsShown || i >= _games.Count) return;
+        WatchChoice.Of(Engine).ChooseGame(_games[i].Game.Number, _page);
         Engine.LoadScene(watchScene);
     }
+
+    private static string ModeTitle(HistoryEntry e) => GameModes.FromKey(e.Game.Mode) is GameMode m ? GameModes.Title(m) : e.Game.Mode;
 
     private void Show()
     {
@@ -92,9 +89,9 @@ public sealed class ReplayListView : Behaviour, IFrameHook
             rows[r].Root.SetShown(used);
             if (!used) continue;
             (HistoryEntry e, string badge) = _games[i];
-            string mode = GameModes.FromKey(e.Game.Mode) is GameMode m ? GameModes.Title(m) : e.Game.Mode;
-            rows[r].Text.Text = ReplayTexts.Format(ReplayTexts.Row, e.Number, mode,
-                e.FinishedAt.ToLocalTime().ToString(ReplayTexts.When, CultureInfo.InvariantCulture), StatsText.Duration(e.Game.Seconds), e.Game.Score);
+            rows[r].Text.Text = ReplayTexts.Format(ReplayTexts.Row, e.Number, ModeTitle(e), StatsText.Whole(e.Game.Score));
+            rows[r].Detail.Text = ReplayTexts.Format(ReplayTexts.RowDetail,
+                e.FinishedAt.ToLocalTime().ToString(ReplayTexts.When, CultureInfo.InvariantCulture), StatsText.Duration(e.Game.Seconds));
             rows[r].Badge.Text = badge;
         }
         empty?.Object.SetShown(_games.Count == 0);

@@ -35,13 +35,11 @@ public static class ReplayTexts
     public const string NoEnd = "its game does not end in the frame the recording ended in";
     public const string EndsEarly = "its game ends before the recording does";
 
-    // The Watch screen and the Replays screen.
+    // The Watch screen and the Stats screen's Replays panel.
     public const string Play = "Play";
     public const string Pause = "Pause";
     public const string Again = "Again";
     public const string Back = "Back";
-    public const string Replays = "Replays";
-    public const string ReplaysTitle = "Watch your games";
     public const string Earlier = "Earlier";
     public const string Later = "Later";
     public const string Watch = "Watch";
@@ -70,8 +68,11 @@ public static class ReplayTexts
 
     public const string NotKept = "it is no longer kept";
 
-    /// <summary>{0}: the game's number; {1}: its mode; {2}: when it finished; {3}: how long it lasted; {4}: its score.</summary>
-    public const string Row = "Game {0}   {1}   {2}   {3}   score {4}";
+    /// <summary>{0}: the game's number; {1}: its mode; {2}: its score.</summary>
+    public const string Row = "Game {0}   {1}   score {2}";
+
+    /// <summary>{0}: when the game finished; {1}: how long it lasted.</summary>
+    public const string RowDetail = "{0}, {1} long";
 
     /// <summary>How a game's finishing time is written in the list (local time).</summary>
     public const string When = "d MMM yyyy HH:mm";

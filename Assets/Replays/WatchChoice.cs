@@ -4,8 +4,8 @@ using System.Runtime.CompilerServices;
 using Sortline.Engine.Core;
 
 /// <summary>
-/// The replay the Watch screen plays next: a game of the history, chosen on the Replays screen, or a replay file
-/// opened from the command line (after which Back closes the window). Kept with the engine, never saved.
+/// The replay the Watch screen plays next: a game of the history, chosen in the Stats screen's Replays panel, or a
+/// replay file opened from the command line (after which Back closes the window). Kept with the engine, never saved.
 /// </summary>
 public sealed class WatchChoice
 {
@@ -22,9 +22,16 @@ public sealed class WatchChoice
     /// <summary>The file's name, for the screen's caption.</summary>
     public string? FileName { get; private set; }
 
-    public void ChooseGame(long number)
+    /// <summary>The page of the Replays panel the game was chosen on, to open it there again.</summary>
+    public int ListPage { get; private set; }
+
+    /// <summary>Whether the Stats screen opens on its Replays panel: once, on the way back from watching a game.</summary>
+    public bool BackToList { get; private set; }
+
+    public void ChooseGame(long number, int listPage = 0)
     {
         Game = number;
+        ListPage = listPage;
         File = null;
         FileName = null;
     }
@@ -34,5 +41,16 @@ public sealed class WatchChoice
         File = replay ?? throw new ArgumentNullException(nameof(replay));
         FileName = name;
         Game = null;
+    }
+
+    /// <summary>The Watch screen is left for the Stats screen, which is to open on the Replays panel.</summary>
+    public void ReturnToList() => BackToList = true;
+
+    /// <summary>Whether the Stats screen opening now is to show the Replays panel; asked once.</summary>
+    public bool TakeBackToList()
+    {
+        bool back = BackToList;
+        BackToList = false;
+        return back;
     }
 }

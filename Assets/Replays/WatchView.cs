@@ -8,6 +8,7 @@ using Sortline.Engine.Rendering;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
+using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Modes;
 using Sortline.Game.Stats;
 
@@ -16,7 +17,8 @@ using Sortline.Game.Stats;
 /// the window above a band of controls: play and pause, 1x, 2x or 4x, a scrub bar and the time, Back. What the
 /// player touched shows as soft markers over the game, fading when the finger lifts. Going back in time plays
 /// the replay again from its start, headless, up to the point; going forward plays the frames between. Keys:
-/// Space pauses, Left and Right go 5 seconds back and forward, 1, 2 and 4 set the speed, Escape goes back. Its
+/// Space or Enter pauses, Left and Right go 5 seconds back and forward, 1, 2 and 4 set the speed, Escape goes back;
+/// on a pad A pauses, the D-pad goes back and forward, the shoulders set the speed, B or Start goes back. Its
 /// sounds are heard at any speed; nothing of it reaches the player's progress or history.
 /// </summary>
 public sealed class WatchView : Behaviour, IFrameHook
@@ -48,9 +50,10 @@ public sealed class WatchView : Behaviour, IFrameHook
     public UiLabel? caption;
     public UiLabel? clock;
     public UiLabel? message;
+    public SceneObject? messageBox;
     public AudioSource? music;
     public readonly List<UiImage> markers = new();
-    public string replaysScene = SortlineScenes.StatsName;
+    public string statsScene = SortlineScenes.StatsName;
 
     private struct TouchMark
     {
@@ -113,11 +116,7 @@ public sealed class WatchView : Behaviour, IFrameHook
         catch (ReplayFileException e)
         {
             _player = null;
-            if (message is not null)
-            {
-                message.Text = ReplayTexts.Format(ReplayTexts.CannotWatch, e.Message);
-                message.Object.Show();
-            }
+            Say(e.Message);
         }
         if (caption is not null) caption.Text = _title;
         Show();
@@ -156,17 +155,26 @@ public sealed class WatchView : Behaviour, IFrameHook
 
     private void Keys()
     {
-        if (Input.WasPressed(Key.Escape))
+        if (InputBindings.BackPressed(Input))
         {
             Back();
             return;
         }
-        if (Input.WasPressed(Key.Space)) TogglePause();
-        if (Input.WasPressed(Key.Left)) SeekBy(-SeekSeconds);
-        if (Input.WasPressed(Key.Right)) SeekBy(SeekSeconds);
+        if (Input.WasPressed(Key.Space) || Input.WasPressed(Key.Enter) || Input.WasPressed(PadButton.FaceDown)) TogglePause();
+        if (Input.WasPressed(Key.Left) || Input.WasPressed(PadButton.DpadLeft)) SeekBy(-SeekSeconds);
+        if (Input.WasPressed(Key.Right) || Input.WasPressed(PadButton.DpadRight)) SeekBy(SeekSeconds);
         if (Input.WasPressed(Key.Digit1)) SetSpeed(1);
         if (Input.WasPressed(Key.Digit2)) SetSpeed(2);
         if (Input.WasPressed(Key.Digit4)) SetSpeed(4);
+        // The shoulders step the speed down and up.
+        if (Input.WasPressed(PadButton.LeftShoulder)) StepSpeed(-1);
+        if (Input.WasPressed(PadButton.RightShoulder)) StepSpeed(1);
+    }
+
+    private void StepSpeed(int by)
+    {
+        int i = Math.Clamp(Array.IndexOf(Speeds, _speed) + by, 0, Speeds.Length - 1);
+        _speed = Speeds[i];
     }
 
     // The band's bar is the field's (nothing on it catches a touch): pressed, it follows the finger and winds
@@ -252,10 +260,16 @@ public sealed class WatchView : Behaviour, IFrameHook
         _target = frame == _player.Frame ? -1 : frame;
     }
 
+    /// <summary>Back to the list the game was chosen from; a replay file opened on its own closes the window.</summary>
     public void Back()
     {
-        if (_fromFile) Engine.RequestQuit();
-        else Engine.LoadScene(replaysScene);
+        if (_fromFile)
+        {
+            Engine.RequestQuit();
+            return;
+        }
+        WatchChoice.Of(Engine).ReturnToList();
+        Engine.LoadScene(statsScene);
     }
 
     private void Wind()
@@ -299,9 +313,13 @@ public sealed class WatchView : Behaviour, IFrameHook
     private void Fail(string why)
     {
         _player = null;
-        if (message is null) return;
-        message.Text = ReplayTexts.Format(ReplayTexts.CannotWatch, why);
-        message.Object.Show();
+        Say(why);
+    }
+
+    private void Say(string why)
+    {
+        if (message is not null) message.Text = ReplayTexts.Format(ReplayTexts.CannotWatch, why);
+        messageBox?.Show();
     }
 
     /// <summary>The window's viewport for the game: its share of the screen's, at the top.</summary>

@@ -19,14 +19,13 @@ public static class SortlineScenes
     public const string LessonName = "Learning_Round";
     public const string PlayersName = "Players";
     public const string PointerName = "Pointer_Question";
-    public const string ReplaysName = "Replays";
     public const string WatchName = "Watch";
 
     /// <summary>A teacher's lesson (the menu's Lesson), not the learning round of the first Play.</summary>
     public const string LessonRoundName = "Lesson";
 
     /// <summary>Every scene of the list, by build index.</summary>
-    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName, PlayersName, PointerName, ReplaysName, WatchName];
+    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName, PlayersName, PointerName, WatchName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
@@ -44,7 +43,6 @@ public static class SortlineScenes
             () => LessonScene.Build(s, assets, lesson ?? LessonChoice.Of(s.Engine).ToLesson(s.Engine.History)), GameBadge)),
         new SceneRecipe(PlayersName, s => WithSettings(s, () => PlayersScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(PointerName, s => WithSettings(s, () => PointerScreen.Build(s, assets), CornerBadge)),
-        new SceneRecipe(ReplaysName, s => WithSettings(s, () => ReplaysScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(WatchName, s => WithSettings(s, () => WatchScreen.Build(s, assets), CornerBadge)));
 
     /// <summary>

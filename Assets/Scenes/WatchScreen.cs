@@ -18,7 +18,7 @@ public static class WatchScreen
     public static void Build(Scene scene, GameAssets assets)
     {
         UiRect v = WatchView.View;
-        var view = scene.Create("Watch").Add(new WatchView { assets = assets, replaysScene = SortlineScenes.ReplaysName });
+        var view = scene.Create("Watch").Add(new WatchView { assets = assets, statsScene = SortlineScenes.StatsName });
         view.music = scene.Create("WatchMusic").Add(new AudioSource(assets.Clip("music"), loop: true, isMusic: true));
 
         for (int i = 0; i < 6; i++)
@@ -48,7 +48,7 @@ public static class WatchScreen
         view.clock = Look.Label(scene, null, "WatchClock", "", new UiRect(1390, 990, 300, 56), Look.ReadableText, TextAlign.Right, Look.HudText);
         Look.Button(scene, null, "WatchBack", ReplayTexts.Back, new UiRect(1710, 962, 190, 100), view.Back, Look.Calm, Look.ReadableText);
 
-        SceneObject box = Look.Panel(scene, null, "WatchMessage", new UiRect(260, 380, 1400, 200), shown: false);
+        SceneObject box = view.messageBox = Look.Panel(scene, null, "WatchMessage", new UiRect(260, 380, 1400, 200), shown: false);
         view.message = Look.Label(scene, box, "WatchMessageText", "", new UiRect(300, 400, 1320, 160), Look.ReadableText, TextAlign.Center, Look.Ink);
     }
 }
