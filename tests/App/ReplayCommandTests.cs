@@ -61,13 +61,17 @@ public sealed class ReplayCommandTests : IDisposable
         File.WriteAllBytes(_folder.File("changed.replay"), bytes);
         File.WriteAllBytes(_folder.File("short.replay"), bytes[..100]);
 
+        // Watching one in the window is refused the same way, before any window or data folder is made.
+        string data = _folder.File("data");
         foreach ((string name, string why) in new[] { ("changed.replay", ReplayTexts.Changed), ("short.replay", ReplayTexts.CutShort), ("none.replay", "there is no such file") })
-        {
-            (int code, string output, string errors) = Run("replay", "verify", _folder.File(name));
-            Assert.Equal(2, code);
-            Assert.Equal("", output);
-            Assert.Equal($"sortline: cannot play the replay {_folder.File(name)}: {why}" + Environment.NewLine, errors);
-        }
+            foreach (string[] command in new[] { new[] { "replay", "verify", _folder.File(name) }, new[] { "replay", _folder.File(name), "--data-dir", data } })
+            {
+                (int code, string output, string errors) = Run(command);
+                Assert.Equal(2, code);
+                Assert.Equal("", output);
+                Assert.Equal($"sortline: cannot play the replay {_folder.File(name)}: {why}" + Environment.NewLine, errors);
+            }
+        Assert.False(Directory.Exists(data));
     }
 
     [Fact]
