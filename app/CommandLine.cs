@@ -30,7 +30,7 @@ public static class CommandLine
             HelpName = "FILE",
         };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers", CustomParser = r => WholeNumber(r, "--seed") };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-9)" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index (0-10)" };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", CustomParser = r => WholeNumber(r, "--frames") };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };

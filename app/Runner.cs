@@ -49,7 +49,7 @@ public static class Runner
                 store = new MemoryStoredSettings();
             }
             GameAssets assets = GameAssetsLoader.Load();
-            SimulationResult result = new Simulation(options, assets, store, file?.History).Run();
+            SimulationResult result = new Simulation(options, assets, store, file?.History, file?.Achievements).Run();
             if (options.ReplayPath is string path && result.Replay is byte[] replay) Replays.ReplayFiles.Write(path, replay);
             var buffer = new MemoryStream();
             result.WriteJson(buffer);

@@ -8,6 +8,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Hosts;
 using Sortline.Engine.Storage;
 using Sortline.Game.Art;
+using Sortline.Game.Audio;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Players;
@@ -54,6 +55,8 @@ public static class WindowRun
         report?.Mark("art");
         string cacheDir = Path.Combine(Path.GetDirectoryName(path)!, "cache");
         var storeOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The sounds too: read from the cache beside the pictures, or made there on a first start.
+        SoundBank sounds = SoundBank.FromCache(cacheDir, storeOpened.Task);
         var desktop = new DesktopOptions
         {
             BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir, storeOpened.Task),
@@ -71,7 +74,7 @@ public static class WindowRun
         // From here the window is the host's to close, on every path.
         try
         {
-            return Play(options, desktop, window, art, storeOpened, new Start(path, book, player, defaults), report, stderr);
+            return Play(options, desktop, window, art, sounds, storeOpened, new Start(path, book, player, defaults), report, stderr);
         }
         finally
         {
@@ -82,7 +85,7 @@ public static class WindowRun
     /// <summary>Where the run starts: the data folder's progress file, its players, the one to play as (null to ask who), and what new players start from.</summary>
     private sealed record Start(string Path, PlayerBook Book, PlayerProfile? Player, PlayerDefaults Defaults);
 
-    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, ArtLibrary art, TaskCompletionSource storeOpened,
+    private static int Play(WindowOptions options, DesktopOptions desktop, DesktopWindow window, ArtLibrary art, SoundBank sounds, TaskCompletionSource storeOpened,
         Start start, StartupReport? report, TextWriter stderr)
     {
         FileStream? eventsFile = null;
@@ -109,12 +112,12 @@ public static class WindowRun
         storeOpened.SetResult();
         using (players)
         {
-            GameAssets assets = GameAssetsLoader.Load(art, soundsInBackground: true);
+            GameAssets assets = GameAssetsLoader.Load(art, sounds);
             report?.Mark("sounds");
             // Until "Who's playing?" has been answered nothing is kept: its screen shows with what new players start from.
             IStoredSettings preferences = store?.Preferences ?? Prepared(start.Defaults);
             var engine = new Engine(SortlineScenes.BuildList(assets, options.Fast, options.Lesson), (IStoredSettings?)store ?? new MemoryStoredSettings(),
-                options.Seed ?? Environment.TickCount, preferences, store?.History ?? new MemoryGameHistory())
+                options.Seed ?? Environment.TickCount, preferences, store?.History ?? new MemoryGameHistory(), store?.Achievements)
             {
                 Players = players,
             };
@@ -126,7 +129,11 @@ public static class WindowRun
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
             using var log = eventsFile is null ? null : new EventLog(engine, eventsFile, withScreenPositions: true);
-            if (times is not null) desktop.FrameDrawn = times.FrameDrawn;
+            if (times is not null)
+            {
+                desktop.FrameDrawn = times.FrameDrawn;
+                desktop.Rested = _ => times.Rested();
+            }
             if (log is not null || times is not null)
             {
                 desktop.AfterFrame = e =>

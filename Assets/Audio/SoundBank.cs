@@ -3,8 +3,8 @@ namespace Sortline.Game.Audio;
 using Sortline.Engine.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised once at start-up from fixed recipes and seeds, so each run sounds the
-/// same. Effects peak at -2 dBFS, the dense tones of a wrong bin and a lost life lower so that no sound is louder
+/// Every sound of the game, synthesised from fixed recipes and seeds, so each run sounds the same: read from the
+/// cache an earlier start made, made on first use, or made at once. Effects peak at -2 dBFS, the dense tones of a wrong bin and a lost life lower so that no sound is louder
 /// than the drops; the music peaks at -6 dBFS, under them.
 /// </summary>
 /// <remarks>
@@ -16,39 +16,26 @@ public sealed class SoundBank
     /// <summary>Samples per second of every clip.</summary>
     public const int SampleRate = 44100;
 
-    private SoundBank(bool inBackground)
+    private static readonly (string Name, Func<int, float[]> Recipe)[] Recipes =
+    [
+        ("drop_paper", MaterialDrops.Paper), ("drop_cardboard", MaterialDrops.Cardboard),
+        ("drop_garbage", MaterialDrops.Garbage), ("drop_plastic", MaterialDrops.Plastic),
+        ("drop_metal", MaterialDrops.Metal), ("drop_glass", MaterialDrops.Glass),
+        ("drop_electronics", MaterialDrops.Electronics),
+        ("lose_life", GameCues.LoseLife), ("pickup", GameCues.Pickup), ("shield", GameCues.Shield),
+        ("rewind", GameCues.Rewind), ("whoosh", GameCues.Whoosh), ("click", GameCues.Click),
+        ("gameover", GameCues.GameOver), ("nope", GameCues.Nope), ("music", MusicLoop.Render),
+    ];
+
+    private const string CachePrefix = "sounds-";
+    private const string CacheSuffix = ".clips";
+
+    private static int s_synthesised;
+    // Worked out when first wanted: a headless run never asks, and never loads the checksum's library.
+    private static string? s_cacheKey;
+
+    private SoundBank(AudioClip[] clips)
     {
-        (string Name, Func<int, float[]> Recipe)[] recipes =
-        [
-            ("drop_paper", MaterialDrops.Paper), ("drop_cardboard", MaterialDrops.Cardboard),
-            ("drop_garbage", MaterialDrops.Garbage), ("drop_plastic", MaterialDrops.Plastic),
-            ("drop_metal", MaterialDrops.Metal), ("drop_glass", MaterialDrops.Glass),
-            ("drop_electronics", MaterialDrops.Electronics),
-            ("lose_life", GameCues.LoseLife), ("pickup", GameCues.Pickup), ("shield", GameCues.Shield),
-            ("rewind", GameCues.Rewind), ("whoosh", GameCues.Whoosh), ("click", GameCues.Click),
-            ("gameover", GameCues.GameOver), ("nope", GameCues.Nope), ("music", MusicLoop.Render),
-        ];
-
-        // Each recipe is self-contained with its own seeds, so rendering them side by side changes nothing
-        // in the result; the music, by far the longest, goes first so it is not left until last.
-        var clips = new AudioClip[recipes.Length];
-        if (inBackground)
-        {
-            for (int k = 0; k < recipes.Length; k++)
-            {
-                (string name, Func<int, float[]> recipe) = recipes[recipes.Length - 1 - k];
-                clips[recipes.Length - 1 - k] = new AudioClip(name, Task.Run(() => recipe(SampleRate)), SampleRate);
-            }
-        }
-        else
-        {
-            Parallel.For(0, recipes.Length, k =>
-            {
-                int i = recipes.Length - 1 - k;
-                clips[i] = new AudioClip(recipes[i].Name, recipes[i].Recipe(SampleRate), SampleRate);
-            });
-        }
-
         All = clips;
         int next = 0;
         DropPaper = clips[next++];
@@ -69,17 +56,119 @@ public sealed class SoundBank
         Music = clips[next];
     }
 
+    /// <summary>How many clips this process has synthesised so far.</summary>
+    internal static int Synthesised => Volatile.Read(ref s_synthesised);
+
+    /// <summary>
+    /// What the cached clips were made by: the text of every file of the sound code (a checksum of each, taken at
+    /// build time), the rate, and the runtime and processor that did the arithmetic. Any change makes a new key.
+    /// </summary>
+    internal static string CacheKey => s_cacheKey ??= MakeCacheKey();
+
     /// <summary>
     /// Synthesises the whole bank, the clips side by side on the thread pool; about a tenth of a second in a
-    /// Release build, meant to run once at start-up.
+    /// Release build (the music is most of it).
     /// </summary>
-    public static SoundBank Create() => new(inBackground: false);
+    public static SoundBank Create()
+    {
+        // Each recipe is self-contained with its own seeds, so rendering them side by side changes nothing in the
+        // result; the music, by far the longest, goes first so it is not left until last.
+        var clips = new AudioClip[Recipes.Length];
+        Parallel.For(0, Recipes.Length, k =>
+        {
+            int i = Recipes.Length - 1 - k;
+            clips[i] = new AudioClip(Recipes[i].Name, Synthesise(i), SampleRate);
+        });
+        return new SoundBank(clips);
+    }
 
     /// <summary>
     /// The bank with every clip still being synthesised on the thread pool, so a window can show its first frame
     /// without waiting; each clip's samples are there when <see cref="AudioClip.IsReady"/> says so.
     /// </summary>
-    public static SoundBank StartInBackground() => new(inBackground: true);
+    public static SoundBank StartInBackground()
+    {
+        var clips = new AudioClip[Recipes.Length];
+        for (int k = 0; k < Recipes.Length; k++)
+        {
+            int i = Recipes.Length - 1 - k;
+            clips[i] = new AudioClip(Recipes[i].Name, Task.Run(() => Synthesise(i)), SampleRate);
+        }
+        return new SoundBank(clips);
+    }
+
+    /// <summary>The bank with each clip made only when something reads its samples: a run that plays nothing makes nothing.</summary>
+    public static SoundBank OnFirstUse()
+    {
+        var clips = new AudioClip[Recipes.Length];
+        for (int i = 0; i < Recipes.Length; i++)
+        {
+            int recipe = i;
+            clips[i] = new AudioClip(Recipes[i].Name, () => Synthesise(recipe), SampleRate);
+        }
+        return new SoundBank(clips);
+    }
+
+    /// <summary>
+    /// The bank read on another thread from the cache in <paramref name="cacheFolder"/>, which an earlier start of
+    /// this same sound code wrote. Without one (a first start, new sound code, a damaged file) every clip is
+    /// synthesised on the thread pool instead, and the cache written once they all are and
+    /// <paramref name="writesAllowed"/> has completed, so a start that stops before then has made no file; older
+    /// caches in the folder go then. A cache that cannot be written only costs the next start its time.
+    /// </summary>
+    public static SoundBank FromCache(string cacheFolder, Task? writesAllowed = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(cacheFolder);
+        string path = CachePath(cacheFolder);
+        string[] names = Array.ConvertAll(Recipes, r => r.Name);
+        Task<float[][]?> read = Task.Run(() => ClipCacheFile.TryRead(path, CacheKey, names, SampleRate));
+        var made = new Task<float[]>[Recipes.Length];
+        var clips = new AudioClip[Recipes.Length];
+        for (int k = 0; k < Recipes.Length; k++)
+        {
+            int i = Recipes.Length - 1 - k;
+            made[i] = read.ContinueWith(t => t.Result?[i] ?? Synthesise(i), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            clips[i] = new AudioClip(Recipes[i].Name, made[i], SampleRate);
+        }
+        var bank = new SoundBank(clips);
+        _ = WriteWhenMissed(read, made, writesAllowed, cacheFolder, path, bank);
+        return bank;
+    }
+
+    /// <summary>The cache file of this sound code in <paramref name="cacheFolder"/>.</summary>
+    internal static string CachePath(string cacheFolder) => Path.Combine(cacheFolder, CachePrefix + CacheKey[..32] + CacheSuffix);
+
+    private static float[] Synthesise(int recipe)
+    {
+        Interlocked.Increment(ref s_synthesised);
+        return Recipes[recipe].Recipe(SampleRate);
+    }
+
+    private static string MakeCacheKey()
+    {
+        string made = string.Join('\n', SoundCode.Files, SampleRate.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription,
+            System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString());
+        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(made)));
+    }
+
+    private static async Task WriteWhenMissed(Task<float[][]?> read, Task<float[]>[] made, Task? writesAllowed, string cacheFolder, string path, SoundBank bank)
+    {
+        try
+        {
+            await Task.WhenAll(made).ConfigureAwait(false);
+            if (await read.ConfigureAwait(false) is not null) return;
+            if (writesAllowed is not null) await writesAllowed.ConfigureAwait(false);
+            ClipCacheFile.Write(path, CacheKey, bank.All);
+            // Older sound code's caches, and what a start killed while writing left behind.
+            foreach (string old in Directory.GetFiles(cacheFolder, CachePrefix + "*" + CacheSuffix + "*"))
+                if (!string.Equals(Path.GetFileName(old), Path.GetFileName(path), StringComparison.Ordinal)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OperationCanceledException)
+        {
+            // A start that stopped (the store refused) cancels the writes; a full or read-only disk leaves no cache.
+        }
+    }
 
     /// <summary>Paper landing: a short bright rustle.</summary>
     public AudioClip DropPaper { get; }

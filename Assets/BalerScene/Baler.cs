@@ -13,7 +13,8 @@ using Sortline.Game.Scripts;
 public sealed class Baler : BaleChooser
 {
     /// <summary>Sorted units that make one bale.</summary>
-    private const int UnitsPerBale = 100;
+    /// <summary>Sorted units in one bale.</summary>
+    public const int UnitsPerBale = 100;
 
     public UiLabel? quantity;
     public UiLabel? baleQuantity;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.BalerScene;
+using Sortline.Game.Goals;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 
@@ -38,6 +39,8 @@ public static class BalerScreen
         Look.Label(scene, null, "PressHint", "Tap the press to make bales", UiRect.Centered(pressX, 892, 760, 60), Look.BodyText,
             TextAlign.Center, Look.Ink, outline: false);
 
+        // Under the bale panels, which open over the same place.
+        BalerOverview overview = BalerOverviewPanel.Build(scene);
         BalePanelParts selector = BalePanel.Build(scene, "BaleSelector", "Press", "Bale Press", "PressButton", "Press",
             new BalePanel.Actions(baler.backBale, baler.nextBale, baler.DecreaseMakeBales, baler.AddMakeBales, baler.makeBales,
                 control.DeactivateBalerUi));
@@ -53,6 +56,8 @@ public static class BalerScreen
         UiLabel perBale = Look.Label(scene, sale.Panel, "MarketPerBale", "per bale", new UiRect(line.X + line.Width / 2 + 10, line.Y + 4, 300, 48),
             Look.ReadableText, TextAlign.Left, Look.Calm);
 
+        overview.panels.Add(selector.Panel);
+        overview.panels.Add(sale.Panel);
         TitleBar.Build(scene, "Baler");
         UiLabel money = MoneyBar.Build(scene);
         Look.Button(scene, null, "MarketButton", "Market", new UiRect(1560, 970, 320, 90), market.ActivateSellUI, Look.Primary);
@@ -96,9 +101,14 @@ public static class BalerScreen
             baleTo = PressAt + PressParts.BaleRest,
         });
         ChoiceHint pressHint = Hint(scene, "Press", selector, motion, caption.Object);
+        ScreenAchievements goals = AchievementSetup.OnScreen(scene);
         balerObject.Add(new BaleFeedback
         {
-            done = (m, _, _) => press.Play(m),
+            done = (m, bales, _) =>
+            {
+                press.Play(m);
+                goals.Pressed(bales);
+            },
             nothingChosen = (m, canChoose) => pressHint.Show(canChoose ? "Tap + to choose how many to press" : PressHintFor(m, scene)),
         });
 
@@ -118,7 +128,11 @@ public static class BalerScreen
         ChoiceHint marketHint = Hint(scene, "Market", sale, motion, price.Object, perBale.Object);
         marketObject.Add(new BaleFeedback
         {
-            done = (_, bales, _) => coins.Play(bales),
+            done = (_, bales, _) =>
+            {
+                coins.Play(bales);
+                goals.Sold();
+            },
             nothingChosen = (m, canChoose) => marketHint.Show(canChoose ? "Tap + to choose how many to sell" : $"No {m.Name} bales yet: press some first"),
         });
     }

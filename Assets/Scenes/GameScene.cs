@@ -64,6 +64,7 @@ public static class GameScene
         });
 
         scene.Create("DragController").Add(new DragController());
+        scene.Create("WrongBinDrop").Add(new WrongBinDrop());
         BuildKeyPlay(scene, assets, answers);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, mode == GameMode.Rush);
@@ -75,7 +76,7 @@ public static class GameScene
         GameOverScript gameOver = BuildGameOverPanel(scene, musicSource);
         score.gameOverScript = gameOver;
         scene.Create("GameTally").Add(new GameTally { missedRow = MissedStrip.Build(scene, gameOver.Object), mode = mode, day = day });
-        GameOverScript pause = BuildPausePanel(scene, musicSource);
+        GameOverScript pause = PausePanel.Build(scene, musicSource);
         gameOver.pausePanel = pause;
 
         SceneObject controls = scene.Create("PauseControl");
@@ -98,6 +99,7 @@ public static class GameScene
             guide.feel = effects;
             guide.livesPulse = effects.livesPulse;
         }
+        AchievementSetup.Keeper(scene);
     }
 
     /// <summary>
@@ -308,20 +310,6 @@ public static class GameScene
         });
         Look.Button(scene, panel, "RestartButton", "Play again", new UiRect(560, 758, 380, 100), script.RestartButton, Look.Go);
         Look.Button(scene, panel, "MenuButton", "Menu", new UiRect(980, 758, 380, 100), script.ExitButton, Look.Calm);
-        return script;
-    }
-
-    private static GameOverScript BuildPausePanel(Scene scene, AudioSource music)
-    {
-        SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 860, 580), shown: false, dims: true);
-        Look.Label(scene, panel, "PauseTitle", "Paused", new UiRect(530, 288, 860, 90), Look.TitleText, TextAlign.Center);
-        var script = panel.Add(new GameOverScript { paused = true, backgroundMusic = music });
-        Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
-        Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);
-        Look.Button(scene, panel, "PauseMenuButton", "Menu", new UiRect(760, 640, 400, 96), script.ExitButton, Look.Calm);
-        // Only the game-over panel hands a game's sorting to the totals; leaving from here does not.
-        Look.Label(scene, panel, "PauseMenuWarning", "This game's sorted items are not kept", new UiRect(530, 744, 860, 50), Look.BodyText,
-            TextAlign.Center, Look.Warn);
         return script;
     }
 }

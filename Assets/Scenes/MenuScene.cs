@@ -7,8 +7,9 @@ using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Lesson;
 
 /// <summary>
-/// The menu: the title, the choice of mode with each one's best, and Play, Baler and Shop by build index. It reads
-/// nothing from the progress; the bests come from the history of finished games.
+/// The menu: the title, the choice of mode with each one's best, the achievements with the rank, and Play, Baler and
+/// Shop by build index. It reads nothing from the progress; the bests and the rank come from the history of finished
+/// games, the achievements from their table.
 /// </summary>
 public static class MenuScene
 {
@@ -29,6 +30,7 @@ public static class MenuScene
         Look.Button(scene, null, "BalerButton", "Baler", UiRect.Centered(720, 860, 360, 96), menu.loadBales, Look.Primary);
         Look.Button(scene, null, "ShopButton", "Shop", UiRect.Centered(1200, 860, 360, 96), menu.PowerUpScene, Look.Primary);
         ModeCards.Build(scene).startFocus = play;
+        AchievementCard.Build(scene);
         Look.Button(scene, null, "GuideButton", "Which bin?", new UiRect(660, 966, 300, 90), () => scene.Engine.LoadScene(SortlineScenes.GuideName), Look.Calm, Look.ReadableText);
         Look.Button(scene, null, "StatsButton", "Stats", new UiRect(980, 966, 220, 90), () => scene.Engine.LoadScene(SortlineScenes.StatsName), Look.Calm, Look.ReadableText);
         Look.Button(scene, null, "QuitButton", "Quit", new UiRect(1680, 966, 200, 90), scene.Engine.RequestQuit, Look.Calm, Look.ReadableText);

@@ -2,6 +2,7 @@ namespace Sortline.Game.Scenes;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Goals;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 
@@ -30,6 +31,7 @@ public static class ShopScreen
             (ShopGoods.Tornado, "Tornado", shop.BuyTornado),
         ];
         NoticeLine notice = MoneyAnswer(scene);
+        ScreenAchievements goals = null!;
         float firstLeft = (1920 - (cards.Length * CardWidth + (cards.Length - 1) * CardGap)) / 2;
         var owned = new UiLabel[cards.Length];
         for (int i = 0; i < cards.Length; i++)
@@ -51,6 +53,7 @@ public static class ShopScreen
                     int money = scene.Engine.Store.Read(Materials.MoneyKey);
                     if (money < item.Price) notice.Show(Answers.MoneyShortFor(item.Title, item.Price - money));
                     buy();
+                    if (scene.Engine.Store.Read(Materials.MoneyKey) < money) goals.Bought();
                     dimming.Refresh();
                 }, Look.Go, 48);
             dimming.Track(button, item.Price);
@@ -65,6 +68,8 @@ public static class ShopScreen
         shop.ownTextTornado = owned[2];
         scene.Create("Shop").Add(shop);
         scene.Create("PriceDimming").Add(dimming);
+        // Last, so its banner lies over the cards.
+        goals = AchievementSetup.OnScreen(scene);
     }
 
     /// <summary>The line under the cards that says how much more a Buy the money cannot pay needs.</summary>

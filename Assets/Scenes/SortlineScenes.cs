@@ -24,8 +24,11 @@ public static class SortlineScenes
     /// <summary>A teacher's lesson (the menu's Lesson), not the learning round of the first Play.</summary>
     public const string LessonRoundName = "Lesson";
 
+    public const string AchievementsName = "Achievements";
+
     /// <summary>Every scene of the list, by build index.</summary>
-    public static readonly IReadOnlyList<string> Names = [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName, PlayersName, PointerName, WatchName];
+    public static readonly IReadOnlyList<string> Names =
+        [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName, PlayersName, PointerName, AchievementsName, WatchName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
@@ -43,6 +46,7 @@ public static class SortlineScenes
             () => LessonScene.Build(s, assets, lesson ?? LessonChoice.Of(s.Engine).ToLesson(s.Engine.History)), GameBadge)),
         new SceneRecipe(PlayersName, s => WithSettings(s, () => PlayersScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(PointerName, s => WithSettings(s, () => PointerScreen.Build(s, assets), CornerBadge)),
+        new SceneRecipe(AchievementsName, s => WithSettings(s, () => AchievementsScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(WatchName, s => WithSettings(s, () => WatchScreen.Build(s, assets), CornerBadge)));
 
     /// <summary>

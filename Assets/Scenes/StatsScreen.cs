@@ -13,7 +13,9 @@ using Sortline.Game.Stats;
 /// </summary>
 public static class StatsScreen
 {
-    private const float PlotLeft = 880, PlotWidth = 960, PlotTop = 230, PlotBottom = 560;
+    // The figures on the left, wide enough for the longest caption beside the largest figure; plot and materials on the right.
+    private const float FiguresWidth = 920, RightLeft = 1000, RightWidth = 880;
+    private const float PlotLeft = RightLeft + 30, PlotWidth = RightWidth - 60, PlotTop = 226, PlotBottom = 536;
     private static readonly Color Track = Color.FromHex("#DDE3EA");
 
     public static void Build(Scene scene, GameAssets assets)
@@ -57,22 +59,22 @@ public static class StatsScreen
 
     private static void BuildFigures(Scene scene, StatsView view)
     {
-        SceneObject panel = Look.Panel(scene, null, "FiguresPanel", new UiRect(40, 150, 760, 890));
+        SceneObject panel = Look.Panel(scene, null, "FiguresPanel", new UiRect(40, 150, FiguresWidth, 890));
         for (int i = 0; i < StatsView.FigureOrder.Length; i++)
         {
             string figure = StatsView.FigureOrder[i];
-            float y = 176 + i * 78;
+            float y = 168 + i * 72;
             string name = figure.Replace(" ", "", StringComparison.Ordinal);
-            Look.Label(scene, panel, name + "Caption", figure, new UiRect(70, y, 310, 60), 34, TextAlign.Left, Look.Calm);
-            view.figures[figure] = Look.Label(scene, panel, name + "Value", "-", new UiRect(380, y, 390, 60), 34, TextAlign.Right, Look.Ink);
+            Look.Label(scene, panel, name + "Caption", figure, new UiRect(70, y, 470, 60), Look.ReadableText, TextAlign.Left, Look.Calm);
+            view.figures[figure] = Look.Label(scene, panel, name + "Value", "-", new UiRect(540, y, FiguresWidth - 530, 60), Look.ReadableText,
+                TextAlign.Right, Look.Ink);
         }
     }
 
     private static void BuildPlot(Scene scene, StatsView view)
     {
-        SceneObject panel = Look.Panel(scene, null, "PlotPanel", new UiRect(840, 150, 1040, 450));
-        Look.Label(scene, panel, "PlotCaption", "Score, last " + Statistics.PlotGames + " games", new UiRect(870, 162, 600, 50), 32);
-        view.plotTop = Look.Label(scene, panel, "PlotTop", "", new UiRect(1480, 162, 370, 50), 30, TextAlign.Right, Look.Calm);
+        SceneObject panel = Look.Panel(scene, null, "PlotPanel", new UiRect(RightLeft, 150, RightWidth, 450));
+        Look.Label(scene, panel, "PlotCaption", "Score, last " + Statistics.PlotGames + " games", new UiRect(PlotLeft, 160, PlotWidth, 52), Look.ReadableText);
         Look.Image(scene, panel, "PlotBase", null, new UiRect(PlotLeft, PlotBottom, PlotWidth, 3), Look.Calm);
         float slot = PlotWidth / Statistics.PlotGames;
         for (int i = 0; i < Statistics.PlotGames; i++)
@@ -83,25 +85,32 @@ public static class StatsScreen
         }
         view.plotBottom = PlotBottom;
         view.plotHeight = PlotBottom - PlotTop;
-        Look.Label(scene, panel, "PlotEarlier", "earlier", new UiRect(PlotLeft, PlotBottom + 4, 300, 34), 28, TextAlign.Left, Look.Calm);
-        Look.Label(scene, panel, "PlotLatest", "latest", new UiRect(PlotLeft + PlotWidth - 300, PlotBottom + 4, 300, 34), 28, TextAlign.Right, Look.Calm);
-        view.emptyText = Look.Label(scene, panel, "PlotEmpty", "Finish a game to see it here", new UiRect(PlotLeft, 350, PlotWidth, 60), Look.BodyText, TextAlign.Center, Look.Calm);
+        // Under the plot: its ends, and the top score between them.
+        Look.Label(scene, panel, "PlotEarlier", "earlier", new UiRect(PlotLeft, PlotBottom + 6, 200, 46), Look.ReadableText, TextAlign.Left, Look.Calm);
+        view.plotTop = Look.Label(scene, panel, "PlotTop", "", new UiRect(PlotLeft + 210, PlotBottom + 6, PlotWidth - 420, 46), Look.ReadableText,
+            TextAlign.Center, Look.Calm);
+        Look.Label(scene, panel, "PlotLatest", "latest", new UiRect(PlotLeft + PlotWidth - 200, PlotBottom + 6, 200, 46), Look.ReadableText,
+            TextAlign.Right, Look.Calm);
+        view.emptyText = Look.Label(scene, panel, "PlotEmpty", "Finish a game to see it here", new UiRect(PlotLeft, 350, PlotWidth, 60), Look.BodyText,
+            TextAlign.Center, Look.Calm);
     }
 
     private static void BuildMaterials(Scene scene, StatsView view)
     {
-        SceneObject panel = Look.Panel(scene, null, "MaterialsPanel", new UiRect(840, 620, 1040, 420));
-        Look.Label(scene, panel, "MaterialsCaption", "Sorted in all games", new UiRect(870, 632, 900, 50), 32);
+        SceneObject panel = Look.Panel(scene, null, "MaterialsPanel", new UiRect(RightLeft, 612, RightWidth, 452));
+        Look.Label(scene, panel, "MaterialsCaption", "Sorted in all games", new UiRect(PlotLeft, 620, PlotWidth, 52), Look.ReadableText);
+        float trackLeft = PlotLeft + 340, trackWidth = PlotWidth - 340 - 350;
         foreach (Material m in Materials.All)
         {
-            float y = 690 + m.Index * 48;
-            Look.Image(scene, panel, m.Name + "StatsSwatch", null, new UiRect(870, y + 8, 28, 28), m.Colour).CornerRadius = 7;
-            Look.Label(scene, panel, m.Name + "StatsName", m.Name, new UiRect(910, y, 224, 44), 30);
-            Look.Image(scene, panel, m.Name + "StatsTrack", null, new UiRect(1144, y + 8, 406, 28), Track).CornerRadius = 8;
-            UiImage bar = Look.Image(scene, panel, m.Name + "StatsBar", null, new UiRect(1144, y + 8, 406, 28), m.Colour);
+            float y = 676 + m.Index * 54;
+            Look.Image(scene, panel, m.Name + "StatsSwatch", null, new UiRect(PlotLeft, y + 12, 28, 28), m.Colour).CornerRadius = 7;
+            Look.Label(scene, panel, m.Name + "StatsName", m.Name, new UiRect(PlotLeft + 40, y, 290, 52), Look.ReadableText);
+            Look.Image(scene, panel, m.Name + "StatsTrack", null, new UiRect(trackLeft, y + 12, trackWidth, 28), Track).CornerRadius = 8;
+            UiImage bar = Look.Image(scene, panel, m.Name + "StatsBar", null, new UiRect(trackLeft, y + 12, trackWidth, 28), m.Colour);
             bar.CornerRadius = 8;
             bar.Fill = 0;
-            UiLabel count = Look.Label(scene, panel, m.Name + "StatsCount", "0", new UiRect(1560, y, 300, 44), 28, TextAlign.Right);
+            UiLabel count = Look.Label(scene, panel, m.Name + "StatsCount", "0", new UiRect(PlotLeft + PlotWidth - 340, y, 340, 52), Look.ReadableText,
+                TextAlign.Right);
             view.materialBars.Add((bar, count));
         }
     }

@@ -18,6 +18,9 @@ public sealed class DragController : Behaviour, IFrameHook
 
     public bool IsDragActive => isDragActive;
 
+    /// <summary>Told when a held item is let go, before anything else looks at it (the answer to a wrong bin).</summary>
+    public event Action<Draggable>? Released;
+
     // A controller that finds another removes its own object. Two made together would each find the other and
     // both go at the end of the frame, leaving no dragging at all, so a scene makes exactly one.
     protected override void OnCreated()
@@ -140,9 +143,11 @@ public sealed class DragController : Behaviour, IFrameHook
     {
         // Nothing picked up yet: nothing to let go. An item gone since still ends the drag.
         if (lastDragged is null) return;
+        bool letGo = isDragActive && !isDragging;
         isDragActive = isDragging;
         lastDragged.isDragging = isDragging;
         if (lastDragged.Object.IsRemoved) return;
         lastDragged.Object.Layer = isDragging ? Layers.Dragging : Layers.Default;
+        if (letGo && !lastDragged.IsSorted) Released?.Invoke(lastDragged);
     }
 }

@@ -89,8 +89,8 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
         {
             Material bin = Materials.BinTestOrder[i];
             if (!otherObject.CompareTag(bin.BinTag)) continue;
+            // A bin of another material does nothing; an item let go over one is answered by WrongBinDrop.
             if (Object.CompareTag(bin.ItemTag)) CorrectDrop(bin);
-            else Score_Manger.instance?.ReportWrongBin(this, bin);
             return;
         }
 

@@ -1,7 +1,6 @@
 namespace Sortline.Game.Scripts;
 
 using Sortline.Engine.Core;
-using Sortline.Engine.Physics;
 using Sortline.Engine.Storage;
 using Sortline.Game.Scripts.Modes;
 
@@ -25,10 +24,6 @@ public sealed class GameTally : Behaviour, IFrameHook
     private readonly List<string> _missedOrder = new(64);
     private readonly Dictionary<string, int> _wrongByKind = new(64, StringComparer.Ordinal);
     private Action<Draggable, Material>? _onWrongBin;
-    private readonly List<Collider2D>[] _bins = new List<Collider2D>[7];
-    // The held item that last touched a bin of another material, and that bin: a wrong drop if it is let go there.
-    private Draggable? _overWrongBin;
-    private Material? _wrongBin;
     private Score_Manger? _score;
     private double _seconds;
     private int _livesLost;
@@ -54,12 +49,6 @@ public sealed class GameTally : Behaviour, IFrameHook
     protected override void OnBeforeFirstFrame()
     {
         _score = Find("ScoreManager")?.Find<Score_Manger>();
-        foreach (Material m in Materials.All)
-        {
-            _bins[m.Index] = new List<Collider2D>();
-            foreach (SceneObject bin in Scene.FindAllWithTag(m.BinTag))
-                if (bin.Collider is { } area) _bins[m.Index].Add(area);
-        }
         if (_score is null) return;
         _onWrongBin = WrongDrop;
         _score.WrongBin += _onWrongBin;
@@ -73,31 +62,16 @@ public sealed class GameTally : Behaviour, IFrameHook
     /// <summary>Wrong drops so far, by kind of item.</summary>
     public IReadOnlyDictionary<string, int> WrongDrops => _wrongByKind;
 
-    // The game's answer to a wrong bin, heard on the way: counted once the item is let go over that bin, so an
-    // item dragged across other bins to its own is no mistake, and one carried into a bin by the belt neither.
+    // The game's answer to a wrong bin comes only when an item is let go over one, so each answer is a wrong drop:
+    // an item dragged across other bins to its own is no mistake, and one carried into a bin by the belt neither.
     private void WrongDrop(Draggable item, Material bin)
     {
-        if (!item.isDragging) return;
-        _overWrongBin = item;
-        _wrongBin = bin;
+        if (_entry is not null || item.Object.Scene != Scene) return;
+        string kind = item.Object.Name;
+        _wrongByKind[kind] = ClampedMath.Add(_wrongByKind.GetValueOrDefault(kind), 1);
     }
 
-    public void OnFrame()
-    {
-        _seconds += Time.DeltaTime;
-        if (_overWrongBin is not { } item || _wrongBin is not { } bin || item.isDragging) return;
-        _overWrongBin = null;
-        _wrongBin = null;
-        // Let go: a mistake only if it is still over that bin (not carried on to another, nor sorted).
-        if (item.IsSorted || item.Object.IsRemoved || _entry is not null || item.Object.Collider is not { } own) return;
-        foreach (Collider2D area in _bins[bin.Index])
-        {
-            if (!area.IsLive || Physics.Separate(own, area).Distance > 0) continue;
-            string kind = item.Object.Name;
-            _wrongByKind[kind] = ClampedMath.Add(_wrongByKind.GetValueOrDefault(kind), 1);
-            return;
-        }
-    }
+    public void OnFrame() => _seconds += Time.DeltaTime;
 
     /// <summary>An item of this kind went past the end of the belt; told just before it costs its life.</summary>
     public void PassedEnd(string kind)

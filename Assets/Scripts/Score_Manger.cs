@@ -58,7 +58,10 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     /// <summary>Told of every correct drop in this game with the material and the points (effects, event logs).</summary>
     public event Action<Draggable, Material, int>? Sorted;
 
-    /// <summary>Told when an item enters a bin of another material, with that bin's material (for the drawn answer).</summary>
+    /// <summary>
+    /// Told when an item is let go over a bin of another material, with that bin's material (for the drawn answer);
+    /// passing over one on the way tells nothing.
+    /// </summary>
     public event Action<Draggable, Material>? WrongBin;
 
     internal void ReportSorted(Draggable item, Material material, int points) => Sorted?.Invoke(item, material, points);

@@ -55,7 +55,12 @@ public sealed class StatsView : Behaviour, IFrameHook
     private static readonly System.Text.CompositeFormat TrickyCountsFormat = System.Text.CompositeFormat.Parse(TrickyCounts);
 
     public const string GamesPlayed = "Games played";
-    public const string BestScore = "Best score";
+
+    /// <summary>The saved high score: the best of every game, those left from the pause panel too.</summary>
+    public const string HighScore = "High score";
+
+    /// <summary>The best of the finished games, the history's own.</summary>
+    public const string BestScore = "Best finished game";
     public const string AverageScore = "Average score";
     public const string AverageGame = "Average game";
     public const string Accuracy = "Accuracy";
@@ -68,7 +73,7 @@ public sealed class StatsView : Behaviour, IFrameHook
 
     /// <summary>The figures in the order the screen lists them.</summary>
     public static readonly string[] FigureOrder =
-        [GamesPlayed, BestScore, AverageScore, AverageGame, Accuracy, ItemsPerMinute, Sorted, TimePlayed, LivesLost, GotAway, WrongDrops];
+        [GamesPlayed, HighScore, BestScore, AverageScore, AverageGame, Accuracy, ItemsPerMinute, Sorted, TimePlayed, LivesLost, GotAway, WrongDrops];
 
     public Statistics? Shown { get; private set; }
 
@@ -108,6 +113,8 @@ public sealed class StatsView : Behaviour, IFrameHook
         ArgumentNullException.ThrowIfNull(stats);
         Shown = stats;
         Set(GamesPlayed, StatsText.Whole(stats.Count));
+        // A game left from the pause panel keeps its high score but is no finished game: the two can differ.
+        Set(HighScore, StatsText.Whole(Store.Read(Materials.HighScoreKey, 0)));
         Set(BestScore, stats.Best is HistoryEntry best ? StatsText.Whole(best.Game.Score) : "-");
         Set(AverageScore, stats.Count > 0 ? StatsText.Whole(stats.AverageScore) : "-");
         Set(AverageGame, stats.Count > 0 ? StatsText.Duration(stats.AverageSeconds) : "-");

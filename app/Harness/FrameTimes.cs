@@ -41,6 +41,9 @@ internal sealed class FrameTimes
 
     public void Add(double ms) => Append(ref _ms, ref _count, ms);
 
+    /// <summary>The window slept through a still moment: the time until the next frame is not a frame's.</summary>
+    public void Rested() => _last = 0;
+
     /// <summary>What one frame asked of the graphics card.</summary>
     public void FrameDrawn(DrawCounts counts)
     {

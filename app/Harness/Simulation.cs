@@ -20,10 +20,15 @@ public sealed class Simulation
     private readonly IStoredSettings _store;
     private readonly IGameHistory? _history;
 
+    private readonly IAchievementStore? _achievements;
+
     /// <param name="history">Where a finished game is kept; null for a history in memory only.</param>
-    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null)
+    /// <param name="achievements">Where achievements earned are kept; null for memory only.</param>
+    public Simulation(SimulationOptions options, GameAssets assets, IStoredSettings store, IGameHistory? history = null,
+        IAchievementStore? achievements = null)
     {
         _history = history;
+        _achievements = achievements;
         _options = options;
         _assets = assets;
         _store = store;
@@ -35,7 +40,7 @@ public sealed class Simulation
     public SimulationResult Run()
     {
         var watch = Stopwatch.StartNew();
-        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed, history: _history);
+        var engine = new Engine(SortlineScenes.BuildList(_assets), _store, _options.Seed, history: _history, achievements: _achievements);
         // This run's mode and day, kept in no preference.
         ModeChoice modes = ModeChoice.Of(engine);
         modes.Choose(_options.Fast ? GameMode.Rush : _options.Mode, remember: false);

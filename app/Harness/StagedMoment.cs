@@ -76,6 +76,12 @@ public sealed class StagedMoment
             if (engine.Clock.RealSeconds >= _endAt) engine.RequestQuit();
             return;
         }
+        // A wrong bin answers only when the item is let go over it: the run ends as the answer plays.
+        if (_seen && _target is null && _moment == WrongDrop)
+        {
+            _endAt = engine.Clock.RealSeconds + AfterSeconds;
+            return;
+        }
         if (_moment == GameOver && engine.ActiveScene.Find("GameOverPanel") is { IsShown: true })
         {
             _endAt = engine.Clock.RealSeconds + 0.7;

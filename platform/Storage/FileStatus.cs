@@ -1,13 +1,13 @@
 namespace Sortline.Storage;
 
 using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
 
 /// <summary>
 /// What the system says of a path without opening it: its kind, and for a file the identity and times
 /// that tell one file from another put in its place. <see cref="Device"/> and <see cref="Inode"/> name
-/// the file itself whatever links lead to it; <see cref="Changed"/> moves with every change to the file,
-/// its contents or its times, and cannot be set back by hand.
+/// the file itself whatever links lead to it (on Unix; Windows tells them only through a handle, and
+/// they read as 0 there); <see cref="Changed"/> moves with every change to the file, its contents or
+/// its times, and cannot be set back by hand.
 /// </summary>
 internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, ulong Inode, long Length, long Modified, long Changed)
 {
@@ -113,23 +113,23 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
         return WindowsIdentity(info.FullName);
     }
 
+    // Read by name, never through a handle of our own. Under Wine a handle to a file that another
+    // handle holds a byte-range lock on (SQLite keeps one on the store while it is open) leaves its
+    // Unix file open in the Wine server until the lock goes: one more for every check, until the
+    // server can open nothing more and the game fails at whatever it opens next. Windows names no
+    // file index by name on every version, so the size and the write and change times must do; while
+    // SQLite has the file open, nothing can be moved or copied over it there in any case.
     private static FileStatus WindowsIdentity(string path)
     {
-        try
-        {
-            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (!Native.GetFileInformationByHandle(handle, out Native.ByHandleFileInformation identity)
-                || !Native.GetFileInformationByHandleEx(handle, 0, out Native.FileBasicInfo times, Marshal.SizeOf<Native.FileBasicInfo>()))
-                return new FileStatus(FileKind.Regular, 0, 0, RandomAccess.GetLength(handle), 0, 0) { Unknown = true };
-            return new FileStatus(FileKind.Regular, identity.VolumeSerialNumber, (ulong)identity.FileIndexHigh << 32 | identity.FileIndexLow,
-                (long)identity.FileSizeHigh << 32 | identity.FileSizeLow, times.LastWriteTime, times.ChangeTime);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // There but not to be opened just now (under Wine, for a moment while SQLite works on
-            // it): a file whose identity is not known, which opening it for real explains.
-            return new FileStatus(FileKind.Regular, 0, 0, 0, 0, 0) { Unknown = true };
-        }
+        string nt = path.StartsWith(@"\\?\", StringComparison.Ordinal) ? @"\??\" + path[4..]
+            : path.StartsWith(@"\\", StringComparison.Ordinal) ? @"\??\UNC\" + path[2..]
+            : @"\??\" + path;
+        int status = Native.QueryFullAttributes(nt, out Native.NetworkOpenInformation info);
+        const int NotFound = unchecked((int)0xC0000034), PathNotFound = unchecked((int)0xC000003A);
+        if (status is NotFound or PathNotFound) return default;
+        // There but out of reach just now: a file whose identity is not known, which opening it for real explains.
+        if (status < 0) return new FileStatus(FileKind.Regular, 0, 0, 0, 0, 0) { Unknown = true };
+        return new FileStatus(FileKind.Regular, 0, 0, info.EndOfFile, info.LastWriteTime, info.ChangeTime);
     }
 
     private static partial class Native
@@ -140,38 +140,54 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
         [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
         public static partial int stat(string path, ref byte record);
 
-        // Its times are FILETIMEs: two 32-bit halves, so nothing in it is aligned past 4 bytes.
-        [StructLayout(LayoutKind.Sequential, Pack = 4)]
-        public struct ByHandleFileInformation
-        {
-            public uint FileAttributes;
-            public long CreationTime;
-            public long LastAccessTime;
-            public long LastWriteTime;
-            public uint VolumeSerialNumber;
-            public uint FileSizeHigh;
-            public uint FileSizeLow;
-            public uint NumberOfLinks;
-            public uint FileIndexHigh;
-            public uint FileIndexLow;
-        }
-
         [StructLayout(LayoutKind.Sequential)]
-        public struct FileBasicInfo
+        public struct NetworkOpenInformation
         {
             public long CreationTime;
             public long LastAccessTime;
             public long LastWriteTime;
             public long ChangeTime;
+            public long AllocationSize;
+            public long EndOfFile;
             public uint FileAttributes;
         }
 
-        [LibraryImport("kernel32", SetLastError = true)]
-        [return: MarshalAs(UnmanagedType.Bool)]
-        public static partial bool GetFileInformationByHandle(SafeFileHandle handle, out ByHandleFileInformation information);
+        [StructLayout(LayoutKind.Sequential)]
+        private unsafe struct UnicodeString
+        {
+            public ushort Length;
+            public ushort MaximumLength;
+            public char* Buffer;
+        }
 
-        [LibraryImport("kernel32", SetLastError = true)]
-        [return: MarshalAs(UnmanagedType.Bool)]
-        public static partial bool GetFileInformationByHandleEx(SafeFileHandle handle, int kind, out FileBasicInfo information, int size);
+        [StructLayout(LayoutKind.Sequential)]
+        private unsafe struct ObjectAttributes
+        {
+            public int Length;
+            public nint RootDirectory;
+            public UnicodeString* ObjectName;
+            public uint Attributes;
+            public nint SecurityDescriptor;
+            public nint SecurityQualityOfService;
+        }
+
+        /// <summary>NtQueryFullAttributesFile of an NT path: its status, and the file's times and size.</summary>
+        public static unsafe int QueryFullAttributes(string ntPath, out NetworkOpenInformation information)
+        {
+            const uint CaseInsensitive = 0x40;
+            const int NameInvalid = unchecked((int)0xC0000033);
+            information = default;
+            if (ntPath.Length > short.MaxValue) return NameInvalid;
+            fixed (char* chars = ntPath)
+            fixed (NetworkOpenInformation* into = &information)
+            {
+                var name = new UnicodeString { Length = (ushort)(ntPath.Length * 2), MaximumLength = (ushort)(ntPath.Length * 2), Buffer = chars };
+                var attributes = new ObjectAttributes { Length = sizeof(ObjectAttributes), ObjectName = &name, Attributes = CaseInsensitive };
+                return NtQueryFullAttributesFile(&attributes, into);
+            }
+        }
+
+        [LibraryImport("ntdll")]
+        private static unsafe partial int NtQueryFullAttributesFile(ObjectAttributes* attributes, NetworkOpenInformation* information);
     }
 }

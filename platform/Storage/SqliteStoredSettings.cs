@@ -18,6 +18,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     private readonly SqliteTable _progress;
     private readonly SqliteTable _preferences;
     private readonly SqliteGameHistory _history;
+    private readonly SqliteAchievementStore _achievements;
     private bool _disposed;
 
     private SqliteStoredSettings(SqliteConnection connection, string path, string given, FolderLock folderLock)
@@ -28,6 +29,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         _progress = new SqliteTable(_store, "progress", path, "progress");
         _preferences = new SqliteTable(_store, "preferences", path, "preferences");
         _history = new SqliteGameHistory(_store, path, TimeProvider.System);
+        _achievements = new SqliteAchievementStore(_store, path, TimeProvider.System);
     }
 
     /// <summary>The keeper of the store's log, for tests.</summary>
@@ -41,6 +43,9 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
 
     /// <summary>The finished games, one row each, in the same file and never among the progress keys.</summary>
     public IGameHistory History => _history;
+
+    /// <summary>The achievements earned and the figures toward them, in the same file and never among the progress keys.</summary>
+    public IAchievementStore Achievements => _achievements;
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating the file and its folder when missing.
@@ -147,6 +152,7 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         _progress.Dispose();
         _preferences.Dispose();
         _history.Dispose();
+        _achievements.Dispose();
         _store.Dispose();
         _folderLock.Dispose();
     }

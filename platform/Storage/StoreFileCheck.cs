@@ -12,8 +12,11 @@ using Microsoft.Data.Sqlite;
 internal static class StoreFileCheck
 {
     /// <summary>The schema version this build writes; a file with a higher one came from a newer build.</summary>
-    /// <remarks>Version 2 added the history of finished games, version 3 the mistakes of each game beside it, version 4 the mode and day of each game, version 5 the replays of the games kept with one.</remarks>
-    public const int SchemaVersion = 5;
+    /// <remarks>
+    /// Version 2 added the history of finished games, version 3 the mistakes of each game beside it, version 4 the mode
+    /// and day of each game, version 5 the replays of the games kept with one, version 6 the achievements.
+    /// </remarks>
+    public const int SchemaVersion = 6;
 
     private const int HeaderLength = 100;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("SQLite format 3\0");
@@ -166,7 +169,7 @@ internal static class StoreFileCheck
         }
 
         string? history = HistoryCheck.FindProblem(connection) ?? MistakesTable.FindProblem(connection) ?? ModesTable.FindProblem(connection)
-            ?? ReplaysTable.FindProblem(connection);
+            ?? ReplaysTable.FindProblem(connection) ?? AchievementTables.FindProblem(connection);
         if (history is not null) return history;
 
         using var version = connection.CreateCommand();
@@ -188,7 +191,8 @@ internal static class StoreFileCheck
             var entry = (reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3));
             if (GameSchema.Value.Contains(entry)) continue;
             string name = entry.Item2;
-            bool ours = Tables.Contains(name) || name == HistoryTable || name == MistakesTable.Name || name == ModesTable.Name || name == ReplaysTable.Name;
+            bool ours = Tables.Contains(name) || name == HistoryTable || name == MistakesTable.Name || name == ModesTable.Name || name == ReplaysTable.Name
+                || name == AchievementTables.Earned || name == AchievementTables.Figures;
             return ours && entry.Item1 == "table" ? $"its {name} table has the wrong shape" : "the file holds more than saved progress";
         }
         return null;

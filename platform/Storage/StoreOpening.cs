@@ -20,7 +20,8 @@ internal static class StoreOpening
         SqliteGameHistory.Schema +
         MistakesTable.Schema +
         ModesTable.Schema +
-        ReplaysTable.Schema;
+        ReplaysTable.Schema +
+        AchievementTables.Schema;
 
     /// <summary>An open connection to the store file.</summary>
     /// <param name="full">Full path of the file.</param>

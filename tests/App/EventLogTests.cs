@@ -26,11 +26,18 @@ public class EventLogTests
                 g.Spawn("paper", above);
                 g.Frames(1);
                 g.DragTo(above, g.BinCenter(Materials.Glass), steps: 10);
-                // Out again and back in: a second entry is a second wrong drop.
+                // Out again and back in while held: no drop, no line.
                 foreach (Vector2 to in new[] { above, g.BinCenter(Materials.Glass) })
                 {
                     g.Host.MoveToWorld(to);
                     g.Frames(3);
+                }
+                // Let go there, picked up again and let go there once more: two wrong drops.
+                for (int drop = 0; drop < 2; drop++)
+                {
+                    g.Host.Up();
+                    g.Frames(2);
+                    if (drop == 0) g.DragTo(g.BinCenter(Materials.Glass) + new Vector2(0, 0.2f), g.BinCenter(Materials.Glass), steps: 3);
                 }
             }
 

@@ -2,6 +2,7 @@ namespace Sortline.Tests.Desktop;
 
 using System.Diagnostics;
 using System.Text.Json;
+using Sortline.Game.Scenes;
 using Sortline.Storage;
 
 /// <summary>
@@ -79,7 +80,7 @@ public sealed class GameWindowJourneyTests : IDisposable
 
         Xdotool("key", "--window", window, "Escape");
         Thread.Sleep(400);
-        Click(window, 960, 688);
+        Click(window, (int)PausePanel.MenuButton.Center.X, (int)PausePanel.MenuButton.Center.Y);
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > drop.GetProperty("frame").GetInt64(), "back at the menu");
 
         Click(window, 1780, 1011);
@@ -108,7 +109,7 @@ public sealed class GameWindowJourneyTests : IDisposable
         Assert.Equal("cleanUp", spent.GetProperty("which").GetString());
         QuickClick(window, 1838, 56);
         Thread.Sleep(300);
-        QuickClick(window, 960, 688);
+        QuickClick(window, (int)PausePanel.MenuButton.Center.X, (int)PausePanel.MenuButton.Center.Y);
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > game.GetProperty("frame").GetInt64(),
             "the menu after quick clicks on pause and Menu");
 

@@ -42,6 +42,7 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.ShopName)]
     [InlineData(SortlineScenes.GuideName)]
     [InlineData(SortlineScenes.StatsName)]
+    [InlineData(SortlineScenes.AchievementsName)]
     public void Every_element_is_on_screen_readable_and_large_enough(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);
@@ -74,6 +75,7 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.ShopName)]
     [InlineData(SortlineScenes.GuideName)]
     [InlineData(SortlineScenes.StatsName)]
+    [InlineData(SortlineScenes.AchievementsName)]
     public void Buttons_shown_together_never_overlap(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);
@@ -140,6 +142,9 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.MenuName)]
     [InlineData(SortlineScenes.BalerName)]
     [InlineData(SortlineScenes.ShopName)]
+    [InlineData(SortlineScenes.GuideName)]
+    [InlineData(SortlineScenes.StatsName)]
+    [InlineData(SortlineScenes.AchievementsName)]
     public void On_an_800_by_600_window_no_text_is_smaller_than_16_px(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);

@@ -13,13 +13,15 @@ public class DropAnswerTests
 {
     private static BinAnswer Answer(GameFixture g, Material m) => g.Named(m.Name + "Bin").Get<BinAnswer>();
 
-    /// <summary>Lowers an item straight down onto the bin of <paramref name="bin"/>, so it meets no other bin on the way.</summary>
+    /// <summary>Lowers an item straight down onto the bin of <paramref name="bin"/> and lets it go there.</summary>
     private static SceneObject DropOnto(GameFixture g, string slot, Material bin)
     {
         Vector2 above = new(g.BinCenter(bin).X, 1.5f);
         SceneObject item = g.Spawn(slot, above);
         g.Frames(1);
         g.DragTo(above, g.BinCenter(bin), steps: 10);
+        g.Host.Up();
+        g.Frames(1);
         return item;
     }
 
@@ -108,7 +110,10 @@ public class DropAnswerTests
     [Fact]
     public void The_bin_answers_end_and_leave_the_bin_as_it_was()
     {
-        var g = new GameFixture().Quiet();
+        // Without the first game's guide, whose hand lights the bin of the item let go on the field.
+        var prefs = new Sortline.Engine.Storage.MemoryStoredSettings();
+        prefs.Write(Sortline.Game.Scripts.Guide.FirstGameGuide.SeenKey, 1);
+        var g = new GameFixture(preferences: prefs).Quiet();
         DropOnto(g, "paper", Materials.Cardboard);
         var bin = g.Named("CardboardBin");
         Vector3 binAt = bin.Position;
@@ -130,11 +135,7 @@ public class DropAnswerTests
     private static FeelEffects Streak(GameFixture g, params (string Slot, Material Bin)[] drops)
     {
         FeelEffects feel = g.Named("Feel").Get<FeelEffects>();
-        foreach ((string slot, Material bin) in drops)
-        {
-            DropOnto(g, slot, bin);
-            g.Host.Up();
-        }
+        foreach ((string slot, Material bin) in drops) DropOnto(g, slot, bin);
         g.Frames(1);
         Assert.Equal(drops.Length, feel.Streak);
         return feel;
@@ -182,19 +183,61 @@ public class DropAnswerTests
         Assert.True(g.Named("GlassBinFlash").Renderer!.Visible);
     }
 
-    [Fact]
-    public void A_quick_sweep_across_wrong_bins_refuses_each_and_says_nope_once()
+    [Theory]
+    // Held over a wrong bin, carried over several, then let go: the answer comes only with the letting go.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wrong_bin_answers_only_when_the_item_is_let_go_over_it(bool letGo)
     {
         var g = new GameFixture().Quiet();
-        DropOnto(g, "paper", Materials.Cardboard);
+        FeelEffects feel = g.Named("Feel").Get<FeelEffects>();
+        DropOnto(g, "tinCan", Materials.Metal);
+        Vector2 above = new(g.BinCenter(Materials.Cardboard).X, 1.5f);
+        SceneObject item = g.Spawn("paper", above);
+        g.Frames(1);
+        g.DragTo(above, g.BinCenter(Materials.Cardboard), steps: 10);
         for (int i = 1; i <= 8; i++)
         {
             g.Host.MoveToWorld(Vector2.Lerp(g.BinCenter(Materials.Cardboard), g.BinCenter(Materials.Metal), i / 8f));
             g.Frames(1);
         }
+        Assert.All(Materials.All, m => Assert.False(Answer(g, m).IsRefusing, m.Name + " answered a passing item"));
+        Assert.Equal(0, g.Engine.Audio.TimesPlayed("nope"));
+        Assert.Equal(1, feel.Streak);
 
-        foreach (Material m in new[] { Materials.Cardboard, Materials.Garbage, Materials.Plastic, Materials.Metal })
-            Assert.True(Answer(g, m).IsRefusing, m.Name + " did not answer");
-        Assert.Equal(1, g.Engine.Audio.TimesPlayed("nope"));
+        if (letGo) g.Host.Up();
+        g.Frames(1);
+        Assert.Equal(letGo, Answer(g, Materials.Metal).IsRefusing);
+        Assert.False(Answer(g, Materials.Cardboard).IsRefusing);
+        Assert.Equal(letGo ? 1 : 0, g.Engine.Audio.TimesPlayed("nope"));
+        Assert.Equal(letGo ? 0 : 1, feel.Streak);
+        // The bin of another material did nothing to the item.
+        Assert.False(item.IsRemoved);
+        Assert.False(item.Get<Draggable>().IsSorted);
+    }
+
+    [Fact]
+    public void A_drag_over_wrong_bins_into_its_own_says_nothing_of_them_and_keeps_the_streak()
+    {
+        var g = new GameFixture().Quiet();
+        FeelEffects feel = g.Named("Feel").Get<FeelEffects>();
+        DropOnto(g, "tinCan", Materials.Metal);
+        // Paper carried along the row of bins from the glass bin to its own.
+        Vector2 above = new(g.BinCenter(Materials.Glass).X, 1.5f);
+        SceneObject item = g.Spawn("paper", above);
+        g.Frames(1);
+        g.DragTo(above, g.BinCenter(Materials.Glass), steps: 6);
+        for (int i = 1; i <= 12; i++)
+        {
+            g.Host.MoveToWorld(Vector2.Lerp(g.BinCenter(Materials.Glass), g.BinCenter(Materials.Paper), i / 12f));
+            g.Frames(1);
+        }
+        g.Host.Up();
+        g.Frames(2);
+
+        Assert.True(item.Get<Draggable>().IsSorted);
+        Assert.All(Materials.All, m => Assert.False(Answer(g, m).IsRefusing, m.Name + " answered"));
+        Assert.Equal(0, g.Engine.Audio.TimesPlayed("nope"));
+        Assert.Equal(2, feel.Streak);
     }
 }

@@ -11,10 +11,12 @@ using Sortline.Game.Scripts;
 internal sealed class GameFixture
 {
     public GameFixture(string scene = SortlineScenes.GameName, int seed = 1, IStoredSettings? store = null, bool fast = false,
-        IGameHistory? history = null, IStoredSettings? preferences = null, GameAssets? assets = null)
+        IGameHistory? history = null, IStoredSettings? preferences = null, GameAssets? assets = null,
+        IAchievementStore? achievements = null)
     {
         Store = store as RecordingStore ?? new RecordingStore(store ?? new MemoryStoredSettings());
-        Engine = new Engine(SortlineScenes.BuildList(assets ?? TestAssets.Create(), fast), Store, seed, preferences, history: history);
+        Engine = new Engine(SortlineScenes.BuildList(assets ?? TestAssets.Create(), fast), Store, seed, preferences, history: history,
+            achievements: achievements);
         Host = new HeadlessHost(Engine);
         Engine.LoadSceneNow(Engine.Scenes.IndexOf(scene));
     }

@@ -21,6 +21,10 @@ public class SteadyCollectionTests
     [InlineData(true, true, 3)]
     public void A_ten_minute_game_makes_no_collection_after_its_first_minute(bool fast, bool keys, int seed)
     {
+        // The runtime collects when what was allocated since its last collection passes a budget: start this game
+        // with a clean slate, so what the tests before it left over cannot bring a collection into this one.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var options = new SimulationOptions(Seconds: 600, Seed: seed, Fast: fast, Keys: keys);
         SimulationResult result = new Simulation(options, TestAssets.Create(), new MemoryStoredSettings()).Run();
 

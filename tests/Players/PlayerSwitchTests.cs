@@ -61,4 +61,29 @@ public class PlayerSwitchTests
         engine.Store.Write("Money", 5);
         Assert.Equal((1, 5), (oldStore.Read("Money"), newStore.Read("Money")));
     }
+
+    [Fact]
+    public void Each_player_keeps_their_own_achievements_across_a_switch()
+    {
+        var players = new MemorySavedPlayers();
+        SavedPlayer ann = players.Add("Ann", "cat"), ben = players.Add("Ben", "dog");
+        var list = new SceneList();
+        list.Add(new SceneRecipe("A", _ => { }));
+        (IStoredSettings store, IStoredSettings prefs, IGameHistory history) = players.Begin(ann);
+        var engine = new Engine(list, store, 1, prefs, history) { Players = players };
+        players.Choose(engine, ann);
+        var host = new HeadlessHost(engine);
+        engine.LoadSceneNow(0);
+        host.Frames(1);
+        Assert.True(engine.Achievements.Earn("first_sort"));
+
+        players.Choose(engine, ben);
+        host.Frames(1);
+        Assert.Empty(engine.Achievements.ReadEarned());
+        Assert.True(engine.Achievements.Earn("first_bale"));
+
+        players.Choose(engine, ann);
+        host.Frames(1);
+        Assert.Equal(["first_sort"], engine.Achievements.ReadEarned().Select(e => e.Name));
+    }
 }

@@ -137,4 +137,22 @@ public class GuideTests
         Assert.Equal(GuideSearch.MaxLength, View(f).Query.Length);
         Assert.StartsWith("bulb", View(f).Query, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Every_kinds_name_reason_and_bin_fit_their_lines_of_the_list()
+    {
+        GameFixture f = Open();
+        var faults = new List<string>();
+        foreach (Material m in Materials.All)
+        {
+            f.Tap(m.Name + "GuideBin");
+            for (int i = 0; i < View(f).Listed.Count; i++)
+                foreach (string part in new[] { "GuideItemName", "GuideItemWhy", "GuideItemBinName" })
+                {
+                    UiLabel line = f.Get<UiLabel>(part + i);
+                    if (TextWidths.Of(line.Text, line.FontSize, line.Bold) > line.Rect.Width) faults.Add($"{part}{i} \"{line.Text}\"");
+                }
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
 }

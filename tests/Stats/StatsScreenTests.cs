@@ -142,4 +142,23 @@ public sealed class StatsScreenTests : IDisposable
 
     private static bool Overlap(UiRect a, UiRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Theory]
+    // saved high score, the finished games' scores, then what the two figures show
+    [InlineData(120, new[] { 80, 35 }, "120", "80")]   // the 120 was a game left from the pause panel
+    [InlineData(80, new[] { 80 }, "80", "80")]
+    [InlineData(0, new int[0], "0", "-")]
+    public void The_saved_high_score_shows_beside_the_best_finished_game_each_with_its_own_name(int highScore, int[] scores, string high, string best)
+    {
+        var history = new MemoryGameHistory();
+        foreach (int score in scores) history.Add(new GameResult(score, 60, 3, 3, Materials.All.ToDictionary(m => m.Name, _ => 1)));
+        var store = new MemoryStoredSettings();
+        store.Write(Materials.HighScoreKey, highScore);
+        var f = new GameFixture(SortlineScenes.StatsName, store: store, history: history);
+
+        Assert.Equal("High score", f.Text("HighscoreCaption"));
+        Assert.Equal(high, f.Text("HighscoreValue"));
+        Assert.Equal("Best finished game", f.Text("BestfinishedgameCaption"));
+        Assert.Equal(best, f.Text("BestfinishedgameValue"));
+    }
 }

@@ -161,8 +161,9 @@ internal sealed class InterfacePainter
         {
             float size = b.FontSize * s;
             float width = _font.Width(text, size);
-            // Larger text keeps a margin inside the button's rounded edges.
-            float scaled = TextLayout.ScaledSize(size, _textScale, width, parts.TextWidth * 0.9f, parts.TextHeight * 0.62f);
+            // Larger text keeps a wider margin inside the button's rounded edges: at most 0.84 of its width, 0.62 of its height.
+            float scaled = TextLayout.ScaledSize(size, _textScale, width, parts.TextWidth * (0.84f / TextLayout.WidthRoom),
+                parts.TextHeight * (0.62f / TextLayout.HeightRoom));
             if (scaled != size)
             {
                 width *= scaled / size;

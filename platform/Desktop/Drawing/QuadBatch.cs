@@ -1,6 +1,7 @@
 namespace Sortline.Desktop.Drawing;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SDL;
 using Sortline.Desktop.Diagnostics;
 using static SDL.SDL3;
@@ -8,28 +9,33 @@ using static SDL.SDL3;
 /// <summary>
 /// Every quad of a frame gathered into one vertex list and handed to the renderer in one
 /// <c>SDL_RenderGeometry</c> call per page: the frame's pieces all come from the shared page, so a frame is one
-/// call. A change of page (only when the pictures outgrew one) sends what was gathered first. Quads may be turned
-/// about a centre (clockwise on screen for positive degrees) while <see cref="BeginTurn"/> is in force.
+/// call. A change of page (only when the pictures outgrew one) starts a new call. Quads may be turned about a
+/// centre (clockwise on screen for positive degrees) while <see cref="BeginTurn"/> is in force. The frame last
+/// sent is kept, so a frame that would put exactly the same vertices on the same pages need not be drawn again.
 /// </summary>
 internal sealed unsafe class QuadBatch
 {
     private SDL_Vertex[] _vertices = new SDL_Vertex[4 * 4096];
+    private SDL_Vertex[] _sent = new SDL_Vertex[4 * 4096];
     private int[] _indices = QuadIndices(4096);
-    private int _quads;
+    private readonly List<(PageTexture Page, int First, int Quads)> _runs = new(4);
+    private readonly List<(PageTexture Page, int First, int Quads)> _sentRuns = new(4);
+    private int _quads, _sentQuads = -1;
     private PageTexture? _page;
-    private SDL_Renderer* _renderer;
+    private int _runStart;
     private readonly DrawCounter _counter;
     private bool _turned;
     private float _cx, _cy, _cos = 1f, _sin;
 
     public QuadBatch(DrawCounter counter) => _counter = counter;
 
-    /// <summary>Starts gathering a frame for this renderer.</summary>
-    public void Begin(SDL_Renderer* renderer)
+    /// <summary>Starts gathering a frame.</summary>
+    public void Begin()
     {
-        _renderer = renderer;
         _quads = 0;
+        _runs.Clear();
         _page = null;
+        _runStart = 0;
         _turned = false;
     }
 
@@ -53,7 +59,7 @@ internal sealed unsafe class QuadBatch
     {
         if (!ReferenceEquals(page, _page))
         {
-            Flush();
+            CloseRun();
             _page = page;
         }
         if (_quads * 4 + 4 > _vertices.Length) Grow();
@@ -67,19 +73,47 @@ internal sealed unsafe class QuadBatch
         _quads++;
     }
 
-    /// <summary>Sends what was gathered (at the end of a frame, and before anything else draws or reads the screen).</summary>
-    public void Flush()
+    /// <summary>Ends the frame's gathering: true when it is exactly the frame last sent (same pages, same vertices).</summary>
+    public bool End()
     {
-        if (_quads == 0 || _page is null || _renderer is null)
-        {
-            _quads = 0;
-            return;
-        }
+        CloseRun();
+        if (_quads != _sentQuads || _runs.Count != _sentRuns.Count) return false;
+        for (int i = 0; i < _runs.Count; i++)
+            if (!ReferenceEquals(_runs[i].Page, _sentRuns[i].Page) || _runs[i].First != _sentRuns[i].First) return false;
+        ReadOnlySpan<byte> now = MemoryMarshal.AsBytes(_vertices.AsSpan(0, _quads * 4));
+        return now.SequenceEqual(MemoryMarshal.AsBytes(_sent.AsSpan(0, _quads * 4)));
+    }
+
+    /// <summary>Sends the gathered frame to the renderer and keeps it as the frame last sent.</summary>
+    public void Submit(SDL_Renderer* renderer)
+    {
         fixed (SDL_Vertex* v = _vertices)
         fixed (int* i = _indices)
-            _ = SDL_RenderGeometry(_renderer, _page.Handle, v, _quads * 4, i, _quads * 6);
-        _counter.Submitted((nint)_page.Handle, PageTexture.Blend);
-        _quads = 0;
+        {
+            foreach ((PageTexture page, int first, int quads) in _runs)
+            {
+                _ = SDL_RenderGeometry(renderer, page.Handle, v + first * 4, quads * 4, i, quads * 6);
+                _counter.Submitted((nint)page.Handle, PageTexture.Blend);
+            }
+        }
+        (_vertices, _sent) = (_sent, _vertices);
+        if (_vertices.Length < _sent.Length) _vertices = new SDL_Vertex[_sent.Length];
+        _sentQuads = _quads;
+        _sentRuns.Clear();
+        _sentRuns.AddRange(_runs);
+    }
+
+    /// <summary>The screen no longer shows the frame last sent (a resize, the window uncovered, the device reset).</summary>
+    public void ForgetSent()
+    {
+        _sentQuads = -1;
+        _sentRuns.Clear();
+    }
+
+    private void CloseRun()
+    {
+        if (_page is not null && _quads > _runStart) _runs.Add((_page, _runStart, _quads - _runStart));
+        _runStart = _quads;
     }
 
     private void Corner(int index, float x, float y, float u, float v, SDL_FColor color)

@@ -38,6 +38,12 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>True while a device plays what the game sounds.</summary>
     public bool IsReady => _device is not null;
 
+    /// <summary>
+    /// True while the sound needs the loop's frames: a one-shot source is sounding (the game is told when it ends)
+    /// or a source plays a clip still being made (it starts once the clip is there).
+    /// </summary>
+    public bool NeedsFrames { get; private set; }
+
     /// <summary>A sound device was plugged in: with none open yet, the game plays through it from now on.</summary>
     public void DeviceAdded()
     {
@@ -49,6 +55,7 @@ internal sealed class SoundPlayer : IDisposable
     public void Frame(Engine engine)
     {
         AudioSystem audio = engine.Audio;
+        NeedsFrames = false;
         if (!IsReady)
         {
             audio.ClearPending();
@@ -67,6 +74,7 @@ internal sealed class SoundPlayer : IDisposable
             AudioSource source = sources[i];
             if (source.Object.IsRemoved) continue;
             SourceVoice? voice = VoiceFor(source);
+            NeedsFrames |= source.IsPlaying && (voice is null || !source.Loop);
             if (voice is null) continue;
             voice.SeenInFrame = _frame;
             voice.Follow(source, VolumeOf(audio, source));

@@ -91,6 +91,12 @@ public sealed class DesktopOptions
     public Action<Engine>? AfterFrame { get; set; }
 
     /// <summary>
+    /// Called when the loop wakes from a rest (the engine said its frames would change nothing, and the loop slept
+    /// until input or a delayed call): a frame timer should not count the time slept as a frame.
+    /// </summary>
+    public Action<Engine>? Rested { get; set; }
+
+    /// <summary>
     /// Told, after each frame, what it asked of the graphics card (geometry calls, textures, blend modes), as the
     /// host counted its own submissions.
     /// </summary>

@@ -13,9 +13,9 @@ using static SDL.SDL3;
 
 /// <summary>
 /// One open window and everything on the device behind it: the frame loop (events, the engine's frame, sound,
-/// drawing), full screen, the screenshot, and the clean-up when it closes. A frame is three steps that stand
-/// alone (take the events, run the engine, draw), so a frame with nothing to show could skip its drawing and the
-/// loop could wait for the next event instead.
+/// drawing), full screen, the screenshot, and the clean-up when it closes. A frame that would draw exactly what the
+/// screen shows is not drawn, and while the engine says its frames change nothing (<see cref="Stillness"/>) the
+/// loop waits for the next event or the next delayed call instead of running them.
 /// </summary>
 internal sealed unsafe class DesktopSession : IDisposable
 {
@@ -39,6 +39,8 @@ internal sealed unsafe class DesktopSession : IDisposable
     private readonly InterfacePainter _interface;
     private readonly SoundPlayer _sound;
     private readonly FramePacer _pacer;
+    // Scripted runs (a frame limit, a bot's or a stage's input each frame) keep every frame.
+    private readonly bool _mayRest;
     private readonly SDL_Cursor* _arrow;
     private readonly SDL_Cursor* _hand;
     private readonly VirtualPad? _pad;
@@ -62,6 +64,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         _fullScreen = new FullScreenSwitch(window.Handle);
         _batch = new QuadBatch(_counter);
         _pacer = new FramePacer(RefreshRate(window.Handle));
+        _mayRest = options.MaxFrames is null && options.AdjustInput is null && options.VirtualTouches is null && options.VirtualPad is null;
 
         if (options.Icon is { } icon) WindowIcon.Set(window.Handle, icon);
         Phase("icon");
@@ -141,15 +144,20 @@ internal sealed unsafe class DesktopSession : IDisposable
 
             frames++;
             bool last = _engine.QuitRequested || (_options.MaxFrames is int max && frames >= max);
-            Draw(scene);
-            if (last && _options.ScreenshotPath is string path && !ScreenCapture.Save(_window.Renderer, path, _log)) exitCode = DesktopHost.ExitFailed;
-            _ = SDL_RenderPresent(_window.Renderer);
-            if (frames == 1)
+            bool screenshot = last && _options.ScreenshotPath is not null;
+            // A frame that would show exactly what the screen shows is not drawn again.
+            bool drawn = Draw(scene, force: screenshot);
+            if (drawn)
             {
-                Phase("first frame shown");
-                ReleaseStartMemory();
+                if (screenshot && !ScreenCapture.Save(_window.Renderer, _options.ScreenshotPath!, _log)) exitCode = DesktopHost.ExitFailed;
+                _ = SDL_RenderPresent(_window.Renderer);
+                if (frames == 1)
+                {
+                    Phase("first frame shown");
+                    ReleaseStartMemory();
+                }
+                _options.FrameDrawn?.Invoke(_counter.TakeFrame());
             }
-            _options.FrameDrawn?.Invoke(_counter.TakeFrame());
             _options.AfterFrame?.Invoke(_engine);
 
             if (_engine.FullScreen != _fullScreenApplied)
@@ -158,7 +166,17 @@ internal sealed unsafe class DesktopSession : IDisposable
                 _fullScreenApplied = _engine.FullScreen;
             }
             if (last) break;
-            _pacer.FrameShown();
+            if (drawn)
+            {
+                _pacer.FrameShown();
+            }
+            else if (RestWait.Wait(_engine, _lastTick, _lastTick + _pacer.Period, _mayRest && !_sound.NeedsFrames) is double rested)
+            {
+                // The frames skipped while resting count as run: the clock moves on by their time.
+                _engine.Stillness.Rested(rested);
+                _lastTick = SDL_GetTicksNS();
+                _options.Rested?.Invoke(_engine);
+            }
         }
         return exitCode;
     }
@@ -190,6 +208,18 @@ internal sealed unsafe class DesktopSession : IDisposable
                     break;
                 case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_ADDED:
                     if (!e.adevice.recording) _sound.DeviceAdded();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+                case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
+                case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
+                    // What the screen shows may be gone: the next frame is drawn whole, whatever it holds.
+                    _batch.ForgetSent();
                     break;
             }
         }
@@ -233,17 +263,13 @@ internal sealed unsafe class DesktopSession : IDisposable
         if (keysAsk) _engine.FullScreen = !_engine.FullScreen;
     }
 
-    private void Draw(Scene scene)
+    /// <summary>Gathers the frame and draws it, unless it is exactly what the screen shows and nothing forces it; true when drawn.</summary>
+    private bool Draw(Scene scene, bool force)
     {
-        SDL_Renderer* renderer = _window.Renderer;
-        // The field's own colour is the clear colour: a clear costs next to nothing, a box over the field would
-        // blend every one of its pixels once more.
-        _ = SDL_SetRenderDrawColor(renderer, FieldBackground.R, FieldBackground.G, FieldBackground.B, 255);
-        _ = SDL_RenderClear(renderer);
         Camera2D camera = _engine.Camera;
         Viewport vp = camera.Viewport;
         // Everything comes from the shared page, premultiplied, with premultiplied colours: one blend mode, one batch.
-        _batch.Begin(renderer);
+        _batch.Begin();
         if (_options.DrawBeneath?.Invoke(_engine) is Engine beneath)
         {
             _field.Draw(beneath.ActiveScene, beneath.Camera, _atlas);
@@ -252,7 +278,14 @@ internal sealed unsafe class DesktopSession : IDisposable
         _field.Draw(scene, camera, _atlas);
         _interface.Draw(scene, vp, _atlas);
         DrawLetterbox(vp);
-        _batch.Flush();
+        if (_batch.End() && !force) return false;
+        SDL_Renderer* renderer = _window.Renderer;
+        // The field's own colour is the clear colour: a clear costs next to nothing, a box over the field would
+        // blend every one of its pixels once more.
+        _ = SDL_SetRenderDrawColor(renderer, FieldBackground.R, FieldBackground.G, FieldBackground.B, 255);
+        _ = SDL_RenderClear(renderer);
+        _batch.Submit(renderer);
+        return true;
     }
 
     /// <summary>

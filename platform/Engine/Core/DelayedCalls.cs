@@ -31,12 +31,26 @@ public sealed class DelayedCalls
 
     public int PendingCount => _pending.Count;
 
+    /// <summary>How many calls have run in this scene.</summary>
+    internal long RunCount { get; private set; }
+
+    /// <summary>The game second the first waiting call falls due; infinity when none waits.</summary>
+    internal double NextDueAt
+    {
+        get
+        {
+            double first = double.PositiveInfinity;
+            for (int i = 0; i < _pending.Count; i++) first = Math.Min(first, _pending[i].DueAt);
+            return first;
+        }
+    }
+
     public void Schedule(Behaviour owner, float seconds, Action operation)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(operation);
         double wait = float.IsFinite(seconds) ? Math.Max(0, seconds) : 0;
-        _pending.Add(new Entry(owner, operation, Clock.GameSeconds + wait, _nextOrder++));
+        _pending.Add(new Entry(owner, operation, Clock.GameSecondsUnread + wait, _nextOrder++));
     }
 
     /// <summary>How many calls of <paramref name="owner"/> are waiting.</summary>
@@ -50,7 +64,7 @@ public sealed class DelayedCalls
 
     internal void RunDue()
     {
-        double now = Clock.GameSeconds + Tolerance;
+        double now = Clock.GameSecondsUnread + Tolerance;
         _due.Clear();
         int kept = 0;
         for (int i = 0; i < _pending.Count; i++)
@@ -65,7 +79,9 @@ public sealed class DelayedCalls
         foreach (Entry e in _due)
         {
             // Calls die with their owner, even when the removal is still waiting for the end of the frame.
-            if (e.Owner.IsAttached && !e.Owner.Object.IsRemoved) e.Operation();
+            if (!e.Owner.IsAttached || e.Owner.Object.IsRemoved) continue;
+            RunCount++;
+            e.Operation();
         }
         _due.Clear();
     }

@@ -16,21 +16,23 @@ public sealed class Engine
     private readonly List<Touch> _touches = new();
     private readonly TouchPacer _fieldPacer = new();
     private IStoredSettings _store;
-    private (IStoredSettings Store, IStoredSettings Preferences, IGameHistory History, Action? Switched)? _nextPlayer;
+    private (IStoredSettings Store, IStoredSettings Preferences, IGameHistory History, IAchievementStore Achievements, Action? Switched)? _nextPlayer;
     private int _requestedScene = -1;
     private bool _quitRequested;
     private float _textScale = 1f;
 
     public Engine(SceneList scenes, IStoredSettings store, int seed = 0, IStoredSettings? preferences = null,
-        IGameHistory? history = null)
+        IGameHistory? history = null, IAchievementStore? achievements = null)
     {
         Scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
         _store = new ObservedStore(store ?? throw new ArgumentNullException(nameof(store)), this);
         Preferences = preferences ?? new MemoryStoredSettings();
         History = history ?? new MemoryGameHistory();
+        Achievements = achievements ?? new MemoryAchievementStore();
         Random = new GameRandom(seed);
         SimulatedTouches = new Hosts.SimulatedTouches(this);
         ActiveScene = new Scene(this, "(none)", -1);
+        Stillness = new Stillness(this);
     }
 
     public SceneList Scenes { get; }
@@ -76,14 +78,16 @@ public sealed class Engine
     /// Puts another player's saved progress, preferences and history in place of the current ones at the end of this
     /// frame, just before the scene asked for loads: the scene on screen sees only the old player's to its end, the
     /// next one only the new player's. <paramref name="switched"/> is told once the old ones are out of use (to close
-    /// their file). A second call in the same frame takes the place of the first.
+    /// their file). A second call in the same frame takes the place of the first. A player without
+    /// <paramref name="achievements"/> of their own keeps theirs in memory only.
     /// </summary>
-    public void SwitchPlayer(IStoredSettings store, IStoredSettings preferences, IGameHistory history, Action? switched = null)
+    public void SwitchPlayer(IStoredSettings store, IStoredSettings preferences, IGameHistory history, Action? switched = null,
+        IAchievementStore? achievements = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(history);
-        _nextPlayer = (store, preferences, history, switched);
+        _nextPlayer = (store, preferences, history, achievements ?? new MemoryAchievementStore(), switched);
     }
 
     private void ApplySwitch()
@@ -93,12 +97,19 @@ public sealed class Engine
         _store = new ObservedStore(next.Store, this);
         Preferences = next.Preferences;
         History = next.History;
+        Achievements = next.Achievements;
         // Whoever keeps copies of stored values until this count moves reads the new player's.
         StoreWrites++;
         next.Switched?.Invoke();
     }
 
+    /// <summary>The achievements earned and the figures toward them, kept apart from the progress keys.</summary>
+    public IAchievementStore Achievements { get; private set; }
+
     public GameRandom Random { get; }
+
+    /// <summary>Whether the frames after the last one would change anything: a host may rest while they would not.</summary>
+    public Stillness Stillness { get; }
 
     public Camera2D Camera { get; } = new();
 
@@ -214,6 +225,7 @@ public sealed class Engine
         InputObserver?.FrameFed(realDeltaTime, input);
         Audio.ClearPending();
         Scene scene = ActiveScene;
+        Stillness.FrameBegan();
         Clock.BeginFrame(realDeltaTime);
 
         _touches.Clear();
@@ -251,5 +263,6 @@ public sealed class Engine
 
         ApplySwitch();
         if (_requestedScene >= 0) LoadSceneNow(_requestedScene);
+        Stillness.FrameEnded(input, _touches.Count > 0, scene);
     }
 }

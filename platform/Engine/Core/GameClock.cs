@@ -33,31 +33,79 @@ public sealed class GameClock
         set => _timeScale = float.IsFinite(value) && value >= 0 ? value : 0f;
     }
 
+    // The time readings below tell the engine that something in the frame follows time (see Stillness).
+    private float _deltaTime;
+    private float _unscaledDeltaTime;
+    private double _gameSeconds;
+    private double _realSeconds;
+    private long _frameCount;
+
+    /// <summary>Whether anything read the frame's time or the clock's seconds or frames since the frame began.</summary>
+    internal bool WasRead;
+
     /// <summary>This frame's game time (real time × time scale).</summary>
-    public float DeltaTime { get; private set; }
+    public float DeltaTime
+    {
+        get
+        {
+            WasRead = true;
+            return _deltaTime;
+        }
+    }
 
     /// <summary>This frame's time before the time scale (real time at the game speed), for interface animation.</summary>
-    public float UnscaledDeltaTime { get; private set; }
+    public float UnscaledDeltaTime
+    {
+        get
+        {
+            WasRead = true;
+            return _unscaledDeltaTime;
+        }
+    }
 
     /// <summary>Length of one fixed step in game seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>Game seconds since the engine started (sum of scaled frame times).</summary>
-    public double GameSeconds { get; private set; }
+    public double GameSeconds
+    {
+        get
+        {
+            WasRead = true;
+            return _gameSeconds;
+        }
+    }
 
     /// <summary>Seconds since the engine started, before the time scale (real time at the game speed).</summary>
-    public double RealSeconds { get; private set; }
+    public double RealSeconds
+    {
+        get
+        {
+            WasRead = true;
+            return _realSeconds;
+        }
+    }
 
-    public long FrameCount { get; private set; }
+    public long FrameCount
+    {
+        get
+        {
+            WasRead = true;
+            return _frameCount;
+        }
+    }
+
+    /// <summary>The game seconds for the engine's own use, without counting as a reading.</summary>
+    internal double GameSecondsUnread => _gameSeconds;
 
     internal float FixedAccumulator;
 
     /// <summary>Puts the clock where another engine's was (a scene started again from the state it carried).</summary>
     internal void Restore(CarriedState state)
     {
-        GameSeconds = state.GameSeconds;
-        RealSeconds = state.RealSeconds;
-        FrameCount = state.FrameCount;
+        _gameSeconds = state.GameSeconds;
+        _realSeconds = state.RealSeconds;
+        _frameCount = state.FrameCount;
         FixedAccumulator = state.FixedAccumulator;
         FixedDeltaTime = state.FixedDeltaTime;
         TimeScale = state.TimeScale;
@@ -67,11 +115,20 @@ public sealed class GameClock
     internal void BeginFrame(float realDeltaTime)
     {
         float real = float.IsFinite(realDeltaTime) ? Math.Clamp(realDeltaTime * _speed, 0f, MaxFrameTime) : 0f;
-        UnscaledDeltaTime = real;
-        DeltaTime = real * _timeScale;
-        GameSeconds += DeltaTime;
-        RealSeconds += real;
-        FixedAccumulator += DeltaTime;
-        FrameCount++;
+        _unscaledDeltaTime = real;
+        _deltaTime = real * _timeScale;
+        _gameSeconds += _deltaTime;
+        _realSeconds += real;
+        FixedAccumulator += _deltaTime;
+        _frameCount++;
+    }
+
+    /// <summary>Time that passed without frames while the engine rested (host seconds): the seconds move on, nothing else.</summary>
+    internal void Rest(double hostSeconds)
+    {
+        if (!(hostSeconds > 0) || !double.IsFinite(hostSeconds)) return;
+        double real = hostSeconds * _speed;
+        _gameSeconds += real * _timeScale;
+        _realSeconds += real;
     }
 }

@@ -24,18 +24,21 @@ public sealed class GameRandom
         HasDrawn = false;
     }
 
+    /// <summary>Whether a number was drawn since the frame began: a frame that draws one may differ from the next.</summary>
+    internal bool WasDrawn;
+
     /// <summary>An integer in [min, max); min when max is not above min.</summary>
     public int Range(int min, int max)
     {
         if (max <= min) return min;
-        HasDrawn = true;
+        HasDrawn = WasDrawn = true;
         return _random.Next(min, max);
     }
 
     /// <summary>A float in [min, max], both ends possible.</summary>
     public float Range(float min, float max)
     {
-        HasDrawn = true;
+        HasDrawn = WasDrawn = true;
         // 2^24 + 1 equally spaced steps make both ends reachable in single precision.
         const int steps = 1 << 24;
         float t = _random.Next(0, steps + 1) / (float)steps;

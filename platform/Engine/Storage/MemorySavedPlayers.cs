@@ -9,7 +9,8 @@ using Sortline.Engine.Core;
 /// </summary>
 public sealed class MemorySavedPlayers : ISavedPlayers
 {
-    private readonly List<(SavedPlayer Player, MemoryStoredSettings Store, MemoryStoredSettings Preferences, MemoryGameHistory History)> _players = new();
+    private readonly List<(SavedPlayer Player, MemoryStoredSettings Store, MemoryStoredSettings Preferences, MemoryGameHistory History,
+        MemoryAchievementStore Achievements)> _players = new();
     private readonly Action<IStoredSettings>? _prepare;
     private int _made;
 
@@ -31,7 +32,7 @@ public sealed class MemorySavedPlayers : ISavedPlayers
         var player = new SavedPlayer((++_made).ToString(CultureInfo.InvariantCulture), clean, picture);
         var preferences = new MemoryStoredSettings();
         _prepare?.Invoke(preferences);
-        _players.Add((player, new MemoryStoredSettings(), preferences, new MemoryGameHistory()));
+        _players.Add((player, new MemoryStoredSettings(), preferences, new MemoryGameHistory(), new MemoryAchievementStore()));
         return player;
     }
 
@@ -67,7 +68,7 @@ public sealed class MemorySavedPlayers : ISavedPlayers
     {
         ArgumentNullException.ThrowIfNull(engine);
         var chosen = _players[IndexOf(player)];
-        engine.SwitchPlayer(chosen.Store, chosen.Preferences, chosen.History);
+        engine.SwitchPlayer(chosen.Store, chosen.Preferences, chosen.History, achievements: chosen.Achievements);
         Current = chosen.Player;
         return chosen.Preferences;
     }

@@ -71,7 +71,7 @@ public sealed class DiskPlayers : ISavedPlayers, IDisposable
         {
             old?.Dispose();
             _switched?.Invoke(engine, store.Preferences);
-        });
+        }, store.Achievements);
         return store.Preferences;
     }
 

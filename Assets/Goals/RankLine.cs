@@ -1,0 +1,35 @@
+namespace Sortline.Game.Goals;
+
+using System.Globalization;
+using System.Text;
+using Sortline.Engine.Core;
+using Sortline.Engine.Storage;
+using Sortline.Engine.Ui;
+
+/// <summary>The menu's lines of the rank held, from the units sorted in every finished game, and of the achievements earned.</summary>
+public sealed class RankLine : Behaviour
+{
+    public UiLabel? text;
+    public UiLabel? next;
+    public UiLabel? toGo;
+    public UiLabel? earned;
+
+    private static readonly CompositeFormat Summary = CompositeFormat.Parse(AchievementsView.SummaryFormat);
+
+    protected override void OnCreated()
+    {
+        long units = 0;
+        foreach (HistoryEntry game in Engine.History.ReadAll())
+            foreach (int n in game.Game.Sorted.Values)
+                units += Math.Max(0, n);
+        (Rank now, _) = Ranks.For(units);
+        if (text is not null) text.Text = now.Title;
+        (string nextLine, string toGoLine) = Ranks.Ahead(units);
+        if (next is not null) next.Text = nextLine;
+        if (toGo is not null) toGo.Text = toGoLine;
+        int count = 0;
+        foreach (EarnedAchievement e in Engine.Achievements.ReadEarned())
+            if (AchievementList.Of(e.Name) is not null) count++;
+        if (earned is not null) earned.Text = string.Format(CultureInfo.InvariantCulture, Summary, count, AchievementList.All.Count);
+    }
+}
