@@ -8,6 +8,7 @@ using Sortline.App.Harness;
 using Sortline.App.Players;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts.Modes;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The command line: no arguments opens the window at the menu; `simulate` plays a headless game.
@@ -56,8 +57,9 @@ public static class CommandLine
         stage.AcceptOnlyFromAmong(StagedMoment.Names);
 
         var windowLesson = new Option<string?>("--lesson") { Description = "Play this lesson file when Lesson is pressed in the menu" };
+        var language = new Option<string?>("--language") { Description = "Speak this language for this run, without changing the saved choice", HelpName = "CODE" };
         var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
-        foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson })
+        foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson, language })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -172,8 +174,9 @@ public static class CommandLine
                 return Fail(stderr, lessonMode ? "--mode lesson needs --lesson FILE" : "--lesson plays only with --mode lesson");
             if (lessonMode)
             {
-                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none");
-                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr);
+                var lessonOptions = new SimulationOptions(s, simulationSeed, r.GetValue(player) != "none", Either(r, simDataDir, dataDir),
+                    Keys: r.GetValue(player) == "keys");
+                return exit = Runner.SimulateLesson(lessonPath!, lessonOptions, stdout, stderr, Either(r, simProfile, profile), Either(r, simDefaults, defaults));
             }
             bool rush = r.GetValue(simFast) || r.GetValue(fast);
             GameMode played = GameModes.FromKey(r.GetValue(mode)) ?? GameMode.Classic;
@@ -225,6 +228,9 @@ public static class CommandLine
             if (SkipProblem(skip, sceneIndex, r.GetValue(bot), staged) is string skipProblem) return Fail(stderr, skipProblem);
             string? through = r.GetValue(botInput);
             if (through is not null && (!r.GetValue(bot) || staged is not null)) return Fail(stderr, "--bot-input needs --bot (and no --stage)");
+            string? spoken = null;
+            if (r.GetValue(language) is string code && (spoken = Languages.Shipped.Find(code)) is null)
+                return Fail(stderr, $"--language: no language '{code}' (use {string.Join(", ", Languages.Shipped.Codes)})");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
             // Every file the window is asked to write is looked at before anything opens, so a refusal makes nothing.
             if ((OutputPaths.ScreenshotProblem(shot) ?? OutputPaths.EventsProblem(r.GetValue(events)) ?? OutputPaths.FrameStatsProblem(r.GetValue(frameStats)))
@@ -255,6 +261,8 @@ public static class CommandLine
                 DefaultsPath = r.GetValue(defaults),
                 Lesson = lesson,
             };
+            GameLanguage.SystemCode = SystemLanguages.Pick(Languages.Shipped);
+            GameLanguage.RunCode = spoken;
             return exit = Runner.Window(options, stderr, stdout);
         });
 

@@ -36,18 +36,7 @@ public static class Runner
         SqliteStoredSettings? file = null;
         try
         {
-            IStoredSettings store;
-            if (options.DataDir is not null || profile is not null)
-            {
-                string progress = PlayerChoice.ProgressFile(options.DataDir, profile);
-                file = DiskPlayers.OpenOrMake(progress, DefaultsFile.Read(defaults, stderr).Apply);
-                store = file;
-            }
-            else
-            {
-                // A simulated game must not touch the player's own progress unless asked to.
-                store = new MemoryStoredSettings();
-            }
+            IStoredSettings store = SimulationStore(options.DataDir, profile, defaults, stderr, out file);
             GameAssets assets = GameAssetsLoader.Load();
             SimulationResult result = new Simulation(options, assets, store, file?.History, file?.Achievements).Run();
             if (options.ReplayPath is string path && result.Replay is byte[] replay) Replays.ReplayFiles.Write(path, replay);
@@ -67,8 +56,12 @@ public static class Runner
         }
     }
 
-    /// <summary>`simulate --mode lesson --lesson FILE`: one lesson played headless; nothing is saved.</summary>
-    public static int SimulateLesson(string lessonPath, SimulationOptions options, TextWriter stdout, TextWriter stderr)
+    /// <summary>
+    /// `simulate --mode lesson --lesson FILE`: one lesson played headless. With a data folder or a player the
+    /// finished lesson is kept in that player's history, as the window keeps it; otherwise nothing is saved.
+    /// </summary>
+    public static int SimulateLesson(string lessonPath, SimulationOptions options, TextWriter stdout, TextWriter stderr, string? profile = null,
+        string? defaults = null)
     {
         Sortline.Game.Lessons.Lesson lesson;
         try
@@ -79,11 +72,36 @@ public static class Runner
         {
             return Refused(stderr, e.Message);
         }
-        var buffer = new MemoryStream();
-        new LessonSimulation(lesson, options, GameAssetsLoader.Load(), new MemoryStoredSettings()).Run(buffer);
-        stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
-        stdout.Flush();
-        return 0;
+        if (DefaultsFile.Problem(defaults) is string noDefaults) return Refused(stderr, noDefaults);
+        SqliteStoredSettings? file = null;
+        try
+        {
+            IStoredSettings store = SimulationStore(options.DataDir, profile, defaults, stderr, out file);
+            var buffer = new MemoryStream();
+            new LessonSimulation(lesson, options, GameAssetsLoader.Load(), store, file?.History).Run(buffer);
+            stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            stdout.Flush();
+            return 0;
+        }
+        catch (Exception e) when (e is StoreUnavailableException or IOException or UnauthorizedAccessException)
+        {
+            return Refused(stderr, e.Message);
+        }
+        finally
+        {
+            file?.Dispose();
+        }
+    }
+
+    /// <summary>The progress a headless run plays on: the player's file when a data folder or a player is named, else one in memory.</summary>
+    private static IStoredSettings SimulationStore(string? dataDir, string? profile, string? defaults, TextWriter stderr, out SqliteStoredSettings? file)
+    {
+        file = null;
+        // A simulated game must not touch the player's own progress unless asked to.
+        if (dataDir is null && profile is null) return new MemoryStoredSettings();
+        string progress = PlayerChoice.ProgressFile(dataDir, profile);
+        file = DiskPlayers.OpenOrMake(progress, DefaultsFile.Read(defaults, stderr).Apply);
+        return file;
     }
 
     /// <summary>Prints the statistics of the finished games in the data folder as JSON; nothing in the folder is changed, and a folder with no store yet has no games.</summary>

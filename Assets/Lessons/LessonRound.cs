@@ -5,6 +5,7 @@ using System.Numerics;
 using Sortline.Engine.Audio;
 using Sortline.Engine.Core;
 using Sortline.Engine.Physics;
+using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
@@ -12,7 +13,10 @@ using Sortline.Game.Scripts;
 /// <summary>
 /// A lesson's round on the game's belt and bins: the lesson's kinds come in turn at its speed, each into the bin
 /// the lesson gives it; nothing costs a life (an item past the end only got away); a wrong bin is answered with
-/// the reason. When the time is up the belt is cleared and the card shows what went right and wrong.
+/// the reason. When the time is up the belt is cleared, the card shows what went right and wrong, and the round is
+/// kept in the history as a game of its own way of playing, "lesson", so its mistakes count among the player's
+/// tricky items. It has no score and costs no life, and no mode's best reads it; the sorted totals of the
+/// economy are never touched.
 /// </summary>
 public sealed class LessonRound : Behaviour, IFrameHook
 {
@@ -31,6 +35,9 @@ public sealed class LessonRound : Behaviour, IFrameHook
     /// <summary>Items come at heights every kind's lane holds.</summary>
     public float laneLow = 0.4f, laneHigh = 2.6f;
 
+    /// <summary>The history's name for a lesson's way of playing, beside the game's modes.</summary>
+    public const string HistoryMode = "lesson";
+
     public const string AnswerFormat = "{0} goes in {1}.";
     public const string ClockFormat = "{0}:{1:00} left";
 
@@ -47,6 +54,9 @@ public sealed class LessonRound : Behaviour, IFrameHook
 
     public double Seconds => _seconds;
     public bool Ended { get; private set; }
+
+    /// <summary>The round as the history keeps it, once it has ended.</summary>
+    public HistoryEntry? Entry { get; private set; }
 
     /// <summary>By kind, in the lesson's order.</summary>
     public IReadOnlyList<LessonTally> Tallies => _tallies;
@@ -190,6 +200,26 @@ public sealed class LessonRound : Behaviour, IFrameHook
         _onBelt.Clear();
         (answerText?.Object.Parent ?? answerText?.Object)?.Hide();
         if (clockText is not null) clockText.Text = string.Format(CultureInfo.InvariantCulture, ClockText, 0, 0);
+        Entry = Engine.History.Add(Result());
         card?.Show(lesson, _tallies);
+    }
+
+    /// <summary>What the round came to, as a game of the history: sorted by the bin each kind went in in this lesson.</summary>
+    private GameResult Result()
+    {
+        var sorted = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (Material m in Materials.All) sorted[m.Name] = 0;
+        var wrong = new Dictionary<string, int>(StringComparer.Ordinal);
+        var away = new Dictionary<string, int>(StringComparer.Ordinal);
+        int missed = 0;
+        foreach (LessonTally t in _tallies)
+        {
+            string bin = lesson!.BinOf(t.Kind).Name;
+            sorted[bin] = ClampedMath.Add(sorted[bin], t.Right);
+            if (t.Wrong > 0) wrong[t.Kind] = t.Wrong;
+            if (t.GotAway > 0) away[t.Kind] = t.GotAway;
+            missed = ClampedMath.Add(missed, t.GotAway);
+        }
+        return new GameResult(0, _seconds, 0, missed, sorted) { WrongDrops = wrong, GotAway = away, Mode = HistoryMode };
     }
 }

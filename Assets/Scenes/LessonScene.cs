@@ -4,13 +4,18 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Lessons;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Feel;
 
 /// <summary>
 /// A lesson's round: the game's belt and seven bins, the lesson's own spawner and clock, no lives and no power-ups,
-/// and the card at the end. Classic and the other modes never read a lesson.
+/// and the card at the end. Keys, pad and pause work as in the game, through the game's own controllers.
+/// Classic and the other modes never read a lesson.
 /// </summary>
 public static class LessonScene
 {
+    public const string PausedTitle = "Paused";
+    public const string NotKept = "Leave now and this lesson is not kept";
+
     public const float CardLeft = 160, CardTop = 120, CardWidth = 1600, RowTop = 330, RowHeight = 124;
 
     /// <summary>Kinds the card lists one by one; a lesson of more lists the rest as all right (they come last).</summary>
@@ -22,7 +27,7 @@ public static class LessonScene
         GameScene.SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);
         GameScene.BuildBelt(scene, assets);
-        GameScene.BuildBins(scene, assets);
+        BinAnswer[] answers = GameScene.BuildBins(scene, assets);
         Dictionary<string, Template> all = ItemCatalogue.Templates(assets);
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (string kind in lesson.Kinds)
@@ -32,9 +37,11 @@ public static class LessonScene
         bar.Add(new UiImage { Rect = new UiRect(0, 0, 1920, 112), Color = Look.Ink.WithAlpha(0.82f) });
         Look.Label(scene, null, "LessonTitle", lesson.Title.Length > 0 ? lesson.Title : LessonCard.Lesson, new UiRect(40, 20, 900, 72), 52,
             TextAlign.Left, Look.HudText);
-        UiLabel clock = Look.Label(scene, null, "LessonClock", "", new UiRect(1200, 20, 420, 72), 52, TextAlign.Right, Look.Gold);
-        Look.Button(scene, null, "LessonMenuButton", "Menu", new UiRect(1660, 16, 220, 80), () => scene.Engine.LoadScene(SortlineScenes.MenuName),
+        UiLabel clock = Look.Label(scene, null, "LessonClock", "", new UiRect(1100, 20, 420, 72), 52, TextAlign.Right, Look.Gold);
+        Look.Button(scene, null, "LessonMenuButton", "Menu", new UiRect(1560, 16, 220, 80), () => scene.Engine.LoadScene(SortlineScenes.MenuName),
             Look.Calm, Look.ReadableText);
+        UiButton pauseButton = Look.Button(scene, null, "PauseButton", "", new UiRect(1796, 16, 84, 80), () => { }, Look.Calm);
+        pauseButton.Picture = "ui/pause";
         // The answer to a wrong bin, under the bar: where the item goes, and why.
         SceneObject answerPanel = scene.Create("LessonAnswer");
         answerPanel.Add(new UiImage { Rect = new UiRect(40, 120, 1840, 130), Color = Look.Cream.WithAlpha(0.94f), CornerRadius = 24 });
@@ -42,6 +49,7 @@ public static class LessonScene
         UiLabel answerWhy = Look.Label(scene, answerPanel, "LessonAnswerWhy", "", new UiRect(60, 186, 1800, 56), Look.ReadableText, TextAlign.Center, Look.Ink);
 
         scene.Create("DragController").Add(new DragController());
+        GameScene.BuildKeyPlay(scene, assets, answers);
         LessonCard card = BuildCard(scene, lesson);
         scene.Create("LessonRound").Add(new LessonRound
         {
@@ -54,6 +62,22 @@ public static class LessonScene
             card = card,
             nope = assets.Clip("nope"),
         });
+        // The pause panel after the card, so a pause lies over everything; the card ends the round, and no pause opens over it.
+        GameOverScript pause = BuildPausePanel(scene);
+        var pauseControl = scene.Create("PauseControl").Add(new PauseControl { pausePanel = pause, endPanel = card.Object });
+        pauseButton.OnPress = pauseControl.Toggle;
+    }
+
+    private static GameOverScript BuildPausePanel(Scene scene)
+    {
+        SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 860, 580), shown: false, dims: true);
+        Look.Label(scene, panel, "PauseTitle", PausedTitle, new UiRect(530, 288, 860, 90), Look.TitleText, TextAlign.Center);
+        var script = panel.Add(new GameOverScript { paused = true, restartScene = SortlineScenes.LessonRoundName });
+        Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
+        Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);
+        Look.Button(scene, panel, "PauseMenuButton", "Menu", new UiRect(760, 640, 400, 96), script.ExitButton, Look.Calm);
+        Look.Label(scene, panel, "PauseMenuWarning", NotKept, new UiRect(530, 744, 860, 50), Look.BodyText, TextAlign.Center, Look.Warn);
+        return script;
     }
 
     private static LessonCard BuildCard(Scene scene, Lesson lesson)

@@ -26,6 +26,9 @@ public sealed class GameOverScript : Behaviour, IFrameHook
     /// <summary>The pause panel of the same game, closed when this panel opens over it (null on the pause panel itself).</summary>
     public GameOverScript? pausePanel;
 
+    /// <summary>The scene Restart starts again: the game, or the round this pause panel belongs to.</summary>
+    public string restartScene = "Conveyer_Game";
+
     // What this game has already added to each saved total, by material index.
     private readonly int[] _added = new int[7];
 
@@ -85,7 +88,7 @@ public sealed class GameOverScript : Behaviour, IFrameHook
     {
         paused = false;
         Time.TimeScale = 1f;
-        Engine.LoadScene("Conveyer_Game");
+        Engine.LoadScene(restartScene);
     }
 
     public void ExitButton()

@@ -2,6 +2,7 @@ namespace Sortline.Game.Scripts;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>Shows the current preferences on the settings panel while it is open.</summary>
 public sealed class SettingsView : Behaviour, IFrameHook
@@ -12,6 +13,7 @@ public sealed class SettingsView : Behaviour, IFrameHook
     public UiButton? fullScreen;
     public UiButton? mute;
     public UiButton? smoothEdges;
+    public Catalogue texts = Catalogue.English;
 
     private int _shownMusic = -1, _shownEffects = -1, _shownFull = -1, _shownMuted = -1, _shownSmooth = -1;
     private int _shownVersion = -1;
@@ -36,19 +38,19 @@ public sealed class SettingsView : Behaviour, IFrameHook
         if (fullScreen is not null && full != _shownFull)
         {
             _shownFull = full;
-            fullScreen.Text = full == 1 ? "Full screen: on" : "Full screen: off";
+            fullScreen.Text = full == 1 ? texts.T("Full screen: on") : texts.T("Full screen: off");
         }
         int muted = settings.Muted ? 1 : 0;
         if (mute is not null && muted != _shownMuted)
         {
             _shownMuted = muted;
-            mute.Text = muted == 1 ? "Mute: on" : "Mute: off";
+            mute.Text = muted == 1 ? texts.T("Mute: on") : texts.T("Mute: off");
         }
         int smooth = settings.SmoothEdges ? 1 : 0;
         if (smoothEdges is not null && smooth != _shownSmooth)
         {
             _shownSmooth = smooth;
-            smoothEdges.Text = smooth == 1 ? "Smooth edges: on" : "Smooth edges: off";
+            smoothEdges.Text = smooth == 1 ? texts.T("Smooth edges: on") : texts.T("Smooth edges: off");
         }
     }
 }

@@ -2,6 +2,7 @@ namespace Sortline.App.Players;
 
 using Sortline.Game.Lessons;
 using Sortline.Game.Scripts.Players;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The defaults file beside the program (<see cref="FileName"/>), or the one <c>--defaults</c> names: what every new
@@ -74,9 +75,8 @@ internal static class DefaultsFile
             return PlayerDefaults.BuiltIn;
         }
         PlayerDefaults defaults = PlayerDefaults.Parse(text, Path.GetDirectoryName(path)!, Warn);
-        if (defaults.Language is string language && !language.Equals("en", StringComparison.OrdinalIgnoreCase)
-            && !language.StartsWith("en-", StringComparison.OrdinalIgnoreCase))
-            Warn($"\"language\" is \"{language}\": the game speaks English only for now; each new player keeps \"{language}\" for when it speaks more");
+        if (defaults.Language is string language && SystemLanguage.Match(GameLanguage.Shipped, language) is null)
+            Warn($"\"language\" is \"{language}\": the game does not speak it (it speaks {string.Join(", ", GameLanguage.Shipped.Codes)}); new players follow the system's language");
         return defaults;
     }
 }

@@ -37,6 +37,9 @@ public class CommandLineTests
     [InlineData("--skip-to", "NaN", "--bot", "--scene", "1")]
     [InlineData("--skip-to", "99999", "--bot", "--scene", "1")]
     [InlineData("--skip-to", "soon", "--bot", "--scene", "1")]
+    [InlineData("--language", "xx")]
+    [InlineData("--language", "")]
+    [InlineData("simulate", "--language", "de")]
     public void A_wrong_argument_gives_one_clear_line_and_exit_code_2(params string[] args)
     {
         var stdout = new StringWriter();
@@ -47,6 +50,14 @@ public class CommandLineTests
         Assert.Single(lines);
         Assert.StartsWith("sortline: ", lines[0]);
         Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void An_unknown_language_is_refused_with_the_codes_there_are()
+    {
+        var stderr = new StringWriter();
+        Assert.Equal(2, CommandLine.Run(["--language", "klingon"], new StringWriter(), stderr));
+        Assert.Equal("sortline: --language: no language 'klingon' (use en, de)", stderr.ToString().Trim());
     }
 
     [Theory]

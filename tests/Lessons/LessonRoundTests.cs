@@ -1,9 +1,6 @@
 namespace Sortline.Tests.Lessons;
 
-using System.Numerics;
 using Sortline.Engine.Core;
-using Sortline.Engine.Hosts;
-using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Lessons;
 using Sortline.Game.Scenes;
@@ -19,30 +16,10 @@ public class LessonRoundTests
     private static readonly Lesson BulbMirrorBag = new("Glass and bags", ["lightBuld", "mirror", "plasticBag"], 2, LessonSpeed.Normal,
         new Dictionary<string, LessonRule>());
 
-    private sealed class Round
-    {
-        public Round(Lesson lesson, MemoryStoredSettings? store = null)
-        {
-            Store = store ?? new MemoryStoredSettings();
-            Engine = new Engine(SortlineScenes.BuildList(TestAssets.Create(), lesson: lesson), Store, 1);
-            Host = new HeadlessHost(Engine);
-            Engine.LoadSceneNow(Engine.Scenes.IndexOf(SortlineScenes.LessonRoundName));
-        }
-
-        public MemoryStoredSettings Store { get; }
-        public Engine Engine { get; }
-        public HeadlessHost Host { get; }
-        public Scene Scene => Engine.ActiveScene;
-        public LessonRound Play => Scene.Find("LessonRound")!.Get<LessonRound>();
-        public string Text(string label) => Scene.Find(label)!.Get<UiLabel>().Text;
-
-        public IEnumerable<SceneObject> Items => Scene.Objects.Where(o => !o.IsRemoved && o.IsShown && o.TryGet(out Draggable? _));
-    }
-
     [Fact]
     public void A_lesson_of_the_bulb_the_mirror_and_the_bag_brings_only_those_loses_no_life_and_ends_with_its_card()
     {
-        var round = new Round(BulbMirrorBag);
+        var round = new LessonRoundFixture(BulbMirrorBag);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         Assert.All(Materials.All, m => Assert.NotEmpty(round.Scene.FindAllWithTag(m.BinTag)));
         // No score and no lives in a lesson.
@@ -79,37 +56,14 @@ public class LessonRoundTests
     {
         var lesson = new Lesson("Our town", ["lightBuld"], 2, LessonSpeed.Slow,
             new Dictionary<string, LessonRule> { ["lightBuld"] = new(Materials.Garbage, "Here old bulbs go in the garbage.") });
-        var round = new Round(lesson);
-        SceneObject Next()
-        {
-            for (int i = 0; i < 60 * 6; i++)
-            {
-                round.Host.Frame();
-                if (round.Items.FirstOrDefault() is { } item) return item;
-            }
-            throw new InvalidOperationException("No item came.");
-        }
-        void DropOn(SceneObject item, Material bin)
-        {
-            Vector2 from = new(item.Position.X, item.Position.Y);
-            round.Host.DownAtWorld(from);
-            round.Host.Frame();
-            for (int i = 1; i <= 6; i++)
-            {
-                round.Host.MoveToWorld(Vector2.Lerp(from, FieldLayout.BinCenter(bin.Index), i / 6f));
-                round.Host.Frame();
-            }
-            round.Host.Up();
-            round.Host.Frames(2);
-        }
-
-        SceneObject first = Next();
-        DropOn(first, Materials.Glass); // the game's bin, not this town's
+        var round = new LessonRoundFixture(lesson);
+        SceneObject first = round.Next();
+        round.DropOn(first, Materials.Glass); // the game's bin, not this town's
         Assert.Equal(1, round.Play.Tallies[0].Wrong);
         Assert.True(round.Scene.Find("LessonAnswer")!.IsShown);
         Assert.Equal("Light bulb goes in Garbage.", round.Text("LessonAnswerText"));
         Assert.Equal("Here old bulbs go in the garbage.", round.Text("LessonAnswerWhy"));
-        DropOn(first, Materials.Garbage);
+        round.DropOn(first, Materials.Garbage);
         Assert.Equal(1, round.Play.Tallies[0].Right);
         Assert.False(round.Scene.Find("LessonAnswer")!.IsShown);
 

@@ -31,12 +31,17 @@ public sealed class DefaultsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_language_the_game_does_not_speak_yet_is_kept_and_said_so_once()
+    public void A_language_the_game_does_not_speak_is_kept_and_said_so_once_and_one_it_speaks_is_each_new_players()
     {
-        (PlayerDefaults read, string[] lines) = Read("{ \"language\": \"de\" }");
-        Assert.Equal("de", read.Language);
-        Assert.Equal($"sortline: defaults {_folder.File("defaults.json")}: \"language\" is \"de\": the game speaks English only for now; each new player keeps \"de\" for when it speaks more", Assert.Single(lines));
+        (PlayerDefaults read, string[] lines) = Read("{ \"language\": \"sv\" }");
+        Assert.Equal("sv", read.Language);
+        Assert.Equal($"sortline: defaults {_folder.File("defaults.json")}: \"language\" is \"sv\": the game does not speak it (it speaks en, de); new players follow the system's language", Assert.Single(lines));
         Assert.Empty(Read("{ \"language\": \"en-GB\" }").Lines);
+        (PlayerDefaults german, string[] none) = Read("{ \"language\": \"de-AT\" }");
+        Assert.Empty(none);
+        var prefs = new Sortline.Engine.Storage.MemoryStoredSettings();
+        german.Apply(prefs);
+        Assert.Equal("de", Sortline.Game.Texts.GameLanguage.Chosen(prefs));
     }
 
     [Fact]

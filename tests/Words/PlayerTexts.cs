@@ -33,7 +33,7 @@ internal static class PlayerTexts
         return texts;
     }
 
-    private static string Root()
+    internal static string Root()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Sortline.slnx"))) return dir.FullName;

@@ -3,6 +3,7 @@ namespace Sortline.Game.Scripts.Players;
 using System.Globalization;
 using System.Text.Json;
 using Sortline.Engine.Storage;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// What every new player starts from, as a teacher or parent set it in the defaults file beside the program: game
@@ -57,6 +58,8 @@ public sealed record PlayerDefaults
             preferences.Write(Assists.PointerKey, (int)device);
             preferences.Write(Assists.ClickToPickKey, device == PointingDevice.Touchpad ? 1 : 0);
         }
+        if (Language is string tag && SystemLanguage.Match(GameLanguage.Shipped, tag) is string code)
+            preferences.Write(GameLanguage.PreferenceKey, GameLanguage.Pack(code));
     }
 
     /// <summary>Reads the text of a defaults file; every problem is told to <paramref name="warn"/> in one line.</summary>
