@@ -35,8 +35,8 @@ public static class ReplaysPanel
             view.rows.Add(new ReplayListView.Row(o, text, detail, badge, watch));
         }
         view.empty = Look.Label(scene, panel, "ReplaysEmpty", ReplayTexts.NoReplays, new UiRect(70, 500, 1780, 60), Look.BodyText, TextAlign.Center, Look.Calm);
-        view.later = Look.Button(scene, panel, "ReplaysLater", ReplayTexts.Later, new UiRect(70, 942, 300, 86), () => view.Turn(-1), Look.Calm, Look.ReadableText);
-        view.earlier = Look.Button(scene, panel, "ReplaysEarlier", ReplayTexts.Earlier, new UiRect(1550, 942, 300, 86), () => view.Turn(1), Look.Calm, Look.ReadableText);
+        view.later = Look.Button(scene, panel, "ReplaysLater", ReplayTexts.Later, new UiRect(70, 942, 300, 88), () => view.Turn(-1), Look.Calm, Look.ReadableText);
+        view.earlier = Look.Button(scene, panel, "ReplaysEarlier", ReplayTexts.Earlier, new UiRect(1550, 942, 300, 88), () => view.Turn(1), Look.Calm, Look.ReadableText);
         view.page = Look.Label(scene, panel, "ReplaysPage", "", new UiRect(390, 954, 1140, 60), Look.ReadableText, TextAlign.Center, Look.Ink);
     }
 }
