@@ -9,8 +9,8 @@ using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Modes;
 
 /// <summary>
-/// Plays a replay on an engine of its own: stores in memory seeded with the progress and the preferences the game
-/// started from, the same seed, mode and day, the state the recording engine carried into the game, and then its
+/// Plays a replay on an engine of its own: stores in memory seeded with the progress, the preferences and the
+/// achievements the game started from, the same seed, mode and day, the state the recording engine carried into the game, and then its
 /// frames one by one, each with the viewport and full screen the window had. Nothing of it reaches the player's
 /// own progress or history, and it records nothing itself. Headless checks and the Watch screen both play through here.
 /// </summary>
@@ -32,7 +32,10 @@ public sealed class ReplayPlayer
         foreach ((string key, int value) in h.Progress) progress.Write(key, value);
         var preferences = new MemoryStoredSettings();
         foreach ((string key, int value) in h.Preferences) preferences.Write(key, value);
-        Engine = new Engine(SortlineScenes.BuildList(assets), progress, h.Seed, preferences, new MemoryGameHistory());
+        var achievements = new MemoryAchievementStore();
+        foreach (string name in h.Earned) achievements.Earn(name);
+        foreach ((string name, long value) in h.Figures) achievements.Raise(name, value);
+        Engine = new Engine(SortlineScenes.BuildList(assets), progress, h.Seed, preferences, new MemoryGameHistory(), achievements);
         s_players.Add(Engine, this);
         ModeChoice modes = ModeChoice.Of(Engine);
         modes.Choose(h.Mode, remember: false);

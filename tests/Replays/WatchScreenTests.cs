@@ -74,6 +74,8 @@ public sealed class WatchScreenTests : IDisposable
         var progress = Engine.Store.ReadAll();
         var preferences = Engine.Preferences.ReadAll();
         IReadOnlyList<long> replays = _game.History.ReplaysKept();
+        string[] achievements = Engine.Achievements.ReadEarned().Select(e => e.Name).ToArray();
+        var figures = Engine.Achievements.ReadFigures().ToArray();
 
         WatchView watch = OpenWatch();
         ReplayPlayer player = watch.Player!;
@@ -95,6 +97,10 @@ public sealed class WatchScreenTests : IDisposable
         Assert.Equal(preferences, Engine.Preferences.ReadAll());
         Assert.Single(_game.History.ReadAll());
         Assert.Equal(replays, _game.History.ReplaysKept());
+        Assert.Equal(achievements, Engine.Achievements.ReadEarned().Select(e => e.Name));
+        Assert.Equal(figures, Engine.Achievements.ReadFigures().ToArray());
+        // The watched game earned again what this one did, on its own copy.
+        Assert.Equal(achievements, player.Engine.Achievements.ReadEarned().Select(e => e.Name));
         Assert.Equal(ReplayTexts.Format(ReplayTexts.Over, played.Game.Score), Get<UiLabel>("WatchCaption").Text);
     }
 
