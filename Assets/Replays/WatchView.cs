@@ -134,6 +134,7 @@ public sealed class WatchView : Behaviour, IFrameHook
         _player = new ReplayPlayer(_replay!, assets ?? throw new InvalidOperationException("The Watch screen has no assets."));
         _gameMusic = _player.Game.Find("Music")?.Find<AudioSource>();
         ClearMarks();
+        WatchChoice.Of(Engine).Started?.Invoke(_player);
     }
 
     public void OnFrame()
