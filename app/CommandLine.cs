@@ -4,6 +4,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Sortline.App.Crash;
 using Sortline.App.Harness;
 using Sortline.App.Players;
 using Sortline.Game.Scenes;
@@ -60,6 +61,10 @@ public static class CommandLine
         var windowLesson = new Option<string?>("--lesson") { Description = "Play this lesson file when Lesson is pressed in the menu" };
         var language = new Option<string?>("--language") { Description = "Speak this language for this run, without changing the saved choice", HelpName = "CODE" };
         var root = new RootCommand("Sortline: sort the trash on the belt into its bins.");
+        foreach (Option o in root.Options)
+            if (o is VersionOption version) version.Action = new VersionAction(stdout);
+        // The test switch that makes the game fail on purpose; a wrong value starts no game.
+        string? faultProblem = ProvokedFault.Read(Environment.GetEnvironmentVariable(ProvokedFault.Variable), out FaultMoment? fault);
         foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson, language, watchEvents })
             root.Options.Add(o);
 
@@ -168,6 +173,7 @@ public static class CommandLine
             float s = r.GetValue(seconds);
             if (!(s > 0) || s > MaxSimulateSeconds) return Fail(stderr, $"--seconds must be a number of game seconds above 0 and at most {MaxSimulateSeconds:0}");
             if (EarlyOptionsProblem(r, root, simulate) is string early) return Fail(stderr, early);
+            if (faultProblem is not null) return Fail(stderr, faultProblem);
             int simulationSeed = r.GetResult(simSeed) is { Implicit: false } ? r.GetValue(simSeed) : r.GetValue(seed) ?? r.GetValue(simSeed);
             bool lessonMode = r.GetValue(mode) == "lesson";
             string? lessonPath = Either(r, lessonFile, windowLesson);
@@ -197,6 +203,7 @@ public static class CommandLine
             {
                 Mode = played,
                 Date = day,
+                Fault = fault,
                 ReplayPath = r.GetValue(replayOut),
             };
             return exit = Runner.Simulate(options, stdout, stderr, Either(r, simProfile, profile), Either(r, simDefaults, defaults));
@@ -233,6 +240,7 @@ public static class CommandLine
             if (r.GetValue(language) is string code && (spoken = Languages.Shipped.Find(code)) is null)
                 return Fail(stderr, $"--language: no language '{code}' (use {string.Join(", ", Languages.Shipped.Codes)})");
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
+            if (faultProblem is not null) return Fail(stderr, faultProblem);
             // Every file the window is asked to write is looked at before anything opens, so a refusal makes nothing.
             if ((OutputPaths.ScreenshotProblem(shot) ?? OutputPaths.EventsProblem(r.GetValue(events)) ?? OutputPaths.FrameStatsProblem(r.GetValue(frameStats))
                 ?? OutputPaths.WatchEventsProblem(r.GetValue(watchEvents)))
@@ -258,6 +266,7 @@ public static class CommandLine
                 StartupReport = r.GetValue(startupReport),
                 SkipToSeconds = skip,
                 BotInput = through,
+                Fault = fault,
                 SceneGiven = r.GetValue(scene) is not null,
                 Profile = r.GetValue(profile),
                 DefaultsPath = r.GetValue(defaults),
@@ -278,7 +287,8 @@ public static class CommandLine
             return BadArguments;
         }
         if (OperatingSystem.IsWindows() && WindowsPath.FirstProblem(parsed) is string pathProblem) return Fail(stderr, pathProblem);
-        var config = new InvocationConfiguration { Output = stdout, Error = stderr };
+        // A fault the game did not expect goes on to the crash report (FaultGuard), not to the parser's printout.
+        var config = new InvocationConfiguration { Output = stdout, Error = stderr, EnableDefaultExceptionHandler = false };
         int code = parsed.Invoke(config);
         return code;
     }

@@ -1,5 +1,6 @@
 namespace Sortline.App;
 
+using Sortline.App.Crash;
 using Sortline.Engine.Storage;
 using Sortline.Game.Lessons;
 using Sortline.Storage;
@@ -19,7 +20,7 @@ public static class LessonExport
         if (folder is null || !Directory.Exists(folder)) return Refused(stderr, $"the folder {OutputPaths.OneLine(folder ?? full)} does not exist");
         try
         {
-            string progress = Players.PlayerChoice.ProgressFile(dataDir, profile);
+            string progress = FaultGuard.InUse(Players.PlayerChoice.ProgressFile(dataDir, profile));
             Lesson lesson;
             if (File.Exists(progress))
             {

@@ -1,5 +1,6 @@
 namespace Sortline.App;
 
+using Sortline.App.Crash;
 using Sortline.App.Harness;
 using Sortline.App.Players;
 using Sortline.Engine.Audio;
@@ -38,7 +39,7 @@ public static class Runner
         {
             IStoredSettings store = SimulationStore(options.DataDir, profile, defaults, stderr, out file);
             GameAssets assets = GameAssetsLoader.Load();
-            SimulationResult result = new Simulation(options, assets, store, file?.History, file?.Achievements).Run();
+            SimulationResult result = new Simulation(options with { RecentEvents = FaultGuard.Events }, assets, store, file?.History, file?.Achievements).Run();
             if (options.ReplayPath is string path && result.Replay is byte[] replay) Replays.ReplayFiles.Write(path, replay);
             var buffer = new MemoryStream();
             result.WriteJson(buffer);
@@ -99,7 +100,8 @@ public static class Runner
         file = null;
         // A simulated game must not touch the player's own progress unless asked to.
         if (dataDir is null && profile is null) return new MemoryStoredSettings();
-        string progress = PlayerChoice.ProgressFile(dataDir, profile);
+        // A crash report goes beside the progress played with.
+        string progress = FaultGuard.InUse(PlayerChoice.ProgressFile(dataDir, profile));
         file = DiskPlayers.OpenOrMake(progress, DefaultsFile.Read(defaults, stderr).Apply);
         return file;
     }
@@ -109,7 +111,7 @@ public static class Runner
     {
         try
         {
-            string path = PlayerChoice.ProgressFile(dataDir, profile);
+            string path = FaultGuard.InUse(PlayerChoice.ProgressFile(dataDir, profile));
             // Straight to the console's bytes when that is where the text goes: a long history is a lot of text.
             stdout.Flush();
             using var output = new BufferedStream(ReferenceEquals(stdout, Console.Out) ? Console.OpenStandardOutput() : new TextWriterStream(stdout), 1 << 16);
@@ -133,7 +135,7 @@ public static class Runner
         if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "export needs the name of the file to write the copy to");
         try
         {
-            string progress = PlayerChoice.ProgressFile(dataDir, profile);
+            string progress = FaultGuard.InUse(PlayerChoice.ProgressFile(dataDir, profile));
             StoreTransfer.Export(progress, file);
             stdout.WriteLine($"saved progress copied to {Path.GetFullPath(file)}");
             return 0;
@@ -150,7 +152,7 @@ public static class Runner
         if (string.IsNullOrWhiteSpace(file)) return Refused(stderr, "import needs the name of a copy made by export");
         try
         {
-            string progress = PlayerChoice.ProgressFile(dataDir, profile);
+            string progress = FaultGuard.InUse(PlayerChoice.ProgressFile(dataDir, profile));
             string? backup = StoreTransfer.Import(file, progress);
             stdout.WriteLine(backup is null
                 ? $"saved progress taken from {Path.GetFullPath(file)}"

@@ -51,6 +51,9 @@ public sealed record WindowOptions(
     /// <summary>The replay file's name, for the Watch screen's caption.</summary>
     public string? ReplayName { get; init; }
 
+    /// <summary>A fault to provoke, for trying the crash report; null for none.</summary>
+    public Crash.FaultMoment? Fault { get; init; }
+
     /// <summary>The lesson the menu's Lesson plays (a lesson file, read and checked before the window opens); null for the one the menu sets.</summary>
     public Sortline.Game.Lessons.Lesson? Lesson { get; init; }
 }

@@ -1,5 +1,6 @@
 namespace Sortline.App;
 
+using Sortline.App.Crash;
 using Sortline.App.Harness;
 using Sortline.App.Players;
 using Sortline.Desktop.Drawing;
@@ -31,7 +32,7 @@ public static class WindowRun
         PlayerProfile? player;
         try
         {
-            path = DataLocation.Resolve(options.DataDir);
+            path = FaultGuard.InUse(DataLocation.Resolve(options.DataDir));
             book = PlayerChoice.Book(path);
             player = PlayerChoice.Find(book, options.Profile);
             // A scene or moment asked for by name plays as the first player when nobody has been chosen.
@@ -63,6 +64,7 @@ public static class WindowRun
             BuildAtlas = scale => PictureAtlas.LoadOrBuild(art.ToRequests(scale), cacheDir, storeOpened.Task),
             StartFullScreen = options.FullScreen,
             IconPicture = "icon",
+            Characters = Sortline.Game.Texts.Languages.Shipped.Characters(),
             Width = width,
             Height = height,
             MaxFrames = options.Frames,
@@ -96,6 +98,8 @@ public static class WindowRun
         {
             if (!options.FullScreen) e.FullScreen = preferences.Read(PlayerSettings.FullScreenKey, 0) != 0;
         });
+        // A crash report goes beside the progress of whoever plays at the time: the data folder until someone is chosen.
+        FaultGuard.Follow(() => players.Open?.FilePath ?? start.Path);
         SqliteStoredSettings? store;
         try
         {
@@ -129,19 +133,20 @@ public static class WindowRun
             report?.Mark("scenes and icon");
             FrameTimes? times = options.FrameStatsPath is null ? null : new FrameTimes();
             int frame = 0;
-            using var log = eventsFile is null ? null : new EventLog(engine, eventsFile, withScreenPositions: true);
+            // Always on: the last events go into a crash report, and to the file when one was asked for.
+            using var log = new EventLog(engine, eventsFile, withScreenPositions: eventsFile is not null, FaultGuard.Events);
             if (times is not null)
             {
                 desktop.FrameDrawn = times.FrameDrawn;
                 desktop.Rested = _ => times.Rested();
             }
-            if (log is not null || times is not null)
+            if (eventsFile is not null || times is not null)
             {
                 desktop.AfterFrame = e =>
                 {
                     times?.FrameShown(e);
                     // Now and then, where every item is on screen, so a tool outside can aim at one.
-                    if (log is not null && ++frame % 15 == 0) log.WriteItems(e.ActiveScene);
+                    if (eventsFile is not null && ++frame % 15 == 0) log.WriteItems(e.ActiveScene);
                 };
             }
             if (options.Stage is string moment)
@@ -190,6 +195,8 @@ public static class WindowRun
                     };
                 }
             }
+            // A crash report carries the replay of the game under way.
+            using IDisposable crashReplay = Replays.CrashReplay.Keep(engine);
             // The Watch screen's replay is drawn under it, in its own engine.
             desktop.DrawBeneath = Sortline.Game.Replays.WatchView.Beneath;
             using var watched = options.WatchEventsPath is null ? null : new WatchedEvents(options.WatchEventsPath);
@@ -198,6 +205,7 @@ public static class WindowRun
             try
             {
                 engine.LoadSceneNow(options.SceneGiven || options.Stage is not null ? options.SceneIndex : engine.Scenes.IndexOf(StartScene.First(engine)));
+                ProvokedFault.Arm(engine, options.Fault);
                 if (options.SkipToSeconds is float skip && botFingers is not null && bot is not null)
                 {
                     double reached = SkipAhead.Play(engine, botFingers, bot, skip, desktop.Width, desktop.Height);

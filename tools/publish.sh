@@ -1,9 +1,12 @@
 #!/usr/bin/env bash
-# Release builds of the game: for each system a folder that runs without an installed .NET, and an archive of it.
-#   linux-x64   OUT/linux-x64/sortline       OUT/sortline-linux-x64.tar.gz
-#   win-x64     OUT/win-x64/sortline.exe     OUT/sortline-win-x64.zip    (the game's icon in the exe)
+# Release builds of the game: for each system a folder that runs without an installed .NET, an archive of it,
+# and for Windows and Linux the package a player installs:
+#   linux-x64   OUT/linux-x64/sortline       OUT/sortline-linux-x64.tar.gz   OUT/sortline_VERSION_amd64.deb
+#   win-x64     OUT/win-x64/sortline.exe     OUT/sortline-win-x64.zip        OUT/sortline-setup-win-x64.exe
 #   osx-arm64   OUT/osx-arm64/sortline       OUT/sortline-osx-arm64.tar.gz (not signed)
-# Each archive holds one folder, sortline-RID, so unpacking it never spills files beside it.
+# Each archive holds one folder, sortline-RID, so unpacking it never spills files beside it. The packages are
+# made by tools/linux/make-deb.sh (needs dpkg-dev) and tools/windows/make-installer.sh (needs nsis, imagemagick);
+# without those tools the archives are made alone, and a line says which package was left out.
 # Usage: tools/publish.sh [-o OUT] [RID...]     default OUT: dist; default RIDs: all three.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -67,7 +70,25 @@ publish_one() {
       tar -C "$stage" -czf "$out/$name.tar.gz" "$name" ;;
   esac
   rm -rf "$stage"
+
+  # The packages, where this machine has what makes them (CI always has: .ci/packages checks them).
+  case "$rid" in
+    linux-x64)
+      rm -f "$out"/sortline_*_amd64.deb
+      if command -v dpkg-shlibdeps > /dev/null; then
+        tools/linux/make-deb.sh "$folder" "$out" > /dev/null
+      else
+        echo "publish.sh: no .deb: dpkg-shlibdeps is missing (apt-get install dpkg-dev)" >&2
+      fi ;;
+    win-x64)
+      rm -f "$out/sortline-setup-$rid.exe"
+      if command -v makensis > /dev/null && command -v convert > /dev/null; then
+        tools/windows/make-installer.sh "$folder" "$out/sortline-setup-$rid.exe"
+      else
+        echo "publish.sh: no installer: makensis or convert is missing (apt-get install nsis imagemagick)" >&2
+      fi ;;
+  esac
 }
 
 for rid in "${rids[@]}"; do publish_one "$rid"; done
-ls -1 "$out"/sortline-*.* >&2
+ls -1 "$out"/sortline[-_]*.* >&2

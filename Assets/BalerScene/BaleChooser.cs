@@ -3,6 +3,7 @@ namespace Sortline.Game.BalerScene;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// What the bale selector and the market share: the seven bale pictures, the two step buttons and the chosen
@@ -52,7 +53,7 @@ public abstract class BaleChooser : Behaviour
     private protected void ShowChosen(UiLabel? nameLabel)
     {
         if (Selected() is not Material m) return;
-        SetText(nameLabel, m.BaleName);
+        SetText(nameLabel, MaterialTexts.BaleName(GameLanguage.Of(Engine), m));
         MaterialStep.ShowOnly(m.Index, paperBale, cardboardBale, garbageBale, plasticBale, metalBale, glassBale, electronicBale);
     }
 

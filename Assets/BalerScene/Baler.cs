@@ -4,6 +4,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The bale selector: steps through the seven materials, shows the chosen one's sorted total and bales, and
@@ -73,8 +74,8 @@ public sealed class Baler : BaleChooser
 
     private void setTextForStats(int value, int valueBales)
     {
-        SetText(quantity, "Quantity: " + value);
-        SetText(baleQuantity, "Bales: " + valueBales);
+        SetText(quantity, GameLanguage.Of(Engine).T("Quantity: ") + value);
+        SetText(baleQuantity, GameLanguage.Of(Engine).T("Bales: ") + valueBales);
     }
 
     private void resetWantToMakeBales()
@@ -114,6 +115,6 @@ public sealed class Baler : BaleChooser
     {
         int money = Store.Read(Materials.MoneyKey);
         Store.Write(Materials.MoneyKey, money);
-        SetText(moneyText, "Money $" + money);
+        SetText(moneyText, GameLanguage.Of(Engine).T("Money $") + money);
     }
 }

@@ -4,6 +4,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The bale market: steps through the seven materials on its own, shows the chosen one's bales and the price
@@ -88,8 +89,8 @@ public sealed class Sell_Bales : BaleChooser
 
     private void setTextForStats(int value, int valueBales)
     {
-        SetText(quantity, "Quantity: " + value);
-        SetText(baleQuantity, "Bales: " + valueBales);
+        SetText(quantity, GameLanguage.Of(Engine).T("Quantity: ") + value);
+        SetText(baleQuantity, GameLanguage.Of(Engine).T("Bales: ") + valueBales);
     }
 
     private void ResetWantToSellBales()
@@ -124,6 +125,6 @@ public sealed class Sell_Bales : BaleChooser
     {
         int money = ClampedMath.Add(Store.Read(Materials.MoneyKey), (long)bales * price);
         Store.Write(Materials.MoneyKey, money);
-        SetText(moneyText, "Money $" + money);
+        SetText(moneyText, GameLanguage.Of(Engine).T("Money $") + money);
     }
 }

@@ -1,5 +1,6 @@
 namespace Sortline.Game.Scenes;
 
+using System.Globalization;
 using System.Numerics;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
@@ -7,6 +8,7 @@ using Sortline.Game.BalerScene;
 using Sortline.Game.Goals;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The baler scene: the press on the left of the field (tapping it opens the bale selector), the selector and
@@ -29,6 +31,7 @@ public static class BalerScreen
         var control = new ActivateBaler();
         var baler = new Baler();
         var market = new Sell_Bales();
+        Catalogue t = GameLanguage.Of(scene.Engine);
         BalerMotion motion = scene.Create("BalerMotion").Add(new BalerMotion { Animate = !Assists.ReduceMotionOn(scene.Engine) });
 
         Look.Backdrop(scene);
@@ -36,34 +39,34 @@ public static class BalerScreen
         SceneObject dropped = Look.Sprite(scene, "DroppedBale", "bales/Paper", PressAt + PressParts.BaleRest,
             assets.WorldSize("bales/Paper", new Vector2(4.3f, 3.7f)) * 0.8f, 3);
         float pressX = (PressAt.X + 16f) * GameAssets.PixelsPerUnit;
-        Look.Label(scene, null, "PressHint", "Tap the press to make bales", UiRect.Centered(pressX, 892, 760, 60), Look.BodyText,
+        Look.Label(scene, null, "PressHint", t.T("Tap the press to make bales"), UiRect.Centered(pressX, 892, 760, 60), Look.BodyText,
             TextAlign.Center, Look.Ink, outline: false);
 
         // Under the bale panels, which open over the same place.
         BalerOverview overview = BalerOverviewPanel.Build(scene);
-        BalePanelParts selector = BalePanel.Build(scene, "BaleSelector", "Press", "Bale Press", "PressButton", "Press",
+        BalePanelParts selector = BalePanel.Build(scene, "BaleSelector", "Press", Catalogue.Mark("Bale Press"), "PressButton", Catalogue.Mark("Press"),
             new BalePanel.Actions(baler.backBale, baler.nextBale, baler.DecreaseMakeBales, baler.AddMakeBales, baler.makeBales,
                 control.DeactivateBalerUi));
-        UiLabel caption = Look.Label(scene, selector.Panel, "PressCaption", "100 sorted units make one bale", BalePanel.FreeLine,
+        UiLabel caption = Look.Label(scene, selector.Panel, "PressCaption", t.T("100 sorted units make one bale"), BalePanel.FreeLine,
             Look.ReadableText, TextAlign.Center, Look.Calm);
 
-        BalePanelParts sale = BalePanel.Build(scene, "BaleMarket", "Market", "Bale Market", "SellButton", "Sell",
+        BalePanelParts sale = BalePanel.Build(scene, "BaleMarket", "Market", Catalogue.Mark("Bale Market"), "SellButton", Catalogue.Mark("Sell"),
             new BalePanel.Actions(market.backBale, market.nextBale, market.DecreaseSellBales, market.AddBalesSell, market.SellBales,
                 market.DeactivateSellUI));
         UiRect line = BalePanel.FreeLine;
         UiLabel price = Look.Label(scene, sale.Panel, "MarketPrice", "$0", new UiRect(line.X, line.Y, line.Width / 2 - 10, line.Height), 48,
             TextAlign.Right, Look.Go);
-        UiLabel perBale = Look.Label(scene, sale.Panel, "MarketPerBale", "per bale", new UiRect(line.X + line.Width / 2 + 10, line.Y + 4, 300, 48),
+        UiLabel perBale = Look.Label(scene, sale.Panel, "MarketPerBale", t.T("per bale"), new UiRect(line.X + line.Width / 2 + 10, line.Y + 4, 300, 48),
             Look.ReadableText, TextAlign.Left, Look.Calm);
 
         overview.panels.Add(selector.Panel);
         overview.panels.Add(sale.Panel);
-        TitleBar.Build(scene, "Baler");
-        UiLabel money = MoneyBar.Build(scene);
-        Look.Button(scene, null, "MarketButton", "Market", new UiRect(1560, 970, 320, 90), market.ActivateSellUI, Look.Primary);
-        Look.Button(scene, null, "MenuButton", "Menu", new UiRect(40, 970, 280, 90), control.LoadMenu, Look.Calm);
+        TitleBar.Build(scene, t.T("Baler"));
+        UiLabel money = MoneyBar.Build(scene, t.T("Money $") + "0");
+        Look.Button(scene, null, "MarketButton", t.T("Market"), new UiRect(1560, 970, 320, 90), market.ActivateSellUI, Look.Primary);
+        Look.Button(scene, null, "MenuButton", t.T("Menu"), new UiRect(40, 970, 280, 90), control.LoadMenu, Look.Calm);
         // The press as a button too, so keys and a gamepad reach it as a tap on the machine does.
-        Look.Button(scene, null, "MakeBalesButton", "Make bales", new UiRect(760, 970, 400, 90), control.ActivateBalerUi, Look.Go);
+        Look.Button(scene, null, "MakeBalesButton", t.T("Make bales"), new UiRect(760, 970, 400, 90), control.ActivateBalerUi, Look.Go);
 
         control.Wire(selector.Panel);
         scene.Create("BalerControl").Add(control);
@@ -109,7 +112,7 @@ public static class BalerScreen
                 press.Play(m);
                 goals.Pressed(bales);
             },
-            nothingChosen = (m, canChoose) => pressHint.Show(canChoose ? "Tap + to choose how many to press" : PressHintFor(m, scene)),
+            nothingChosen = (m, canChoose) => pressHint.Show(canChoose ? t.T("Tap + to choose how many to press") : PressHintFor(m, scene, t)),
         });
 
         CoinFlight coins = scene.Create("CoinFlight").Add(new CoinFlight
@@ -133,15 +136,17 @@ public static class BalerScreen
                 coins.Play(bales);
                 goals.Sold();
             },
-            nothingChosen = (m, canChoose) => marketHint.Show(canChoose ? "Tap + to choose how many to sell" : $"No {m.Name} bales yet: press some first"),
+            nothingChosen = (m, canChoose) => marketHint.Show(canChoose ? t.T("Tap + to choose how many to sell")
+                : string.Format(CultureInfo.InvariantCulture, t.T("No {0} bales yet: press some first"), MaterialTexts.Name(t, m))),
         });
     }
 
     /// <summary>How many more units the player must sort before this material makes a bale.</summary>
-    private static string PressHintFor(Material m, Scene scene)
+    private static string PressHintFor(Material m, Scene scene, Catalogue t)
     {
-        int have = scene.Engine.Store.Read(m.SortedKey);
-        return $"Sort {Math.Max(1, UnitsPerBale - have)} more {m.Name} to press a bale";
+        int more = Math.Max(1, UnitsPerBale - scene.Engine.Store.Read(m.SortedKey));
+        // Translators: {0} is how many more items to sort, {1} the material's bin name.
+        return string.Format(CultureInfo.InvariantCulture, t.N("Sort {0} more {1} to press a bale", "Sort {0} more {1} to press a bale", more), more, MaterialTexts.Name(t, m));
     }
 
     /// <summary>The panel's hint line; it ends early when the player picks a number or another bale.</summary>

@@ -10,6 +10,7 @@ using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 using Sortline.Game.Scripts.Guide;
 using Sortline.Game.Scripts.Modes;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The game: the belt, the seven bins, the spawner, score and lives, dragging, the power-up canvas, and the
@@ -168,6 +169,7 @@ public static class GameScene
     /// <summary>The seven bins with their names and answers, by material index.</summary>
     internal static BinAnswer[] BuildBins(Scene scene, GameAssets assets)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         var answers = new BinAnswer[Materials.All.Count];
         foreach (Material m in Materials.All)
         {
@@ -187,7 +189,7 @@ public static class GameScene
             UiImage plate = Look.Image(scene, null, m.Name + "BinNamePlate", null, UiRect.Centered(band.X, band.Y, NamePlateWidth, NamePlateHeight),
                 Color.FromHex("#F4F6F8"));
             plate.CornerRadius = 12;
-            UiLabel name = Look.Label(scene, null, m.Name + "BinName", m.Name, UiRect.Centered(band.X, band.Y, NamePlateWidth, NamePlateHeight),
+            UiLabel name = Look.Label(scene, null, m.Name + "BinName", MaterialTexts.Name(t, m), UiRect.Centered(band.X, band.Y, NamePlateWidth, NamePlateHeight),
                 Look.ReadableText, TextAlign.Center, Look.Ink);
 
             // The bin's answers: a glow behind it when it is the right one, a cross over it when it is not.
@@ -215,10 +217,11 @@ public static class GameScene
 
     private static Hud BuildHud(Scene scene, GameMode mode)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         SceneObject bar = scene.Create("Hud");
         bar.Add(new UiImage { Rect = new UiRect(0, 0, 1920, 112), Color = Look.Ink.WithAlpha(0.82f) });
-        UiLabel scoreLabel = Look.Label(scene, null, "ScoreText", "Score 0", new UiRect(40, 6, 520, 52), 44, TextAlign.Left, Look.HudText);
-        UiLabel high = Look.Label(scene, null, "HighScoreText", "High Score 0", new UiRect(40, 60, 520, 46), Look.ReadableText, TextAlign.Left,
+        UiLabel scoreLabel = Look.Label(scene, null, "ScoreText", t.T("Score ") + "0", new UiRect(40, 6, 520, 52), 44, TextAlign.Left, Look.HudText);
+        UiLabel high = Look.Label(scene, null, "HighScoreText", t.T("High Score ") + "0", new UiRect(40, 60, 520, 46), Look.ReadableText, TextAlign.Left,
             Look.HudText.WithAlpha(0.85f));
         Look.Image(scene, null, "LivesIcon", "ui/life", new UiRect(860, 24, 64, 64));
         UiLabel lives = Look.Label(scene, null, "LivesText", "3", new UiRect(936, 20, 160, 72), 56, TextAlign.Left, Look.HudText);
@@ -227,10 +230,10 @@ public static class GameScene
         shield.Fill = 0;
         (SceneObject reverseRow, UiImage reverse, UiLabel reverseText) = TimerRow(scene, "Rewind", "powerups/watch", Color.FromHex("#C98500"));
         // Rush and Daily say so in the bar, above the speed; a Classic game shows nothing there.
-        UiLabel modeText = Look.Label(scene, null, "ModeText", GameModes.Title(mode), new UiRect(580, 8, 260, 48), Look.ReadableText, TextAlign.Left, Look.HudText);
+        UiLabel modeText = Look.Label(scene, null, "ModeText", t.T(GameModes.Title(mode)), new UiRect(580, 8, 260, 48), Look.ReadableText, TextAlign.Left, Look.HudText);
         modeText.Bold = true;
         modeText.Object.SetShown(mode != GameMode.Classic);
-        UiLabel speed = Look.Label(scene, null, "SpeedText", "Speed 100%", new UiRect(580, 58, 260, 48), Look.ReadableText, TextAlign.Left, Look.Gold);
+        UiLabel speed = Look.Label(scene, null, "SpeedText", "", new UiRect(580, 58, 260, 48), Look.ReadableText, TextAlign.Left, Look.Gold);
         bar.Add(new SpeedBadge { label = speed });
         UiButton pause = Look.Button(scene, null, "PauseButton", "", new UiRect(1796, 16, 84, 80), () => { }, Look.Calm);
         pause.Picture = "ui/pause";
@@ -266,19 +269,20 @@ public static class GameScene
 
     private static GameOverScript BuildGameOverPanel(Scene scene, AudioSource music)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         // Taller than it is wide enough to need: the strip of items that got away sits under it.
         SceneObject panel = Look.Panel(scene, null, "GameOverPanel", new UiRect(510, 130, 900, 760), shown: false, dims: true);
-        Look.Label(scene, panel, "GameOverTitle", "Game Over", new UiRect(510, 158, 900, 90), Look.TitleText, TextAlign.Center);
-        UiLabel score = Look.Label(scene, panel, "FinalScore", "Score 0", new UiRect(510, 246, 900, 60), 52, TextAlign.Center, Look.Primary);
-        Look.Label(scene, panel, "SortedCaption", "Sorted this game", new UiRect(550, 314, 380, 46), Look.BodyText, TextAlign.Left, Look.Calm);
-        Look.Label(scene, panel, "BaleCaption", "Next bale", new UiRect(940, 314, 430, 46), Look.BodyText, TextAlign.Left, Look.Calm);
+        Look.Label(scene, panel, "GameOverTitle", t.T("Game Over"), new UiRect(510, 158, 900, 90), Look.TitleText, TextAlign.Center);
+        UiLabel score = Look.Label(scene, panel, "FinalScore", t.T("Score ") + "0", new UiRect(510, 246, 900, 60), 52, TextAlign.Center, Look.Primary);
+        Look.Label(scene, panel, "SortedCaption", t.T("Sorted this game"), new UiRect(550, 314, 380, 46), Look.BodyText, TextAlign.Left, Look.Calm);
+        Look.Label(scene, panel, "BaleCaption", t.T("Next bale"), new UiRect(940, 314, 430, 46), Look.BodyText, TextAlign.Left, Look.Calm);
         var labels = new UiLabel[7];
         var rewards = new GameOverRewards();
         foreach (Material m in Materials.All)
         {
             float y = 366 + m.Index * 52;
             Look.Image(scene, panel, m.Name + "Swatch", null, new UiRect(550, y + 9, 30, 30), m.Colour).CornerRadius = 8;
-            labels[m.Index] = Look.Label(scene, panel, m.Name + "Count", m.SummaryPrefix + "0", new UiRect(594, y, 340, 48), Look.BodyText);
+            labels[m.Index] = Look.Label(scene, panel, m.Name + "Count", t.T(m.SummaryPrefix) + "0", new UiRect(594, y, 340, 48), Look.BodyText);
             Look.Image(scene, panel, m.Name + "BaleBack", null, new UiRect(940, y + 12, 260, 24), Look.Sky).CornerRadius = 12;
             UiImage now = Look.Image(scene, panel, m.Name + "BaleNow", null, new UiRect(940, y + 12, 260, 24), m.Colour);
             now.CornerRadius = 12;
@@ -292,7 +296,7 @@ public static class GameScene
         // A gold ribbon across the panel's top edge.
         SceneObject best = scene.Create("NewBest", panel, shown: false);
         Look.Image(scene, best, "NewBestRibbon", null, UiRect.Centered(960, 128, 360, 70), Look.Gold).CornerRadius = 35;
-        UiLabel bestText = Look.Label(scene, best, "NewBestText", "New best!", UiRect.Centered(960, 128, 360, 70), 48, TextAlign.Center, Look.Ink);
+        UiLabel bestText = Look.Label(scene, best, "NewBestText", t.T("New best!"), UiRect.Centered(960, 128, 360, 70), 48, TextAlign.Center, Look.Ink);
         bestText.Bold = true;
         rewards.newBest = best;
         panel.Add(rewards);
@@ -308,8 +312,8 @@ public static class GameScene
             glassText = labels[5],
             electronicsText = labels[6],
         });
-        Look.Button(scene, panel, "RestartButton", "Play again", new UiRect(560, 758, 380, 100), script.RestartButton, Look.Go);
-        Look.Button(scene, panel, "MenuButton", "Menu", new UiRect(980, 758, 380, 100), script.ExitButton, Look.Calm);
+        Look.Button(scene, panel, "RestartButton", t.T("Play again"), new UiRect(560, 758, 380, 100), script.RestartButton, Look.Go);
+        Look.Button(scene, panel, "MenuButton", t.T("Menu"), new UiRect(980, 758, 380, 100), script.ExitButton, Look.Calm);
         return script;
     }
 }

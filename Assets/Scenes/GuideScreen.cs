@@ -3,6 +3,7 @@ namespace Sortline.Game.Scenes;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// "Which bin?": the seven bins across the top, and below them the kinds of the chosen bin, each with its picture
@@ -17,11 +18,12 @@ public static class GuideScreen
 
     public static void Build(Scene scene, GameAssets assets)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         Look.Backdrop(scene);
-        Look.Label(scene, null, "GuideTitle", "Which bin?", new UiRect(60, 30, 560, 100), Look.TitleText);
+        Look.Label(scene, null, "GuideTitle", t.T("Which bin?"), new UiRect(60, 30, 560, 100), Look.TitleText);
         Look.Image(scene, null, "SearchBox", null, new UiRect(640, 36, 980, 88), Sortline.Engine.Rendering.Color.White).CornerRadius = 24;
-        UiLabel search = Look.Label(scene, null, "SearchText", GuideView.Placeholder, new UiRect(672, 44, 920, 72), Look.BodyText, TextAlign.Left, Look.Calm);
-        Look.Button(scene, null, "GuideBackButton", "Back", new UiRect(1680, 30, 200, 96), () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
+        UiLabel search = Look.Label(scene, null, "SearchText", t.T(GuideView.Placeholder), new UiRect(672, 44, 920, 72), Look.BodyText, TextAlign.Left, Look.Calm);
+        Look.Button(scene, null, "GuideBackButton", t.T("Back"), new UiRect(1680, 30, 200, 96), () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
 
         var view = scene.Create("GuideView").Add(new GuideView
         {
@@ -36,7 +38,7 @@ public static class GuideScreen
             UiButton bin = Look.Button(scene, null, m.Name + "GuideBin", "", new UiRect(x, BinTop, BinWidth, BinHeight), () => view.ChooseBin(index), Look.Cream);
             // The picture and the name lie on the button; only the button catches the touch.
             Look.Image(scene, null, m.Name + "GuideBinPicture", "bins/" + m.Name, new UiRect(x + 73, BinTop + 10, 110, 126));
-            UiLabel name = Look.Label(scene, null, m.Name + "GuideBinName", m.Name, new UiRect(x + 2, BinTop + 140, BinWidth - 4, 46),
+            UiLabel name = Look.Label(scene, null, m.Name + "GuideBinName", MaterialTexts.Name(t, m), new UiRect(x + 2, BinTop + 140, BinWidth - 4, 46),
                 Look.ReadableText, TextAlign.Center, Look.Ink, outline: false);
             // How many finds of a search the bin holds, in a disc at its corner.
             UiImage disc = Look.Image(scene, null, m.Name + "GuideBinCount", null, new UiRect(x + BinWidth - 64, BinTop + 8, 56, 56), Look.Warn);

@@ -1,6 +1,7 @@
 namespace Sortline.Game.Scenes;
 
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// Which kinds the bin guide shows for what the player typed: those whose name has the words in it first,
@@ -13,15 +14,18 @@ public static class GuideSearch
     /// <summary>The longest search the guide keeps.</summary>
     public const int MaxLength = 24;
 
-    public static IReadOnlyList<(ItemDescription Item, Material Bin)> Find(string query)
+    /// <param name="query">What the player typed.</param>
+    /// <param name="texts">The language the names and reasons are read in (English without one).</param>
+    public static IReadOnlyList<(ItemDescription Item, Material Bin)> Find(string query, Catalogue? texts = null)
     {
+        Catalogue t = texts ?? Catalogue.English;
         string q = query.Trim();
         var found = new List<(ItemDescription Item, Material Bin, int Rank, int Order)>();
         for (int i = 0; i < ItemDescriptions.All.Count; i++)
         {
             ItemDescription d = ItemDescriptions.All[i];
             Material bin = ItemCatalogue.MaterialOf(d.Slot) ?? throw new InvalidOperationException($"No material for {d.Slot}.");
-            int rank = Rank(d, bin, q);
+            int rank = Rank(t.T(d.Name), t.T(d.Why), MaterialTexts.Name(t, bin), q);
             if (rank >= 0) found.Add((d, bin, rank, i));
         }
         found.Sort((a, b) => a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : a.Order.CompareTo(b.Order));
@@ -33,15 +37,15 @@ public static class GuideSearch
         ItemDescriptions.All.Where(d => ItemCatalogue.MaterialOf(d.Slot) == bin).ToArray();
 
     // 0 a word of the name starts so, 1 the name has it, 2 the bin's name starts so, 3 the reason has it; -1 none.
-    private static int Rank(ItemDescription d, Material bin, string q)
+    private static int Rank(string name, string why, string binName, string q)
     {
         if (q.Length == 0) return 0;
         const StringComparison Any = StringComparison.OrdinalIgnoreCase;
-        foreach (string word in d.Name.Split(' '))
+        foreach (string word in name.Split(' '))
             if (word.StartsWith(q, Any)) return 0;
-        if (d.Name.Contains(q, Any)) return 1;
-        if (bin.Name.StartsWith(q, Any)) return 2;
-        if (SaysWord(d.Why, q)) return 3;
+        if (name.Contains(q, Any)) return 1;
+        if (binName.StartsWith(q, Any)) return 2;
+        if (SaysWord(why, q)) return 3;
         return -1;
     }
 

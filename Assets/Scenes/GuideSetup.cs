@@ -3,6 +3,7 @@ namespace Sortline.Game.Scenes;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts.Guide;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The first-game guide's card above the belt, its hand, and its Next and Skip buttons. The card itself is a
@@ -29,8 +30,8 @@ public static class GuideSetup
             Look.Image(scene, icons, "GuidePickup" + i, pickups[i], new UiRect(Left + 830 + i * 76, Top + 20, 64, 64));
 
         var guide = new FirstGameGuide { headline = headline, line = line, card = root };
-        UiButton next = Look.Button(scene, root, "GuideNextButton", "Next", new UiRect(Left + Width - 290, Top + 14, 260, 78), guide.Next, Look.Go, 42);
-        Look.Button(scene, root, "GuideSkipButton", "Skip", new UiRect(Left + Width - 290, Top + 100, 260, 58), guide.Finish, Look.Calm, 40);
+        UiButton next = Look.Button(scene, root, "GuideNextButton", GameLanguage.Of(scene.Engine).T("Next"), new UiRect(Left + Width - 290, Top + 14, 260, 78), guide.Next, Look.Go, 42);
+        Look.Button(scene, root, "GuideSkipButton", GameLanguage.Of(scene.Engine).T("Skip"), new UiRect(Left + Width - 290, Top + 100, 260, 58), guide.Finish, Look.Calm, 40);
         UiImage hand = Look.Image(scene, root, "GuideHand", "ui/hand", new UiRect(0, 0, 110, 143));
         hand.Alpha = 0;
         guide.next = next;

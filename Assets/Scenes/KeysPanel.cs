@@ -3,6 +3,7 @@ namespace Sortline.Game.Scenes;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>The keys panel: every play action with its key; choose a row, then press the new key.</summary>
 public static class KeysPanel
@@ -13,8 +14,9 @@ public static class KeysPanel
 
     public static KeysView Build(Scene scene, InputBindings bindings)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         SceneObject panel = Look.Panel(scene, null, "KeysPanel", UiRect.Centered(960, 540, 1300, 840), shown: false, dims: true);
-        Look.Label(scene, panel, "KeysTitle", "Keys", new UiRect(310, 138, 1300, 90), Look.TitleText, TextAlign.Center);
+        Look.Label(scene, panel, "KeysTitle", t.T("Keys"), new UiRect(310, 138, 1300, 90), Look.TitleText, TextAlign.Center);
         var view = panel.Add(new KeysView { bindings = bindings });
         for (int i = 0; i < InputBindings.ActionCount; i++)
         {
@@ -25,8 +27,8 @@ public static class KeysPanel
             view.rows.Add(button);
         }
         view.hint = Look.Label(scene, panel, "KeysHint", "", new UiRect(310, 768, 1300, 50), Look.ReadableText, TextAlign.Center, Look.Calm);
-        Look.Button(scene, panel, "KeysResetButton", "Reset keys", new UiRect(560, 836, 380, 92), view.ResetKeys, Look.Calm);
-        Look.Button(scene, panel, "KeysBackButton", "Back", new UiRect(980, 836, 380, 92), view.Close, Look.Calm);
+        Look.Button(scene, panel, "KeysResetButton", t.T("Reset keys"), new UiRect(560, 836, 380, 92), view.ResetKeys, Look.Calm);
+        Look.Button(scene, panel, "KeysBackButton", t.T("Back"), new UiRect(980, 836, 380, 92), view.Close, Look.Calm);
         return view;
     }
 }

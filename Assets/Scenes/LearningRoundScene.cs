@@ -6,6 +6,7 @@ using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
 using Sortline.Game.Scripts.Lesson;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The learning round: the game's belt, bins, key caps and items, with no score, lives, pickups or spawner,
@@ -54,9 +55,9 @@ public static class LearningRoundScene
             nope = assets.Clip("nope"),
             gameScene = SortlineScenes.GameName,
         };
-        round.next = Look.Button(scene, root, "LessonNextButton", "Next", new UiRect(ButtonLeft, Top + 24, ButtonWidth, 96), round.Next, Look.Go, 44);
-        round.skip = Look.Button(scene, root, "LessonSkipButton", "Skip", new UiRect(ButtonLeft, Top + 134, ButtonWidth, 96), round.Skip, Look.Calm, 40);
-        round.play = Look.Button(scene, root, "LessonPlayButton", "Play", new UiRect(ButtonLeft, Top + 24, ButtonWidth, 200), round.Play, Look.Go, 60);
+        round.next = Look.Button(scene, root, "LessonNextButton", GameLanguage.Of(scene.Engine).T("Next"), new UiRect(ButtonLeft, Top + 24, ButtonWidth, 96), round.Next, Look.Go, 44);
+        round.skip = Look.Button(scene, root, "LessonSkipButton", GameLanguage.Of(scene.Engine).T("Skip"), new UiRect(ButtonLeft, Top + 134, ButtonWidth, 96), round.Skip, Look.Calm, 40);
+        round.play = Look.Button(scene, root, "LessonPlayButton", GameLanguage.Of(scene.Engine).T("Play"), new UiRect(ButtonLeft, Top + 24, ButtonWidth, 200), round.Play, Look.Go, 60);
         round.play.Object.Hide();
         // Over the items and the card, drawn last.
         round.ghost = Look.Image(scene, root, "LessonGhost", null, new UiRect(0, 0, 90, 90));

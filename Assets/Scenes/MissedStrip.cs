@@ -4,6 +4,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Rendering;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The strip below the game-over panel: "Got away:" and up to six kinds that passed the end of the belt, each
@@ -27,8 +28,8 @@ public static class MissedStrip
         panel.Get<UiPanel>()!.CornerRadius = 0;
         // The row in the middle of what the band shows below the panel.
         float top = above.Y + above.Height + (Viewport.ReferenceHeight - above.Y - above.Height - RowHeight) / 2;
-        Look.Label(scene, panel, "MissedCaption", "Got away:", new UiRect(Left + 30, top + 20, 310, 54), Look.BodyText);
-        Look.Label(scene, panel, "MissedHint", "and their bins", new UiRect(Left + 30, top + 84, 310, 50), Look.ReadableText, TextAlign.Left,
+        Look.Label(scene, panel, "MissedCaption", GameLanguage.Of(scene.Engine).T("Got away:"), new UiRect(Left + 30, top + 20, 310, 54), Look.BodyText);
+        Look.Label(scene, panel, "MissedHint", GameLanguage.Of(scene.Engine).T("and their bins"), new UiRect(Left + 30, top + 84, 310, 50), Look.ReadableText, TextAlign.Left,
             Look.Calm);
         var row = panel.Add(new MissedRow
         {

@@ -4,6 +4,7 @@ using Sortline.Engine.Audio;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The pause panel: resume, restart or leave on the left; the music and effects volumes and the game speed on
@@ -22,24 +23,25 @@ public static class PausePanel
 
     public static GameOverScript Build(Scene scene, AudioSource music)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         SceneObject panel = Look.Panel(scene, null, "PausePanel", new UiRect(Left, Top, Width, Height), shown: false, dims: true);
-        Look.Label(scene, panel, "PauseTitle", "Paused", new UiRect(Left, Top + 20, Width, 90), Look.TitleText, TextAlign.Center);
+        Look.Label(scene, panel, "PauseTitle", t.T("Paused"), new UiRect(Left, Top + 20, Width, 90), Look.TitleText, TextAlign.Center);
         var script = panel.Add(new GameOverScript { paused = true, backgroundMusic = music });
-        Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(ButtonsX, Top + 150, 440, 96), script.ResumeButton, Look.Go);
-        Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(ButtonsX, Top + 270, 440, 96), script.RestartButton, Look.Primary);
-        Look.Button(scene, panel, "PauseMenuButton", "Menu", MenuButton, script.ExitButton, Look.Calm);
+        Look.Button(scene, panel, "ResumeButton", t.T("Resume"), new UiRect(ButtonsX, Top + 150, 440, 96), script.ResumeButton, Look.Go);
+        Look.Button(scene, panel, "PauseRestartButton", t.T("Restart"), new UiRect(ButtonsX, Top + 270, 440, 96), script.RestartButton, Look.Primary);
+        Look.Button(scene, panel, "PauseMenuButton", t.T("Menu"), MenuButton, script.ExitButton, Look.Calm);
         // Only the game-over panel hands a game's sorting to the totals; leaving from here does not.
-        Look.Label(scene, panel, "PauseMenuWarning", MenuWarning, new UiRect(Left, Top + 540, Width, 56), Look.BodyText, TextAlign.Center, Look.Warn);
+        Look.Label(scene, panel, "PauseMenuWarning", t.T(MenuWarning), new UiRect(Left, Top + 540, Width, 56), Look.BodyText, TextAlign.Center, Look.Warn);
 
         PlayerSettings? settings = scene.Find("PlayerSettings")?.Find<PlayerSettings>();
-        UiLabel musicVolume = Row(scene, panel, "PauseMusic", "Music", Top + 150,
+        UiLabel musicVolume = Row(scene, panel, "PauseMusic", t.T("Music"), Top + 150,
             () => settings?.ChangeMusicVolume(-VolumeStep), () => settings?.ChangeMusicVolume(VolumeStep));
-        UiLabel effectsVolume = Row(scene, panel, "PauseEffects", "Effects", Top + 270,
+        UiLabel effectsVolume = Row(scene, panel, "PauseEffects", t.T("Effects"), Top + 270,
             () => settings?.ChangeEffectsVolume(-VolumeStep), () => settings?.ChangeEffectsVolume(VolumeStep));
         Assists assists = Assists.Of(scene.Engine);
-        UiButton speed = Look.Button(scene, panel, "PauseSpeedButton", "Game speed: 100%", new UiRect(SettingsX, Top + 390, 560, 96),
+        UiButton speed = Look.Button(scene, panel, "PauseSpeedButton", "", new UiRect(SettingsX, Top + 390, 560, 96),
             assists.NextGameSpeed, Look.Primary);
-        panel.Add(new SettingsView { settings = settings, music = musicVolume, effects = effectsVolume });
+        panel.Add(new SettingsView { settings = settings, music = musicVolume, effects = effectsVolume, texts = t });
         panel.Add(new AssistsView { assists = assists, speed = speed });
         return script;
     }

@@ -10,8 +10,9 @@ using Sortline.Game.Texts;
 
 /// <summary>
 /// The menu's settings: music and effects volume, full screen, mute, smooth edges (taken up at the next start),
-/// the language, and "How to play", which plays a game with the first-game guide again. Preferences only; the
-/// progress is never touched. A new language builds the menu again in it, with this panel open.
+/// the language, and "How to play", which plays a game with the first-game guide again; at its foot the About line
+/// (the version and commit of this build). Preferences only; the progress is never touched. A new language builds
+/// the menu again in it, with this panel open.
 /// </summary>
 public static class SettingsPanel
 {
@@ -27,22 +28,23 @@ public static class SettingsPanel
     public static SceneObject Build(Scene scene, PlayerSettings settings, Action howToPlay)
     {
         Catalogue t = GameLanguage.Of(scene.Engine);
-        SceneObject panel = Look.Panel(scene, null, "SettingsPanel", UiRect.Centered(960, 540, 860, 860), shown: false, dims: true);
-        Look.Label(scene, panel, "SettingsTitle", t.T("Settings"), new UiRect(530, 130, 860, 90), Look.TitleText, TextAlign.Center);
+        SceneObject panel = Look.Panel(scene, null, "SettingsPanel", UiRect.Centered(960, 540, 860, 930), shown: false, dims: true);
+        Look.Label(scene, panel, "SettingsTitle", t.T("Settings"), new UiRect(530, 95, 860, 90), Look.TitleText, TextAlign.Center);
 
-        UiLabel music = Row(scene, panel, "Music", t.T("Music"), 260, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
-        UiLabel effects = Row(scene, panel, "Effects", t.T("Effects"), 380, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
-        UiButton full = Look.Button(scene, panel, "FullScreenButton", t.T("Full screen: off"), new UiRect(570, 500, 430, 92), settings.ToggleFullScreen, Look.Primary);
-        UiButton mute = Look.Button(scene, panel, "MuteButton", t.T("Mute: off"), new UiRect(1020, 500, 330, 92), settings.ToggleMute, Look.Primary);
-        UiButton smooth = Look.Button(scene, panel, "SmoothEdgesButton", t.T("Smooth edges: on"), new UiRect(570, 612, 780, 92), settings.ToggleSmoothEdges, Look.Primary);
-        Look.Button(scene, panel, "LanguageButton", LanguageText(scene.Engine, t), new UiRect(570, 724, 780, 92), () =>
+        UiLabel music = Row(scene, panel, "Music", t.T("Music"), 225, () => settings.ChangeMusicVolume(-(int)Step), () => settings.ChangeMusicVolume((int)Step));
+        UiLabel effects = Row(scene, panel, "Effects", t.T("Effects"), 345, () => settings.ChangeEffectsVolume(-(int)Step), () => settings.ChangeEffectsVolume((int)Step));
+        UiButton full = Look.Button(scene, panel, "FullScreenButton", t.T("Full screen: off"), new UiRect(570, 465, 430, 92), settings.ToggleFullScreen, Look.Primary);
+        UiButton mute = Look.Button(scene, panel, "MuteButton", t.T("Mute: off"), new UiRect(1020, 465, 330, 92), settings.ToggleMute, Look.Primary);
+        UiButton smooth = Look.Button(scene, panel, "SmoothEdgesButton", t.T("Smooth edges: on"), new UiRect(570, 577, 780, 92), settings.ToggleSmoothEdges, Look.Primary);
+        Look.Button(scene, panel, "LanguageButton", LanguageText(scene.Engine, t), new UiRect(570, 689, 780, 92), () =>
         {
             GameLanguage.Choose(scene.Engine.Preferences, GameLanguage.NextChoice(scene.Engine.Preferences));
             s_reopen.AddOrUpdate(scene.Engine, panel);
             scene.Engine.LoadScene(SortlineScenes.MenuName);
         }, Look.Primary);
-        Look.Button(scene, panel, "HowToPlayButton", t.T("How to play"), new UiRect(570, 850, 380, 92), howToPlay, Look.Go);
-        Look.Button(scene, panel, "SettingsCloseButton", t.T("Close"), new UiRect(970, 850, 380, 92), panel.Hide, Look.Calm);
+        Look.Button(scene, panel, "HowToPlayButton", t.T("How to play"), new UiRect(570, 815, 380, 92), howToPlay, Look.Go);
+        Look.Button(scene, panel, "SettingsCloseButton", t.T("Close"), new UiRect(970, 815, 380, 92), panel.Hide, Look.Calm);
+        Look.Label(scene, panel, "AboutLine", GameVersion.About, new UiRect(530, 925, 860, 56), Look.ReadableText, TextAlign.Center, Look.Calm);
 
         panel.Add(new SettingsView { settings = settings, music = music, effects = effects, fullScreen = full, mute = mute, smoothEdges = smooth, texts = t });
         return panel;

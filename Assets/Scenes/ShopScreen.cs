@@ -5,6 +5,7 @@ using Sortline.Engine.Ui;
 using Sortline.Game.Goals;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The power-up shop: the money, and a card for each power-up with its picture, price, stock and buy button.
@@ -19,9 +20,10 @@ public static class ShopScreen
         var shop = new BuyPowerUps();
         var dimming = new PriceDimming();
 
+        Catalogue t = GameLanguage.Of(scene.Engine);
         Look.Backdrop(scene);
-        TitleBar.Build(scene, "Power-up Shop");
-        shop.moneyText = MoneyBar.Build(scene);
+        TitleBar.Build(scene, t.T("Power-up Shop"));
+        shop.moneyText = MoneyBar.Build(scene, t.T("Money $") + "0");
 
         (ShopItem Item, string Name, Action Buy)[] cards =
         [
@@ -41,17 +43,17 @@ public static class ShopScreen
             string name = cards[i].Name;
             SceneObject card = Look.Panel(scene, null, name + "Card", new UiRect(left, CardTop, CardWidth, CardHeight));
             Look.Image(scene, card, name + "Picture", item.Picture, UiRect.Centered(centre, CardTop + 130, 200, 200));
-            Look.Label(scene, card, name + "Title", item.Title, new UiRect(left, CardTop + 250, CardWidth, 60), 44, TextAlign.Center);
-            Look.Label(scene, card, name + "Blurb", item.Blurb, new UiRect(left, CardTop + 312, CardWidth, 50), Look.ReadableText, TextAlign.Center, Look.Calm);
+            Look.Label(scene, card, name + "Title", t.T(item.Title), new UiRect(left, CardTop + 250, CardWidth, 60), 44, TextAlign.Center);
+            Look.Label(scene, card, name + "Blurb", t.T(item.Blurb), new UiRect(left, CardTop + 312, CardWidth, 50), Look.ReadableText, TextAlign.Center, Look.Calm);
             Look.Label(scene, card, name + "Price", "$" + item.Price, new UiRect(left, CardTop + 375, CardWidth, 70), 60, TextAlign.Center, Look.Go);
-            owned[i] = Look.Label(scene, card, name + "Owned", "Owned: 0", new UiRect(left, CardTop + 460, CardWidth, 52), Look.BodyText, TextAlign.Center);
+            owned[i] = Look.Label(scene, card, name + "Owned", t.T("Owned: ") + "0", new UiRect(left, CardTop + 460, CardWidth, 52), Look.BodyText, TextAlign.Center);
             Action buy = cards[i].Buy;
-            UiButton button = Look.Button(scene, card, "Buy" + name + "Button", "Buy", new UiRect(left + 60, CardTop + 570, CardWidth - 120, 110),
+            UiButton button = Look.Button(scene, card, "Buy" + name + "Button", t.T("Buy"), new UiRect(left + 60, CardTop + 570, CardWidth - 120, 110),
                 () =>
                 {
                     // The shop decides what a press buys; the answer only says why it bought nothing.
                     int money = scene.Engine.Store.Read(Materials.MoneyKey);
-                    if (money < item.Price) notice.Show(Answers.MoneyShortFor(item.Title, item.Price - money));
+                    if (money < item.Price) notice.Show(Answers.MoneyShortFor(t.T(item.Title), item.Price - money, t));
                     buy();
                     if (scene.Engine.Store.Read(Materials.MoneyKey) < money) goals.Bought();
                     dimming.Refresh();
@@ -59,7 +61,7 @@ public static class ShopScreen
             dimming.Track(button, item.Price);
         }
 
-        Look.Button(scene, null, "MenuButton", "Menu", new UiRect(40, 970, 280, 90), shop.LoadMenu, Look.Calm);
+        Look.Button(scene, null, "MenuButton", t.T("Menu"), new UiRect(40, 970, 280, 90), shop.LoadMenu, Look.Calm);
         // No panel to close here: Escape leaves for the menu, as the Menu button does.
         scene.Create("EscapeCloses").Add(new EscapeCloses { otherwise = shop.LoadMenu });
 

@@ -4,6 +4,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The answer to a power-up asked for with none in stock (its button or its key): a line at the foot of the
@@ -21,11 +22,12 @@ public static class StockAnswers
         UiLabel text = Look.Label(scene, root, "StockAnswerText", "", Line, Look.ReadableText, TextAlign.Center, Look.HudText);
         NoticeLine notice = root.Add(new NoticeLine { text = text, shown = root });
 
+        Catalogue t = GameLanguage.Of(scene.Engine);
         (string Button, string Key, string Answer)[] stocks =
         [
-            ("ShieldHeartButton", Materials.ShieldHeartKey, Answers.NoShieldHearts),
-            ("GoBackButton", Materials.GoBackKey, Answers.NoWatches),
-            ("CleanUpButton", Materials.CleanUpKey, Answers.NoTornadoes),
+            ("ShieldHeartButton", Materials.ShieldHeartKey, t.T(Answers.NoShieldHearts)),
+            ("GoBackButton", Materials.GoBackKey, t.T(Answers.NoWatches)),
+            ("CleanUpButton", Materials.CleanUpKey, t.T(Answers.NoTornadoes)),
         ];
         foreach ((string name, string key, string answer) in stocks)
         {

@@ -2,6 +2,7 @@ namespace Sortline.Game.Scripts;
 
 using System.Globalization;
 using System.Text;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// What the game says when a press does nothing, each text in one place. Texts with figures in them take
@@ -18,6 +19,7 @@ public static class Answers
 
     private static readonly CompositeFormat MoneyShortFormat = CompositeFormat.Parse(MoneyShort);
 
-    public static string MoneyShortFor(string item, int missing) =>
-        string.Format(CultureInfo.InvariantCulture, MoneyShortFormat, item, missing);
+    public static string MoneyShortFor(string item, int missing, Catalogue? texts = null) => texts is null
+        ? string.Format(CultureInfo.InvariantCulture, MoneyShortFormat, item, missing)
+        : string.Format(CultureInfo.InvariantCulture, texts.T(MoneyShort), item, missing);
 }

@@ -1,8 +1,10 @@
 namespace Sortline.Game.Scripts;
 
+using System.Globalization;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts.Players;
+using Sortline.Game.Texts;
 
 /// <summary>Writes the current assists onto the accessibility panel's buttons, only after one has changed.</summary>
 public sealed class AssistsView : Behaviour, IFrameHook
@@ -15,7 +17,6 @@ public sealed class AssistsView : Behaviour, IFrameHook
     public UiButton? clickToPick;
 
     public const string PointerText = "Pointer: {0}";
-    private static readonly System.Text.CompositeFormat PointerFormat = System.Text.CompositeFormat.Parse(PointerText);
 
     private int _shownVersion = -1;
 
@@ -27,11 +28,12 @@ public sealed class AssistsView : Behaviour, IFrameHook
     {
         if (assists is null || assists.Version == _shownVersion) return;
         _shownVersion = assists.Version;
-        if (speed is not null) speed.Text = "Game speed: " + assists.GameSpeed + "%";
-        if (textSize is not null) textSize.Text = "Text size: " + assists.TextSize + "%";
-        if (reduceMotion is not null) reduceMotion.Text = "Reduce motion: " + (assists.ReduceMotion ? "on" : "off");
-        if (pointsWith is not null)
-            pointsWith.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, PointerFormat, PointerQuestion.Name(assists.PointsWith));
-        if (clickToPick is not null) clickToPick.Text = "Click to pick up: " + (assists.ClickToPick ? "on" : "off");
+        Catalogue t = GameLanguage.Of(Engine);
+        CultureInfo c = CultureInfo.InvariantCulture;
+        if (speed is not null) speed.Text = string.Format(c, t.T("Game speed: {0}%"), assists.GameSpeed);
+        if (textSize is not null) textSize.Text = string.Format(c, t.T("Text size: {0}%"), assists.TextSize);
+        if (reduceMotion is not null) reduceMotion.Text = assists.ReduceMotion ? t.T("Reduce motion: on") : t.T("Reduce motion: off");
+        if (pointsWith is not null) pointsWith.Text = string.Format(c, t.T(PointerText), t.T(PointerQuestion.Name(assists.PointsWith)));
+        if (clickToPick is not null) clickToPick.Text = assists.ClickToPick ? t.T("Click to pick up: on") : t.T("Click to pick up: off");
     }
 }

@@ -3,6 +3,7 @@ namespace Sortline.Game.Scripts;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The power-up shop: shows the money and the three stocks, and sells one power-up per press. It keeps no
@@ -18,9 +19,9 @@ public sealed class BuyPowerUps : Behaviour
     protected override void OnCreated()
     {
         SetMoney();
-        SetText(ownTextWatch, "Owned: " + Store.Read(ShopGoods.Watch.StockKey));
-        SetText(ownTextTornado, "Owned: " + Store.Read(ShopGoods.Tornado.StockKey));
-        SetText(ownTextShield, "Owned: " + Store.Read(ShopGoods.ShieldHeart.StockKey));
+        SetText(ownTextWatch, GameLanguage.Of(Engine).T("Owned: ") + Store.Read(ShopGoods.Watch.StockKey));
+        SetText(ownTextTornado, GameLanguage.Of(Engine).T("Owned: ") + Store.Read(ShopGoods.Tornado.StockKey));
+        SetText(ownTextShield, GameLanguage.Of(Engine).T("Owned: ") + Store.Read(ShopGoods.ShieldHeart.StockKey));
     }
 
     public void BuyWatch() => Buy(ShopGoods.Watch, ownTextWatch);
@@ -35,7 +36,7 @@ public sealed class BuyPowerUps : Behaviour
     {
         int money = Store.Read(Materials.MoneyKey);
         Store.Write(Materials.MoneyKey, money);
-        SetText(moneyText, "Money $" + money);
+        SetText(moneyText, GameLanguage.Of(Engine).T("Money $") + money);
     }
 
     private void Buy(ShopItem item, UiLabel? ownedLabel)
@@ -52,10 +53,10 @@ public sealed class BuyPowerUps : Behaviour
                 owned++;
                 Store.Write(item.StockKey, owned);
                 Store.Write(Materials.MoneyKey, money - item.Price);
-                SetText(moneyText, "Money $" + (money - item.Price));
+                SetText(moneyText, GameLanguage.Of(Engine).T("Money $") + (money - item.Price));
             }
         });
-        SetText(ownedLabel, "Owned: " + owned);
+        SetText(ownedLabel, GameLanguage.Of(Engine).T("Owned: ") + owned);
     }
 
     private static void SetText(UiLabel? label, string text)

@@ -4,6 +4,7 @@ using Sortline.Engine.Audio;
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The summary panel at the end of a game (and, preset as paused, the pause panel): shows the totals,
@@ -59,14 +60,16 @@ public sealed class GameOverScript : Behaviour, IFrameHook
         if (pausePanel is not null && pausePanel.Object.IsShown) pausePanel.Object.Hide();
         Find("CanvasForPowerUps")?.Hide();
         Object.Show();
-        Write(scoreText, "Score " + score);
-        Write(paperText, "Paper " + paperSorted);
-        Write(cardboardText, "Cardboard " + cardboardSorted);
-        Write(garbageText, "Garbage " + garbageSorted);
-        Write(glassText, "Glass " + glassSorted);
-        Write(metalText, "Metal " + metalSorted);
-        Write(electronicsText, "Electronics " + electronicsSorted);
-        Write(plasticText, "Plastic " + plasticSorted);
+        // Translators: the labels' texts before their numbers; keep the space at the end.
+        Catalogue t = GameLanguage.Of(Engine);
+        Write(scoreText, t.T("Score ") + score);
+        Write(paperText, t.T("Paper ") + paperSorted);
+        Write(cardboardText, t.T("Cardboard ") + cardboardSorted);
+        Write(garbageText, t.T("Garbage ") + garbageSorted);
+        Write(glassText, t.T("Glass ") + glassSorted);
+        Write(metalText, t.T("Metal ") + metalSorted);
+        Write(electronicsText, t.T("Electronics ") + electronicsSorted);
+        Write(plasticText, t.T("Plastic ") + plasticSorted);
         // The seven totals and the game's place in the history are kept together or not at all.
         Store.Change(() =>
         {

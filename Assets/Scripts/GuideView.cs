@@ -1,9 +1,11 @@
 namespace Sortline.Game.Scripts;
 
+using System.Globalization;
 using Sortline.Engine.Core;
 using Sortline.Engine.Input;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The bin guide's behaviour: a bin chosen above lists its kinds below; typing searches every kind instead,
@@ -90,14 +92,15 @@ public sealed class GuideView : Behaviour, IFrameHook
 
     private void Refresh()
     {
+        Catalogue t = GameLanguage.Of(Engine);
         bool searching = _query.Trim().Length > 0;
         Listed = searching
-            ? GuideSearch.Find(_query)
+            ? GuideSearch.Find(_query, GameLanguage.Of(Engine))
             : GuideSearch.InBin(SelectedBin).Select(d => (d, SelectedBin)).ToArray();
 
         if (searchText is not null)
         {
-            searchText.Text = _query.Length > 0 ? _query + "|" : Placeholder;
+            searchText.Text = _query.Length > 0 ? _query + "|" : t.T(Placeholder);
             searchText.Color = _query.Length > 0 ? Look.Ink : Look.Calm;
         }
         for (int i = 0; i < bins.Count; i++)
@@ -126,20 +129,20 @@ public sealed class GuideView : Behaviour, IFrameHook
             if (!used) continue;
             (ItemDescription item, Material bin) = Listed[i];
             row.Picture.Picture = ItemCatalogue.PictureOf(item.Slot);
-            row.Name.Text = item.Name;
-            row.Why.Text = item.Why;
+            row.Name.Text = t.T(item.Name);
+            row.Why.Text = t.T(item.Why);
             row.BinPicture.Picture = "bins/" + bin.Name;
-            row.BinName.Text = bin.Name;
+            row.BinName.Text = MaterialTexts.Name(t, bin);
         }
         int more = Listed.Count - room;
         if (moreText is not null)
         {
-            moreText.Text = more > 0 ? $"and {more} more: type more of the name" : "";
+            moreText.Text = more > 0 ? string.Format(CultureInfo.InvariantCulture, t.N("and {0} more: type more of the name", "and {0} more: type more of the name", more), more) : "";
             moreText.Object.SetShown(more > 0);
         }
         if (emptyText is not null)
         {
-            emptyText.Text = Listed.Count == 0 ? $"No item called \"{_query.Trim()}\". Try another word." : "";
+            emptyText.Text = Listed.Count == 0 ? string.Format(CultureInfo.InvariantCulture, t.T("No item called \"{0}\". Try another word."), _query.Trim()) : "";
             emptyText.Object.SetShown(Listed.Count == 0);
         }
     }

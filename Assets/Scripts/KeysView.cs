@@ -1,8 +1,10 @@
 namespace Sortline.Game.Scripts;
 
+using System.Globalization;
 using Sortline.Engine.Core;
 using Sortline.Engine.Input;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The keys panel's rows and the waiting for a new key. While it waits, the next key pressed becomes the
@@ -29,15 +31,28 @@ public sealed class KeysView : Behaviour, IFrameHook
     /// <summary>True while a key is awaited, and in the frame its Escape was taken, so Escape closes nothing else.</summary>
     public bool HoldsEscape => _waiting is not null || _swallowed == Time.FrameCount;
 
-    public static string Title(PlayAction action) => action switch
-    {
-        PlayAction.PreviousItem => "Previous item",
-        PlayAction.NextItem => "Next item",
-        PlayAction.Send => "Send to chosen bin",
-        _ => Materials.All[(int)action].Name + " bin",
-    };
+    // The bins' actions, by material index.
+    private static readonly string[] BinTitles =
+    [
+        Catalogue.Mark("Paper bin"), Catalogue.Mark("Cardboard bin"), Catalogue.Mark("Garbage bin"), Catalogue.Mark("Plastic bin"),
+        Catalogue.Mark("Metal bin"), Catalogue.Mark("Glass bin"), Catalogue.Mark("Electronics bin"),
+    ];
 
-    protected override void OnCreated() => Refresh(force: true);
+    public static string Title(PlayAction action, Catalogue? texts = null) => (texts ?? Catalogue.English).T(action switch
+    {
+        PlayAction.PreviousItem => Catalogue.Mark("Previous item"),
+        PlayAction.NextItem => Catalogue.Mark("Next item"),
+        PlayAction.Send => Catalogue.Mark("Send to chosen bin"),
+        _ => BinTitles[(int)action],
+    });
+
+    private Catalogue Texts => GameLanguage.Of(Engine);
+
+    protected override void OnCreated()
+    {
+        _message = Texts.T(ChooseHint);
+        Refresh(force: true);
+    }
 
     /// <summary>Waits for the next key for this action.</summary>
     public void Capture(PlayAction action)
@@ -46,7 +61,7 @@ public sealed class KeysView : Behaviour, IFrameHook
         // The key that pressed the row (Enter) is in this very frame: only keys from the next frame count.
         _waitingSince = Time.FrameCount;
         Engine.Focus.Suspended = true;
-        _message = "Press the new key for " + Title(action) + " (Escape keeps " + InputBindings.Name(bindings!.KeyFor(action)) + ")";
+        _message = string.Format(CultureInfo.InvariantCulture, Texts.T("Press the new key for {0} (Escape keeps {1})"), Title(action, Texts), InputBindings.Name(bindings!.KeyFor(action)));
         Refresh(force: true);
     }
 
@@ -54,7 +69,7 @@ public sealed class KeysView : Behaviour, IFrameHook
     {
         StopWaiting();
         bindings?.Reset();
-        _message = ChooseHint;
+        _message = Texts.T(ChooseHint);
         Refresh(force: true);
     }
 
@@ -75,17 +90,17 @@ public sealed class KeysView : Behaviour, IFrameHook
                 if (key == InputBindings.BackKey)
                 {
                     _swallowed = Time.FrameCount;
-                    _message = ChooseHint;
+                    _message = Texts.T(ChooseHint);
                     StopWaiting();
                     break;
                 }
                 if (bindings.Assign(action, key))
                 {
-                    _message = Title(action) + " is now " + InputBindings.Name(key);
+                    _message = string.Format(CultureInfo.InvariantCulture, Texts.T("{0} is now {1}"), Title(action, Texts), InputBindings.Name(key));
                     StopWaiting();
                     break;
                 }
-                _message = InputBindings.Name(key) + " belongs to the game; choose another key";
+                _message = string.Format(CultureInfo.InvariantCulture, Texts.T("{0} belongs to the game; choose another key"), InputBindings.Name(key));
             }
             Refresh(force: true);
             return;
@@ -106,7 +121,7 @@ public sealed class KeysView : Behaviour, IFrameHook
         for (int i = 0; i < rows.Count; i++)
         {
             var action = (PlayAction)i;
-            rows[i].Text = Title(action) + ": " + (_waiting == action ? "press a key" : InputBindings.Name(bindings.KeyFor(action)));
+            rows[i].Text = Title(action, Texts) + ": " + (_waiting == action ? Texts.T("press a key") : InputBindings.Name(bindings.KeyFor(action)));
         }
         if (hint is not null) hint.Text = _message;
     }

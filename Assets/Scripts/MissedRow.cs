@@ -2,6 +2,7 @@ namespace Sortline.Game.Scripts;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// A strip under the game-over panel with the kinds of item that got past the end of the belt, each beside the bin
@@ -41,7 +42,7 @@ public sealed class MissedRow : Behaviour, IFrameHook
             Place p = places[shown++];
             p.Item.Picture = pictureOf?.Invoke(kinds[i].Kind);
             p.Bin.Picture = "bins/" + m.Name;
-            p.Name.Text = m.Name;
+            p.Name.Text = MaterialTexts.Name(GameLanguage.Of(Engine), m);
             p.Root.Show();
         }
         for (int i = shown; i < places.Count; i++) places[i].Root.Hide();

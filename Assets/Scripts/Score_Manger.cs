@@ -4,6 +4,7 @@ using Sortline.Engine.Audio;
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// Keeps the score, the saved high score, the lives, this game's count per material and the shield.
@@ -80,8 +81,8 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     protected override void OnBeforeFirstFrame()
     {
         highScore = Store.Read(Materials.HighScoreKey, 0);
-        scoreText?.SetText($"Score {score}");
-        highScoreText?.SetText($"High Score {highScore}");
+        scoreText?.SetText($"{GameLanguage.Of(Engine).T("Score ")}{score}");
+        highScoreText?.SetText($"{GameLanguage.Of(Engine).T("High Score ")}{highScore}");
         livesText?.SetText($"{lives}");
     }
 
@@ -103,7 +104,7 @@ public sealed class Score_Manger : Behaviour, IFrameHook
     {
         score = ClampedMath.Add(score, points);
         // Formatted into the label itself: a new score makes no new string.
-        scoreText?.SetText($"Score {score}");
+        scoreText?.SetText($"{GameLanguage.Of(Engine).T("Score ")}{score}");
         if (highScore < score) Store.Write(Materials.HighScoreKey, score);
     }
 

@@ -1,7 +1,9 @@
 namespace Sortline.Game.Scripts;
 
+using System.Globalization;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>Shows the game speed in the top bar while it is below full speed, so a slow game never passes for a normal one.</summary>
 public sealed class SpeedBadge : Behaviour, IFrameHook
@@ -19,7 +21,7 @@ public sealed class SpeedBadge : Behaviour, IFrameHook
         Assists assists = Assists.Of(Engine);
         if (label is null || assists.Version == _shownVersion) return;
         _shownVersion = assists.Version;
-        label.Text = "Speed " + assists.GameSpeed + "%";
+        label.Text = string.Format(CultureInfo.InvariantCulture, GameLanguage.Of(Engine).T("Speed {0}%"), assists.GameSpeed);
         label.Object.SetShown(assists.GameSpeed < 100);
     }
 }

@@ -85,6 +85,28 @@ public sealed class Catalogue
     public string Numbered(string english, string englishPlural, long n) =>
         string.Format(CultureInfo.InvariantCulture, N(english, englishPlural, n), n);
 
+    /// <summary>
+    /// A text with one number, split where the number goes ("{0} in a row" as "" and " in a row"), so a label
+    /// can write the number between the two without a new string each time.
+    /// </summary>
+    public (string Before, string After) Around(string english)
+    {
+        string text = T(english);
+        int at = text.IndexOf("{0}", StringComparison.Ordinal);
+        return at < 0 ? (text, "") : (text[..at], text[(at + 3)..]);
+    }
+
+    /// <summary>Every character of the catalogue's texts beyond plain ASCII, each once, in order.</summary>
+    public string Characters()
+    {
+        var seen = new SortedSet<char>();
+        foreach (string[] texts in _strings.Values)
+            foreach (string text in texts)
+                foreach (char c in text)
+                    if (c > '~') seen.Add(c);
+        return string.Concat(seen);
+    }
+
     /// <summary>Whether the catalogue has its own text for <paramref name="english"/>.</summary>
     public bool Has(string english) => _strings.ContainsKey(english);
 

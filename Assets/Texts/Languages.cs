@@ -39,6 +39,9 @@ public sealed class Languages
         return null;
     }
 
+    /// <summary>Every character beyond plain ASCII that a shipped language writes, each once: what the font must draw.</summary>
+    public string Characters() => string.Concat(string.Concat(Codes.Select(c => Get(c).Characters())).Distinct().Order());
+
     /// <summary>The catalogue of a shipped language; English for any other code.</summary>
     public Catalogue Get(string code)
     {

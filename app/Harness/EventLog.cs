@@ -1,6 +1,8 @@
 namespace Sortline.App.Harness;
 
+using System.Buffers;
 using System.Text.Json;
+using Sortline.App.Crash;
 using Sortline.Engine.Core;
 using Sortline.Engine.Rendering;
 using Sortline.Game.Scripts;
@@ -10,30 +12,33 @@ using Sortline.Game.Scripts.Lesson;
 /// <summary>
 /// Writes one JSON object per line for what happens in a game: items created, correct drops, lives lost,
 /// the game over. It watches the engine and the game's public events; the behaviours themselves log nothing.
+/// Each line goes to the file, if there is one, and to the recent events a crash report keeps, if given.
 /// </summary>
 public sealed class EventLog : IEngineObserver, IDisposable
 {
     private readonly Engine _engine;
     private readonly Utf8JsonWriter? _json;
     private readonly Stream? _stream;
+    private readonly RecentEvents? _recent;
+    // One line at a time, written here and then handed to the file and the recent events.
+    private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly bool _withScreen;
     private Score_Manger? _score;
 
-    public EventLog(Engine engine, string? path, bool withScreenPositions = false)
-        : this(engine, path is null ? null : OutputPaths.OpenEvents(path), withScreenPositions)
+    public EventLog(Engine engine, string? path, bool withScreenPositions = false, RecentEvents? recent = null)
+        : this(engine, path is null ? null : OutputPaths.OpenEvents(path), withScreenPositions, recent)
     {
     }
 
     /// <summary>A log into a stream opened beforehand (it is closed with the log); null logs nothing to a file.</summary>
-    public EventLog(Engine engine, Stream? stream, bool withScreenPositions)
+    /// <param name="recent">Where the last lines are kept for a crash report; null keeps none.</param>
+    public EventLog(Engine engine, Stream? stream, bool withScreenPositions, RecentEvents? recent = null)
     {
         _engine = engine;
         _withScreen = withScreenPositions;
-        if (stream is not null)
-        {
-            _stream = stream;
-            _json = new Utf8JsonWriter(_stream, new JsonWriterOptions { SkipValidation = true });
-        }
+        _stream = stream;
+        _recent = recent;
+        if (stream is not null || recent is not null) _json = new Utf8JsonWriter(_line, new JsonWriterOptions { SkipValidation = true });
         engine.Observer = this;
         // The stock as it stands now, so the first spend of a power-up from the store is told from a purchase.
         Prime(engine.Store);
@@ -80,8 +85,10 @@ public sealed class EventLog : IEngineObserver, IDisposable
     /// </summary>
     public void WriteItems(Scene scene)
     {
+        // Four times a second: kept out of the recent events, where it would crowd out what happened.
+        if (_stream is null) return;
         if (scene != _binsScene || _engine.Camera.Viewport != _binsViewport) WriteBins(scene);
-        Write("items", w =>
+        Write("items", recent: false, w =>
         {
             w.WriteStartArray("items");
             foreach (SceneObject o in scene.Objects)
@@ -344,9 +351,14 @@ public sealed class EventLog : IEngineObserver, IDisposable
         }
     }
 
-    private void Write(string kind, Action<Utf8JsonWriter> body)
+    private void Write(string kind, Action<Utf8JsonWriter> body) => Write(kind, recent: true, body);
+
+    private void Write(string kind, bool recent, Action<Utf8JsonWriter> body)
     {
         if (_json is null) return;
+        _line.ResetWrittenCount();
+        // One object per line: each line starts as a fresh document.
+        _json.Reset(_line);
         _json.WriteStartObject();
         _json.WriteString("event", kind);
         _json.WriteNumber("t", Math.Round(GameClock?.Invoke() ?? _engine.Clock.GameSeconds, 6));
@@ -354,9 +366,14 @@ public sealed class EventLog : IEngineObserver, IDisposable
         body(_json);
         _json.WriteEndObject();
         _json.Flush();
-        _stream!.WriteByte((byte)'\n');
-        // One object per line: start the next one as a fresh document.
-        _json.Reset(_stream);
+        if (_stream is not null)
+        {
+            _stream.Write(_line.WrittenSpan);
+            _stream.WriteByte((byte)'\n');
+            // Whole lines reach the file as they happen, for tools that follow it during play.
+            _stream.Flush();
+        }
+        if (recent) _recent?.Add(_line.WrittenSpan);
     }
 
     private static bool IsPickupTag(string tag) =>

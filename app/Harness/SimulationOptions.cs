@@ -19,6 +19,12 @@ public sealed record SimulationOptions(
     /// <summary>The Daily's day; null for today's local calendar date.</summary>
     public DateOnly? Date { get; init; }
 
+    /// <summary>A fault to provoke, for trying the crash report; null for none.</summary>
+    public Crash.FaultMoment? Fault { get; init; }
+
+    /// <summary>Where the event log keeps its last lines for a crash report; null keeps none.</summary>
+    public Crash.RecentEvents? RecentEvents { get; init; }
+
     /// <summary>Where to write the game's replay when the run ends (its end, or as far as it was played); null writes none.</summary>
     public string? ReplayPath { get; init; }
 }

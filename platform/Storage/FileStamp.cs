@@ -10,11 +10,14 @@ internal readonly record struct FileStamp(bool Exists, ulong Device, ulong Inode
     /// <summary>There, but which file it is could not be read just now.</summary>
     public bool Unknown { get; init; }
 
+    /// <summary>How many names the file has (0 where that is not known).</summary>
+    public int Links { get; init; }
+
     public static FileStamp Of(string path)
     {
         FileStatus status = FileStatus.Of(path);
         return status.Kind == FileKind.Regular
-            ? new FileStamp(true, status.Device, status.Inode, status.Length, status.Modified, status.Changed) { Unknown = status.Unknown }
+            ? new FileStamp(true, status.Device, status.Inode, status.Length, status.Modified, status.Changed) { Unknown = status.Unknown, Links = status.Links }
             : default;
     }
 
@@ -22,11 +25,24 @@ internal readonly record struct FileStamp(bool Exists, ulong Device, ulong Inode
     /// Null when the file at <paramref name="path"/> is still this one, or cannot be told apart from
     /// it just now; otherwise what happened to it.
     /// </summary>
-    public string? ChangeSince(string path)
+    public string? ChangeSince(string path) => ChangeSince(path, out _);
+
+    /// <summary>
+    /// <see cref="ChangeSince(string)"/>, with the stamp to keep from now on when it is null: a name
+    /// made for the file or taken away (a hard link) moves its count of names and its time of change,
+    /// and nothing else of it, so the same file is then told by its new stamp.
+    /// </summary>
+    public string? ChangeSince(string path, out FileStamp keep)
     {
         FileStamp now = Of(path);
+        keep = this;
         if (!now.Exists) return StoreFailure.FileMoved;
-        if (now.Unknown || Unknown) return null;
-        return now == this ? null : StoreFailure.FileReplaced;
+        if (now.Unknown || Unknown || now == this) return null;
+        if (now.Links != Links && now with { Links = Links, Changed = Changed } == this)
+        {
+            keep = now;
+            return null;
+        }
+        return StoreFailure.FileReplaced;
     }
 }

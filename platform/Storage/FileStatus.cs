@@ -1,6 +1,7 @@
 namespace Sortline.Storage;
 
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 /// <summary>
 /// What the system says of a path without opening it: its kind, and for a file the identity and times
@@ -21,6 +22,9 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
     /// <summary>A file whose identity and times could not be read just now; they read as 0.</summary>
     public bool Unknown { get; init; }
 
+    /// <summary>How many names (hard links) the file has; 0 where that is not told without opening it (Windows).</summary>
+    public int Links { get; init; }
+
     /// <summary>The status of <paramref name="path"/>, links followed to the end.</summary>
     public static FileStatus Of(string path)
     {
@@ -28,6 +32,25 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
         if (OperatingSystem.IsLinux()) return OfLinux(path);
         if (OperatingSystem.IsMacOS()) return OfMac(path);
         return OfManaged(path);
+    }
+
+    /// <summary>
+    /// How many names the file at <paramref name="path"/> has (hard links), or 0 when that cannot be told.
+    /// On Windows this opens the file for a moment, which under Wine costs the server one open file for
+    /// as long as another handle holds a lock on it: once at a start, never at every save.
+    /// </summary>
+    public static int LinkCount(string path)
+    {
+        if (!OperatingSystem.IsWindows()) return Of(path).Links;
+        try
+        {
+            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return Native.GetFileInformationByHandle(handle, out Native.ByHandleFileInformation information) ? (int)information.NumberOfLinks : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     private static FileKind KindOfMode(int mode) => (mode & FileTypeMask) switch
@@ -51,7 +74,8 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
         int mode = MemoryMarshal.Read<ushort>(buffer[28..]);
         ulong device = (ulong)MemoryMarshal.Read<uint>(buffer[136..]) << 32 | MemoryMarshal.Read<uint>(buffer[140..]);
         return new FileStatus(KindOfMode(mode), device, MemoryMarshal.Read<ulong>(buffer[32..]),
-            MemoryMarshal.Read<long>(buffer[40..]), Nanoseconds(buffer[112..]), Nanoseconds(buffer[96..]));
+            MemoryMarshal.Read<long>(buffer[40..]), Nanoseconds(buffer[112..]), Nanoseconds(buffer[96..]))
+        { Links = (int)MemoryMarshal.Read<uint>(buffer[16..]) };
     }
 
     // The 64-bit-inode stat record of macOS on arm64, the only Mac build there is.
@@ -62,7 +86,8 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
         static long Nanoseconds(ReadOnlySpan<byte> at) =>
             MemoryMarshal.Read<long>(at) * 1_000_000_000 + MemoryMarshal.Read<long>(at[8..]);
         return new FileStatus(KindOfMode(MemoryMarshal.Read<ushort>(buffer[4..])), (ulong)MemoryMarshal.Read<int>(buffer),
-            MemoryMarshal.Read<ulong>(buffer[8..]), MemoryMarshal.Read<long>(buffer[96..]), Nanoseconds(buffer[48..]), Nanoseconds(buffer[64..]));
+            MemoryMarshal.Read<ulong>(buffer[8..]), MemoryMarshal.Read<long>(buffer[96..]), Nanoseconds(buffer[48..]), Nanoseconds(buffer[64..]))
+        { Links = MemoryMarshal.Read<ushort>(buffer[6..]) };
     }
 
     // Elsewhere only what .NET itself can tell: folders and files apart, not pipes or devices.
@@ -139,6 +164,26 @@ internal readonly partial record struct FileStatus(FileKind Kind, ulong Device, 
 
         [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
         public static partial int stat(string path, ref byte record);
+
+        // Its times are FILETIMEs: two 32-bit halves, so nothing in it is aligned past 4 bytes.
+        [StructLayout(LayoutKind.Sequential, Pack = 4)]
+        public struct ByHandleFileInformation
+        {
+            public uint FileAttributes;
+            public long CreationTime;
+            public long LastAccessTime;
+            public long LastWriteTime;
+            public uint VolumeSerialNumber;
+            public uint FileSizeHigh;
+            public uint FileSizeLow;
+            public uint NumberOfLinks;
+            public uint FileIndexHigh;
+            public uint FileIndexLow;
+        }
+
+        [LibraryImport("kernel32", SetLastError = true)]
+        [return: MarshalAs(UnmanagedType.Bool)]
+        public static partial bool GetFileInformationByHandle(SafeFileHandle handle, out ByHandleFileInformation information);
 
         [StructLayout(LayoutKind.Sequential)]
         public struct NetworkOpenInformation

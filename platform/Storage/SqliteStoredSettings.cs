@@ -72,6 +72,9 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
         SqliteConnection? connection = null;
         try
         {
+            // A second name for the file in another folder (a hard link) gets past this folder's lock,
+            // and two games would write one file, each over the other's cached pages.
+            if (FileStatus.LinkCount(full) > 1) throw new StoreUnavailableException(Cannot(StoreFailure.HardLinked));
             StoreOpening.RemoveLeftovers(full);
             connection = StoreOpening.Open(full, Cannot);
             return new SqliteStoredSettings(connection, full, given, folderLock);

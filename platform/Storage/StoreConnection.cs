@@ -171,7 +171,9 @@ internal sealed class StoreConnection : IDisposable
         }
         try
         {
-            return _stamp.ChangeSince(_path);
+            string? change = _stamp.ChangeSince(_path, out FileStamp keep);
+            _stamp = keep;
+            return change;
         }
         finally
         {

@@ -17,6 +17,7 @@ internal static class StoreFailure
     public const string FolderNotWritable = "its folder cannot be written";
     public const string FileMoved = "the file was moved or removed while it was open";
     public const string FileReplaced = "the file was replaced by another while it was open";
+    public const string HardLinked = "the file has a second name elsewhere (a hard link), so another copy of the game could play on it unseen (keep a copy there instead of a link)";
 
     /// <summary>What is wrong with a table in which a value is text, a fraction, a blob or empty.</summary>
     public static string NotAWholeNumber(string table) => $"its {table} table holds a value that is not a whole number";

@@ -1,6 +1,5 @@
 namespace Sortline.Storage;
 
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 
@@ -13,6 +12,7 @@ using Microsoft.Data.Sqlite;
 public static class StoreTransfer
 {
     private const int BusyTimeoutMs = 10_000;
+    private static readonly TimeSpan StalePart = TimeSpan.FromMinutes(10);
 
     /// <summary>Writes a copy of the progress file <paramref name="dataFile"/> to a new file <paramref name="target"/>.</summary>
     /// <exception cref="StoreUnavailableException">The copy cannot be made; the message is one line for the player.</exception>
@@ -25,11 +25,14 @@ public static class StoreTransfer
             $"cannot export saved progress {StoreFailure.OneLine(source)} to {StoreFailure.OneLine(full)}: {reason}";
 
         if (!File.Exists(source)) throw new StoreUnavailableException(Cannot("there is no saved progress there"));
+        // A device name (NUL, CON, COM1, aux.txt on Windows) names no file and has no folder of its own.
+        if (RegularFile.Refusal(full) is string special) throw new StoreUnavailableException(Cannot(special));
         if (File.Exists(full) || Directory.Exists(full)) throw new StoreUnavailableException(Cannot("something is already there"));
-        string folder = Path.GetDirectoryName(full)!;
+        if (Path.GetDirectoryName(full) is not string folder) throw new StoreUnavailableException(Cannot("it names no file"));
         if (!Directory.Exists(folder))
             throw new StoreUnavailableException(Cannot($"the folder {StoreFailure.OneLine(folder)} does not exist"));
 
+        RemoveStaleParts(full);
         string part = $"{full}.part-{Guid.NewGuid():N}";
         FolderLock? idle = null;
         try
@@ -77,6 +80,27 @@ public static class StoreTransfer
         }
     }
 
+    // An export killed half-way leaves its part file beside the copy it was making. The copy is written
+    // without a pause, so a part file untouched for ten minutes belongs to no export still running.
+    private static void RemoveStaleParts(string full)
+    {
+        string name = Path.GetFileName(full) + ".part-";
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(Path.GetDirectoryName(full)!, name + "*"))
+            {
+                ReadOnlySpan<char> id = Path.GetFileName(path.AsSpan())[name.Length..];
+                if (id.Length == 32 && Guid.TryParseExact(id, "N", out _)
+                    && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > StalePart)
+                    StoreOpening.TryDelete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The export itself reports a folder that cannot be read or written.
+        }
+    }
+
     /// <summary>
     /// Replaces the progress file <paramref name="dataFile"/> with a copy of <paramref name="source"/>.
     /// Returns where the old progress was kept, or null when there was none.
@@ -107,16 +131,33 @@ public static class StoreTransfer
         string part = $"{full}.import-{Guid.NewGuid():N}";
         try
         {
+            // Made by us first, so that a folder we may not write in is told as that rather than as SQLite's "unable to open".
+            try
+            {
+                new FileStream(part, FileMode.CreateNew, FileAccess.Write).Dispose();
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                throw new StoreUnavailableException(Cannot($"the folder {StoreFailure.OneLine(Path.GetDirectoryName(full)!)} cannot be written"), e);
+            }
             string? problem = StoreFileCheck.FindProblem(from, connection => VacuumInto(connection, part));
             if (problem is not null) throw new StoreUnavailableException(Cannot(problem));
-            if (!File.Exists(part)) throw new StoreUnavailableException(Cannot("the file is empty"));
+            if (new FileInfo(part).Length == 0) throw new StoreUnavailableException(Cannot("the file is empty"));
             FlushToDisk(part);
             if (StoreFileCheck.FindProblem(part) is string copied) throw new StoreUnavailableException(Cannot(copied));
 
-            string? backup = File.Exists(full) ? KeepOld(full) : null;
-            // One rename: at every moment the folder holds either the old progress or the new.
-            File.Move(part, full, overwrite: true);
-            return backup;
+            ProgressBackup? backup = File.Exists(full) ? ProgressBackup.Keep(full) : null;
+            try
+            {
+                // One rename: at every moment the folder holds either the old progress or the new.
+                File.Move(part, full, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                backup?.TakeBack();
+                throw;
+            }
+            return backup?.Path;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -130,50 +171,20 @@ public static class StoreTransfer
         }
     }
 
-    // The old progress is copied whole to a backup beside it. A log that a killed game left with
-    // it is folded in first, and one that cannot be folded goes with the backup, never to be
-    // applied over the new progress.
-    private static string KeepOld(string full)
-    {
-        string wal = full + "-wal";
-        if (File.Exists(wal))
-        {
-            try
-            {
-                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-                { DataSource = full, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
-                connection.Open();
-                Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
-            }
-            catch (SqliteException)
-            {
-                // A damaged old file is kept as it is, log and all.
-            }
-        }
-
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string backup = $"{full}.backup-{stamp}";
-        for (int n = 2; File.Exists(backup) || File.Exists(backup + "-wal"); n++) backup = $"{full}.backup-{stamp}-{n}";
-        File.Copy(full, backup);
-        FlushToDisk(backup);
-        if (File.Exists(wal))
-        {
-            if (new FileInfo(wal).Length > 0) File.Move(wal, backup + "-wal");
-            else File.Delete(wal);
-        }
-        StoreOpening.TryDelete(full + "-shm");
-        return backup;
-    }
-
+    // The check reads a file with a log beside it with query_only on, which refuses VACUUM INTO as a
+    // statement that writes, if only to its own new file. Lifted for the copy: the connection is still
+    // one that never folds the log in, and the copy writes nothing to the file or its log.
     private static void VacuumInto(SqliteConnection connection, string target)
     {
         using var vacuum = connection.CreateCommand();
+        vacuum.CommandText = "PRAGMA query_only = 0";
+        vacuum.ExecuteNonQuery();
         vacuum.CommandText = "VACUUM INTO $target";
         vacuum.Parameters.AddWithValue("$target", target);
         vacuum.ExecuteNonQuery();
     }
 
-    private static void FlushToDisk(string path)
+    internal static void FlushToDisk(string path)
     {
         using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite);
         file.Flush(flushToDisk: true);

@@ -53,7 +53,7 @@ public sealed class HostileFilesTests : IDisposable
             cases.Add(kind, "out", "--screenshot OUT --frames 3 --data-dir DATA", special);
             cases.Add(kind, "out", "--frame-stats OUT --frames 3 --data-dir DATA", special);
             cases.Add(kind, "out", "import OUT --data-dir DATA", special);
-            cases.Add(kind, "out", "export OUT --data-dir DATA", "something is already there");
+            cases.Add(kind, "out", "export OUT --data-dir DATA", special);
         }
         return cases;
     }

@@ -106,6 +106,34 @@ public sealed class StoreLeftoverTests : IDisposable
     }
 
     [Fact]
+    public void A_hard_link_to_a_store_from_another_folder_is_refused_and_the_store_plays_on()
+    {
+        string first = Path.Combine(_folder.Path, "one", "progress.db");
+        string second = Path.Combine(_folder.Path, "two", "progress.db");
+        using (var store = SqliteStoredSettings.Open(first))
+        {
+            store.Write("PaperSorted", 999_900);
+            Directory.CreateDirectory(Path.GetDirectoryName(second)!);
+            HardLinks.Make(second, first);
+            string[] listing = Directory.GetFileSystemEntries(Path.GetDirectoryName(second)!);
+
+            var e = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(second));
+
+            Assert.Equal($"cannot open saved progress {second}: {StoreFailure.HardLinked}", e.Message);
+            Assert.Equal(listing, Directory.GetFileSystemEntries(Path.GetDirectoryName(second)!));
+            store.Write("PaperSorted", 999_902);
+            Assert.Equal(999_902, store.Read("PaperSorted"));
+        }
+
+        // Nor is either name opened later while the other is there: the first game to start would be unlocked from the second.
+        var again = Assert.Throws<StoreUnavailableException>(() => SqliteStoredSettings.Open(first));
+        Assert.Equal($"cannot open saved progress {first}: {StoreFailure.HardLinked}", again.Message);
+        File.Delete(second);
+        using var alone = SqliteStoredSettings.Open(first);
+        Assert.Equal(999_902, alone.Read("PaperSorted"));
+    }
+
+    [Fact]
     public void Through_a_link_the_store_keeps_its_log_and_lock_with_the_file_it_leads_to()
     {
         string real = Path.Combine(_folder.Path, "one", "progress.db");

@@ -71,6 +71,24 @@ public sealed class StoreTransferTests : IDisposable
         Assert.Equal(900, ReadKeys(backup, "Money")[0]);
     }
 
+    [Fact]
+    public void An_export_after_a_killed_game_copies_the_changes_in_its_log_and_leaves_the_progress_as_it_was()
+    {
+        using (var store = SqliteStoredSettings.Open(Data)) store.Write("Money", 100);
+        StoreLeftoverTests.LeaveLog(Data, "UPDATE progress SET value = 900 WHERE key = 'Money'");
+        string folder = Path.GetDirectoryName(Data)!;
+        string[] listing = Directory.GetFileSystemEntries(folder);
+        byte[] file = File.ReadAllBytes(Data), log = File.ReadAllBytes(Data + "-wal");
+        string copy = _folder.File("copy.db");
+
+        StoreTransfer.Export(Data, copy);
+
+        Assert.Equal(900, ReadKeys(copy, "Money")[0]);
+        Assert.Equal(listing, Directory.GetFileSystemEntries(folder));
+        Assert.Equal(file, File.ReadAllBytes(Data));
+        Assert.Equal(log, File.ReadAllBytes(Data + "-wal"));
+    }
+
     [Theory]
     [InlineData("not a database", "the file is not a readable database")]
     [InlineData("a value that is text", "its progress table holds a value that is not a whole number")]

@@ -8,6 +8,7 @@ using Sortline.Storage;
 /// returned, so that what it printed is exactly what the store promised to keep.
 /// <code>
 ///   open PATH                open the store and close it again, for tests run as another user
+///   import FROM PATH         import the copy FROM over the store at PATH, printing where the old one was kept
 ///   loop PATH START KEYS     write k(i % KEYS) = i for i = START, START+1, ... until killed
 ///   count PATH PREFIX N      after a line on stdin, write PREFIX0..PREFIX(N-1) = 0..N-1, then exit
 ///   measure PATH N           time N single writes: median, mean, 99th percentile, bytes allocated
@@ -28,6 +29,9 @@ public static class StoreStressProgram
                     SqliteStoredSettings.Open(path).Dispose();
                     output.WriteLine("opened");
                     return 0;
+                case ["import", var from, var path]:
+                    output.WriteLine(StoreTransfer.Import(from, path) ?? "no backup");
+                    return 0;
                 case ["loop", var path, var start, var keys]:
                     Loop(path, long.Parse(start), int.Parse(keys), output);
                     return 0;
@@ -43,7 +47,7 @@ public static class StoreStressProgram
                     Measure(path, int.Parse(n), output);
                     return 0;
                 default:
-                    Console.Error.WriteLine("usage: StoreStress open PATH | loop PATH START KEYS | count PATH PREFIX N | measure PATH N | economy PATH | kills N SEED PARALLEL");
+                    Console.Error.WriteLine("usage: StoreStress open PATH | import FROM PATH | loop PATH START KEYS | count PATH PREFIX N | measure PATH N | economy PATH | kills N SEED PARALLEL");
                     return 2;
             }
         }

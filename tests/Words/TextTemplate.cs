@@ -10,11 +10,16 @@ using Sortline.Game.Texts;
 /// The translators' template, made from the game's code as the compiler reads it: every lookup and mark of a
 /// written-out English text (<c>T</c>, <c>TIn</c>, <c>N</c>, <c>Numbered</c>, <c>Mark</c>, <c>MarkIn</c>), in the
 /// order of the files and of the texts in them. A comment "// Translators: ..." on the lines before the statement
-/// goes along as a note. Places name the file only, so moving a line does not make the template stale.
+/// goes along as a note. Places name the file only, so moving a line does not make the template stale. A text
+/// kept in a constant (<c>public const string NoGamesText = "No games yet"</c>) counts where it is looked up by
+/// the constant's name (<c>t.T(NoGamesText)</c>, <c>t.T(ModeMenu.NoGamesText)</c>).
 /// </summary>
 internal static class TextTemplate
 {
     public const string File = "Assets/Texts/sortline.pot";
+
+    // The game's string constants, by their own name and by Type.Name; a name two types share counts by Type.Name only.
+    private static Dictionary<string, string?> s_constants = [];
 
     public static IReadOnlyList<PoEntry> FromCode()
     {
@@ -25,9 +30,10 @@ internal static class TextTemplate
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
             .Where(f => !f.Contains("/obj/", StringComparison.Ordinal) && !f.Contains("/bin/", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal);
-        foreach (string file in files)
+        var trees = files.Select(f => (File: f, Tree: CSharpSyntaxTree.ParseText(System.IO.File.ReadAllText(Path.Combine(root, f))).GetRoot())).ToList();
+        s_constants = Constants(trees.Select(t => t.Tree));
+        foreach ((string file, SyntaxNode tree) in trees)
         {
-            SyntaxNode tree = CSharpSyntaxTree.ParseText(System.IO.File.ReadAllText(Path.Combine(root, file))).GetRoot();
             foreach (InvocationExpressionSyntax call in tree.DescendantNodes().OfType<InvocationExpressionSyntax>())
             {
                 if (Read(call) is not var (context, id, plural)) continue;
@@ -121,16 +127,37 @@ internal static class TextTemplate
         string? Arg(int i) => i < args.Count ? Constant(args[i].Expression) : null;
         return name switch
         {
-            "T" or "Mark" when args.Count == 1 && Arg(0) is string id => (null, id, null),
+            "T" or "Mark" or "Around" when args.Count == 1 && Arg(0) is string id => (null, id, null),
             "TIn" or "MarkIn" when args.Count == 2 && Arg(0) is string context && Arg(1) is string id => (context, id, null),
             "N" or "Numbered" when args.Count == 3 && Arg(0) is string id && Arg(1) is string plural => (null, id, plural),
             _ => null,
         };
     }
 
-    /// <summary>A string literal, or literals joined with +; null for anything else.</summary>
+    private static Dictionary<string, string?> Constants(IEnumerable<SyntaxNode> trees)
+    {
+        var found = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (SyntaxNode tree in trees)
+            foreach (FieldDeclarationSyntax field in tree.DescendantNodes().OfType<FieldDeclarationSyntax>())
+            {
+                if (!field.Modifiers.Any(SyntaxKind.ConstKeyword) || field.Parent is not TypeDeclarationSyntax type) continue;
+                foreach (VariableDeclaratorSyntax v in field.Declaration.Variables)
+                {
+                    if (v.Initializer?.Value is not LiteralExpressionSyntax literal || !literal.IsKind(SyntaxKind.StringLiteralExpression)) continue;
+                    string name = v.Identifier.ValueText, value = literal.Token.ValueText;
+                    found[type.Identifier.ValueText + "." + name] = value;
+                    // Null marks a name two constants share: it is read only with its type.
+                    found[name] = found.TryGetValue(name, out string? other) && other != value ? null : value;
+                }
+            }
+        return found;
+    }
+
+    /// <summary>A string literal, literals joined with +, or a string constant of the game; null for anything else.</summary>
     private static string? Constant(ExpressionSyntax e) => e switch
     {
+        IdentifierNameSyntax id => s_constants.GetValueOrDefault(id.Identifier.ValueText),
+        MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax type } m => s_constants.GetValueOrDefault(type.Identifier.ValueText + "." + m.Name.Identifier.ValueText),
         LiteralExpressionSyntax l when l.IsKind(SyntaxKind.StringLiteralExpression) => l.Token.ValueText,
         BinaryExpressionSyntax b when b.IsKind(SyntaxKind.AddExpression) && Constant(b.Left) is string left && Constant(b.Right) is string right => left + right,
         ParenthesizedExpressionSyntax p => Constant(p.Expression),

@@ -6,6 +6,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Rendering;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The game's drawn and heard answers: on a correct drop a puff and the points rising from the bin in the
@@ -34,6 +35,9 @@ public sealed class FeelEffects : Behaviour
 
     /// <summary>Correct drops since the last wrong bin or lost life.</summary>
     public int Streak { get; private set; }
+
+    // The streak's words, looked up at the first streak of the scene.
+    private (string, string)? _streakText;
 
     private static readonly Vector3 SoundPoint = new(0, 0, -10);
     private const double NopeGap = 0.25;
@@ -112,7 +116,8 @@ public sealed class FeelEffects : Behaviour
         if (Streak >= streakShownFrom)
         {
             UiLabel streak = Rising(StreakEffect, UiRect.Centered(at.X, at.Y + 78, 420, 56), Color.White);
-            streak.SetText($"{Streak} in a row");
+            (string before, string after) = _streakText ??= GameLanguage.Of(Engine).Around("{0} in a row");
+            streak.SetText($"{before}{Streak}{after}");
         }
     }
 

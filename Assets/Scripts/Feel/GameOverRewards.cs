@@ -3,6 +3,7 @@ namespace Sortline.Game.Scripts.Feel;
 using Sortline.Engine.Core;
 using Sortline.Engine.Rendering;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// What the game-over panel gives back besides the rules' labels: a "New best!" ribbon when the score beat the
@@ -49,7 +50,7 @@ public sealed class GameOverRewards : Behaviour, IFrameHook
         if (beforeBars[m.Index] is { } pale) pale.Fill = earlier;
         if (progressTexts[m.Index] is { } text)
         {
-            text.Text = ready ? "Ready!" : total + "/" + UnitsPerBale;
+            text.Text = ready ? GameLanguage.Of(Engine).T("Ready!") : total + "/" + UnitsPerBale;
             text.Color = ready ? Color.FromHex("#2A9D6F") : Color.FromHex("#5C6B7A");
         }
     }

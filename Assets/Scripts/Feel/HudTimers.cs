@@ -2,6 +2,7 @@ namespace Sortline.Game.Scripts.Feel;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The bar's timers: a row for the shield and one for the belt running backwards, each shown only while its
@@ -24,6 +25,10 @@ public sealed class HudTimers : Behaviour, IFrameHook
     private int _shownShield = -1;
     private int _shownReverse = -1;
 
+    // The timers' words, looked up once for the scene.
+    private string _shieldWord = "";
+    private string _rewindWord = "";
+
     public bool ShieldShown => shieldRow is { IsShown: true };
     public bool ReverseShown => reverseRow is { IsShown: true };
 
@@ -35,12 +40,12 @@ public sealed class HudTimers : Behaviour, IFrameHook
         Place(shieldRow, shield, firstRowY);
         Place(reverseRow, reverse, shield ? secondRowY : firstRowY);
 
-        if (shield) _shownShield = Caption(shieldText, "Shield ", score!.ShieldSecondsLeft, _shownShield);
+        if (shield) _shownShield = Caption(shieldText, _shieldWord, score!.ShieldSecondsLeft, _shownShield);
         if (reverse)
         {
             float left = watch!.ReversalSecondsLeft;
             if (reverseBar is not null) reverseBar.Fill = left / SlowConveyor.SecondsPerWatch;
-            _shownReverse = Caption(reverseText, "Rewind ", left, _shownReverse);
+            _shownReverse = Caption(reverseText, _rewindWord, left, _shownReverse);
         }
     }
 
@@ -50,6 +55,9 @@ public sealed class HudTimers : Behaviour, IFrameHook
 
     protected override void OnBeforeFirstFrame()
     {
+        Catalogue t = GameLanguage.Of(Engine);
+        _shieldWord = t.T("Shield ");
+        _rewindWord = t.T("Rewind ");
         Collect(shieldRow, _shieldParts);
         Collect(reverseRow, _reverseParts);
     }

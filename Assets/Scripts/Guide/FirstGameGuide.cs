@@ -5,6 +5,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The first real game's tips, for what the learning round cannot show: short cards over the running game, with
@@ -22,9 +23,9 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
 
     public static readonly IReadOnlyList<GuideCard> Cards =
     [
-        new("Don't let items fall off the end", "Each one that does costs a life", GuideHand.Lives),
-        new("Tap a pickup to collect it", "Hearts give lives, the rest are power-ups", GuideHand.Pickup),
-        new("Power-ups: keys 1, 2, 3", "or tap their buttons at the bottom", GuideHand.PowerUps),
+        new(Catalogue.Mark("Don't let items fall off the end"), Catalogue.Mark("Each one that does costs a life"), GuideHand.Lives),
+        new(Catalogue.Mark("Tap a pickup to collect it"), Catalogue.Mark("Hearts give lives, the rest are power-ups"), GuideHand.Pickup),
+        new(Catalogue.Mark("Power-ups: keys 1, 2, 3"), Catalogue.Mark("or tap their buttons at the bottom"), GuideHand.PowerUps),
     ];
 
     /// <summary>Told each time a card shows, with its number from 1 (for the event log).</summary>
@@ -132,9 +133,10 @@ public sealed class FirstGameGuide : Behaviour, IFrameHook
         _pointer?.Hide();
         SetPowerUpScale(1f);
         if (_waiting) return;
-        if (headline is not null) headline.Text = shown.Headline;
-        if (line is not null) line.Text = shown.Line;
-        if (next is not null) next.Text = step + 1 == Cards.Count ? "Done" : "Next";
+        Catalogue t = GameLanguage.Of(Engine);
+        if (headline is not null) headline.Text = t.T(shown.Headline);
+        if (line is not null) line.Text = t.T(shown.Line);
+        if (next is not null) next.Text = step + 1 == Cards.Count ? t.T("Done") : t.T("Next");
         pickupIcons?.SetShown(shown.Hand == GuideHand.Pickup);
         CardShown?.Invoke(step + 1);
     }

@@ -8,6 +8,7 @@ using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts.Feel;
 using Sortline.Game.Scripts.Guide;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The learning round a new player starts with: a card speaks while the belt waits, then the belt brings that
@@ -72,7 +73,6 @@ public sealed class LearningRound : Behaviour, IFrameHook
     public event Action<int>? Skipped;
 
     private static readonly Vector3 SoundPoint = new(0, 0, -10);
-    private static readonly System.Text.CompositeFormat WrongHeadline = System.Text.CompositeFormat.Parse(LessonSteps.WrongHeadline);
 
     private readonly List<Draggable> _riding = new();
     private readonly List<(Draggable Item, Vector3 To)> _returning = new();
@@ -195,7 +195,7 @@ public sealed class LearningRound : Behaviour, IFrameHook
         if (IsOver)
         {
             Remember();
-            Say(LessonSteps.EndHeadline, LessonSteps.EndLine);
+            Say(Catalogue.Mark(LessonSteps.EndHeadline), Catalogue.Mark(LessonSteps.EndLine));
             next?.Object.Hide();
             skip?.Object.Hide();
             play?.Object.Show();
@@ -232,13 +232,15 @@ public sealed class LearningRound : Behaviour, IFrameHook
 
     private void ShowTask()
     {
-        if (Current is { } s && _itemsOut) Say(s.Task, LessonSteps.HowLine);
+        if (Current is { } s && _itemsOut) Say(s.Task, Catalogue.Mark(LessonSteps.HowLine));
     }
 
+    /// <summary>Shows a headline and its words, in the language the game speaks.</summary>
     private void Say(string head, string words)
     {
-        if (headline is not null) headline.Text = head;
-        (string first, string rest) = Lines(words);
+        Catalogue t = GameLanguage.Of(Engine);
+        if (headline is not null) headline.Text = t.T(head);
+        (string first, string rest) = Lines(t.T(words));
         if (line is not null) line.Text = first;
         if (line2 is not null) line2.Text = rest;
     }
@@ -286,7 +288,8 @@ public sealed class LearningRound : Behaviour, IFrameHook
             if (Materials.ByItemTag(released.Object.Tag) is { } right) Light(right);
             if (nope is not null) Audio.PlayOnce(nope, SoundPoint);
             string why = ItemDescriptions.Of(released.Object.Name)?.Why ?? "";
-            Say(string.Format(System.Globalization.CultureInfo.CurrentCulture, WrongHeadline, wrong.Name), why);
+            Catalogue t = GameLanguage.Of(Engine);
+            Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, t.T(LessonSteps.WrongHeadline), MaterialTexts.Name(t, wrong)), why);
             _answerLeft = wrongSeconds;
         }
         // Off the belt and not in its bin: back onto the belt, straight up, so it crosses no other bin on the way.
@@ -304,7 +307,7 @@ public sealed class LearningRound : Behaviour, IFrameHook
             if (!d.IsSorted || Materials.ByItemTag(d.Object.Tag) is not { } m) continue;
             Answered?.Invoke(d, LessonAnswer.Right, m);
             Light(m);
-            Say(LessonSteps.RightHeadline, ItemDescriptions.Of(d.Object.Name)?.Why ?? "");
+            Say(Catalogue.Mark(LessonSteps.RightHeadline), ItemDescriptions.Of(d.Object.Name)?.Why ?? "");
             _answerLeft = rightSeconds;
             _handTime = 0;
         }

@@ -1,5 +1,7 @@
 namespace Sortline.Game.Scripts.Modes;
 
+using Sortline.Game.Texts;
+
 /// <summary>The modes' names: as the history keeps them and the command line takes them, and as the menu shows them.</summary>
 public static class GameModes
 {
@@ -25,8 +27,8 @@ public static class GameModes
     /// <summary>The mode's name on the menu.</summary>
     public static string Title(GameMode mode) => mode switch
     {
-        GameMode.Rush => "Rush",
-        GameMode.Daily => "Daily",
-        _ => "Classic",
+        GameMode.Rush => Catalogue.Mark("Rush"),
+        GameMode.Daily => Catalogue.Mark("Daily"),
+        _ => Catalogue.Mark("Classic"),
     };
 }

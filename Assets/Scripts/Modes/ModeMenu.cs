@@ -5,6 +5,7 @@ using System.Text;
 using Sortline.Engine.Core;
 using Sortline.Engine.Rendering;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The menu's choice of mode: a card for each, the chosen one lit, with that mode's best from the finished games
@@ -22,10 +23,6 @@ public sealed class ModeMenu : Behaviour
     /// <summary>What Classic and Rush are, under their best.</summary>
     public const string ClassicText = "A gentle start";
     public const string RushText = "Twice as fast";
-
-    private static readonly CompositeFormat Best = CompositeFormat.Parse(BestText);
-    private static readonly CompositeFormat Today = CompositeFormat.Parse(TodayText);
-    private static readonly CompositeFormat Streak = CompositeFormat.Parse(StreakText);
 
     /// <summary>By mode: the card, its name, and its two lines.</summary>
     public readonly UiButton?[] cards = new UiButton?[3];
@@ -74,22 +71,23 @@ public sealed class ModeMenu : Behaviour
             if (cards[i] is { } card) card.Color = lit ? chosenColour : otherColour;
             foreach (UiLabel? label in (ReadOnlySpan<UiLabel?>)[names[i], firstLines[i], secondLines[i]])
                 if (label is not null) label.Color = lit ? chosenText : otherText;
-            (string first, string second) = Lines(mode, Bests);
+            (string first, string second) = Lines(mode, Bests, GameLanguage.Of(Engine));
             if (firstLines[i] is { } a) a.Text = first;
             if (secondLines[i] is { } b) b.Text = second;
         }
     }
 
     /// <summary>The two lines under a mode's name.</summary>
-    public static (string First, string Second) Lines(GameMode mode, ModeBests bests)
+    public static (string First, string Second) Lines(GameMode mode, ModeBests bests, Catalogue? texts = null)
     {
-        CultureInfo c = CultureInfo.CurrentCulture;
+        Catalogue t = texts ?? Catalogue.English;
+        CultureInfo c = CultureInfo.InvariantCulture;
         return mode switch
         {
-            GameMode.Rush => (bests.RushBest is int r ? string.Format(c, Best, r) : NoGamesText, RushText),
-            GameMode.Daily => (bests.DailyBestToday is int d ? string.Format(c, Today, d) : NotTodayText,
-                bests.DailyStreak > 0 ? string.Format(c, Streak, bests.DailyStreak) : NoStreakText),
-            _ => (bests.ClassicBest is int b ? string.Format(c, Best, b) : NoGamesText, ClassicText),
+            GameMode.Rush => (bests.RushBest is int r ? string.Format(c, t.T(BestText), r) : t.T(NoGamesText), t.T(RushText)),
+            GameMode.Daily => (bests.DailyBestToday is int d ? string.Format(c, t.T(TodayText), d) : t.T(NotTodayText),
+                bests.DailyStreak > 0 ? string.Format(c, t.N(StreakText, StreakText, bests.DailyStreak), bests.DailyStreak) : t.T(NoStreakText)),
+            _ => (bests.ClassicBest is int b ? string.Format(c, t.T(BestText), b) : t.T(NoGamesText), t.T(ClassicText)),
         };
     }
 }

@@ -2,6 +2,7 @@ namespace Sortline.Game.Scripts.Players;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The first start of a player asks, once, what they point with, before anything else (the learning round a new
@@ -25,10 +26,10 @@ public sealed class PointerQuestion : Behaviour
     /// <summary>The name of a pointer as the screens show it.</summary>
     public static string Name(PointingDevice device) => device switch
     {
-        PointingDevice.Mouse => MouseText,
-        PointingDevice.Touchpad => TouchpadText,
-        PointingDevice.TouchScreen => TouchScreenText,
-        _ => NotChosenText,
+        PointingDevice.Mouse => Catalogue.Mark(MouseText),
+        PointingDevice.Touchpad => Catalogue.Mark(TouchpadText),
+        PointingDevice.TouchScreen => Catalogue.Mark(TouchScreenText),
+        _ => Catalogue.Mark(NotChosenText),
     };
 
     /// <summary>Keeps the answer and goes on to the menu (a button's press).</summary>

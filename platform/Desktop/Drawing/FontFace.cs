@@ -76,12 +76,13 @@ internal sealed class FontFace
     /// Finds the system font and draws every glyph at every size. Needs no window, so it runs on another thread
     /// while the window opens; without a readable system font it returns no sets and the reason.
     /// </summary>
-    public static Prepared Prepare()
+    /// <param name="characters">Letters to draw beside the font's own set: those of the languages the program speaks.</param>
+    public static Prepared Prepare(string characters = "")
     {
         using SKTypeface? face = SystemSansSerif(out string why);
         if (face is null) return new Prepared([], 0f, false, why);
         using FontOutlines? outlines = ReadOutlines(face);
-        int[] codepoints = Codepoints();
+        int[] codepoints = Codepoints(characters);
         var sets = new GlyphSet?[Sizes.Length];
         Parallel.For(0, Sizes.Length, i => sets[i] = GlyphSet.Rasterize(face, outlines, Sizes[i], codepoints));
         // The glyphs are kept as coverage from here on: Skia's own cache of them would only hold memory.
@@ -176,11 +177,16 @@ internal sealed class FontFace
 
     private static float AdvanceOf(GlyphSet set, int g) => set.Advance[g] != 0 ? set.Advance[g] : set.Images[g].Width;
 
-    private static int[] Codepoints()
+    /// <summary>Plain ASCII, the font's extra letters and signs, then <paramref name="characters"/>: each once, in that order.</summary>
+    internal static int[] Codepoints(string characters)
     {
         var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        foreach (char c in ExtraGlyphs) list.Add(c);
+        var seen = new HashSet<int>();
+        for (int c = 32; c <= 126; c++)
+            if (seen.Add(c)) list.Add(c);
+        foreach (string more in new[] { ExtraGlyphs, characters })
+            foreach (System.Text.Rune r in more.EnumerateRunes())
+                if (r.Value > 32 && !System.Text.Rune.IsControl(r) && seen.Add(r.Value)) list.Add(r.Value);
         return list.ToArray();
     }
 

@@ -11,6 +11,12 @@ public sealed class DesktopOptions
     /// <summary>The window title.</summary>
     public string Title { get; set; } = "Sortline";
 
+    /// <summary>
+    /// Letters beyond the font's own set that the interface writes (those of every language the program speaks),
+    /// drawn onto the glyph page with the rest; a letter not on the page shows as a question mark.
+    /// </summary>
+    public string Characters { get; set; } = "";
+
     /// <summary>Width of the window's drawing area in screen points when it opens (not full screen).</summary>
     public int Width { get; set; } = 1280;
 

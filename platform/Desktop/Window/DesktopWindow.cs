@@ -76,7 +76,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         // What needs no graphics card is made on another thread while the window opens; it makes no file, so a
         // window that cannot open leaves it to end with the process.
-        Task<(FontFace.Prepared, ShapeSheet?)> shapes = Task.Run(PrepareShapes);
+        Task<(FontFace.Prepared, ShapeSheet?)> shapes = Task.Run(() => PrepareShapes(options.Characters));
         // And the pictures, for the size the window is asked to open at, so reading them overlaps its opening.
         float expected = AtlasTextures.ScaleFor(options.Width, options.Height);
         EarlyPictures? early = options.BuildAtlas is { } build && !options.StartFullScreen
@@ -158,9 +158,9 @@ public sealed unsafe class DesktopWindow : IDisposable
         Volatile.Write(ref s_open, 0);
     }
 
-    private static (FontFace.Prepared, ShapeSheet?) PrepareShapes()
+    private static (FontFace.Prepared, ShapeSheet?) PrepareShapes(string characters)
     {
-        FontFace.Prepared font = FontFace.Prepare();
+        FontFace.Prepared font = FontFace.Prepare(characters);
         // Without a system font SDL's own joins the sheet once the renderer can draw it.
         return (font, font.Sets.Length > 0 ? ShapeSheet.Pack(font.Sets, RoundBoxes.Circles()) : null);
     }
