@@ -28,6 +28,9 @@ public sealed class WatchChoice
     /// <summary>Whether the Stats screen opens on its Replays panel: once, on the way back from watching a game.</summary>
     public bool BackToList { get; private set; }
 
+    /// <summary>Told each time the Watch screen starts a replay from its first frame, before it plays it (a developer's log follows it).</summary>
+    public Action<ReplayPlayer>? Started { get; set; }
+
     public void ChooseGame(long number, int listPage = 0)
     {
         Game = number;

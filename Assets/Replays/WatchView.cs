@@ -37,8 +37,9 @@ public sealed class WatchView : Behaviour, IFrameHook
 
     public static readonly int[] Speeds = [1, 2, 4];
 
-    private const int MarkerCount = 6;
-    private const float MarkerSize = 72f;
+    /// <summary>How many fingers' markers show at once, and how large one is on the reference layout.</summary>
+    public const int MarkerCount = 6;
+    public const float MarkerSize = 110f;
     private const float SecondsToFade = 0.45f;
     private const float SeekSeconds = 5f;
 
@@ -134,6 +135,7 @@ public sealed class WatchView : Behaviour, IFrameHook
         _player = new ReplayPlayer(_replay!, assets ?? throw new InvalidOperationException("The Watch screen has no assets."));
         _gameMusic = _player.Game.Find("Music")?.Find<AudioSource>();
         ClearMarks();
+        WatchChoice.Of(Engine).Started?.Invoke(_player);
     }
 
     public void OnFrame()
@@ -417,8 +419,7 @@ public sealed class WatchView : Behaviour, IFrameHook
             // A lifted finger's marker opens out as it fades.
             float size = MarkerSize * (mark.Down ? 1f : 1.6f - 0.6f * mark.Alpha);
             m.Rect = new UiRect(mark.At.X - size / 2, mark.At.Y - size / 2, size, size);
-            m.CornerRadius = size / 2;
-            m.Alpha = mark.Down ? 0.55f : 0.55f * mark.Alpha;
+            m.Alpha = mark.Down ? 0.9f : 0.9f * mark.Alpha;
         }
     }
 }

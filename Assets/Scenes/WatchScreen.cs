@@ -21,12 +21,6 @@ public static class WatchScreen
         var view = scene.Create("Watch").Add(new WatchView { assets = assets, statsScene = SortlineScenes.StatsName });
         view.music = scene.Create("WatchMusic").Add(new AudioSource(assets.Clip("music"), loop: true, isMusic: true));
 
-        for (int i = 0; i < 6; i++)
-        {
-            UiImage marker = Look.Image(scene, null, "TouchMarker" + i, null, new UiRect(0, 0, 72, 72), Color.White);
-            marker.Object.Hide();
-            view.markers.Add(marker);
-        }
         Look.Image(scene, null, "WatchLeftBand", null, new UiRect(0, 0, v.X, v.Height), Band);
         Look.Image(scene, null, "WatchRightBand", null, new UiRect(v.X + v.Width, 0, 1920 - v.X - v.Width, v.Height), Band);
         Look.Image(scene, null, "WatchBand", null, new UiRect(0, v.Height, 1920, 1080 - v.Height), Band);
@@ -47,6 +41,14 @@ public static class WatchScreen
         view.knob.CornerRadius = 22;
         view.clock = Look.Label(scene, null, "WatchClock", "", new UiRect(1390, 990, 300, 56), Look.ReadableText, TextAlign.Right, Look.HudText);
         Look.Button(scene, null, "WatchBack", ReplayTexts.Back, new UiRect(1710, 962, 190, 100), view.Back, Look.Calm, Look.ReadableText);
+
+        // The touch markers over the game, after everything else of the screen.
+        for (int i = 0; i < WatchView.MarkerCount; i++)
+        {
+            UiImage marker = Look.Image(scene, null, "TouchMarker" + i, "ui/touch_marker", new UiRect(0, 0, WatchView.MarkerSize, WatchView.MarkerSize));
+            marker.Object.Hide();
+            view.markers.Add(marker);
+        }
 
         SceneObject box = view.messageBox = Look.Panel(scene, null, "WatchMessage", new UiRect(260, 380, 1400, 200), shown: false);
         view.message = Look.Label(scene, box, "WatchMessageText", "", new UiRect(300, 400, 1320, 160), Look.ReadableText, TextAlign.Center, Look.Ink);

@@ -2,6 +2,8 @@ namespace Sortline.Tests.Desktop;
 
 using System.Diagnostics;
 using System.Text.Json;
+using Sortline.Engine.Storage;
+using Sortline.Game.Replays;
 using Sortline.Game.Scenes;
 using Sortline.Storage;
 
@@ -156,6 +158,110 @@ public sealed class GameWindowJourneyTests : IDisposable
         {
             if (!elsewhere.HasExited) elsewhere.Kill();
         }
+    }
+
+    [XdotoolFact]
+    public void A_game_played_with_the_mouse_is_watched_from_the_stats_screen_making_the_same_moves_to_the_same_score()
+    {
+        Directory.CreateDirectory(_folder);
+        StartOwnDisplay();
+        string events = Path.Combine(_folder, "events.jsonl");
+        string watched = Path.Combine(_folder, "watched.jsonl");
+        _game = StartGame("--data-dir", _folder, "--events", events, "--watch-events", watched, "--seed", "5");
+        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
+        WaitFor(events, e => Is(e, "items"), "the first frames");
+        Thread.Sleep(300);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Pointer_Question", "the pointer question");
+        Click(window, 440, 500);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu");
+        Thread.Sleep(300);
+        Click(window, 960, 720);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
+        Thread.Sleep(300);
+        Click(window, 1600, 206);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
+
+        // Two items sorted with the mouse, then the belt is left to run until the last life goes.
+        int sorted = 0;
+        for (int attempt = 0; attempt < 8 && sorted < 2; attempt++)
+        {
+            JsonElement items = WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
+            JsonElement item = OnScreenItem(items)!.Value;
+            JsonElement bin = ReadEvents(events).Last(e => Is(e, "bin") && BinFor(e, item.GetProperty("tag").GetString()!));
+            DragTo(window, item, bin);
+            Thread.Sleep(600);
+            sorted = ReadEvents(events).Count(e => Is(e, "sorted"));
+        }
+        Assert.True(sorted >= 1, "no item was sorted by the real mouse");
+        // The game ends when the last life goes: its end is kept in the history, which can be read while it runs.
+        string progress = Path.Combine(_folder, "progress.db");
+        var waited = Stopwatch.StartNew();
+        while (SqliteGameHistory.ReadFile(progress).Count == 0)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(120)) throw new Xunit.Sdk.XunitException("the game did not end");
+            Thread.Sleep(500);
+        }
+        HistoryEntry game = SqliteGameHistory.ReadFile(progress)[0];
+        Thread.Sleep(500);
+
+        // The game-over panel's Menu, the menu's Stats, the Stats screen's Replays, then Watch on the latest game, at 4x.
+        Click(window, 1170, 808);
+        JsonElement menu = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && ReadEvents(events).Any(g => Is(g, "scene") && g.GetProperty("name").GetString() == "Conveyer_Game"
+            && g.GetProperty("frame").GetInt64() < e.GetProperty("frame").GetInt64()), "the menu after the game");
+        Thread.Sleep(300);
+        Click(window, 1090, 1011);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Stats", "the Stats screen");
+        Thread.Sleep(300);
+        Click(window, 1020, 78);
+        Thread.Sleep(300);
+        Click(window, 1750, 221);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Watch", "the Watch screen");
+        Xdotool("key", "--window", window, "4");
+
+        // The game's own lines, from its scene up to the frame it ended in (the last its replay holds: the frozen
+        // field's frame after it is no part of the game), against the watched game's once it has played them all.
+        ReplayHeader recorded = ReplayFile.Read(SqliteGameHistory.ReadReplayFile(progress, game.Number)!, ReplayVersion.Current).Header;
+        long endFrame = recorded.Carried.FrameCount + recorded.FrameCount;
+        List<string> played = GameLines(ReadEvents(events).SkipWhile(e => !(Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game")).Skip(1)
+            .TakeWhile(e => !Is(e, "scene") && e.GetProperty("frame").GetInt64() <= endFrame));
+        List<string> seen = [];
+        for (var watching = Stopwatch.StartNew(); watching.Elapsed < TimeSpan.FromSeconds(90) && seen.Count < played.Count; Thread.Sleep(500))
+            seen = GameLines(ReadEvents(watched));
+        Thread.Sleep(1000);
+        seen = GameLines(ReadEvents(watched));
+        Assert.Equal(played, seen);
+        List<JsonElement> sortedWatched = ReadEvents(watched).Where(e => Is(e, "sorted")).ToList();
+        Assert.NotEmpty(sortedWatched);
+        Assert.Equal(game.Game.Score, sortedWatched.Sum(e => e.GetProperty("points").GetInt32()));
+
+        // Escape goes back to the Stats screen; its Back leads to the menu, and Quit closes the window.
+        Xdotool("key", "--window", window, "Escape");
+        JsonElement watch = ReadEvents(events).Last(e => Is(e, "scene") && e.GetProperty("name").GetString() == "Watch");
+        Assert.True(watch.GetProperty("frame").GetInt64() > menu.GetProperty("frame").GetInt64());
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Stats" && e.GetProperty("frame").GetInt64() > watch.GetProperty("frame").GetInt64(), "Stats after Escape");
+        Thread.Sleep(300);
+        Click(window, 1780, 78);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > watch.GetProperty("frame").GetInt64(), "the menu from Stats");
+        Thread.Sleep(300);
+        Click(window, 1780, 1011);
+        Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
+        Assert.Equal(0, _game.ExitCode);
+    }
+
+    /// <summary>
+    /// A game's own events, as text: the window's screen positions and its "items" and "bin" lines
+    /// (where a tool outside aims) left out, since the watching window shows the game at another size.
+    /// </summary>
+    private static List<string> GameLines(IEnumerable<JsonElement> events)
+    {
+        var lines = new List<string>();
+        foreach (JsonElement e in events)
+        {
+            if (Is(e, "items") || Is(e, "bin") || Is(e, "scene")) continue;
+            var fields = e.EnumerateObject().Where(p => !p.Name.StartsWith("screen", StringComparison.Ordinal)).Select(p => $"{p.Name}={p.Value.GetRawText()}");
+            lines.Add(string.Join(" ", fields));
+        }
+        return lines;
     }
 
     /// <summary>Where the first item of the last "items" event is, across the belt.</summary>
