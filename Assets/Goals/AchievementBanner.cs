@@ -2,6 +2,7 @@ namespace Sortline.Game.Goals;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The small banner that tells of an achievement just earned: it fades in, stays a few seconds of real time (so
@@ -12,11 +13,12 @@ public sealed class AchievementBanner : Behaviour, IFrameHook
     /// <summary>{0} the achievement's title.</summary>
     public const string TextFormat = "Achievement earned: {0}";
 
-    private static readonly System.Text.CompositeFormat Format = System.Text.CompositeFormat.Parse(TextFormat);
-
-    /// <summary>What the banner says of <paramref name="achievement"/>.</summary>
-    public static string TextOf(Achievement achievement) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, (achievement ?? throw new ArgumentNullException(nameof(achievement))).Title);
+    /// <summary>What the banner says of <paramref name="achievement"/>, in the language of <paramref name="texts"/> (English without).</summary>
+    public static string TextOf(Achievement achievement, Catalogue? texts = null)
+    {
+        Catalogue t = texts ?? Catalogue.English;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, t.T(TextFormat), t.T((achievement ?? throw new ArgumentNullException(nameof(achievement))).Title));
+    }
     public const float ShowFor = 3.2f;
     private const float FadeFor = 0.25f;
 
@@ -52,7 +54,7 @@ public sealed class AchievementBanner : Behaviour, IFrameHook
 
     protected override void OnCreated()
     {
-        foreach (Achievement a in AchievementList.All) _texts[a.Id] = TextOf(a);
+        foreach (Achievement a in AchievementList.All) _texts[a.Id] = TextOf(a, GameLanguage.Of(Engine));
         Object.Hide();
     }
 
@@ -76,7 +78,7 @@ public sealed class AchievementBanner : Behaviour, IFrameHook
     {
         _showing = achievement;
         _shown = 0;
-        if (title is not null) title.Text = _texts.TryGetValue(achievement.Id, out string? text) ? text : TextOf(achievement);
+        if (title is not null) title.Text = _texts.TryGetValue(achievement.Id, out string? text) ? text : TextOf(achievement, GameLanguage.Of(Engine));
         Object.Show();
         SetAlpha(0);
     }

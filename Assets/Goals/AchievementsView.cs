@@ -6,6 +6,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Rendering;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The Achievements screen: every achievement a page at a time, earned ones with their medal and date, the others
@@ -21,10 +22,8 @@ public sealed class AchievementsView : Behaviour
     public const string SkillsCaption = "Skills: in one game";
     public const string CollectionsCaption = "Collections: over all games";
 
-    private static readonly CompositeFormat Earned = CompositeFormat.Parse(EarnedFormat);
     private static readonly CompositeFormat Count = CompositeFormat.Parse(CountFormat);
-    private static readonly CompositeFormat Summary = CompositeFormat.Parse(SummaryFormat);
-    private static readonly CompositeFormat PageLine = CompositeFormat.Parse(PageFormat);
+
 
     public readonly List<AchievementRow> rows = new();
     public UiLabel? rankText;
@@ -59,8 +58,8 @@ public sealed class AchievementsView : Behaviour
         foreach (Achievement a in AchievementList.All)
             if (figures.IsMet(a)) earned++;
         if (summaryText is not null)
-            summaryText.Text = string.Format(CultureInfo.InvariantCulture, Summary, earned, AchievementList.All.Count);
-        if (rankText is not null) rankText.Text = Ranks.Describe(figures[Measure.UnitsSorted]);
+            summaryText.Text = string.Format(CultureInfo.InvariantCulture, GameLanguage.Of(Engine).T(SummaryFormat), earned, AchievementList.All.Count);
+        if (rankText is not null) rankText.Text = Ranks.Describe(figures[Measure.UnitsSorted], GameLanguage.Of(Engine));
         ShowPage(0);
     }
 
@@ -84,8 +83,8 @@ public sealed class AchievementsView : Behaviour
             row.Root.Show();
             Fill(row, all[first + i]);
         }
-        if (pageText is not null) pageText.Text = string.Format(CultureInfo.InvariantCulture, PageLine, _page + 1, PageCount);
-        if (captionText is not null && first < all.Count) captionText.Text = all[first].Skill ? SkillsCaption : CollectionsCaption;
+        if (pageText is not null) pageText.Text = string.Format(CultureInfo.InvariantCulture, GameLanguage.Of(Engine).T(PageFormat), _page + 1, PageCount);
+        if (captionText is not null && first < all.Count) captionText.Text = all[first].Skill ? GameLanguage.Of(Engine).T(SkillsCaption) : GameLanguage.Of(Engine).T(CollectionsCaption);
     }
 
     private void Fill(AchievementRow row, Achievement a)
@@ -93,8 +92,8 @@ public sealed class AchievementsView : Behaviour
         AchievementFigures figures = Figures;
         bool met = figures.IsMet(a);
         long progress = figures.Progress(a);
-        row.Title.Text = a.Title;
-        row.Description.Text = a.Description;
+        row.Title.Text = GameLanguage.Of(Engine).T(a.Title);
+        row.Description.Text = GameLanguage.Of(Engine).T(a.Description);
         row.Medal.Color = met ? earnedColour : openColour;
         row.Rays.Object.SetShown(met);
         float share = a.Goal > 0 ? (float)Math.Clamp((double)progress / a.Goal, 0, 1) : 0;
@@ -102,8 +101,12 @@ public sealed class AchievementsView : Behaviour
         row.Bar.Rect = back with { Width = back.Width * share };
         row.Bar.Object.SetShown(share > 0);
         row.Bar.Color = met ? earnedColour : barColour;
+        Catalogue t = GameLanguage.Of(Engine);
+        // Translators: the day an achievement was earned, as .NET writes dates (d the day, M the month's number,
+        // MMM its English short name, yyyy the year): "d.M.yyyy" writes 3.1.2027.
+        string day = t.T("d MMM yyyy");
         row.Progress.Text = met && _when.TryGetValue(a.Id, out DateTimeOffset at)
-            ? string.Format(CultureInfo.InvariantCulture, Earned, at.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture))
+            ? string.Format(CultureInfo.InvariantCulture, t.T(EarnedFormat), at.ToLocalTime().ToString(day, CultureInfo.InvariantCulture))
             : string.Format(CultureInfo.InvariantCulture, Count, progress, a.Goal);
     }
 }

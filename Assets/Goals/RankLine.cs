@@ -5,6 +5,7 @@ using System.Text;
 using Sortline.Engine.Core;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>The menu's lines of the rank held, from the units sorted in every finished game, and of the achievements earned.</summary>
 public sealed class RankLine : Behaviour
@@ -14,22 +15,21 @@ public sealed class RankLine : Behaviour
     public UiLabel? toGo;
     public UiLabel? earned;
 
-    private static readonly CompositeFormat Summary = CompositeFormat.Parse(AchievementsView.SummaryFormat);
-
     protected override void OnCreated()
     {
         long units = 0;
         foreach (HistoryEntry game in Engine.History.ReadAll())
             foreach (int n in game.Game.Sorted.Values)
                 units += Math.Max(0, n);
+        Catalogue t = GameLanguage.Of(Engine);
         (Rank now, _) = Ranks.For(units);
-        if (text is not null) text.Text = now.Title;
-        (string nextLine, string toGoLine) = Ranks.Ahead(units);
+        if (text is not null) text.Text = t.T(now.Title);
+        (string nextLine, string toGoLine) = Ranks.Ahead(units, t);
         if (next is not null) next.Text = nextLine;
         if (toGo is not null) toGo.Text = toGoLine;
         int count = 0;
         foreach (EarnedAchievement e in Engine.Achievements.ReadEarned())
             if (AchievementList.Of(e.Name) is not null) count++;
-        if (earned is not null) earned.Text = string.Format(CultureInfo.InvariantCulture, Summary, count, AchievementList.All.Count);
+        if (earned is not null) earned.Text = string.Format(CultureInfo.InvariantCulture, t.T(AchievementsView.SummaryFormat), count, AchievementList.All.Count);
     }
 }

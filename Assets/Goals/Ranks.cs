@@ -2,19 +2,20 @@ namespace Sortline.Game.Goals;
 
 using System.Globalization;
 using System.Text;
+using Sortline.Game.Texts;
 
 /// <summary>The ladder of titles earned by units sorted in all finished games, and the menu's line about it.</summary>
 public static class Ranks
 {
     public static readonly IReadOnlyList<Rank> Ladder =
     [
-        new("New hire", 0),
-        new("Sorter", 50),
-        new("Skilled sorter", 250),
-        new("Line lead", 1000),
-        new("Shift boss", 5000),
-        new("Plant manager", 20000),
-        new("Recycling legend", 100000),
+        new(Catalogue.Mark("New hire"), 0),
+        new(Catalogue.Mark("Sorter"), 50),
+        new(Catalogue.Mark("Skilled sorter"), 250),
+        new(Catalogue.Mark("Line lead"), 1000),
+        new(Catalogue.Mark("Shift boss"), 5000),
+        new(Catalogue.Mark("Plant manager"), 20000),
+        new(Catalogue.Mark("Recycling legend"), 100000),
     ];
 
     /// <summary>{0} the rank, {1} the units sorted, {2} units still to go, {3} the next rank.</summary>
@@ -35,11 +36,6 @@ public static class Ranks
     /// <summary>{0} the units sorted (the top of the ladder, nothing more to go).</summary>
     public const string SortedFormat = "{0} sorted";
 
-    private static readonly CompositeFormat Line = CompositeFormat.Parse(LineFormat);
-    private static readonly CompositeFormat Next = CompositeFormat.Parse(NextFormat);
-    private static readonly CompositeFormat ToGo = CompositeFormat.Parse(ToGoFormat);
-    private static readonly CompositeFormat Sorted = CompositeFormat.Parse(SortedFormat);
-    private static readonly CompositeFormat TopLine = CompositeFormat.Parse(TopLineFormat);
 
     /// <summary>The rank held with <paramref name="units"/> sorted, and the next one (null at the top).</summary>
     public static (Rank Now, Rank? Next) For(long units)
@@ -50,22 +46,25 @@ public static class Ranks
     }
 
     /// <summary>What the menu says of the rank held with <paramref name="units"/> sorted.</summary>
-    public static string Describe(long units)
+    public static string Describe(long units, Catalogue? texts = null)
     {
+        Catalogue t = texts ?? Catalogue.English;
         units = Math.Max(0, units);
         (Rank now, Rank? next) = For(units);
         return next is null
-            ? string.Format(CultureInfo.InvariantCulture, TopLine, now.Title, units)
-            : string.Format(CultureInfo.InvariantCulture, Line, now.Title, units, next.From - units, next.Title);
+            ? string.Format(CultureInfo.InvariantCulture, t.T(TopLineFormat), t.T(now.Title), units)
+            : string.Format(CultureInfo.InvariantCulture, t.T(LineFormat), t.T(now.Title), units, next.From - units, t.T(next.Title));
     }
 
     /// <summary>The menu's two short lines of what is ahead of the rank held with <paramref name="units"/> sorted.</summary>
-    public static (string Next, string ToGo) Ahead(long units)
+    public static (string Next, string ToGo) Ahead(long units, Catalogue? texts = null)
     {
+        Catalogue t = texts ?? Catalogue.English;
         units = Math.Max(0, units);
         (_, Rank? next) = For(units);
         return next is null
-            ? (TopRank, string.Format(CultureInfo.InvariantCulture, Sorted, units))
-            : (string.Format(CultureInfo.InvariantCulture, Next, next.Title), string.Format(CultureInfo.InvariantCulture, ToGo, next.From - units));
+            ? (t.T(TopRank), string.Format(CultureInfo.InvariantCulture, t.T(SortedFormat), units))
+            : (string.Format(CultureInfo.InvariantCulture, t.T(NextFormat), t.T(next.Title)),
+                string.Format(CultureInfo.InvariantCulture, t.T(ToGoFormat), next.From - units));
     }
 }

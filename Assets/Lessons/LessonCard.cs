@@ -4,6 +4,8 @@ using System.Globalization;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
+using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The card at the end of a lesson: how many items went right, to a wrong bin and away, and a line for each kind,
@@ -26,10 +28,6 @@ public sealed class LessonCard : Behaviour
     public const string RowFormat = "Right {0}   Wrong {1}   Got away {2}";
     public const string MoreFormat = "and {0} more kinds";
 
-    private static readonly System.Text.CompositeFormat Titled = System.Text.CompositeFormat.Parse(DoneTitled);
-    private static readonly System.Text.CompositeFormat Totals = System.Text.CompositeFormat.Parse(TotalsFormat);
-    private static readonly System.Text.CompositeFormat RowCounts = System.Text.CompositeFormat.Parse(RowFormat);
-    private static readonly System.Text.CompositeFormat More = System.Text.CompositeFormat.Parse(MoreFormat);
 
     /// <summary>The kinds in the order the card lists them: most often wrong first, then most often away, then the lesson's order.</summary>
     public static IReadOnlyList<LessonTally> Order(IReadOnlyList<LessonTally> tallies) =>
@@ -41,9 +39,10 @@ public sealed class LessonCard : Behaviour
         ArgumentNullException.ThrowIfNull(lesson);
         ArgumentNullException.ThrowIfNull(tallies);
         CultureInfo plain = CultureInfo.InvariantCulture;
-        if (titleText is not null) titleText.Text = lesson.Title.Length > 0 ? string.Format(plain, Titled, lesson.Title) : Done;
+        Catalogue texts = GameLanguage.Of(Engine);
+        if (titleText is not null) titleText.Text = lesson.Title.Length > 0 ? string.Format(plain, texts.T(DoneTitled), texts.T(lesson.Title)) : texts.T(Done);
         if (totalsText is not null)
-            totalsText.Text = string.Format(plain, Totals, tallies.Sum(t => t.Right), tallies.Sum(t => t.Wrong), tallies.Sum(t => t.GotAway));
+            totalsText.Text = string.Format(plain, texts.T(TotalsFormat), tallies.Sum(t => t.Right), tallies.Sum(t => t.Wrong), tallies.Sum(t => t.GotAway));
         IReadOnlyList<LessonTally> ordered = Order(tallies);
         for (int i = 0; i < rows.Count; i++)
         {
@@ -53,16 +52,16 @@ public sealed class LessonCard : Behaviour
             if (!used) continue;
             LessonTally t = ordered[i];
             row.Picture.Picture = ItemCatalogue.PictureOf(t.Kind);
-            row.Name.Text = ItemDescriptions.Of(t.Kind)?.Name ?? t.Kind;
-            row.Counts.Text = string.Format(plain, RowCounts, t.Right, t.Wrong, t.GotAway);
+            row.Name.Text = ItemDescriptions.Of(t.Kind) is { } d ? texts.T(d.Name) : t.Kind;
+            row.Counts.Text = string.Format(plain, texts.T(RowFormat), t.Right, t.Wrong, t.GotAway);
             row.Counts.Color = t.Wrong > 0 ? Look.Warn : Look.Go;
-            row.Bin.Text = lesson.BinOf(t.Kind).Name;
-            row.Why.Text = lesson.WhyOf(t.Kind);
+            row.Bin.Text = MaterialTexts.Name(texts, lesson.BinOf(t.Kind));
+            row.Why.Text = texts.T(lesson.WhyOf(t.Kind));
         }
         int more = ordered.Count - rows.Count;
         if (moreText is not null)
         {
-            moreText.Text = more > 0 ? string.Format(plain, More, more) : "";
+            moreText.Text = more > 0 ? string.Format(plain, texts.N(MoreFormat, MoreFormat, more), more) : "";
             moreText.Object.SetShown(more > 0);
         }
         Object.Show();

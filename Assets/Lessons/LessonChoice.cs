@@ -5,6 +5,7 @@ using Sortline.Engine.Storage;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Game.Stats;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The lesson the menu's lesson panel sets, kept in the preferences: which items (one material, the tricky ones
@@ -60,8 +61,11 @@ public sealed class LessonChoice
     }
 
     /// <summary>The name of a choice of items, as the panel shows it.</summary>
-    public static string ItemsName(int items) =>
-        items < Materials.All.Count ? Materials.All[items].Name : items == TrickyOnes ? TrickyName : AllName;
+    public static string ItemsName(int items, Catalogue? texts = null)
+    {
+        Catalogue t = texts ?? Catalogue.English;
+        return items < Materials.All.Count ? MaterialTexts.Name(t, Materials.All[items]) : items == TrickyOnes ? t.T(TrickyName) : t.T(AllName);
+    }
 
     /// <summary>
     /// The lesson chosen. The tricky ones are this player's most often dropped over a wrong bin; before there are

@@ -2,6 +2,7 @@ namespace Sortline.Game.Lessons;
 
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The menu's Lesson button: a press plays the lesson that is set; holding it down for <see cref="HoldSeconds"/>
@@ -39,16 +40,16 @@ public sealed class LessonHold : Behaviour, IFrameHook
         if (!button.IsHeldDown)
         {
             // A hold that opened the panel ends with a press, which Pressed takes; one that did not, ends here.
-            if (_held > 0 && !_opened) button.Text = Label;
+            if (_held > 0 && !_opened) button.Text = GameLanguage.Of(Engine).T(Label);
             _held = 0;
             return;
         }
         if (_opened) return;
         _held += Time.UnscaledDeltaTime;
-        if (_held > 0.4f && button.Text != Holding) button.Text = Holding;
+        if (_held > 0.4f && button.Text != GameLanguage.Of(Engine).T(Holding)) button.Text = GameLanguage.Of(Engine).T(Holding);
         if (_held < HoldSeconds) return;
         _opened = true;
-        button.Text = Label;
+        button.Text = GameLanguage.Of(Engine).T(Label);
         panel?.Show();
     }
 }

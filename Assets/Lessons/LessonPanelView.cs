@@ -3,6 +3,7 @@ namespace Sortline.Game.Lessons;
 using System.Globalization;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
+using Sortline.Game.Texts;
 
 /// <summary>The lesson panel's buttons: each steps through its choices and shows the one set.</summary>
 public sealed class LessonPanelView : Behaviour
@@ -16,11 +17,8 @@ public sealed class LessonPanelView : Behaviour
     public const string SpeedFormat = "Speed: {0}";
 
     /// <summary>The speeds by name, in their order.</summary>
-    public static readonly string[] SpeedNames = ["slow", "normal", "fast"];
+    public static readonly string[] SpeedNames = [Catalogue.Mark("slow"), Catalogue.Mark("normal"), Catalogue.Mark("fast")];
 
-    private static readonly System.Text.CompositeFormat Items = System.Text.CompositeFormat.Parse(ItemsFormat);
-    private static readonly System.Text.CompositeFormat Length = System.Text.CompositeFormat.Parse(LengthFormat);
-    private static readonly System.Text.CompositeFormat Speed = System.Text.CompositeFormat.Parse(SpeedFormat);
 
     protected override void OnCreated() => Refresh();
 
@@ -52,8 +50,9 @@ public sealed class LessonPanelView : Behaviour
     {
         LessonChoice c = LessonChoice.Of(Engine);
         CultureInfo plain = CultureInfo.InvariantCulture;
-        if (items is not null) items.Text = string.Format(plain, Items, LessonChoice.ItemsName(c.Items));
-        if (length is not null) length.Text = string.Format(plain, Length, c.Minutes);
-        if (speed is not null) speed.Text = string.Format(plain, Speed, SpeedNames[(int)c.Speed]);
+        Catalogue t = GameLanguage.Of(Engine);
+        if (items is not null) items.Text = string.Format(plain, t.T(ItemsFormat), LessonChoice.ItemsName(c.Items, t));
+        if (length is not null) length.Text = string.Format(plain, t.N(LengthFormat, LengthFormat, c.Minutes), c.Minutes);
+        if (speed is not null) speed.Text = string.Format(plain, t.T(SpeedFormat), t.T(SpeedNames[(int)c.Speed]));
     }
 }

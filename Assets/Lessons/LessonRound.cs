@@ -9,6 +9,7 @@ using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// A lesson's round on the game's belt and bins: the lesson's kinds come in turn at its speed, each into the bin
@@ -41,8 +42,6 @@ public sealed class LessonRound : Behaviour, IFrameHook
     public const string AnswerFormat = "{0} goes in {1}.";
     public const string ClockFormat = "{0}:{1:00} left";
 
-    private static readonly System.Text.CompositeFormat AnswerText = System.Text.CompositeFormat.Parse(AnswerFormat);
-    private static readonly System.Text.CompositeFormat ClockText = System.Text.CompositeFormat.Parse(ClockFormat);
 
     private readonly List<(Draggable Item, LessonTally Tally, bool Held)> _onBelt = new(32);
     private readonly List<Collider2D>[] _bins = new List<Collider2D>[7];
@@ -168,9 +167,10 @@ public sealed class LessonRound : Behaviour, IFrameHook
         tally.Wrong++;
         if (nope is not null) Audio.PlayOnce(nope, new Vector3(0, 0, -10));
         if (answerText is null) return;
-        answerText.Text = string.Format(CultureInfo.InvariantCulture, AnswerText,
-            ItemDescriptions.Of(tally.Kind)?.Name ?? tally.Kind, lesson!.BinOf(tally.Kind).Name);
-        if (answerWhy is not null) answerWhy.Text = lesson.WhyOf(tally.Kind);
+        Catalogue t = GameLanguage.Of(Engine);
+        answerText.Text = string.Format(CultureInfo.InvariantCulture, t.T(AnswerFormat),
+            ItemDescriptions.Of(tally.Kind) is { } d ? t.T(d.Name) : tally.Kind, MaterialTexts.Name(t, lesson!.BinOf(tally.Kind)));
+        if (answerWhy is not null) answerWhy.Text = t.T(lesson.WhyOf(tally.Kind));
         (answerText.Object.Parent ?? answerText.Object).Show();
     }
 
@@ -187,7 +187,7 @@ public sealed class LessonRound : Behaviour, IFrameHook
         int left = Math.Max(0, (int)Math.Ceiling(lesson.Minutes * 60 - _seconds));
         if (left == _shownSecond) return;
         _shownSecond = left;
-        clockText.Text = string.Format(CultureInfo.InvariantCulture, ClockText, left / 60, left % 60);
+        clockText.Text = string.Format(CultureInfo.InvariantCulture, GameLanguage.Of(Engine).T(ClockFormat), left / 60, left % 60);
     }
 
     /// <summary>The time is up: the belt is cleared and the card shows the round.</summary>
@@ -199,7 +199,7 @@ public sealed class LessonRound : Behaviour, IFrameHook
         foreach ((Draggable item, _, _) in _onBelt) Remove(item.Object);
         _onBelt.Clear();
         (answerText?.Object.Parent ?? answerText?.Object)?.Hide();
-        if (clockText is not null) clockText.Text = string.Format(CultureInfo.InvariantCulture, ClockText, 0, 0);
+        if (clockText is not null) clockText.Text = string.Format(CultureInfo.InvariantCulture, GameLanguage.Of(Engine).T(ClockFormat), 0, 0);
         Entry = Engine.History.Add(Result());
         card?.Show(lesson, _tallies);
     }

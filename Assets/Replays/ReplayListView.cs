@@ -6,6 +6,7 @@ using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts.Modes;
 using Sortline.Game.Stats;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// Fills the Stats screen's Replays panel: the games that keep their replays, the latest first, a page at a time,
@@ -27,6 +28,7 @@ public sealed class ReplayListView : Behaviour
 
     private readonly List<(HistoryEntry Game, string Badge)> _games = new();
     private int _page;
+    private Catalogue _t = Catalogue.English;
 
     /// <summary>The games listed, the latest first, each with its mark ("" for none).</summary>
     public IReadOnlyList<(HistoryEntry Game, string Badge)> Games => _games;
@@ -38,6 +40,7 @@ public sealed class ReplayListView : Behaviour
 
     protected override void OnCreated()
     {
+        _t = GameLanguage.Of(Engine);
         var kept = new HashSet<long>(Engine.History.ReplaysKept());
         var games = new List<HistoryEntry>(kept.Count);
         if (kept.Count > 0) Engine.History.ForEach(e => { if (kept.Contains(e.Number)) games.Add(e); });
@@ -52,8 +55,8 @@ public sealed class ReplayListView : Behaviour
         for (int i = games.Count - 1; i >= 0; i--)
         {
             HistoryEntry e = games[i];
-            string badge = bestOfMode[e.Game.Mode] == e ? ReplayTexts.Format(ReplayTexts.BestOfMode, ModeTitle(e))
-                : e.Game.Day is DateOnly day && bestOfDay[(e.Game.Mode, day)] == e ? ReplayTexts.Format(ReplayTexts.BestOfDay, day.ToString("d MMM", CultureInfo.InvariantCulture))
+            string badge = bestOfMode[e.Game.Mode] == e ? ReplayTexts.Format(_t.T(ReplayTexts.BestOfMode), ModeTitle(e))
+                : e.Game.Day is DateOnly day && bestOfDay[(e.Game.Mode, day)] == e ? ReplayTexts.Format(_t.T(ReplayTexts.BestOfDay), day.ToString("d MMM", CultureInfo.InvariantCulture))
                 : "";
             _games.Add((e, badge));
         }
@@ -78,7 +81,7 @@ public sealed class ReplayListView : Behaviour
         Engine.LoadScene(watchScene);
     }
 
-    private static string ModeTitle(HistoryEntry e) => GameModes.FromKey(e.Game.Mode) is GameMode m ? GameModes.Title(m) : e.Game.Mode;
+    private string ModeTitle(HistoryEntry e) => GameModes.FromKey(e.Game.Mode) is GameMode m ? _t.T(GameModes.Title(m)) : e.Game.Mode;
 
     private void Show()
     {
@@ -89,13 +92,13 @@ public sealed class ReplayListView : Behaviour
             rows[r].Root.SetShown(used);
             if (!used) continue;
             (HistoryEntry e, string badge) = _games[i];
-            rows[r].Text.Text = ReplayTexts.Format(ReplayTexts.Row, e.Number, ModeTitle(e), StatsText.Whole(e.Game.Score));
-            rows[r].Detail.Text = ReplayTexts.Format(ReplayTexts.RowDetail,
+            rows[r].Text.Text = ReplayTexts.Format(_t.T(ReplayTexts.Row), e.Number, ModeTitle(e), StatsText.Whole(e.Game.Score));
+            rows[r].Detail.Text = ReplayTexts.Format(_t.T(ReplayTexts.RowDetail),
                 e.FinishedAt.ToLocalTime().ToString(ReplayTexts.When, CultureInfo.InvariantCulture), StatsText.Duration(e.Game.Seconds));
             rows[r].Badge.Text = badge;
         }
         empty?.Object.SetShown(_games.Count == 0);
-        if (page is not null) page.Text = _games.Count > RowsShown ? ReplayTexts.Format(ReplayTexts.Page, _page + 1, Pages) : "";
+        if (page is not null) page.Text = _games.Count > RowsShown ? ReplayTexts.Format(_t.T(ReplayTexts.Page), _page + 1, Pages) : "";
         earlier?.Object.SetShown(_page < Pages - 1);
         later?.Object.SetShown(_page > 0);
     }

@@ -11,6 +11,7 @@ using Sortline.Game.Scenes;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Modes;
 using Sortline.Game.Stats;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The Watch screen: a replay played on an engine of its own (see <see cref="ReplayPlayer"/>), shown in the top of
@@ -65,6 +66,7 @@ public sealed class WatchView : Behaviour, IFrameHook
     }
 
     private readonly TouchMark[] _marks = new TouchMark[MarkerCount];
+    private Catalogue _t = Catalogue.English;
     private Replay? _replay;
     private ReplayTimeline? _timeline;
     private ReplayPlayer? _player;
@@ -102,6 +104,7 @@ public sealed class WatchView : Behaviour, IFrameHook
     {
         // The arrows go 5 seconds back and forward, not from button to button.
         Engine.Focus.FieldHasKeys = true;
+        _t = GameLanguage.Of(Engine);
         WatchChoice choice = WatchChoice.Of(Engine);
         _fromFile = choice.File is not null;
         try
@@ -111,8 +114,8 @@ public sealed class WatchView : Behaviour, IFrameHook
             Start();
             ReplayHeader h = _replay.Header;
             _title = _fromFile
-                ? ReplayTexts.Format(ReplayTexts.FileCaption, choice.FileName, GameModes.Title(h.Mode), h.Score)
-                : ReplayTexts.Format(ReplayTexts.GameCaption, choice.Game, GameModes.Title(h.Mode), h.Score);
+                ? ReplayTexts.Format(_t.T(ReplayTexts.FileCaption), choice.FileName, _t.T(GameModes.Title(h.Mode)), h.Score)
+                : ReplayTexts.Format(_t.T(ReplayTexts.GameCaption), choice.Game, _t.T(GameModes.Title(h.Mode)), h.Score);
         }
         catch (ReplayFileException e)
         {
@@ -126,7 +129,7 @@ public sealed class WatchView : Behaviour, IFrameHook
     private Replay Read(long? game)
     {
         byte[]? bytes = game is long n ? Engine.History.ReadReplay(n) : null;
-        if (bytes is null) throw new ReplayFileException(ReplayTexts.NotKept);
+        if (bytes is null) throw new ReplayFileException(_t.T(ReplayTexts.NotKept));
         return ReplayFile.Read(bytes, ReplayVersion.Current);
     }
 
@@ -320,7 +323,7 @@ public sealed class WatchView : Behaviour, IFrameHook
 
     private void Say(string why)
     {
-        if (message is not null) message.Text = ReplayTexts.Format(ReplayTexts.CannotWatch, why);
+        if (message is not null) message.Text = ReplayTexts.Format(_t.T(ReplayTexts.CannotWatch), why);
         messageBox?.Show();
     }
 
@@ -379,7 +382,7 @@ public sealed class WatchView : Behaviour, IFrameHook
     private void Show()
     {
         bool over = _player is { AtEnd: true } && _target < 0;
-        if (playButton is not null) playButton.Text = over ? ReplayTexts.Again : _paused ? ReplayTexts.Play : ReplayTexts.Pause;
+        if (playButton is not null) playButton.Text = over ? _t.T(ReplayTexts.Again) : _paused ? _t.T(ReplayTexts.Play) : _t.T(ReplayTexts.Pause);
         for (int i = 0; i < speedButtons.Count && i < Speeds.Length; i++)
             speedButtons[i].Color = Speeds[i] == _speed ? Look.Primary : Look.Calm;
         ShowBar();
@@ -388,8 +391,8 @@ public sealed class WatchView : Behaviour, IFrameHook
         {
             _shownOver = over;
             _shownTarget = _target;
-            caption.Text = over && _player is not null ? ReplayTexts.Format(ReplayTexts.Over, _player.ScoreReached)
-                : _target >= 0 && _timeline is not null ? ReplayTexts.Format(ReplayTexts.Winding, StatsText.Duration(_timeline.SecondsAt(_target)))
+            caption.Text = over && _player is not null ? ReplayTexts.Format(_t.T(ReplayTexts.Over), _player.ScoreReached)
+                : _target >= 0 && _timeline is not null ? ReplayTexts.Format(_t.T(ReplayTexts.Winding), StatsText.Duration(_timeline.SecondsAt(_target)))
                 : _title;
         }
     }
@@ -404,7 +407,7 @@ public sealed class WatchView : Behaviour, IFrameHook
         int second = (int)Math.Floor(_timeline.SecondsAt(frame));
         if (clock is null || second == _shownSecond) return;
         _shownSecond = second;
-        clock.Text = ReplayTexts.Format(ReplayTexts.Clock, StatsText.Duration(second), StatsText.Duration(_timeline.Seconds));
+        clock.Text = ReplayTexts.Format(_t.T(ReplayTexts.Clock), StatsText.Duration(second), StatsText.Duration(_timeline.Seconds));
     }
 
     private void ShowMarks()

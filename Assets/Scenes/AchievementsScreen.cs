@@ -5,6 +5,7 @@ using Sortline.Engine.Rendering;
 using Sortline.Engine.Ui;
 using Sortline.Game.Goals;
 using Sortline.Game.Scripts;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The Achievements screen: the rank and how many are earned under the title, eight cards a page in two
@@ -19,7 +20,7 @@ public static class AchievementsScreen
     public static void Build(Scene scene, GameAssets assets)
     {
         Look.Backdrop(scene);
-        TitleBar.Build(scene, "Achievements");
+        TitleBar.Build(scene, GameLanguage.Of(scene.Engine).T("Achievements"));
         var view = new AchievementsView { earnedColour = Look.Gold, openColour = OpenMedal, barColour = Look.Primary };
 
         Look.Image(scene, null, "AchievementsHeadBack", null, new UiRect(Left, 166, 1840, 110), Look.Cream with { A = 240 }).CornerRadius = 24;
@@ -35,10 +36,10 @@ public static class AchievementsScreen
             view.rows.Add(Card(scene, "Achievement" + i, x, y));
         }
 
-        Look.Button(scene, null, "AchievementsBackButton", "Menu", new UiRect(40, 970, 280, 90), () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
-        view.previous = Look.Button(scene, null, "AchievementsPreviousButton", "Previous", new UiRect(560, 970, 300, 90), view.PreviousPage, Look.Primary);
+        Look.Button(scene, null, "AchievementsBackButton", GameLanguage.Of(scene.Engine).T("Menu"), new UiRect(40, 970, 280, 90), () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
+        view.previous = Look.Button(scene, null, "AchievementsPreviousButton", GameLanguage.Of(scene.Engine).T("Previous"), new UiRect(560, 970, 300, 90), view.PreviousPage, Look.Primary);
         view.pageText = Look.Label(scene, null, "AchievementsPage", "", new UiRect(880, 970, 300, 90), Look.ReadableText, TextAlign.Center, Look.Ink);
-        view.next = Look.Button(scene, null, "AchievementsNextButton", "Next", new UiRect(1200, 970, 300, 90), view.NextPage, Look.Primary);
+        view.next = Look.Button(scene, null, "AchievementsNextButton", GameLanguage.Of(scene.Engine).T("Next"), new UiRect(1200, 970, 300, 90), view.NextPage, Look.Primary);
         scene.Create("EscapeCloses").Add(new EscapeCloses { otherwise = () => scene.Engine.LoadScene(SortlineScenes.MenuName) });
 
         // The banner first, so the view can show what opening the screen earned.

@@ -31,7 +31,7 @@ public static class BalerOverviewPanel
         root.Get<UiPanel>().BlocksTouches = false;
         Look.Label(scene, root, "OverviewHeading", t.T(Heading), new UiRect(left, 168, area.Width, 70), 56, TextAlign.Center);
         Look.Label(scene, root, "OverviewSortedCaption", t.T(SortedCaption), new UiRect(left + 380, 246, 240, 48), Look.ReadableText, TextAlign.Right, Look.Calm);
-        Look.Label(scene, root, "OverviewNextCaption", t.T(NextCaption), new UiRect(left + 630, 246, 220, 48), Look.ReadableText, TextAlign.Center, Look.Calm);
+        Look.Label(scene, root, "OverviewNextCaption", t.TIn("column", NextCaption), new UiRect(left + 630, 246, 220, 48), Look.ReadableText, TextAlign.Center, Look.Calm);
         Look.Label(scene, root, "OverviewBalesCaption", t.T(BalesCaption), new UiRect(left + 880, 246, 240, 48), Look.ReadableText, TextAlign.Right, Look.Calm);
 
         var overview = new BalerOverview { shown = root, readyColour = Look.Go };

@@ -5,6 +5,7 @@ using Sortline.Engine.Ui;
 using Sortline.Game.Lessons;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Feel;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// A lesson's round: the game's belt and seven bins, the lesson's own spawner and clock, no lives and no power-ups,
@@ -23,6 +24,7 @@ public static class LessonScene
 
     public static void Build(Scene scene, GameAssets assets, Lesson lesson)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         ArgumentNullException.ThrowIfNull(lesson);
         GameScene.SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);
@@ -31,14 +33,14 @@ public static class LessonScene
         Dictionary<string, Template> all = ItemCatalogue.Templates(assets);
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (string kind in lesson.Kinds)
-            if (all.TryGetValue(kind, out Template? t)) templates[kind] = t;
+            if (all.TryGetValue(kind, out Template? template)) templates[kind] = template;
 
         SceneObject bar = scene.Create("Hud");
         bar.Add(new UiImage { Rect = new UiRect(0, 0, 1920, 112), Color = Look.Ink.WithAlpha(0.82f) });
-        Look.Label(scene, null, "LessonTitle", lesson.Title.Length > 0 ? lesson.Title : LessonCard.Lesson, new UiRect(40, 20, 900, 72), 52,
+        Look.Label(scene, null, "LessonTitle", lesson.Title.Length > 0 ? t.T(lesson.Title) : t.T(LessonCard.Lesson), new UiRect(40, 20, 900, 72), 52,
             TextAlign.Left, Look.HudText);
         UiLabel clock = Look.Label(scene, null, "LessonClock", "", new UiRect(1100, 20, 420, 72), 52, TextAlign.Right, Look.Gold);
-        Look.Button(scene, null, "LessonMenuButton", "Menu", new UiRect(1560, 16, 220, 80), () => scene.Engine.LoadScene(SortlineScenes.MenuName),
+        Look.Button(scene, null, "LessonMenuButton", t.T("Menu"), new UiRect(1560, 16, 220, 80), () => scene.Engine.LoadScene(SortlineScenes.MenuName),
             Look.Calm, Look.ReadableText);
         UiButton pauseButton = Look.Button(scene, null, "PauseButton", "", new UiRect(1796, 16, 84, 80), () => { }, Look.Calm);
         pauseButton.Picture = "ui/pause";
@@ -70,21 +72,23 @@ public static class LessonScene
 
     private static GameOverScript BuildPausePanel(Scene scene)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         SceneObject panel = Look.Panel(scene, null, "PausePanel", UiRect.Centered(960, 540, 860, 580), shown: false, dims: true);
-        Look.Label(scene, panel, "PauseTitle", PausedTitle, new UiRect(530, 288, 860, 90), Look.TitleText, TextAlign.Center);
+        Look.Label(scene, panel, "PauseTitle", t.T(PausedTitle), new UiRect(530, 288, 860, 90), Look.TitleText, TextAlign.Center);
         var script = panel.Add(new GameOverScript { paused = true, restartScene = SortlineScenes.LessonRoundName });
-        Look.Button(scene, panel, "ResumeButton", "Resume", new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
-        Look.Button(scene, panel, "PauseRestartButton", "Restart", new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);
-        Look.Button(scene, panel, "PauseMenuButton", "Menu", new UiRect(760, 640, 400, 96), script.ExitButton, Look.Calm);
-        Look.Label(scene, panel, "PauseMenuWarning", NotKept, new UiRect(530, 744, 860, 50), Look.BodyText, TextAlign.Center, Look.Warn);
+        Look.Button(scene, panel, "ResumeButton", t.T("Resume"), new UiRect(760, 400, 400, 96), script.ResumeButton, Look.Go);
+        Look.Button(scene, panel, "PauseRestartButton", t.T("Restart"), new UiRect(760, 520, 400, 96), script.RestartButton, Look.Primary);
+        Look.Button(scene, panel, "PauseMenuButton", t.T("Menu"), new UiRect(760, 640, 400, 96), script.ExitButton, Look.Calm);
+        Look.Label(scene, panel, "PauseMenuWarning", t.T(NotKept), new UiRect(530, 744, 860, 50), Look.BodyText, TextAlign.Center, Look.Warn);
         return script;
     }
 
     private static LessonCard BuildCard(Scene scene, Lesson lesson)
     {
+        Catalogue t = GameLanguage.Of(scene.Engine);
         SceneObject panel = Look.Panel(scene, null, "LessonCard", new UiRect(CardLeft, CardTop, CardWidth, 900), shown: false, dims: true);
         var card = panel.Add(new LessonCard());
-        card.titleText = Look.Label(scene, panel, "LessonCardTitle", LessonCard.Done, new UiRect(CardLeft + 40, CardTop + 24, CardWidth - 80, 90),
+        card.titleText = Look.Label(scene, panel, "LessonCardTitle", t.T(LessonCard.Done), new UiRect(CardLeft + 40, CardTop + 24, CardWidth - 80, 90),
             Look.TitleText, TextAlign.Center);
         card.totalsText = Look.Label(scene, panel, "LessonCardTotals", "", new UiRect(CardLeft + 40, CardTop + 124, CardWidth - 80, 60), 44,
             TextAlign.Center, Look.Primary);
@@ -102,9 +106,9 @@ public static class LessonScene
         }
         card.moreText = Look.Label(scene, panel, "LessonCardMore", "", new UiRect(CardLeft + 160, RowTop + CardRows * RowHeight, CardWidth - 200, 50),
             Look.ReadableText, TextAlign.Left, Look.Calm);
-        Look.Button(scene, panel, "LessonAgainButton", "Again", new UiRect(CardLeft + 360, CardTop + 790, 380, 96),
+        Look.Button(scene, panel, "LessonAgainButton", t.T("Again"), new UiRect(CardLeft + 360, CardTop + 790, 380, 96),
             () => scene.Engine.LoadScene(SortlineScenes.LessonRoundName), Look.Go);
-        Look.Button(scene, panel, "LessonCardMenuButton", "Menu", new UiRect(CardLeft + 860, CardTop + 790, 380, 96),
+        Look.Button(scene, panel, "LessonCardMenuButton", t.T("Menu"), new UiRect(CardLeft + 860, CardTop + 790, 380, 96),
             () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
         return card;
     }

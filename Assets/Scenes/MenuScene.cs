@@ -36,7 +36,7 @@ public static class MenuScene
         Look.Button(scene, null, "GuideButton", t.T("Which bin?"), new UiRect(660, 966, 300, 90), () => scene.Engine.LoadScene(SortlineScenes.GuideName), Look.Calm, Look.ReadableText);
         Look.Button(scene, null, "StatsButton", t.T("Stats"), new UiRect(980, 966, 220, 90), () => scene.Engine.LoadScene(SortlineScenes.StatsName), Look.Calm, Look.ReadableText);
         Look.Button(scene, null, "QuitButton", t.T("Quit"), new UiRect(1680, 966, 200, 90), scene.Engine.RequestQuit, Look.Calm, Look.ReadableText);
-        UiButton lessonButton = Look.Button(scene, null, "LessonButton", LessonHold.Label, new UiRect(1220, 966, 380, 90), static () => { }, Look.Calm, Look.ReadableText);
+        UiButton lessonButton = Look.Button(scene, null, "LessonButton", t.T(LessonHold.Label), new UiRect(1220, 966, 380, 90), static () => { }, Look.Calm, Look.ReadableText);
         PlayersScreen.Badge(scene, assets);
 
         PlayerSettings settings = scene.Find("PlayerSettings")?.Find<PlayerSettings>()

@@ -5,6 +5,7 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Rendering;
 using Sortline.Engine.Ui;
 using Sortline.Game.Replays;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The Watch screen: the replay's game is drawn beneath this scene by the window, in <see cref="WatchView.View"/>;
@@ -25,11 +26,12 @@ public static class WatchScreen
         Look.Image(scene, null, "WatchRightBand", null, new UiRect(v.X + v.Width, 0, 1920 - v.X - v.Width, v.Height), Band);
         Look.Image(scene, null, "WatchBand", null, new UiRect(0, v.Height, 1920, 1080 - v.Height), Band);
 
-        view.playButton = Look.Button(scene, null, "WatchPlay", ReplayTexts.Pause, new UiRect(20, 962, 170, 100), view.TogglePause, Look.Go, Look.ReadableText);
+        Catalogue t = GameLanguage.Of(scene.Engine);
+        view.playButton = Look.Button(scene, null, "WatchPlay", t.T(ReplayTexts.Pause), new UiRect(20, 962, 170, 100), view.TogglePause, Look.Go, Look.ReadableText);
         for (int i = 0; i < WatchView.Speeds.Length; i++)
         {
             int speed = WatchView.Speeds[i];
-            view.speedButtons.Add(Look.Button(scene, null, "WatchSpeed" + speed, ReplayTexts.Format(ReplayTexts.Speed, speed),
+            view.speedButtons.Add(Look.Button(scene, null, "WatchSpeed" + speed, ReplayTexts.Format(t.T(ReplayTexts.Speed), speed),
                 new UiRect(210 + i * 120, 962, 110, 100), () => view.SetSpeed(speed), Look.Calm, Look.ReadableText));
         }
         view.caption = Look.Label(scene, null, "WatchCaption", "", new UiRect(WatchView.Bar.X, 954, WatchView.Bar.Width, 54), Look.ReadableText, TextAlign.Left, Look.HudText);
@@ -40,7 +42,7 @@ public static class WatchScreen
         view.knob = Look.Image(scene, null, "WatchKnob", null, new UiRect(WatchView.Bar.X - 22, WatchView.Bar.Y - 8, 44, 44), Color.White);
         view.knob.CornerRadius = 22;
         view.clock = Look.Label(scene, null, "WatchClock", "", new UiRect(1390, 990, 300, 56), Look.ReadableText, TextAlign.Right, Look.HudText);
-        Look.Button(scene, null, "WatchBack", ReplayTexts.Back, new UiRect(1710, 962, 190, 100), view.Back, Look.Calm, Look.ReadableText);
+        Look.Button(scene, null, "WatchBack", t.T(ReplayTexts.Back), new UiRect(1710, 962, 190, 100), view.Back, Look.Calm, Look.ReadableText);
 
         // The touch markers over the game, after everything else of the screen.
         for (int i = 0; i < WatchView.MarkerCount; i++)

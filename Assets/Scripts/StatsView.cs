@@ -6,6 +6,7 @@ using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
 using Sortline.Game.Stats;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// Fills the Stats screen from the history of finished games when the screen opens: the figures, a bar per
@@ -52,7 +53,6 @@ public sealed class StatsView : Behaviour, IFrameHook
     /// <summary>How often a tricky item went wrong: {0} wrong drops, {1} got away.</summary>
     public const string TrickyCounts = "Wrong: {0}   Got away: {1}";
 
-    private static readonly System.Text.CompositeFormat TrickyCountsFormat = System.Text.CompositeFormat.Parse(TrickyCounts);
 
     public const string GamesPlayed = "Games played";
 
@@ -73,7 +73,11 @@ public sealed class StatsView : Behaviour, IFrameHook
 
     /// <summary>The figures in the order the screen lists them.</summary>
     public static readonly string[] FigureOrder =
-        [GamesPlayed, HighScore, BestScore, AverageScore, AverageGame, Accuracy, ItemsPerMinute, Sorted, TimePlayed, LivesLost, GotAway, WrongDrops];
+    [
+        Catalogue.Mark(GamesPlayed), Catalogue.Mark(HighScore), Catalogue.Mark(BestScore), Catalogue.Mark(AverageScore), Catalogue.Mark(AverageGame),
+        Catalogue.Mark(Accuracy), Catalogue.Mark(ItemsPerMinute), Catalogue.Mark(Sorted), Catalogue.Mark(TimePlayed), Catalogue.Mark(LivesLost),
+        Catalogue.Mark(GotAway), Catalogue.Mark(WrongDrops),
+    ];
 
     public Statistics? Shown { get; private set; }
 
@@ -104,8 +108,9 @@ public sealed class StatsView : Behaviour, IFrameHook
         if (panel is null) return;
         panel.SetShown(!panel.IsShown);
         if (panel.IsShown) other?.Hide();
-        if (trickyButton is not null) trickyButton.Text = trickyPanel is { IsShown: true } ? ShowScores : ShowTricky;
-        if (replaysButton is not null) replaysButton.Text = replaysPanel is { IsShown: true } ? ShowScores : ShowReplays;
+        Catalogue t = GameLanguage.Of(Engine);
+        if (trickyButton is not null) trickyButton.Text = trickyPanel is { IsShown: true } ? t.T(ShowScores) : t.T(ShowTricky);
+        if (replaysButton is not null) replaysButton.Text = replaysPanel is { IsShown: true } ? t.T(ShowScores) : t.T(ShowReplays);
     }
 
     public void Show(Statistics stats)
@@ -153,7 +158,7 @@ public sealed class StatsView : Behaviour, IFrameHook
             bar.Rect = r with { Y = plotBottom - h, Height = h };
             bar.Color = e == bestShown && top > 0 ? Scenes.Look.Gold : Scenes.Look.Primary;
         }
-        if (plotTop is not null) plotTop.Text = latest.Count > 0 ? "top " + StatsText.Whole(top) : "";
+        if (plotTop is not null) plotTop.Text = latest.Count > 0 ? GameLanguage.Of(Engine).T("top ") + StatsText.Whole(top) : "";
         emptyText?.Object.SetShown(latest.Count == 0);
     }
 
@@ -171,6 +176,7 @@ public sealed class StatsView : Behaviour, IFrameHook
 
     private void ShowTrickyItems(Statistics stats)
     {
+        Catalogue t = GameLanguage.Of(Engine);
         for (int i = 0; i < trickyRows.Count; i++)
         {
             TrickyRow row = trickyRows[i];
@@ -180,11 +186,11 @@ public sealed class StatsView : Behaviour, IFrameHook
             TrickyItem item = stats.Tricky[i];
             // A kind this build does not know (a file from elsewhere) has no picture.
             row.Picture.Picture = item.Bin is null ? null : ItemCatalogue.PictureOf(item.Kind);
-            row.Name.Text = item.Name;
-            row.Counts.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TrickyCountsFormat,
+            row.Name.Text = t.T(item.Name);
+            row.Counts.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, t.T(TrickyCounts),
                 StatsText.Whole(item.WrongDrops), StatsText.Whole(item.GotAway));
-            row.Why.Text = item.Why;
-            row.BinName.Text = item.Bin?.Name ?? "";
+            row.Why.Text = t.T(item.Why);
+            row.BinName.Text = item.Bin is Material shown ? MaterialTexts.Name(t, shown) : "";
             row.BinPicture.Picture = item.Bin is Material bin ? "bins/" + bin.Name : null;
         }
         trickyEmpty?.Object.SetShown(stats.Tricky.Count == 0);

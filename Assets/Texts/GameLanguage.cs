@@ -60,6 +60,9 @@ public static class GameLanguage
         return at + 1 < codes.Count ? codes[at + 1] : null;
     }
 
+    /// <summary>Speaks <paramref name="catalogue"/> with these preferences, whatever is chosen (tests' own languages).</summary>
+    internal static void Speak(IStoredSettings preferences, Catalogue catalogue) => HolderOf(preferences).Current = catalogue;
+
     private static Holder HolderOf(IStoredSettings preferences) => s_byStore.GetValue(preferences, static p =>
     {
         string? chosen = Unpack(p.Read(PreferenceKey, 0)) is string code ? Shipped.Find(code) : null;

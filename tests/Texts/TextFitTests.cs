@@ -41,7 +41,7 @@ public class TextFitTests
             seen.Add(moment);
         }
         // Every moment was reached, each guide card among them.
-        Assert.Equal(43, seen.Count);
+        Assert.Equal(49, seen.Count);
         Assert.Contains("guide card 3", seen);
         Assert.True(faults.Count == 0, $"{code} at {textSize} %:\n" + string.Join("\n", faults.Distinct()));
     }
@@ -75,13 +75,16 @@ public class TextFitTests
         Assert.True(faults.Count == 0, $"{code}:\n" + string.Join("\n", faults));
     }
 
-    private static GameFixture Open(string scene, string code, int textSize, IStoredSettings? store = null, bool guide = false)
+    private static GameFixture Open(string scene, string code, int textSize, IStoredSettings? store = null, bool guide = false) =>
+        Open(scene, prefs => GameLanguage.Choose(prefs, code), textSize, store, guide);
+
+    private static GameFixture Open(string scene, Action<IStoredSettings> speak, int textSize, IStoredSettings? store = null, bool guide = false)
     {
         var prefs = new MemoryStoredSettings();
         prefs.Write(Assists.TextSizeKey, textSize);
         prefs.Write(LearningRound.SeenKey, 1);
         if (!guide) prefs.Write(FirstGameGuide.SeenKey, 1);
-        if (code != Catalogue.EnglishCode) GameLanguage.Choose(prefs, code);
+        speak(prefs);
         var g = new GameFixture(scene, store: store ?? LongestNumbers(), preferences: prefs);
         g.Frames(2);
         return g;
@@ -95,17 +98,22 @@ public class TextFitTests
     }
 
     /// <summary>Each screen in the moments whose texts differ: its panels open one at a time, its hints and answers.</summary>
-    private static IEnumerable<(string, GameFixture)> Moments(string code, int textSize)
+    private static IEnumerable<(string, GameFixture)> Moments(string code, int textSize) =>
+        Moments(prefs => GameLanguage.Choose(prefs, code), textSize);
+
+    /// <param name="speak">Sets the language in a new player's preferences.</param>
+    /// <param name="textSize">The text size in percent.</param>
+    internal static IEnumerable<(string Moment, GameFixture Game)> Moments(Action<IStoredSettings> speak, int textSize)
     {
         foreach (string panel in new[] { "", "SettingsPanel", "AssistsPanel", "KeysPanel", "LessonPanel" })
         {
-            GameFixture menu = Open(SortlineScenes.MenuName, code, textSize);
+            GameFixture menu = Open(SortlineScenes.MenuName, speak, textSize);
             if (panel.Length > 0) menu.Named(panel).Show();
             menu.Frames(1);
             yield return ("menu " + panel, menu);
         }
 
-        GameFixture game = Open(SortlineScenes.GameName, code, textSize, guide: true).Quiet();
+        GameFixture game = Open(SortlineScenes.GameName, speak, textSize, guide: true).Quiet();
         var guideCards = game.Get<FirstGameGuide>("Guide");
         // A pickup on the field, so the card on pickups shows in its turn.
         var heart = (Template)typeof(SpawnPowerUps).GetField("heart")!.GetValue(game.Get<SpawnPowerUps>("SpawnPowerUps"))!;
@@ -116,7 +124,7 @@ public class TextFitTests
             yield return ($"guide card {card}", game);
             guideCards.Next();
         }
-        GameFixture playing = Open(SortlineScenes.GameName, code, textSize).Quiet();
+        GameFixture playing = Open(SortlineScenes.GameName, speak, textSize).Quiet();
         foreach ((string slot, Material bin) in new[] { ("tinCan", Materials.Metal), ("paper", Materials.Paper), ("phone", Materials.Electronics) })
         {
             Vector2 above = new(playing.BinCenter(bin).X, 1.5f);
@@ -133,12 +141,13 @@ public class TextFitTests
         playing.Get<PauseControl>("PauseControl").Toggle();
         playing.Frames(1);
         yield return ("paused", playing);
-        GameFixture over = Open(SortlineScenes.GameName, code, textSize).Quiet();
+        GameFixture over = Open(SortlineScenes.GameName, speak, textSize).Quiet();
         over.Score.GameOver();
         over.Frames(2);
         yield return ("game over", over);
 
-        GameFixture baler = Open(SortlineScenes.BalerName, code, textSize);
+        GameFixture baler = Open(SortlineScenes.BalerName, speak, textSize);
+        yield return ("baler", baler);
         baler.Named("BaleSelector").Show();
         baler.Frames(1);
         yield return ("bale press", baler);
@@ -147,7 +156,7 @@ public class TextFitTests
         baler.Frames(1);
         yield return ("bale market", baler);
         // The hints, with nothing to press or sell: the longest lines, each material's name in them.
-        GameFixture empty = Open(SortlineScenes.BalerName, code, textSize, new MemoryStoredSettings());
+        GameFixture empty = Open(SortlineScenes.BalerName, speak, textSize, new MemoryStoredSettings());
         var press = empty.Get<Sortline.Game.BalerScene.Baler>("Baler");
         var market = empty.Get<Sortline.Game.BalerScene.Sell_Bales>("Market");
         foreach (Material m in Materials.All)
@@ -168,8 +177,8 @@ public class TextFitTests
             empty.Named("BaleMarket").Hide();
         }
 
-        yield return ("shop", Open(SortlineScenes.ShopName, code, textSize));
-        GameFixture poor = Open(SortlineScenes.ShopName, code, textSize, new MemoryStoredSettings());
+        yield return ("shop", Open(SortlineScenes.ShopName, speak, textSize));
+        GameFixture poor = Open(SortlineScenes.ShopName, speak, textSize, new MemoryStoredSettings());
         foreach (string buy in new[] { "BuyShieldButton", "BuyWatchButton", "BuyTornadoButton" })
         {
             poor.Tap(buy);
@@ -177,7 +186,7 @@ public class TextFitTests
             yield return ("shop answer " + buy, poor);
         }
 
-        GameFixture bins = Open(SortlineScenes.GuideName, code, textSize);
+        GameFixture bins = Open(SortlineScenes.GuideName, speak, textSize);
         var view = bins.Get<GuideView>("GuideView");
         foreach (Material m in Materials.All)
         {
@@ -192,9 +201,20 @@ public class TextFitTests
             yield return ($"which bin \"{query}\"", bins);
         }
 
-        yield return ("learning round", Open(SortlineScenes.LessonName, code, textSize));
-        yield return ("pointer question", Open(SortlineScenes.PointerName, code, textSize));
-        yield return ("stats", Open(SortlineScenes.StatsName, code, textSize));
+        yield return ("learning round", Open(SortlineScenes.LessonName, speak, textSize));
+        yield return ("pointer question", Open(SortlineScenes.PointerName, speak, textSize));
+        GameFixture stats = Open(SortlineScenes.StatsName, speak, textSize);
+        yield return ("stats", stats);
+        stats.Get<StatsView>("StatsView").ToggleTricky();
+        stats.Frames(1);
+        yield return ("stats tricky", stats);
+        yield return ("achievements", Open(SortlineScenes.AchievementsName, speak, textSize));
+        GameFixture players = Open(SortlineScenes.PlayersName, speak, textSize);
+        yield return ("players", players);
+        players.Named("PlayerEditor").Show();
+        players.Frames(1);
+        yield return ("player editor", players);
+        yield return ("lesson", Open(SortlineScenes.LessonRoundName, speak, textSize));
     }
 
     private static void Check(GameFixture g, string moment, List<string> faults)

@@ -156,7 +156,10 @@ internal static class TextTemplate
     /// <summary>A string literal, literals joined with +, or a string constant of the game; null for anything else.</summary>
     private static string? Constant(ExpressionSyntax e) => e switch
     {
-        IdentifierNameSyntax id => s_constants.GetValueOrDefault(id.Identifier.ValueText),
+        // A constant of the type the lookup is written in comes first, as the compiler reads the name.
+        IdentifierNameSyntax id => (id.Ancestors().OfType<TypeDeclarationSyntax>().FirstOrDefault() is { } type
+            ? s_constants.GetValueOrDefault(type.Identifier.ValueText + "." + id.Identifier.ValueText) : null)
+            ?? s_constants.GetValueOrDefault(id.Identifier.ValueText),
         MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax type } m => s_constants.GetValueOrDefault(type.Identifier.ValueText + "." + m.Name.Identifier.ValueText),
         LiteralExpressionSyntax l when l.IsKind(SyntaxKind.StringLiteralExpression) => l.Token.ValueText,
         BinaryExpressionSyntax b when b.IsKind(SyntaxKind.AddExpression) && Constant(b.Left) is string left && Constant(b.Right) is string right => left + right,

@@ -7,6 +7,7 @@ using Sortline.Engine.Rendering;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// The panel that adds a player or changes one: a name typed on the keyboard (Backspace takes a letter back) and a
@@ -65,7 +66,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
     public void OpenNew(string name, string picture)
     {
         _editing = null;
-        Show(PlayerTexts.NewTitle, name, picture);
+        Show(GameLanguage.Of(Engine).T(PlayerTexts.NewTitle), name, picture);
         _offered = true;
     }
 
@@ -73,7 +74,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
     {
         ArgumentNullException.ThrowIfNull(player);
         _editing = player;
-        Show(PlayerTexts.Format(PlayerTexts.ChangePlayerTitle, player.Name), player.Name, player.Picture);
+        Show(PlayerTexts.Format(GameLanguage.Of(Engine).T(PlayerTexts.ChangePlayerTitle), player.Name), player.Name, player.Picture);
     }
 
     private void Show(string heading, string name, string picture)
@@ -161,7 +162,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
         }
         catch (SavedPlayerException e)
         {
-            Tell(PlayerTexts.For(e.Problem, PlayerNames.Clean(_name)), PlayerTexts.Detail(e));
+            Tell(PlayerTexts.For(e.Problem, PlayerNames.Clean(_name), texts: GameLanguage.Of(Engine)), PlayerTexts.Detail(e));
             return;
         }
         Close();
@@ -172,7 +173,7 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
     public void AskRemove()
     {
         if (_editing is null || confirm is null) return;
-        if (confirmTitle is not null) confirmTitle.Text = PlayerTexts.Format(PlayerTexts.ConfirmTitle, _editing.Name);
+        if (confirmTitle is not null) confirmTitle.Text = PlayerTexts.Format(GameLanguage.Of(Engine).T(PlayerTexts.ConfirmTitle), _editing.Name);
         _focusNext = keep;
         confirm.Show();
     }
@@ -190,18 +191,18 @@ public sealed class PlayerEditor : Behaviour, IFrameHook
         }
         catch (SavedPlayerException e)
         {
-            Tell(PlayerTexts.For(e.Problem, player.Name, roster.Current?.Id == player.Id), PlayerTexts.Detail(e));
+            Tell(PlayerTexts.For(e.Problem, player.Name, roster.Current?.Id == player.Id, GameLanguage.Of(Engine)), PlayerTexts.Detail(e));
             return;
         }
         Close();
         picker?.Refresh();
-        picker?.Report(PlayerTexts.Format(PlayerTexts.Removed, player.Name));
+        picker?.Report(PlayerTexts.Format(GameLanguage.Of(Engine).T(PlayerTexts.Removed), player.Name));
     }
 
     private void ShowName()
     {
         if (nameText is null) return;
-        nameText.Text = _name.Length > 0 ? _name + "|" : PlayerTexts.NamePlaceholder;
+        nameText.Text = _name.Length > 0 ? _name + "|" : GameLanguage.Of(Engine).T(PlayerTexts.NamePlaceholder);
         nameText.Color = _name.Length > 0 ? Look.Ink : Look.Calm;
     }
 

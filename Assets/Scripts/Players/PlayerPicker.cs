@@ -5,6 +5,7 @@ using Sortline.Engine.Rendering;
 using Sortline.Engine.Storage;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scenes;
+using Sortline.Game.Texts;
 
 /// <summary>
 /// "Who's playing?": a card for each player of the computer, a page at a time; a card's press plays as that player
@@ -100,9 +101,10 @@ public sealed class PlayerPicker : Behaviour
         }
         previous?.Object.SetShown(_page > 0);
         next?.Object.SetShown(_page < pages - 1);
-        if (title is not null) title.Text = _changing ? PlayerTexts.ChangeTitle : PlayerTexts.Title;
-        if (change is not null) change.Text = _changing ? PlayerTexts.DoneButton : PlayerTexts.ChangeButton;
-        if (back is not null) back.Text = current is null ? PlayerTexts.QuitButton : PlayerTexts.BackButton;
+        Catalogue t = GameLanguage.Of(Engine);
+        if (title is not null) title.Text = _changing ? t.T(PlayerTexts.ChangeTitle) : t.T(PlayerTexts.Title);
+        if (change is not null) change.Text = _changing ? t.T(PlayerTexts.DoneButton) : t.T(PlayerTexts.ChangeButton);
+        if (back is not null) back.Text = current is null ? t.T(PlayerTexts.QuitButton) : t.T(PlayerTexts.BackButton);
     }
 
     // The card, its picture's square and its name moved right of where the scene put them.
@@ -141,7 +143,7 @@ public sealed class PlayerPicker : Behaviour
         catch (SavedPlayerException e)
         {
             Refresh();
-            Tell(PlayerTexts.For(e.Problem, player.Name), PlayerTexts.Detail(e));
+            Tell(PlayerTexts.For(e.Problem, player.Name, texts: GameLanguage.Of(Engine)), PlayerTexts.Detail(e));
         }
     }
 

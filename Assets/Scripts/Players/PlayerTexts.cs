@@ -3,6 +3,7 @@ namespace Sortline.Game.Scripts.Players;
 using System.Globalization;
 using System.Text;
 using Sortline.Engine.Storage;
+using Sortline.Game.Texts;
 
 /// <summary>Every text of the players' screens, each in one place, with placeholders where a name or number goes in.</summary>
 public static class PlayerTexts
@@ -52,19 +53,24 @@ public static class PlayerTexts
     /// <param name="problem">What went wrong.</param>
     /// <param name="name">The player's name, or the name typed.</param>
     /// <param name="current">Whether the player is the one playing now.</param>
-    public static string For(PlayerProblem problem, string name, bool current = false) => problem switch
+    /// <param name="texts">The language to say it in (English without one).</param>
+    public static string For(PlayerProblem problem, string name, bool current = false, Catalogue? texts = null)
     {
-        PlayerProblem.NameBlank => NameBlank,
-        PlayerProblem.NameTooLong => Format(NameTooLong, PlayerNames.MaxLength),
-        PlayerProblem.NameHasHiddenCharacters => NameHidden,
-        PlayerProblem.NameTaken => Format(NameTaken, name),
-        PlayerProblem.TooManyPlayers => Format(TooMany, ISavedPlayers.MaxPlayers),
-        PlayerProblem.InUse => Format(current ? PlayingNow : InUse, name),
-        PlayerProblem.LastPlayer => LastPlayer,
-        PlayerProblem.Gone => Format(Gone, name),
-        PlayerProblem.CannotOpen => Format(CannotOpen, name),
-        _ => CannotWrite,
-    };
+        Catalogue t = texts ?? Catalogue.English;
+        return problem switch
+        {
+            PlayerProblem.NameBlank => t.T(NameBlank),
+            PlayerProblem.NameTooLong => Format(t.T(NameTooLong), PlayerNames.MaxLength),
+            PlayerProblem.NameHasHiddenCharacters => t.T(NameHidden),
+            PlayerProblem.NameTaken => Format(t.T(NameTaken), name),
+            PlayerProblem.TooManyPlayers => Format(t.T(TooMany), ISavedPlayers.MaxPlayers),
+            PlayerProblem.InUse => Format(current ? t.T(PlayingNow) : t.T(InUse), name),
+            PlayerProblem.LastPlayer => t.T(LastPlayer),
+            PlayerProblem.Gone => Format(t.T(Gone), name),
+            PlayerProblem.CannotOpen => Format(t.T(CannotOpen), name),
+            _ => t.T(CannotWrite),
+        };
+    }
 
     /// <summary>The line under <see cref="For"/>: the system's reason where the store gave one, else nothing.</summary>
     public static string Detail(SavedPlayerException e)
@@ -74,5 +80,5 @@ public static class PlayerTexts
     }
 
     public static string Format(string text, params object[] values) =>
-        string.Format(CultureInfo.CurrentCulture, CompositeFormat.Parse(text), values);
+        string.Format(CultureInfo.InvariantCulture, CompositeFormat.Parse(text), values);
 }
