@@ -3,6 +3,7 @@ namespace Sortline.App;
 using System.Buffers;
 using System.Text.Json;
 using Sortline.Engine.Storage;
+using Sortline.Game.Goals;
 using Sortline.Game.Scripts;
 using Sortline.Game.Stats;
 
@@ -18,6 +19,8 @@ public sealed class StatsReport : IDisposable
     private readonly ArrayBufferWriter<byte> _line = new(1024);
     private readonly Utf8JsonWriter _game;
     private long _written;
+    private readonly Dictionary<string, JsonEncodedText> _kinds = new(StringComparer.Ordinal);
+    private KeyValuePair<string, int>[] _ordered = new KeyValuePair<string, int>[16];
 
     public StatsReport(Stream output)
     {
@@ -26,8 +29,11 @@ public sealed class StatsReport : IDisposable
         _game = new Utf8JsonWriter(_line);
     }
 
-    /// <summary>The figures over all games; the games follow, one <see cref="Game(HistoryEntry)"/> each, then <see cref="End"/>.</summary>
-    public void Begin(Statistics stats)
+    /// <summary>
+    /// The figures over all games, and the rank and achievements when given; the games follow, one
+    /// <see cref="Game(HistoryEntry)"/> each, then <see cref="End"/>.
+    /// </summary>
+    public void Begin(Statistics stats, AchievementFigures? figures = null, IReadOnlyList<EarnedAchievement>? earned = null)
     {
         ArgumentNullException.ThrowIfNull(stats);
         Utf8JsonWriter w = _w;
@@ -84,6 +90,8 @@ public sealed class StatsReport : IDisposable
         foreach (HistoryEntry e in stats.Latest) w.WriteNumberValue(e.Game.Score);
         w.WriteEndArray();
 
+        if (figures is not null) AchievementsJson.Write(w, figures, earned ?? []);
+
         // The writer stops here; the games follow by hand, each on a line of its own.
         w.WritePropertyName("games");
         w.Flush();
@@ -123,7 +131,7 @@ public sealed class StatsReport : IDisposable
         ModeName = JsonEncodedText.Encode("mode"), DayName = JsonEncodedText.Encode("day");
     private static readonly JsonEncodedText[] MaterialNames = Materials.All.Select(m => JsonEncodedText.Encode(m.Name)).ToArray();
 
-    private static void Game(Utf8JsonWriter w, HistoryEntry e)
+    private void Game(Utf8JsonWriter w, HistoryEntry e)
     {
         GameResult g = e.Game;
         long sorted = GameFigures.SortedTotal(g);
@@ -131,7 +139,7 @@ public sealed class StatsReport : IDisposable
         w.WriteNumber(NumberName, e.Number);
         WriteStamp(w, e.FinishedAt);
         w.WriteString(ModeName, g.Mode);
-        if (g.Day is DateOnly day) w.WriteString(DayName, day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        if (g.Day is DateOnly day) WriteDay(w, day);
         w.WriteNumber(ScoreName, g.Score);
         w.WriteNumber(SecondsName, Math.Round(g.Seconds, 3));
         w.WriteStartObject(SortedName);
@@ -157,13 +165,33 @@ public sealed class StatsReport : IDisposable
         else w.WriteNull(name);
     }
 
-    // By kind, in the order of the names, so two runs over one file print alike.
-    private static void Counts(Utf8JsonWriter w, JsonEncodedText name, IReadOnlyDictionary<string, int> counts)
+    // By kind, in the order of the names, so two runs over one file print alike. A long history holds the same few
+    // names game after game: each is encoded once, and the counts are put in order in a buffer kept for it.
+    private void Counts(Utf8JsonWriter w, JsonEncodedText name, IReadOnlyDictionary<string, int> counts)
     {
         w.WriteStartObject(name);
-        if (counts.Count > 0)
-            foreach (string kind in counts.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(kind, counts[kind]);
+        if (counts.Count > _ordered.Length) _ordered = new KeyValuePair<string, int>[counts.Count];
+        int n = 0;
+        foreach (KeyValuePair<string, int> count in counts) _ordered[n++] = count;
+        Span<KeyValuePair<string, int>> ordered = _ordered.AsSpan(0, n);
+        ordered.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        foreach ((string kind, int value) in ordered)
+        {
+            if (!_kinds.TryGetValue(kind, out JsonEncodedText encoded)) _kinds[kind] = encoded = JsonEncodedText.Encode(kind);
+            w.WriteNumber(encoded, value);
+        }
         w.WriteEndObject();
+    }
+
+    private static void WriteDay(Utf8JsonWriter w, DateOnly day)
+    {
+        Span<byte> text = stackalloc byte[10];
+        Digits(text[..4], day.Year);
+        text[4] = (byte)'-';
+        Digits(text.Slice(5, 2), day.Month);
+        text[7] = (byte)'-';
+        Digits(text.Slice(8, 2), day.Day);
+        w.WriteString(DayName, text);
     }
 
     // 2026-01-31T09:05:00.250Z, written digit by digit: a custom format string is parsed anew on every call.

@@ -6,7 +6,8 @@ using Sortline.Game.Texts;
 
 /// <summary>
 /// The small banner that tells of an achievement just earned: it fades in, stays a few seconds of real time (so
-/// it shows over a paused game and a game's end too) and fades out, one achievement after another.
+/// it shows over a paused game and a game's end too) and fades out, one achievement after another. While
+/// <see cref="holdWhile"/> says so the banner keeps its turn unseen and its clock stands still.
 /// </summary>
 public sealed class AchievementBanner : Behaviour, IFrameHook
 {
@@ -34,6 +35,9 @@ public sealed class AchievementBanner : Behaviour, IFrameHook
     public UiElement? back;
 
     public UiLabel? title;
+
+    /// <summary>Whether something else stands where the banner shows just now (a card of the first game's guide).</summary>
+    public Func<bool>? holdWhile;
 
     /// <summary>Where the banner stands now, in reference pixels.</summary>
     public UiRect Rect { get; private set; }
@@ -86,6 +90,11 @@ public sealed class AchievementBanner : Behaviour, IFrameHook
     public void OnFrame()
     {
         if (_showing is null) return;
+        if (holdWhile?.Invoke() == true)
+        {
+            SetAlpha(0);
+            return;
+        }
         _shown += Time.UnscaledDeltaTime;
         if (_shown >= ShowFor)
         {

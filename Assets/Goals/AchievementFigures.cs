@@ -82,6 +82,8 @@ public sealed class AchievementFigures
     public void AddGame(GameResult game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        // A lesson is practice a teacher sets, with no lives and items at its own pace: it earns nothing.
+        if (string.Equals(game.Mode, GameModes.LessonKey, StringComparison.Ordinal)) return;
         Bump(Measure.GamesFinished, 1);
         Max(Measure.BestScore, game.Score);
         Max(Measure.LongestGame, (long)Math.Floor(game.Seconds));
@@ -144,9 +146,17 @@ public sealed class AchievementFigures
     public void AddTable(IAchievementStore table)
     {
         ArgumentNullException.ThrowIfNull(table);
-        foreach (EarnedAchievement e in table.ReadEarned()) _earned.Add(e.Name);
+        AddTable(table.ReadEarned(), table.ReadFigures());
+    }
+
+    /// <summary>The achievements table as read from a file: the names earned and its own figures.</summary>
+    public void AddTable(IEnumerable<EarnedAchievement> earned, IReadOnlyDictionary<string, long> figures)
+    {
+        ArgumentNullException.ThrowIfNull(earned);
+        ArgumentNullException.ThrowIfNull(figures);
+        foreach (EarnedAchievement e in earned) _earned.Add(e.Name);
         long kinds = 0;
-        foreach ((string name, long value) in table.ReadFigures())
+        foreach ((string name, long value) in figures)
         {
             if (name.StartsWith(KindPrefix, StringComparison.Ordinal))
             {

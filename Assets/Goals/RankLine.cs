@@ -17,10 +17,9 @@ public sealed class RankLine : Behaviour
 
     protected override void OnCreated()
     {
+        // Summed where the history is kept, with no game read whole: the menu opens as fast on a long history.
         long units = 0;
-        foreach (HistoryEntry game in Engine.History.ReadAll())
-            foreach (int n in game.Game.Sorted.Values)
-                units += Math.Max(0, n);
+        foreach (long n in Engine.History.Summarise(0).Sorted.Values) units += Math.Max(0, n);
         Catalogue t = GameLanguage.Of(Engine);
         (Rank now, _) = Ranks.For(units);
         if (text is not null) text.Text = t.T(now.Title);

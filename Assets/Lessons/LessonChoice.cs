@@ -9,7 +9,8 @@ using Sortline.Game.Texts;
 
 /// <summary>
 /// The lesson the menu's lesson panel sets, kept in the preferences: which items (one material, the tricky ones
-/// of this player, or every item), the round's length and its speed.
+/// of this player, every item, or a list the teacher chose kind by kind), the round's length and its speed. The
+/// list is kept as one preference per kind, "lessonPick." and the kind, 1 while it is chosen.
 /// </summary>
 public sealed class LessonChoice
 {
@@ -17,14 +18,20 @@ public sealed class LessonChoice
     public const string MinutesKey = "lessonMinutes";
     public const string SpeedKey = "lessonSpeed";
 
-    /// <summary>After the seven materials (0 to 6): the tricky ones, then every item.</summary>
-    public const int TrickyOnes = 7, AllItems = 8;
+    public const string PickPrefix = "lessonPick.";
+
+    /// <summary>After the seven materials (0 to 6): the tricky ones, every item, and the chosen list.</summary>
+    public const int TrickyOnes = 7, AllItems = 8, ChosenList = 9;
 
     /// <summary>How many of a player's tricky items a lesson of the tricky ones brings at most.</summary>
     public const int MostTricky = 8;
 
     public const string TrickyName = "The tricky ones";
     public const string AllName = "All items";
+    public const string ListName = "Chosen items";
+
+    /// <summary>Every kind a lesson can bring, in the catalogue's order: the order a chosen list comes in.</summary>
+    public static readonly IReadOnlyList<string> Choosable = ItemCatalogue.Kinds.Select(k => k.Slot).Where(Known).ToArray();
 
     private readonly IStoredSettings _prefs;
 
@@ -42,10 +49,34 @@ public sealed class LessonChoice
         return new LessonChoice(preferences);
     }
 
+    /// <summary>The items chosen; a list with nothing in it is no lesson, so that reads as the tricky ones.</summary>
     public int Items
     {
-        get => Math.Clamp(_prefs.Read(ItemsKey, TrickyOnes), 0, AllItems);
-        set => _prefs.Write(ItemsKey, Math.Clamp(value, 0, AllItems));
+        get => Math.Clamp(_prefs.Read(ItemsKey, TrickyOnes), 0, ChosenList) is var items && (items != ChosenList || HasPicks) ? items : TrickyOnes;
+        set => _prefs.Write(ItemsKey, Math.Clamp(value, 0, ChosenList));
+    }
+
+    public static string PickKey(string kind) => PickPrefix + kind;
+
+    public bool IsPicked(string kind) => _prefs.Read(PickKey(kind), 0) != 0;
+
+    public void SetPicked(string kind, bool picked)
+    {
+        if (!Choosable.Contains(kind)) throw new ArgumentException($"No kind {kind}.", nameof(kind));
+        if (IsPicked(kind) != picked) _prefs.Write(PickKey(kind), picked ? 1 : 0);
+    }
+
+    /// <summary>The kinds of the chosen list, in the catalogue's order.</summary>
+    public IReadOnlyList<string> Picked => Choosable.Where(IsPicked).ToArray();
+
+    private bool HasPicks
+    {
+        get
+        {
+            foreach (string kind in Choosable)
+                if (IsPicked(kind)) return true;
+            return false;
+        }
     }
 
     public int Minutes
@@ -64,7 +95,8 @@ public sealed class LessonChoice
     public static string ItemsName(int items, Catalogue? texts = null)
     {
         Catalogue t = texts ?? Catalogue.English;
-        return items < Materials.All.Count ? MaterialTexts.Name(t, Materials.All[items]) : items == TrickyOnes ? t.T(TrickyName) : t.T(AllName);
+        return items < Materials.All.Count ? MaterialTexts.Name(t, Materials.All[items])
+            : items switch { TrickyOnes => t.T(TrickyName), ChosenList => t.T(ListName), _ => t.T(AllName) };
     }
 
     /// <summary>
@@ -79,7 +111,8 @@ public sealed class LessonChoice
         {
             < 7 => ItemCatalogue.Kinds.Where(k => k.Material.Index == items).Select(k => k.Slot).Where(Known).ToArray(),
             TrickyOnes => Tricky(history),
-            _ => ItemCatalogue.Kinds.Select(k => k.Slot).Where(Known).ToArray(),
+            ChosenList => Picked,
+            _ => Choosable,
         };
         return new Lesson(ItemsName(items), kinds, Minutes, Speed, new Dictionary<string, LessonRule>());
     }

@@ -5,7 +5,10 @@ using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Texts;
 
-/// <summary>The lesson panel's buttons: each steps through its choices and shows the one set.</summary>
+/// <summary>
+/// The lesson panel's buttons: each steps through its choices and shows the one set. The items step through the
+/// seven materials, the tricky ones and all items, and the chosen list while it has kinds in it.
+/// </summary>
 public sealed class LessonPanelView : Behaviour
 {
     public UiButton? items;
@@ -15,6 +18,7 @@ public sealed class LessonPanelView : Behaviour
     public const string ItemsFormat = "Items: {0}";
     public const string LengthFormat = "Length: {0} minutes";
     public const string SpeedFormat = "Speed: {0}";
+    public const string ListChosen = "{0} chosen";
 
     /// <summary>The speeds by name, in their order.</summary>
     public static readonly string[] SpeedNames = [Catalogue.Mark("slow"), Catalogue.Mark("normal"), Catalogue.Mark("fast")];
@@ -25,7 +29,9 @@ public sealed class LessonPanelView : Behaviour
     public void NextItems()
     {
         LessonChoice c = LessonChoice.Of(Engine);
-        c.Items = (c.Items + 1) % (LessonChoice.AllItems + 1);
+        int next = c.Items + 1;
+        if (next > LessonChoice.ChosenList || (next == LessonChoice.ChosenList && c.Picked.Count == 0)) next = 0;
+        c.Items = next;
         Refresh();
     }
 
@@ -46,12 +52,16 @@ public sealed class LessonPanelView : Behaviour
         Refresh();
     }
 
-    private void Refresh()
+    /// <summary>Shows the choices as they are kept (after the list changed them, too).</summary>
+    public void Refresh()
     {
         LessonChoice c = LessonChoice.Of(Engine);
         CultureInfo plain = CultureInfo.InvariantCulture;
         Catalogue t = GameLanguage.Of(Engine);
-        if (items is not null) items.Text = string.Format(plain, t.T(ItemsFormat), LessonChoice.ItemsName(c.Items, t));
+        // Translators: the lesson's items when they are a list the teacher chose; {0} is how many kinds it holds.
+        string listed = t.T(ListChosen);
+        string chosen = c.Items == LessonChoice.ChosenList ? string.Format(plain, listed, c.Picked.Count) : LessonChoice.ItemsName(c.Items, t);
+        if (items is not null) items.Text = string.Format(plain, t.T(ItemsFormat), chosen);
         if (length is not null) length.Text = string.Format(plain, t.N(LengthFormat, LengthFormat, c.Minutes), c.Minutes);
         if (speed is not null) speed.Text = string.Format(plain, t.T(SpeedFormat), t.T(SpeedNames[(int)c.Speed]));
     }

@@ -37,7 +37,7 @@ public sealed class LessonRound : Behaviour, IFrameHook
     public float laneLow = 0.4f, laneHigh = 2.6f;
 
     /// <summary>The history's name for a lesson's way of playing, beside the game's modes.</summary>
-    public const string HistoryMode = "lesson";
+    public const string HistoryMode = Scripts.Modes.GameModes.LessonKey;
 
     public const string AnswerFormat = "{0} goes in {1}.";
     public const string ClockFormat = "{0}:{1:00} left";

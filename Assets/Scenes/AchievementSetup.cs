@@ -5,6 +5,7 @@ using Sortline.Engine.Rendering;
 using Sortline.Engine.Ui;
 using Sortline.Game.Goals;
 using Sortline.Game.Scripts;
+using Sortline.Game.Scripts.Guide;
 
 /// <summary>The achievement banner of a scene, and in the game scene the keeper that earns them in play.</summary>
 public static class AchievementSetup
@@ -45,10 +46,14 @@ public static class AchievementSetup
         return banner;
     }
 
-    /// <summary>The game scene's keeper, with the banner over everything made before it.</summary>
-    public static AchievementKeeper Keeper(Scene scene)
+    /// <summary>
+    /// The game scene's keeper, with the banner over everything made before it. The first game's guide speaks where
+    /// the banner shows: an achievement earned while one of its cards shows waits until the card has gone.
+    /// </summary>
+    public static AchievementKeeper Keeper(Scene scene, FirstGameGuide? guide)
     {
         AchievementBanner banner = Banner(scene, InPlay);
+        if (guide is not null) banner.holdWhile = () => guide.IsShowing;
         var keeper = new AchievementKeeper { banner = banner, gameOverRect = AtGameOver };
         string[] buttons = ["ShieldHeartButton", "GoBackButton", "CleanUpButton"];
         for (int i = 0; i < buttons.Length; i++)

@@ -63,7 +63,7 @@ public static class AchievementsScreen
         barBack.CornerRadius = 11;
         UiImage bar = Look.Image(scene, root, name + "Bar", null, new UiRect(x + 140, y + 122, 380, 22), Look.Primary);
         bar.CornerRadius = 11;
-        UiLabel progress = Look.Label(scene, root, name + "Progress", "", new UiRect(x + 540, y + 110, CardWidth - 570, 46), Look.ReadableText,
+        UiLabel progress = Look.Label(scene, root, name + "Progress", "", new UiRect(x + 540, y + 104, CardWidth - 570, 46), Look.ReadableText,
             TextAlign.Right, Look.Ink);
         return new AchievementRow(root, medal, rays, title, description, barBack, bar, progress);
     }

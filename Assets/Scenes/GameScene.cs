@@ -69,7 +69,8 @@ public static class GameScene
         BuildKeyPlay(scene, assets, answers);
         SceneObject canvas = scene.Create("CanvasForPowerUps");
         PowerUpSetup.Build(scene, assets, canvas, spawner, items, mode == GameMode.Rush);
-        StockAnswers.Build(scene, canvas);
+        // The soft "uh-uh" of a wrong bin says "not now" as well.
+        StockAnswers.Build(scene, canvas, assets.Clip("nope"));
 
         // Over the running game and under the panels, so a pause covers it.
         FirstGameGuide? guide = FirstGameGuide.IsWanted(scene.Engine) ? GuideSetup.Build(scene) : null;
@@ -100,7 +101,7 @@ public static class GameScene
             guide.feel = effects;
             guide.livesPulse = effects.livesPulse;
         }
-        AchievementSetup.Keeper(scene);
+        AchievementSetup.Keeper(scene, guide);
     }
 
     /// <summary>

@@ -43,7 +43,8 @@ public static class GuideScreen
             // How many finds of a search the bin holds, in a disc at its corner.
             UiImage disc = Look.Image(scene, null, m.Name + "GuideBinCount", null, new UiRect(x + BinWidth - 64, BinTop + 8, 56, 56), Look.Warn);
             disc.CornerRadius = 28;
-            UiLabel count = Look.Label(scene, disc.Object, m.Name + "GuideBinCountText", "", new UiRect(x + BinWidth - 64, BinTop + 8, 56, 56),
+            // The count's own box lies inside the disc, so larger text stops short of the disc's edge.
+            UiLabel count = Look.Label(scene, disc.Object, m.Name + "GuideBinCountText", "", new UiRect(x + BinWidth - 60, BinTop + 12, 48, 48),
                 Look.ReadableText, TextAlign.Center, Look.HudText);
             disc.Object.Hide();
             view.bins.Add(bin);

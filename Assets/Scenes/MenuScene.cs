@@ -21,7 +21,7 @@ public static class MenuScene
         var menu = scene.Create("Menu").Add(new Start_Menu());
         // A calm sign behind the name, so it never sits on the window frames of the wall.
         Look.Image(scene, null, "TitlePlate", null, UiRect.Centered(960, 135, 640, 136), Look.Cream with { A = 245 }).CornerRadius = 40;
-        Look.Label(scene, null, "Title", "Sortline", new UiRect(0, 70, 1920, 130), 120, TextAlign.Center, Look.Ink);
+        Look.Label(scene, null, "Title", "Sortline", new UiRect(0, 64, 1920, 142), 120, TextAlign.Center, Look.Ink);
         Look.Image(scene, null, "TitlePicture", "title", UiRect.Centered(960, 352, 600, 280));
         // A new player's first Play, and the first after "How to play", starts with the learning round.
         UiButton play = Look.Button(scene, null, "PlayButton", t.T("Play"), UiRect.Centered(960, 730, 460, 110), () =>
@@ -61,10 +61,11 @@ public static class MenuScene
 
         // Last, so the lesson panel lies over the rest of the menu.
         void PlayLesson() => scene.Engine.LoadScene(SortlineScenes.LessonRoundName);
-        SceneObject lessonPanel = LessonPanel.Build(scene, PlayLesson);
+        (SceneObject lessonPanel, LessonListView lessonList) = LessonPanel.Build(scene, PlayLesson);
         var hold = scene.Create("LessonHold").Add(new LessonHold { button = lessonButton, panel = lessonPanel, play = PlayLesson });
         lessonButton.OnPress = hold.Pressed;
         escape.panels.Add((lessonPanel, lessonPanel.Hide));
+        escape.panels.Add((lessonList.Object, lessonList.Done));
         // Built again in a new language: the player is still in the settings.
         if (SettingsPanel.TakeReopen(scene.Engine)) panel.Show();
     }

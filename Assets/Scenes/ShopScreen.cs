@@ -32,7 +32,7 @@ public static class ShopScreen
             (ShopGoods.Watch, "Watch", shop.BuyWatch),
             (ShopGoods.Tornado, "Tornado", shop.BuyTornado),
         ];
-        NoticeLine notice = MoneyAnswer(scene);
+        NoticeLine notice = MoneyAnswer(scene, assets.Clip("nope"));
         ScreenAchievements goals = null!;
         float firstLeft = (1920 - (cards.Length * CardWidth + (cards.Length - 1) * CardGap)) / 2;
         var owned = new UiLabel[cards.Length];
@@ -75,12 +75,12 @@ public static class ShopScreen
     }
 
     /// <summary>The line under the cards that says how much more a Buy the money cannot pay needs.</summary>
-    private static NoticeLine MoneyAnswer(Scene scene)
+    private static NoticeLine MoneyAnswer(Scene scene, Sortline.Engine.Audio.AudioClip? sound)
     {
         var line = new UiRect(360, 976, 1200, 80);
         SceneObject root = scene.Create("MoneyAnswer");
         Look.Image(scene, root, "MoneyAnswerBack", null, line, Look.Cream with { A = 245 }).CornerRadius = 22;
         UiLabel text = Look.Label(scene, root, "MoneyAnswerText", "", line, Look.ReadableText, TextAlign.Center, Look.Warn);
-        return root.Add(new NoticeLine { text = text, shown = root });
+        return root.Add(new NoticeLine { text = text, shown = root, sound = sound });
     }
 }

@@ -1,5 +1,6 @@
 namespace Sortline.Game.Scenes;
 
+using Sortline.Engine.Audio;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
@@ -15,12 +16,12 @@ public static class StockAnswers
     /// <summary>Between the two left chips and the tornado's chip at the foot of the screen.</summary>
     public static readonly UiRect Line = new(452, 984, 1232, 76);
 
-    public static NoticeLine Build(Scene scene, SceneObject canvas)
+    public static NoticeLine Build(Scene scene, SceneObject canvas, AudioClip? sound)
     {
         SceneObject root = scene.Create("StockAnswer", canvas);
         Look.Image(scene, root, "StockAnswerBack", null, Line, Look.Ink.WithAlpha(0.88f)).CornerRadius = 22;
         UiLabel text = Look.Label(scene, root, "StockAnswerText", "", Line, Look.ReadableText, TextAlign.Center, Look.HudText);
-        NoticeLine notice = root.Add(new NoticeLine { text = text, shown = root });
+        NoticeLine notice = root.Add(new NoticeLine { text = text, shown = root, sound = sound });
 
         Catalogue t = GameLanguage.Of(scene.Engine);
         (string Button, string Key, string Answer)[] stocks =

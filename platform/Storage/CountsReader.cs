@@ -77,6 +77,19 @@ internal sealed class CountsReader
         }
     }
 
+    /// <summary>A name of a few plain characters (a game's mode) made once for a whole history, like the names of counts.</summary>
+    public string Name(ReadOnlySpan<byte> utf8)
+    {
+        Span<char> text = stackalloc char[64];
+        if (utf8.Length > text.Length) return System.Text.Encoding.UTF8.GetString(utf8);
+        for (int i = 0; i < utf8.Length; i++)
+        {
+            if (utf8[i] > 0x7F) return System.Text.Encoding.UTF8.GetString(utf8);
+            text[i] = (char)utf8[i];
+        }
+        return _names[PlaceOf(text[..utf8.Length], null)];
+    }
+
     private int PlaceOf(ReadOnlySpan<char> text, string? made)
     {
         if (_places.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out int place)) return place;

@@ -22,6 +22,23 @@ internal readonly record struct FileStamp(bool Exists, ulong Device, ulong Inode
     }
 
     /// <summary>
+    /// <see cref="Of"/>, with the count of names read through a handle where the system tells it no
+    /// other way (Windows): for the start of a store, not for every save.
+    /// </summary>
+    public static FileStamp WithLinks(string path)
+    {
+        FileStamp stamp = Of(path);
+        return stamp.Exists && stamp.Links == 0 ? stamp with { Links = FileStatus.LinkCount(path) } : stamp;
+    }
+
+    /// <summary>The stamp of the file at <paramref name="path"/> now, with this one's count of names where the system does not tell it by name.</summary>
+    public FileStamp Retake(string path)
+    {
+        FileStamp now = Of(path);
+        return now.Exists && now.Links == 0 ? now with { Links = Links } : now;
+    }
+
+    /// <summary>
     /// Null when the file at <paramref name="path"/> is still this one, or cannot be told apart from
     /// it just now; otherwise what happened to it.
     /// </summary>
@@ -34,14 +51,20 @@ internal readonly record struct FileStamp(bool Exists, ulong Device, ulong Inode
     /// </summary>
     public string? ChangeSince(string path, out FileStamp keep)
     {
-        FileStamp now = Of(path);
         keep = this;
+        FileStamp now = Retake(path);
         if (!now.Exists) return StoreFailure.FileMoved;
         if (now.Unknown || Unknown || now == this) return null;
-        if (now.Links != Links && now with { Links = Links, Changed = Changed } == this)
+        if (now with { Changed = Changed, Links = Links } == this && Links != 0)
         {
-            keep = now;
-            return null;
+            // Only the time of change moved. Where names are not counted by name, a handle counts them:
+            // rare enough (a copy with its time put back, a link, a change of permissions) to cost nothing.
+            int names = OperatingSystem.IsWindows() ? FileStatus.LinkCount(path) : now.Links;
+            if (names != 0 && names != Links)
+            {
+                keep = now with { Links = names };
+                return null;
+            }
         }
         return StoreFailure.FileReplaced;
     }

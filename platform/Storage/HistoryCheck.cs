@@ -20,13 +20,17 @@ internal static class HistoryCheck
 
     private sealed record Checked(long DataVersion, HistoryTotals Totals);
 
-    /// <summary>Null when there is no history table or it is sound, otherwise what is wrong with it.</summary>
+    /// <summary>
+    /// Null when there is no history table or it is sound, with the tables of mistakes and modes beside it, otherwise
+    /// what is wrong. Without a history, either of those tables is itself wrong.
+    /// </summary>
     public static string? FindProblem(SqliteConnection connection)
     {
-        if (Shape(connection) is not bool same) return null;
+        // The mistakes and modes are read with the games they belong to, so their tables must be as this build makes them first.
+        string? beside = MistakesTable.ShapeProblem(connection) ?? ModesTable.FindProblem(connection);
+        if (Shape(connection) is not bool same) return beside;
         if (!same) return WrongShape;
-        // The mistakes are read with the games they belong to, so their table must be as this build makes it first.
-        if ((MistakesTable.ShapeProblem(connection) ?? ModesTable.FindProblem(connection)) is string beside) return beside;
+        if (beside is not null) return beside;
         long version = DataVersion(connection);
         if (HistoryScan.Run(connection, out HistoryTotals? totals) is string problem) return problem;
         LastCheck.AddOrUpdate(connection, new Checked(version, totals!));

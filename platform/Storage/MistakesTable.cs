@@ -34,11 +34,6 @@ internal static class MistakesTable
 
     public const string NotMistakes = "its mistakes table holds a row that is not the mistakes of a finished game";
 
-    // A row for no game. The counts themselves are read with the games, by HistoryScan, as every read reads them.
-    private const string BadRow =
-        "SELECT EXISTS (SELECT 1 FROM mistakes WHERE typeof(game) <> 'integer' " +
-        "OR NOT EXISTS (SELECT 1 FROM history WHERE history.id = mistakes.game))";
-
     /// <summary>Whether the file at the other end of <paramref name="connection"/> has the table yet.</summary>
     public static bool Exists(SqliteConnection connection)
     {
@@ -65,13 +60,4 @@ internal static class MistakesTable
         return (long)history.ExecuteScalar()! == 0 ? NotMistakes : null;
     }
 
-    /// <summary>Null when there is no such table or it is sound (checked after the history), otherwise what is wrong.</summary>
-    public static string? FindProblem(SqliteConnection connection)
-    {
-        if (!Exists(connection)) return null;
-        if (ShapeProblem(connection) is string shape) return shape;
-        using var rows = connection.CreateCommand();
-        rows.CommandText = BadRow;
-        return (long)rows.ExecuteScalar()! != 0 ? NotMistakes : null;
-    }
 }

@@ -35,12 +35,33 @@ internal static class ModesTable
         ("day", "TEXT", false, 0),
     ];
 
-    // A row for no game, a mode that is no short name, or a day that is not a date written YYYY-MM-DD.
-    private const string BadRow =
-        "SELECT EXISTS (SELECT 1 FROM game_modes WHERE typeof(game) <> 'integer' " +
-        "OR NOT EXISTS (SELECT 1 FROM history WHERE history.id = game_modes.game) " +
-        "OR typeof(mode) <> 'text' OR length(mode) NOT BETWEEN 1 AND 32 " +
-        "OR (day IS NOT NULL AND (typeof(day) <> 'text' OR length(day) <> 10 OR date(day) IS NOT day)))";
+    /// <summary>What is wrong with a table of modes that holds a row the game could not have written.</summary>
+    public const string NotAMode = "its game_modes table holds a row that is not the mode of a finished game";
+
+    /// <summary>
+    /// Whether the mode and day read with a game are ones the game writes: a short name, and no day or a date
+    /// written YYYY-MM-DD. Read with the games by <see cref="HistoryScan"/>, which also finds a row for no game.
+    /// </summary>
+    public static bool Sound(RawRows row, int mode, int day, out DateOnly? date)
+    {
+        date = null;
+        if (row.Kind(mode) != SQLitePCL.raw.SQLITE_TEXT) return false;
+        // SQLite's length() of a text: its characters, each a byte that does not go on from the one before.
+        int characters = 0;
+        foreach (byte b in row.Bytes(mode))
+            if ((b & 0xC0) != 0x80) characters++;
+        if (characters is < 1 or > LongestMode) return false;
+        if (row.Kind(day) == SQLitePCL.raw.SQLITE_NULL) return true;
+        if (row.Kind(day) != SQLitePCL.raw.SQLITE_TEXT) return false;
+        ReadOnlySpan<byte> text = row.Bytes(day);
+        Span<char> chars = stackalloc char[10];
+        if (text.Length != chars.Length) return false;
+        for (int i = 0; i < chars.Length; i++) chars[i] = (char)text[i];
+        if (!DateOnly.TryParseExact(chars, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out DateOnly read))
+            return false;
+        date = read;
+        return true;
+    }
 
     public static bool Exists(SqliteConnection connection)
     {
@@ -49,7 +70,10 @@ internal static class ModesTable
         return (long)exists.ExecuteScalar()! != 0;
     }
 
-    /// <summary>Null when there is no such table or it is sound (checked after the history), otherwise what is wrong.</summary>
+    /// <summary>
+    /// Null when there is no such table or it has this build's shape beside a history, otherwise what is wrong. Its rows
+    /// are checked with the games they belong to, by <see cref="HistoryScan"/>.
+    /// </summary>
     public static string? FindProblem(SqliteConnection connection)
     {
         using (var info = connection.CreateCommand())
@@ -62,14 +86,8 @@ internal static class ModesTable
             if (found.Count == 0) return null;
             if (!found.SequenceEqual(Shape)) return "its game_modes table has the wrong shape";
         }
-        const string notAGame = "its game_modes table holds a row that is not the mode of a finished game";
-        using (var history = connection.CreateCommand())
-        {
-            history.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
-            if ((long)history.ExecuteScalar()! == 0) return notAGame;
-        }
-        using var rows = connection.CreateCommand();
-        rows.CommandText = BadRow;
-        return (long)rows.ExecuteScalar()! != 0 ? notAGame : null;
+        using var history = connection.CreateCommand();
+        history.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'history'";
+        return (long)history.ExecuteScalar()! == 0 ? NotAMode : null;
     }
 }

@@ -30,8 +30,17 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     private readonly SqliteCommand _replaysKept;
     private bool _disposed;
 
-    internal SqliteGameHistory(StoreConnection store, string path, TimeProvider clock)
+    // What the games numbered up to its LastNumber come to, kept so that the summary of a long history costs only
+    // the games added since; null until first summed, or after a game it counted was replaced.
+    private HistoryTotals? _totals;
+
+    /// <param name="store">The store's connection.</param>
+    /// <param name="path">The store file.</param>
+    /// <param name="clock">Stamps each game added.</param>
+    /// <param name="checkedTotals">What the history came to when the file was checked before it was opened, if it had one.</param>
+    internal SqliteGameHistory(StoreConnection store, string path, TimeProvider clock, HistoryTotals? checkedTotals = null)
     {
+        _totals = checkedTotals;
         _store = store;
         _path = path;
         _clock = clock;
@@ -77,7 +86,15 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
 
     public HistoryEntry Add(GameResult game) => Run(_insert, game, _clock.GetUtcNow().ToUnixTimeMilliseconds(), 0);
 
-    public HistoryEntry Replace(long number, GameResult game) => Run(_replace, game, 0, number);
+    public HistoryEntry Replace(long number, GameResult game)
+    {
+        HistoryEntry replaced = Run(_replace, game, 0, number);
+        lock (_store.Gate)
+        {
+            if (_totals is { } counted && number <= counted.LastNumber) _totals = null;
+        }
+        return replaced;
+    }
 
     private HistoryEntry Run(SqliteCommand command, GameResult game, long at, long id)
     {
@@ -162,8 +179,30 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegative(latest);
         HistorySummary? summary = null;
-        Reading(connection => summary = SummaryFrom(connection, latest));
+        Reading(connection => summary = SummaryFrom(connection, latest, Totals(connection)));
         return summary!;
+    }
+
+    /// <summary>The bests of each mode and of each of its days, from the totals kept: a few rows, however long the history.</summary>
+    public IReadOnlyList<ModeBest> BestsByMode()
+    {
+        var bests = new List<ModeBest>();
+        Reading(connection =>
+        {
+            foreach (((string mode, DateOnly? day), int score) in Totals(connection).Bests) bests.Add(new ModeBest(mode, day, score));
+        });
+        return bests;
+    }
+
+    // The totals kept, with the games added since; all games summed anew when none are kept.
+    private HistoryTotals Totals(SqliteConnection connection)
+    {
+        HistoryTotals? known = _totals;
+        if (HistoryScan.Run(connection, out HistoryTotals? read, known?.LastNumber ?? 0) is string problem) throw new InvalidDataException(problem);
+        HistoryTotals totals = known is null ? read! : known.Plus(read!);
+        // Kept only from outside a change: a game added in a change that is then undone leaves its number to the next.
+        if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0) _totals = totals;
+        return totals;
     }
 
     /// <summary>Every game in turn, read row by row from the file.</summary>
@@ -287,7 +326,9 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
                     summary(HistorySummary.Of([], latest));
                     return;
                 }
-                summary(SummaryFrom(connection, latest));
+                HistoryTotals? totals = HistoryCheck.TotalsOfCheck(connection);
+                if (totals is null && HistoryScan.Run(connection, out totals) is string scanned) throw new InvalidDataException(scanned);
+                summary(SummaryFrom(connection, latest, totals!));
                 // Every row was looked at by the check just now, and nothing has been committed since.
                 Select(connection, HistoryScan.Games(connection), null, game, sound: HistoryCheck.TotalsOfCheck(connection) is not null);
             });
@@ -318,12 +359,10 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         return (long)exists.ExecuteScalar()! != 0;
     }
 
-    private static HistorySummary SummaryFrom(SqliteConnection connection, int latest)
+    private static HistorySummary SummaryFrom(SqliteConnection connection, int latest, HistoryTotals totals)
     {
-        HistoryTotals? totals = HistoryCheck.TotalsOfCheck(connection);
-        if (totals is null && HistoryScan.Run(connection, out totals) is string problem) throw new InvalidDataException(problem);
         var best = new List<HistoryEntry>(1);
-        if (totals!.BestNumber != 0) Select(connection, HistoryScan.Games(connection, " WHERE id = ?1"), totals.BestNumber, best.Add);
+        if (totals.BestNumber != 0) Select(connection, HistoryScan.Games(connection, " WHERE id = ?1"), totals.BestNumber, best.Add);
         var last = new List<HistoryEntry>(latest);
         if (latest > 0) Select(connection, $"SELECT * FROM ({HistoryScan.Games(connection, " ORDER BY id DESC LIMIT ?1")}) ORDER BY id", latest, last.Add);
         return new HistorySummary(totals.Count, totals.ScoreTotal, totals.Seconds, totals.LivesLost, totals.Missed, totals.Sorted,
@@ -363,13 +402,20 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         // A game with no row of its mode was played before there were modes: the classic game.
         if (row.Kind(HistoryScan.Mode) != SQLitePCL.raw.SQLITE_NULL)
         {
-            DateOnly? day = row.Kind(HistoryScan.Day) == SQLitePCL.raw.SQLITE_NULL
-                ? null
-                : DateOnly.ParseExact(System.Text.Encoding.UTF8.GetString(row.Bytes(HistoryScan.Day)), "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-            game = game with { Mode = System.Text.Encoding.UTF8.GetString(row.Bytes(HistoryScan.Mode)), Day = day };
+            DateOnly? day = row.Kind(HistoryScan.Day) == SQLitePCL.raw.SQLITE_NULL ? null : DayOf(row.Bytes(HistoryScan.Day));
+            game = game with { Mode = counts.Name(row.Bytes(HistoryScan.Mode)), Day = day };
         }
         return new HistoryEntry(row.Whole(HistoryColumns.Id),
             DateTimeOffset.FromUnixTimeMilliseconds(row.Whole(HistoryColumns.FinishedAt)), game);
+    }
+
+    // A day as the history keeps it, YYYY-MM-DD.
+    private static DateOnly DayOf(ReadOnlySpan<byte> text)
+    {
+        Span<char> chars = stackalloc char[10];
+        if (text.Length != chars.Length) throw new FormatException("a day is not written YYYY-MM-DD");
+        for (int i = 0; i < chars.Length; i++) chars[i] = (char)text[i];
+        return DateOnly.ParseExact(chars, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static StoreUnavailableException CannotRead(string path, string reason, Exception inner) =>

@@ -21,14 +21,14 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
     private readonly SqliteAchievementStore _achievements;
     private bool _disposed;
 
-    private SqliteStoredSettings(SqliteConnection connection, string path, string given, FolderLock folderLock)
+    private SqliteStoredSettings(SqliteConnection connection, string path, string given, FolderLock folderLock, HistoryTotals? checkedTotals)
     {
         _folderLock = folderLock;
         _store = new StoreConnection(connection, path);
         FilePath = given;
         _progress = new SqliteTable(_store, "progress", path, "progress");
         _preferences = new SqliteTable(_store, "preferences", path, "preferences");
-        _history = new SqliteGameHistory(_store, path, TimeProvider.System);
+        _history = new SqliteGameHistory(_store, path, TimeProvider.System, checkedTotals);
         _achievements = new SqliteAchievementStore(_store, path, TimeProvider.System);
     }
 
@@ -76,8 +76,8 @@ public sealed class SqliteStoredSettings : IStoredSettings, IDisposable
             // and two games would write one file, each over the other's cached pages.
             if (FileStatus.LinkCount(full) > 1) throw new StoreUnavailableException(Cannot(StoreFailure.HardLinked));
             StoreOpening.RemoveLeftovers(full);
-            connection = StoreOpening.Open(full, Cannot);
-            return new SqliteStoredSettings(connection, full, given, folderLock);
+            connection = StoreOpening.Open(full, Cannot, out HistoryTotals? checkedTotals);
+            return new SqliteStoredSettings(connection, full, given, folderLock, checkedTotals);
         }
         catch (SqliteException e)
         {

@@ -42,7 +42,7 @@ internal sealed class StoreConnection : IDisposable
         // Before the first frame: what a killed game left in the log goes into the file, and the log
         // starts empty, so that anything in it later was written by this store alone.
         FoldLog();
-        _stamp = FileStamp.Of(path);
+        _stamp = FileStamp.WithLinks(path);
         _identity = (_stamp.Device, _stamp.Inode);
         _keeper = new LogKeeper(path, Folding);
     }
@@ -199,9 +199,9 @@ internal sealed class StoreConnection : IDisposable
     {
         lock (_foldGate)
         {
-            if (_stamp.ChangeSince(_path) is not null) return;
+            if (_stamp.ChangeSince(_path, out FileStamp keep) is not null) return;
             fold();
-            _stamp = FileStamp.Of(_path);
+            _stamp = keep.Retake(_path);
         }
     }
 

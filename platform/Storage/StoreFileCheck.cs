@@ -168,8 +168,8 @@ internal static class StoreFileCheck
             if (FindBadValue(connection, table) is string bad) return bad;
         }
 
-        string? history = HistoryCheck.FindProblem(connection) ?? MistakesTable.FindProblem(connection) ?? ModesTable.FindProblem(connection)
-            ?? ReplaysTable.FindProblem(connection) ?? AchievementTables.FindProblem(connection);
+        // The history's check takes in the tables of mistakes and modes beside it, whose rows are read with the games.
+        string? history = HistoryCheck.FindProblem(connection) ?? ReplaysTable.FindProblem(connection) ?? AchievementTables.FindProblem(connection);
         if (history is not null) return history;
 
         using var version = connection.CreateCommand();

@@ -26,8 +26,11 @@ internal static class StoreOpening
     /// <summary>An open connection to the store file.</summary>
     /// <param name="full">Full path of the file.</param>
     /// <param name="cannot">Turns a reason into the one-line message for the player.</param>
-    public static SqliteConnection Open(string full, Func<string, string> cannot)
+    /// <param name="checkedTotals">What the history of an existing file came to when it was checked; null for a new file or one without a history.</param>
+    public static SqliteConnection Open(string full, Func<string, string> cannot, out HistoryTotals? checkedTotals)
     {
+        checkedTotals = null;
+        HistoryTotals? found = null;
         if (Directory.Exists(full)) throw new StoreUnavailableException(cannot("it is a folder, not a file"));
         MakeFolder(full, cannot);
 
@@ -37,9 +40,11 @@ internal static class StoreOpening
         {
             if (File.Exists(full))
             {
-                string? problem = StoreFileCheck.FindProblem(full);
+                // The check adds up the history as it reads it: the store's summaries start from that.
+                string? problem = StoreFileCheck.FindProblem(full, connection => found = HistoryCheck.TotalsOfCheck(connection));
                 if (problem is not null)
                     throw new StoreUnavailableException(cannot($"{problem} (it was left untouched)"));
+                checkedTotals = found;
                 break;
             }
             if (CreateFresh(full, cannot) || attempt >= 3) break;

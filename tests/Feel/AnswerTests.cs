@@ -49,6 +49,8 @@ public class AnswerTests
         Assert.True(g.Named("StockAnswer").IsShown);
         Assert.Equal(answer, g.Get<UiLabel>("StockAnswerText").Text);
         Assert.Equal(0, g.StoreValue(stockKey));
+        // Heard as well as seen: the eyes may be on the belt.
+        Assert.Equal(1, g.Engine.Audio.TimesPlayed("nope"));
 
         g.Frames(60 * 4);
         Assert.False(g.Named("StockAnswer").IsShown);
@@ -63,6 +65,7 @@ public class AnswerTests
         g.Frames(1);
         Assert.Equal(0, g.StoreValue(stockKey));
         Assert.False(g.Named("StockAnswer").IsShown, answer);
+        Assert.Equal(0, g.Engine.Audio.TimesPlayed("nope"));
 
         // The second press finds the stock empty.
         g.Host.KeysForNextFrame.Add(KeyOf(digit));
@@ -92,6 +95,7 @@ public class AnswerTests
         f.Tap(button);
         f.Frames(1);
         Assert.Equal(answer is not null, f.Shown("MoneyAnswer"));
+        Assert.Equal(answer is null ? 0 : 1, f.Engine.Audio.TimesPlayed("nope"));
         if (answer is not null) Assert.Equal(answer, f.Text("MoneyAnswerText"));
         Assert.Equal(answer is null ? 0 : money, f.Saved("Money"));
     }

@@ -30,6 +30,29 @@ public class AchievementPlayTests
         Assert.False(game.G.Named("AchievementBanner").IsShown);
     }
 
+    [Fact]
+    public void In_a_first_game_the_banner_waits_while_a_card_of_the_guide_speaks_where_it_shows()
+    {
+        var game = new GoalsGame(guideSeen: false);
+        var guide = game.G.Get<Sortline.Game.Scripts.Guide.FirstGameGuide>("Guide");
+        Assert.True(guide.IsShowing);
+        game.SortPaper(1);
+        Assert.Contains("first_sort", game.Earned);
+        // Longer than the banner would show: it keeps its turn, unseen, while the card is there.
+        for (int frame = 0; frame < AchievementBanner.ShowFor * 60 + 30 && guide.IsShowing; frame++)
+        {
+            Assert.Equal(0f, game.G.Get<UiPanel>("AchievementBanner").Alpha);
+            game.G.Frames(1);
+        }
+        guide.Next();
+        game.G.Frames(30);
+        Assert.False(guide.IsShowing);
+        Assert.Equal("first_sort", game.Banner.Showing?.Id);
+        Assert.Equal(1f, game.G.Get<UiPanel>("AchievementBanner").Alpha);
+        game.G.Frames((int)(AchievementBanner.ShowFor * 60) + 2);
+        Assert.Null(game.Banner.Showing);
+    }
+
     [Theory]
     // What breaks a run before its tenth drop: a wrong bin let go over, a life lost.
     [InlineData("wrong bin")]

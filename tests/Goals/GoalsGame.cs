@@ -8,13 +8,14 @@ using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Guide;
 using Sortline.Tests.Game;
 
-/// <summary>A game scene with its guide seen, the spawner stopped, and the achievements kept where a test can read them.</summary>
+/// <summary>A game scene with its guide seen (unless asked otherwise), the spawner stopped, and the achievements kept where a test can read them.</summary>
 internal sealed class GoalsGame
 {
-    public GoalsGame(IStoredSettings? store = null, IGameHistory? history = null, MemoryAchievementStore? achievements = null, bool rush = false)
+    public GoalsGame(IStoredSettings? store = null, IGameHistory? history = null, MemoryAchievementStore? achievements = null, bool rush = false,
+        bool guideSeen = true)
     {
         var prefs = new MemoryStoredSettings();
-        prefs.Write(FirstGameGuide.SeenKey, 1);
+        if (guideSeen) prefs.Write(FirstGameGuide.SeenKey, 1);
         Achievements = achievements ?? new MemoryAchievementStore();
         History = history ?? new MemoryGameHistory();
         G = new GameFixture(store: store, preferences: prefs, history: History, achievements: Achievements, fast: rush).Quiet();

@@ -3,6 +3,7 @@ namespace Sortline.Tests.Lessons;
 using System.Text.Json;
 using Sortline.App;
 using Sortline.Engine.Storage;
+using Sortline.Game.Goals;
 using Sortline.Game.Lessons;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Modes;
@@ -13,7 +14,7 @@ using Sortline.Tests.Storage;
 /// <summary>
 /// A finished lesson is kept in the history as a game of its own way of playing, "lesson", with its wrong drops
 /// and the items that got away, so "Tricky items", <c>sortline stats</c> and <c>sortline report</c> count them. It
-/// has no score and costs no life; no mode's best, the high score or the sorted totals ever see it.
+/// has no score and costs no life; no mode's best, achievement, the high score or the sorted totals ever see it.
 /// </summary>
 public sealed class LessonHistoryTests : IDisposable
 {
@@ -69,6 +70,9 @@ public sealed class LessonHistoryTests : IDisposable
         // No mode's best and none of the saved progress: high score, money and totals stay as they were.
         Assert.Equal(new ModeBests(null, null, null, 0), ModeBests.From(history.ReadAll(), DateOnly.FromDateTime(DateTime.Now)));
         Assert.All(Materials.ProgressKeys, k => Assert.Equal(0, round.Store.Read(k)));
+        // Nor any achievement: a two-minute lesson is not two minutes lasted in a game.
+        var figures = AchievementFigures.Read(round.Engine);
+        Assert.Equal((0L, 0L, 0L), (figures[Measure.GamesFinished], figures[Measure.LongestGame], figures[Measure.MostInGame]));
 
         // The Stats screen's tricky items, and the next lesson of the tricky ones.
         Statistics stats = Statistics.Of(history.ReadAll());

@@ -41,6 +41,34 @@ public sealed class LessonSimulateTests : IDisposable
         Assert.Equal(0, mirror.GetProperty("wrongDrops").GetInt32());
     }
 
+    [Fact]
+    public void A_lesson_of_the_bulb_the_mirror_and_the_bag_brings_only_those_loses_no_life_and_ends_with_its_card()
+    {
+        string lesson = _folder.File("bulb-mirror-bag.lesson");
+        File.WriteAllText(lesson, "{\"title\": \"Bulb, mirror and bag\", \"kinds\": [\"lightBuld\", \"mirror\", \"plasticBag\"], \"minutes\": 2, \"speed\": \"normal\"}");
+        string saves = _folder.File("saves");
+
+        // Nobody plays: in a game of lives the third item past the end would end it.
+        (int code, string output, string errors) = Run("simulate", "--mode", "lesson", "--lesson", lesson, "--player", "none", "--data-dir", saves);
+
+        Assert.True(code == 0, errors);
+        using JsonDocument json = JsonDocument.Parse(output);
+        JsonElement root = json.RootElement;
+        Assert.Equal(["lightBuld", "mirror", "plasticBag"], root.GetProperty("brought").EnumerateArray().Select(k => k.GetString()));
+        JsonElement[] kinds = root.GetProperty("kinds").EnumerateArray().ToArray();
+        Assert.All(kinds, k => Assert.True(k.GetProperty("gotAway").GetInt32() >= 8, $"{k.GetProperty("kind")} got away {k.GetProperty("gotAway")} times"));
+        // Every item got away, and still the round ran its two minutes to the card.
+        Assert.True(root.GetProperty("ended").GetBoolean());
+        Assert.True(root.GetProperty("cardShown").GetBoolean());
+        Assert.Equal(120, root.GetProperty("seconds").GetDouble(), 1);
+        (code, output, _) = Run("stats", "--data-dir", saves);
+        Assert.Equal(0, code);
+        using JsonDocument stats = JsonDocument.Parse(output);
+        JsonElement game = Assert.Single(stats.RootElement.GetProperty("games").EnumerateArray().ToArray());
+        Assert.Equal(0, game.GetProperty("livesLost").GetInt32());
+        Assert.Equal(kinds.Sum(k => k.GetProperty("gotAway").GetInt32()), game.GetProperty("missed").GetInt32());
+    }
+
     [Theory]
     [InlineData("no lesson", "sortline: --mode lesson needs --lesson FILE")]
     [InlineData("lesson without the mode", "sortline: --lesson plays only with --mode lesson")]

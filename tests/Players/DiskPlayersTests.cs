@@ -109,4 +109,35 @@ public sealed class DiskPlayersTests : IDisposable
         Assert.Equal("the file is not a readable database (it was left untouched)", e.Reason);
         Assert.Equal(before, File.ReadAllBytes(file));
     }
+    [Fact]
+    public void Each_player_sees_only_the_achievements_earned_in_their_own_file()
+    {
+        SqliteStoredSettings anna = _players.Begin(_book.First);
+        Assert.True(anna.Achievements.Earn("first_sort"));
+        SavedPlayer annaSaved = _players.Current!, ben = _players.Add("Ben", "tinCan");
+        var engine = new Engine(SortlineScenes.BuildList(TestAssets.Create()), anna, 1, anna.Preferences, anna.History, anna.Achievements) { Players = _players };
+        var host = new HeadlessHost(engine);
+        engine.LoadSceneNow(0);
+        host.Frames(1);
+        Assert.StartsWith("1 of ", MenuEarned(engine));
+
+        _players.Choose(engine, ben);
+        engine.LoadScene(SortlineScenes.MenuName);
+        host.Frames(2);
+        Assert.StartsWith("0 of ", MenuEarned(engine));
+        Assert.Empty(engine.Achievements.ReadEarned());
+        Assert.True(engine.Achievements.Earn("first_bale"));
+
+        _players.Choose(engine, annaSaved);
+        engine.LoadScene(SortlineScenes.MenuName);
+        host.Frames(2);
+        Assert.Equal(["first_sort"], engine.Achievements.ReadEarned().Select(e => e.Name));
+        // Ben's own file kept his, and only his.
+        _players.Dispose();
+        using SqliteStoredSettings benFile = SqliteStoredSettings.Open(_book.ReadAll()[1].ProgressFile);
+        Assert.Equal(["first_bale"], benFile.Achievements.ReadEarned().Select(e => e.Name));
+    }
+
+    private static string MenuEarned(Engine engine) =>
+        engine.ActiveScene.Find("AchievementsEarned")!.Find<Sortline.Engine.Ui.UiLabel>()!.Text;
 }

@@ -89,6 +89,25 @@ public sealed class ProfileCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Achievements_earned_by_one_player_are_listed_for_that_player_only()
+    {
+        TwoPlayers();
+        Assert.Equal(0, Run("simulate", "--seconds", "60", "--seed", "3", "--data-dir", _data.Path, "--profile", "Ben").Code);
+
+        static Dictionary<string, JsonElement> Listed(string json) =>
+            JsonDocument.Parse(json).RootElement.GetProperty("achievements").GetProperty("list").EnumerateArray()
+                .ToDictionary(a => a.GetProperty("id").GetString()!, a => a.Clone());
+        Dictionary<string, JsonElement> ben = Listed(Run("stats", "--data-dir", _data.Path, "--profile", "Ben").Out);
+        Dictionary<string, JsonElement> anna = Listed(Run("stats", "--data-dir", _data.Path, "--profile", "Anna").Out);
+        Assert.Equal(JsonValueKind.String, ben["first_sort"].GetProperty("earnedAt").ValueKind);
+        // Anna's one game was kept before achievements were: her first sort is met, not earned, until the game looks;
+        // Ben's game is not finished, so his count of games stays at none.
+        Assert.All(anna.Values, a => Assert.Equal(JsonValueKind.Null, a.GetProperty("earnedAt").ValueKind));
+        Assert.Equal(1, anna["first_sort"].GetProperty("progress").GetInt64());
+        Assert.Equal((1, 0), (anna["games_10"].GetProperty("progress").GetInt64(), ben["games_10"].GetProperty("progress").GetInt64()));
+    }
+
+    [Fact]
     public void A_computer_with_one_player_needs_no_profile_and_keeps_its_one_file()
     {
         Assert.Equal(0, Run("simulate", "--seconds", "600", "--player", "none", "--data-dir", _data.Path).Code);

@@ -94,7 +94,9 @@ public class PowerUpButtonTests
         Assert.Equal(saved ?? 0, g.Store.Read(KeyOf(power)));
         Assert.Equal(saved is null, !g.Store.Values.ContainsKey(KeyOf(power)));
         Assert.Equal(0, Effect(g, power));
-        Assert.Equal(sounds, g.Engine.Audio.TotalPlayed);
+        // The power-up itself is silent; the only sound is the answer's soft "nope" that says none is in stock.
+        Assert.Equal(sounds + 1, g.Engine.Audio.TotalPlayed);
+        Assert.Equal(1, g.Engine.Audio.TimesPlayed("nope"));
         Assert.True(g.Director.Enabled);
         Assert.True(item.Position.X > 0.5f);
         Assert.True(g.Button(power + "Button").Dimmed);

@@ -61,6 +61,34 @@ public sealed class StatsCommandTests : IDisposable
     }
 
     [Fact]
+    public void Stats_list_the_rank_and_every_achievement_with_its_progress_and_when_it_was_earned()
+    {
+        string dir = _folder.File("saves");
+        // The bot's minute ends unfinished but earns in play; nobody plays the other two to their end.
+        Assert.Equal(0, Run("simulate", "--seconds", "60", "--seed", "2", "--data-dir", dir).Code);
+        foreach (string seed in new[] { "1", "3" })
+            Assert.Equal(0, Run("simulate", "--seconds", "300", "--seed", seed, "--player", "none", "--data-dir", dir).Code);
+
+        using JsonDocument json = JsonDocument.Parse(Run("stats", "--data-dir", dir).Out);
+        JsonElement root = json.RootElement, goals = root.GetProperty("achievements");
+        JsonElement[] list = goals.GetProperty("list").EnumerateArray().ToArray();
+        Assert.Equal(Sortline.Game.Goals.AchievementList.All.Select(a => a.Id), list.Select(a => a.GetProperty("id").GetString()));
+        Assert.Equal(list.Count(a => a.GetProperty("earnedAt").ValueKind == JsonValueKind.String), goals.GetProperty("earned").GetInt32());
+        Assert.Equal(list.Length, goals.GetProperty("of").GetInt32());
+        var byId = list.ToDictionary(a => a.GetProperty("id").GetString()!);
+        Assert.True(DateTimeOffset.TryParse(byId["first_sort"].GetProperty("earnedAt").GetString(), out _));
+        Assert.Equal(byId["first_sort"].GetProperty("goal").GetInt64(), byId["first_sort"].GetProperty("progress").GetInt64());
+        // Two games finished of the ten it asks for, the unfinished one not counted.
+        Assert.Equal((2, 10), (byId["games_10"].GetProperty("progress").GetInt64(), byId["games_10"].GetProperty("goal").GetInt64()));
+        Assert.Equal(JsonValueKind.Null, byId["games_10"].GetProperty("earnedAt").ValueKind);
+        Assert.All(list, a => Assert.InRange(a.GetProperty("progress").GetInt64(), 0, a.GetProperty("goal").GetInt64()));
+        // The rank counts what the finished games sorted, as the menu does.
+        JsonElement rank = root.GetProperty("rank");
+        Assert.Equal(root.GetProperty("lifetime").GetProperty("sorted").GetInt64(), rank.GetProperty("sorted").GetInt64());
+        Assert.Equal(Sortline.Game.Goals.Ranks.For(rank.GetProperty("sorted").GetInt64()).Now.Title, rank.GetProperty("title").GetString());
+    }
+
+    [Fact]
     public void A_folder_without_saved_progress_has_no_games_and_is_not_made()
     {
         string dir = _folder.File("never-played");

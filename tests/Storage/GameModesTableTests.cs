@@ -42,6 +42,31 @@ public sealed class GameModesTableTests : IDisposable
     }
 
     [Fact]
+    public void The_bests_sqlite_finds_by_mode_and_day_are_those_of_every_game_read_whole()
+    {
+        string path = _folder.File("progress.db");
+        using var store = SqliteStoredSettings.Open(path);
+        foreach (GameResult game in new[]
+        {
+            Game(40), Game(90), Game(-5, "rush"), Game(-9, "rush"), Game(70, "daily", Day), Game(55, "daily", Day),
+            Game(500, "daily", Day.AddDays(-1)), Game(90), Game(12, "a mode of a later build"),
+        })
+            store.History.Add(game);
+        // A game from before the modes were kept: the classic game.
+        RawSqlite.Execute(path, "INSERT INTO history (finished_at, score, seconds, lives_lost, missed, sorted) VALUES (1, 95, 60, 3, 3, '{}')");
+
+        ModeBest[] expected =
+        [
+            new("a mode of a later build", null, 12), new("classic", null, 95), new("daily", null, 500), new("daily", Day.AddDays(-1), 500),
+            new("daily", Day, 70), new("rush", null, -5),
+        ];
+        static IEnumerable<ModeBest> Ordered(IEnumerable<ModeBest> bests) => bests.OrderBy(b => b.Mode, StringComparer.Ordinal).ThenBy(b => b.Day);
+        Assert.Equal(expected, Ordered(store.History.BestsByMode()));
+        Assert.Equal(expected, Ordered(ModeBest.Of(store.History.ReadAll())));
+        Assert.Empty(((IGameHistory)new MemoryGameHistory()).BestsByMode());
+    }
+
+    [Fact]
     public void A_file_from_before_the_modes_reads_as_classic_games_and_keeps_modes_from_its_next_game_on()
     {
         string path = _folder.File("progress.db");

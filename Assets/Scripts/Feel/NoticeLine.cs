@@ -1,11 +1,14 @@
 namespace Sortline.Game.Scripts.Feel;
 
+using System.Numerics;
+using Sortline.Engine.Audio;
 using Sortline.Engine.Core;
 using Sortline.Engine.Ui;
 
 /// <summary>
 /// A line that says why a press did nothing, shown for a few seconds of real time (a paused game's answers
-/// fade too) and then hidden again. A new answer takes the place of the one showing.
+/// fade too) and then hidden again, with a soft sound, so a press that did nothing is heard too when the eyes are on
+/// the belt. A new answer takes the place of the one showing.
 /// </summary>
 public sealed class NoticeLine : Behaviour, IFrameHook
 {
@@ -13,8 +16,13 @@ public sealed class NoticeLine : Behaviour, IFrameHook
 
     public UiLabel? text;
 
+    /// <summary>Played as the line shows.</summary>
+    public AudioClip? sound;
+
     /// <summary>What shows and hides with the line: its backing and the label.</summary>
     public SceneObject? shown;
+
+    private static readonly Vector3 SoundPoint = new(0, 0, -10);
 
     private float _left;
 
@@ -29,6 +37,7 @@ public sealed class NoticeLine : Behaviour, IFrameHook
         if (text is not null) text.Text = line;
         shown?.Show();
         _left = ShowFor;
+        if (sound is not null) Audio.PlayOnce(sound, SoundPoint);
     }
 
     public void OnFrame()

@@ -7,6 +7,12 @@ public static class GameModes
 {
     public static readonly IReadOnlyList<GameMode> All = [GameMode.Classic, GameMode.Rush, GameMode.Daily];
 
+    /// <summary>
+    /// The history's name for a teacher's lesson, kept beside the games for its mistakes: no mode of the game, so
+    /// <see cref="FromKey"/> knows it not, and no mode's best, streak or achievement counts it.
+    /// </summary>
+    public const string LessonKey = "lesson";
+
     /// <summary>The name kept with each finished game in the history, and taken by <c>simulate --mode</c>.</summary>
     public static string Key(GameMode mode) => mode switch
     {

@@ -11,25 +11,28 @@ using Sortline.Engine.Storage;
 /// </summary>
 public sealed record ModeBests(int? ClassicBest, int? RushBest, int? DailyBestToday, int DailyStreak)
 {
-    public static ModeBests From(IEnumerable<HistoryEntry> games, DateOnly today)
+    /// <summary>The bests of <paramref name="games"/>, given whole.</summary>
+    public static ModeBests From(IEnumerable<HistoryEntry> games, DateOnly today) => FromBests(ModeBest.Of(games), today);
+
+    /// <summary>The bests of a history as <see cref="IGameHistory.BestsByMode"/> gives them.</summary>
+    public static ModeBests FromBests(IReadOnlyList<ModeBest> bests, DateOnly today)
     {
-        ArgumentNullException.ThrowIfNull(games);
+        ArgumentNullException.ThrowIfNull(bests);
         int? classic = null, rush = null, daily = null;
         var days = new HashSet<DateOnly>();
-        foreach (HistoryEntry entry in games)
+        foreach (ModeBest best in bests)
         {
-            GameResult g = entry.Game;
-            switch (GameModes.FromKey(g.Mode))
+            switch (GameModes.FromKey(best.Mode), best.Day)
             {
-                case GameMode.Classic:
-                    classic = Math.Max(classic ?? int.MinValue, g.Score);
+                case (GameMode.Classic, null):
+                    classic = Math.Max(classic ?? int.MinValue, best.Score);
                     break;
-                case GameMode.Rush:
-                    rush = Math.Max(rush ?? int.MinValue, g.Score);
+                case (GameMode.Rush, null):
+                    rush = Math.Max(rush ?? int.MinValue, best.Score);
                     break;
-                case GameMode.Daily when g.Day is DateOnly day:
+                case (GameMode.Daily, DateOnly day):
                     days.Add(day);
-                    if (day == today) daily = Math.Max(daily ?? int.MinValue, g.Score);
+                    if (day == today) daily = Math.Max(daily ?? int.MinValue, best.Score);
                     break;
             }
         }

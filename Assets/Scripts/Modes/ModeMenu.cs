@@ -44,7 +44,8 @@ public sealed class ModeMenu : Behaviour
     protected override void OnCreated()
     {
         ModeChoice choice = ModeChoice.Of(Engine);
-        Bests = ModeBests.From(Engine.History.ReadAll(), choice.Today);
+        // The bests only, found where the history is kept: the menu opens as fast on a long history as on a short one.
+        Bests = ModeBests.FromBests(Engine.History.BestsByMode(), choice.Today);
         Show();
     }
 

@@ -28,6 +28,12 @@ public interface IGameHistory
     /// <summary>The numbers of the games whose replays are kept, in order.</summary>
     IReadOnlyList<long> ReplaysKept() => [];
 
+    /// <summary>
+    /// The best score of each mode played, and of each day of a mode whose games have days (see <see cref="ModeBest.Of"/>);
+    /// a long history is searched where it is kept, with no game read whole.
+    /// </summary>
+    IReadOnlyList<ModeBest> BestsByMode() => ModeBest.Of(ReadAll());
+
     /// <summary>What every game kept comes to, with the latest <paramref name="latest"/> games; a long history is summed where it is kept.</summary>
     HistorySummary Summarise(int latest) => HistorySummary.Of(ReadAll(), latest);
 
