@@ -5,6 +5,7 @@ using Sortline.App;
 using Sortline.Engine.Storage;
 using Sortline.Game.Replays;
 using Sortline.Storage;
+using Sortline.Tests.Desktop;
 using Sortline.Tests.Storage;
 
 /// <summary>
@@ -91,6 +92,32 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal(claimed, json.GetProperty("recordedScore").GetInt32());
         Assert.Equal($"sortline: the replay {file} does not hold: the replay reaches a score of {replay.Header.Score}, not the {claimed} it recorded"
             + Environment.NewLine, errors);
+    }
+
+    [DisplayFact]
+    public void Replay_FILE_watches_the_file_in_the_window_and_writes_nothing_to_the_progress()
+    {
+        string file = _folder.File("game.replay");
+        Assert.Equal(0, Run("simulate", "--seconds", "30", "--seed", "4", "--replay", file).Code);
+        string data = _folder.File("data");
+        string shot = _folder.File("watch.png");
+
+        using var p = System.Diagnostics.Process.Start(AppProcess.StartInfo("replay", file, "--data-dir", data, "--window-size", "960x540", "--frames", "90", "--screenshot", shot))!;
+        p.StandardOutput.ReadToEnd();
+        string errors = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), "the window did not close");
+
+        Assert.True(p.ExitCode == 0, errors);
+        using (var png = Png.Read(shot))
+        {
+            // The game above, the band of controls below it: both drawn, in their own colours.
+            Assert.Equal((960, 540), (png.Width, png.Height));
+            Assert.True(png.DistinctColours() > 50, "the watched game is drawn");
+            Assert.True(Png.Distance(png.At(775, 536), new SkiaSharp.SKColor(0x1F, 0x24, 0x2B)) < 40, "the band of controls is drawn");
+        }
+        using var store = SqliteStoredSettings.Open(Path.Combine(data, "progress.db"));
+        Assert.Empty(store.History.ReadAll());
+        Assert.Empty(store.ReadAll() ?? []);
     }
 
     [Fact]
