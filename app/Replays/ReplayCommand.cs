@@ -69,6 +69,15 @@ internal static class ReplayCommand
             {
                 return Fail(stderr, e.Message);
             }
+            try
+            {
+                // Every frame read once before the window opens: damaged frames are one line here, not a screen later.
+                _ = new ReplayTimeline(watched);
+            }
+            catch (ReplayFileException e)
+            {
+                return Fail(stderr, ReplayTexts.Format(ReplayTexts.CannotPlay, OutputPaths.OneLine(Path.GetFullPath(r.GetValue(file)!)), e.Message));
+            }
             var options = new WindowOptions(CommandLine.Either(r, dataDir, rootDataDir), null, Sortline.Game.Scenes.SortlineScenes.Names.ToList().IndexOf(Sortline.Game.Scenes.SortlineScenes.WatchName),
                 r.GetValue(frames), r.GetValue(screenshot), false, null)
             {

@@ -76,6 +76,26 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void Frames_that_do_not_read_behind_a_good_checksum_are_one_line_before_any_window()
+    {
+        string file = _folder.File("game.replay");
+        Assert.Equal(0, Run("simulate", "--seconds", "10", "--replay", file).Code);
+        Replay replay = ReplayFile.Read(File.ReadAllBytes(file), ReplayVersion.Current);
+        // A frame that says everything follows, and nothing does.
+        File.WriteAllBytes(file, ReplayFile.Write(replay with { Header = replay.Header with { FrameCount = 1 }, Frames = [0xFF] }));
+        string data = _folder.File("data");
+
+        foreach (string[] command in new[] { new[] { "replay", "verify", file }, new[] { "replay", file, "--data-dir", data } })
+        {
+            (int code, string output, string errors) = Run(command);
+            Assert.Equal(2, code);
+            Assert.Equal("", output);
+            Assert.Equal($"sortline: cannot play the replay {file}: {ReplayTexts.Damaged}" + Environment.NewLine, errors);
+        }
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
     public void A_replay_changed_with_its_checksum_made_good_again_prints_what_it_reaches_and_fails()
     {
         string file = _folder.File("game.replay");
