@@ -290,37 +290,30 @@ public static class ReplayFile
     {
         var earned = new string[r.Count(MostStoreKeys)];
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < earned.Length; i++)
-        {
-            earned[i] = r.Text(MostKeyBytes);
-            if (earned[i].Length == 0 || !seen.Add(earned[i])) throw ByteReader.Damaged();
-        }
+        for (int i = 0; i < earned.Length; i++) earned[i] = UniqueName(r, seen);
         return earned;
     }
 
-    private static KeyValuePair<string, long>[] ReadFigures(ByteReader r)
-    {
-        var figures = new KeyValuePair<string, long>[r.Count(MostStoreKeys)];
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < figures.Length; i++)
-        {
-            string name = r.Text(MostKeyBytes);
-            if (name.Length == 0 || !seen.Add(name)) throw ByteReader.Damaged();
-            figures[i] = new KeyValuePair<string, long>(name, r.Signed());
-        }
-        return figures;
-    }
+    private static KeyValuePair<string, long>[] ReadFigures(ByteReader r) => ReadNamed(r, static r => r.Signed());
 
-    private static KeyValuePair<string, int>[] ReadStore(ByteReader r)
+    private static KeyValuePair<string, int>[] ReadStore(ByteReader r) => ReadNamed(r, static r => r.Int());
+
+    private static KeyValuePair<string, T>[] ReadNamed<T>(ByteReader r, Func<ByteReader, T> value)
     {
-        var values = new KeyValuePair<string, int>[r.Count(MostStoreKeys)];
+        var values = new KeyValuePair<string, T>[r.Count(MostStoreKeys)];
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < values.Length; i++)
         {
-            string key = r.Text(MostKeyBytes);
-            if (key.Length == 0 || !seen.Add(key)) throw ByteReader.Damaged();
-            values[i] = new KeyValuePair<string, int>(key, r.Int());
+            string name = UniqueName(r, seen);
+            values[i] = new KeyValuePair<string, T>(name, value(r));
         }
         return values;
+    }
+
+    // A name in a list: never empty, never twice.
+    private static string UniqueName(ByteReader r, HashSet<string> seen)
+    {
+        string name = r.Text(MostKeyBytes);
+        return name.Length > 0 && seen.Add(name) ? name : throw ByteReader.Damaged();
     }
 }

@@ -53,7 +53,7 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_file_with_one_byte_changed_or_cut_short_is_refused_in_one_line()
+    public void A_file_with_one_byte_changed_cut_short_or_with_frames_that_do_not_read_is_refused_in_one_line()
     {
         string file = _folder.File("game.replay");
         Assert.Equal(0, Run("simulate", "--seconds", "30", "--replay", file).Code);
@@ -61,10 +61,14 @@ public sealed class ReplayCommandTests : IDisposable
         bytes[bytes.Length / 2] ^= 0x04;
         File.WriteAllBytes(_folder.File("changed.replay"), bytes);
         File.WriteAllBytes(_folder.File("short.replay"), bytes[..100]);
+        // Behind a good checksum, a frame that says everything follows, and nothing does.
+        Replay replay = ReplayFile.Read(File.ReadAllBytes(file), ReplayVersion.Current);
+        File.WriteAllBytes(_folder.File("frames.replay"), ReplayFile.Write(replay with { Header = replay.Header with { FrameCount = 1 }, Frames = [0xFF] }));
 
         // Watching one in the window is refused the same way, before any window or data folder is made.
         string data = _folder.File("data");
-        foreach ((string name, string why) in new[] { ("changed.replay", ReplayTexts.Changed), ("short.replay", ReplayTexts.CutShort), ("none.replay", "there is no such file") })
+        foreach ((string name, string why) in new[]
+            { ("changed.replay", ReplayTexts.Changed), ("short.replay", ReplayTexts.CutShort), ("frames.replay", ReplayTexts.Damaged), ("none.replay", "there is no such file") })
             foreach (string[] command in new[] { new[] { "replay", "verify", _folder.File(name) }, new[] { "replay", _folder.File(name), "--data-dir", data } })
             {
                 (int code, string output, string errors) = Run(command);
@@ -72,26 +76,6 @@ public sealed class ReplayCommandTests : IDisposable
                 Assert.Equal("", output);
                 Assert.Equal($"sortline: cannot play the replay {_folder.File(name)}: {why}" + Environment.NewLine, errors);
             }
-        Assert.False(Directory.Exists(data));
-    }
-
-    [Fact]
-    public void Frames_that_do_not_read_behind_a_good_checksum_are_one_line_before_any_window()
-    {
-        string file = _folder.File("game.replay");
-        Assert.Equal(0, Run("simulate", "--seconds", "10", "--replay", file).Code);
-        Replay replay = ReplayFile.Read(File.ReadAllBytes(file), ReplayVersion.Current);
-        // A frame that says everything follows, and nothing does.
-        File.WriteAllBytes(file, ReplayFile.Write(replay with { Header = replay.Header with { FrameCount = 1 }, Frames = [0xFF] }));
-        string data = _folder.File("data");
-
-        foreach (string[] command in new[] { new[] { "replay", "verify", file }, new[] { "replay", file, "--data-dir", data } })
-        {
-            (int code, string output, string errors) = Run(command);
-            Assert.Equal(2, code);
-            Assert.Equal("", output);
-            Assert.Equal($"sortline: cannot play the replay {file}: {ReplayTexts.Damaged}" + Environment.NewLine, errors);
-        }
         Assert.False(Directory.Exists(data));
     }
 

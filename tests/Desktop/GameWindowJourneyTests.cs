@@ -45,38 +45,8 @@ public sealed class GameWindowJourneyTests : IDisposable
     [XdotoolFact]
     public void Play_a_drag_into_the_bin_Escape_Menu_and_Quit()
     {
-        Directory.CreateDirectory(_folder);
-        StartOwnDisplay();
-        string events = Path.Combine(_folder, "events.jsonl");
-        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
-        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
-        Assert.NotEqual("", window);
-        // Frames are running once the window writes where the items are (none yet on the menu).
-        WaitFor(events, e => Is(e, "items"), "the first frames");
-        Thread.Sleep(300);
-
-        // The window is 1280 x 720: the 1920 x 1080 layout at two thirds. A first start asks what the player points with.
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Pointer_Question", "the pointer question");
-        Click(window, 440, 500);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
-        Thread.Sleep(300);
-        Click(window, 960, 720);
-        // A new player's first Play starts the learning round; its Skip leads on to the game.
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
-        Thread.Sleep(300);
-        Click(window, 1600, 206);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
-
-        bool sorted = false;
-        for (int attempt = 0; attempt < 4 && !sorted; attempt++)
-        {
-            JsonElement items = WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
-            JsonElement item = OnScreenItem(items)!.Value;
-            JsonElement bin = ReadEvents(events).Last(e => Is(e, "bin") && BinFor(e, item.GetProperty("tag").GetString()!));
-            DragTo(window, item, bin);
-            sorted = TryWaitFor(events, e => Is(e, "sorted"), TimeSpan.FromSeconds(4)) is not null;
-        }
-        Assert.True(sorted, "no item was sorted by the real mouse");
+        (string window, string events) = StartAndPlayWithTheMouse("--seed", "3");
+        Assert.True(SortWithTheMouse(window, events, wanted: 1, tries: 4) >= 1, "no item was sorted by the real mouse");
         JsonElement drop = ReadEvents(events).First(e => Is(e, "sorted"));
         Assert.True(drop.GetProperty("points").GetInt32() > 0);
 
@@ -86,6 +56,7 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > drop.GetProperty("frame").GetInt64(), "back at the menu");
 
         Click(window, 1780, 1011);
+        Assert.NotNull(_game);
         Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
         // At most the one line about a missing sound device, never the sound library's own chatter.
@@ -163,36 +134,10 @@ public sealed class GameWindowJourneyTests : IDisposable
     [XdotoolFact]
     public void A_game_played_with_the_mouse_is_watched_from_the_stats_screen_making_the_same_moves_to_the_same_score()
     {
-        Directory.CreateDirectory(_folder);
-        StartOwnDisplay();
-        string events = Path.Combine(_folder, "events.jsonl");
         string watched = Path.Combine(_folder, "watched.jsonl");
-        _game = StartGame("--data-dir", _folder, "--events", events, "--watch-events", watched, "--seed", "5");
-        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
-        WaitFor(events, e => Is(e, "items"), "the first frames");
-        Thread.Sleep(300);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Pointer_Question", "the pointer question");
-        Click(window, 440, 500);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu");
-        Thread.Sleep(300);
-        Click(window, 960, 720);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
-        Thread.Sleep(300);
-        Click(window, 1600, 206);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
-
+        (string window, string events) = StartAndPlayWithTheMouse("--watch-events", watched, "--seed", "5");
         // Two items sorted with the mouse, then the belt is left to run until the last life goes.
-        int sorted = 0;
-        for (int attempt = 0; attempt < 8 && sorted < 2; attempt++)
-        {
-            JsonElement items = WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
-            JsonElement item = OnScreenItem(items)!.Value;
-            JsonElement bin = ReadEvents(events).Last(e => Is(e, "bin") && BinFor(e, item.GetProperty("tag").GetString()!));
-            DragTo(window, item, bin);
-            Thread.Sleep(600);
-            sorted = ReadEvents(events).Count(e => Is(e, "sorted"));
-        }
-        Assert.True(sorted >= 1, "no item was sorted by the real mouse");
+        Assert.True(SortWithTheMouse(window, events, wanted: 2, tries: 8) >= 1, "no item was sorted by the real mouse");
         // The game ends when the last life goes: its end is kept in the history, which can be read while it runs.
         string progress = Path.Combine(_folder, "progress.db");
         var waited = Stopwatch.StartNew();
@@ -244,8 +189,56 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > watch.GetProperty("frame").GetInt64(), "the menu from Stats");
         Thread.Sleep(300);
         Click(window, 1780, 1011);
+        Assert.NotNull(_game);
         Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
+    }
+
+    /// <summary>
+    /// Starts the game on its own display with a fresh data folder and goes into a game as a new player with a mouse
+    /// does: the pointer question's Mouse, Play, then Skip past the learning round. The window and the events file.
+    /// </summary>
+    private (string Window, string Events) StartAndPlayWithTheMouse(params string[] more)
+    {
+        Directory.CreateDirectory(_folder);
+        StartOwnDisplay();
+        string events = Path.Combine(_folder, "events.jsonl");
+        _game = StartGame(["--data-dir", _folder, "--events", events, .. more]);
+        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
+        Assert.NotEqual("", window);
+        // Frames are running once the window writes where the items are (none yet on the menu).
+        WaitFor(events, e => Is(e, "items"), "the first frames");
+        Thread.Sleep(300);
+
+        // The window is 1280 x 720: the 1920 x 1080 layout at two thirds. A first start asks what the player points with.
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Pointer_Question", "the pointer question");
+        Click(window, 440, 500);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
+        Thread.Sleep(300);
+        Click(window, 960, 720);
+        // A new player's first Play starts the learning round; its Skip leads on to the game.
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
+        Thread.Sleep(300);
+        Click(window, 1600, 206);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
+        return (window, events);
+    }
+
+    /// <summary>Drags the item furthest along onto its bin until <paramref name="wanted"/> are sorted or the tries run out; how many were.</summary>
+    private int SortWithTheMouse(string window, string events, int wanted, int tries)
+    {
+        int sorted = 0;
+        for (int attempt = 0; attempt < tries && sorted < wanted; attempt++)
+        {
+            JsonElement items = WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
+            JsonElement item = OnScreenItem(items)!.Value;
+            JsonElement bin = ReadEvents(events).Last(e => Is(e, "bin") && BinFor(e, item.GetProperty("tag").GetString()!));
+            int before = sorted;
+            DragTo(window, item, bin);
+            for (var waited = Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(4) && sorted == before; Thread.Sleep(100))
+                sorted = ReadEvents(events).Count(e => Is(e, "sorted"));
+        }
+        return sorted;
     }
 
     /// <summary>
@@ -294,6 +287,7 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "Ben's menu");
         Thread.Sleep(300);
         Click(window, 1780, 1011);
+        Assert.NotNull(_game);
         Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
 
