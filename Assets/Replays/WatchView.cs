@@ -70,6 +70,9 @@ public sealed class WatchView : Behaviour, IFrameHook
     private Replay? _replay;
     private ReplayTimeline? _timeline;
     private ReplayPlayer? _player;
+
+    // While a wind back plays the replay again from its start, the game as it was stays on the screen.
+    private ReplayPlayer? _windingFrom;
     private AudioSource? _gameMusic;
     private string _title = "";
     private bool _fromFile;
@@ -84,7 +87,7 @@ public sealed class WatchView : Behaviour, IFrameHook
     private bool _shownOver;
 
     /// <summary>The engine the replay plays on, drawn under this screen; null when there is none.</summary>
-    public Engine? Shown => _player?.Engine;
+    public Engine? Shown => (_windingFrom ?? _player)?.Engine;
 
     /// <summary>The replay being watched; null when none could be read.</summary>
     public ReplayPlayer? Player => _player;
@@ -152,7 +155,7 @@ public sealed class WatchView : Behaviour, IFrameHook
             if (_target >= 0) Wind();
             else if (!_paused && !_player.AtEnd) Play(real);
             Fade(real);
-            _player.Engine.Camera.Viewport = ViewportFor(Camera.Viewport);
+            if (Shown is Engine shown) shown.Camera.Viewport = ViewportFor(Camera.Viewport);
         }
         FollowMusic();
         Show();
@@ -251,6 +254,7 @@ public sealed class WatchView : Behaviour, IFrameHook
         frame = Math.Clamp(frame, 0, _player.FrameCount);
         if (frame < _player.Frame)
         {
+            ReplayPlayer shown = _windingFrom ?? _player;
             try
             {
                 Start();
@@ -259,10 +263,12 @@ public sealed class WatchView : Behaviour, IFrameHook
             {
                 return;
             }
+            _windingFrom = shown;
         }
         ClearMarks();
         _due = 0;
         _target = frame == _player.Frame ? -1 : frame;
+        if (_target < 0) _windingFrom = null;
     }
 
     /// <summary>Back to the list the game was chosen from; a replay file opened on its own closes the window.</summary>
@@ -281,7 +287,9 @@ public sealed class WatchView : Behaviour, IFrameHook
     {
         for (int i = 0; i < WindFramesPerFrame && _player!.Frame < _target; i++)
             if (!Step(heard: false)) return;
-        if (_player!.Frame >= _target) _target = -1;
+        if (_player!.Frame < _target) return;
+        _target = -1;
+        _windingFrom = null;
     }
 
     private void Play(float real)
@@ -318,6 +326,7 @@ public sealed class WatchView : Behaviour, IFrameHook
     private void Fail(string why)
     {
         _player = null;
+        _windingFrom = null;
         Say(why);
     }
 

@@ -116,9 +116,13 @@ public sealed class WatchScreenTests : IDisposable
 
         ReplayPlayer before = watch.Player;
         watch.SeekTo(300);
+        // The game as it was stays on the screen until the wind back has played up to the point.
+        Assert.True(watch.Winding);
+        Assert.Same(before.Engine, WatchView.Beneath(Engine));
         for (int i = 0; i < 10 && watch.Winding; i++) _game.Host.Frame();
         Assert.False(watch.Winding, "300 frames are wound in one frame of the screen");
         Assert.NotSame(before, watch.Player);
+        Assert.Same(watch.Player!.Engine, WatchView.Beneath(Engine));
         Assert.Equal(300, watch.Player!.Frame);
         Assert.Equal(straight.Score, watch.Player.Score);
         Assert.Equal(Field(straight.Game), Field(watch.Player.Game));
