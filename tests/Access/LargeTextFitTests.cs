@@ -19,7 +19,7 @@ public class LargeTextFitTests
     public static readonly TheoryData<string> Screens =
     [
         "menu", "menu settings", "menu accessibility", "which bin", "which bin typed", "which bin electronics",
-        "achievements", "baler", "shop", "stats",
+        "achievements", "baler", "shop", "stats", "players", "pointer question",
     ];
 
     private static GameFixture Open(string screen)
@@ -33,6 +33,8 @@ public class LargeTextFitTests
             "baler" => (SortlineScenes.BalerName, null),
             "shop" => (SortlineScenes.ShopName, null),
             "stats" => (SortlineScenes.StatsName, null),
+            "players" => (SortlineScenes.PlayersName, null),
+            "pointer question" => (SortlineScenes.PointerName, null),
             _ => (SortlineScenes.GuideName, (string?)null),
         };
         GameFixture f = ScreenDriver.Open(scene, ("Money", 123456), ("PaperSorted", 4321), ("GlassBales", 12));

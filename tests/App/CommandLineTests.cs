@@ -1,6 +1,7 @@
 namespace Sortline.Tests.App;
 
 using Sortline.App;
+using Sortline.Game.Texts;
 
 public class CommandLineTests
 {
@@ -57,7 +58,7 @@ public class CommandLineTests
     {
         var stderr = new StringWriter();
         Assert.Equal(2, CommandLine.Run(["--language", "klingon"], new StringWriter(), stderr));
-        Assert.Equal("sortline: --language: no language 'klingon' (use en, de)", stderr.ToString().Trim());
+        Assert.Equal($"sortline: --language: no language 'klingon' (use {string.Join(", ", Languages.Shipped.Codes)})", stderr.ToString().Trim());
     }
 
     [Theory]

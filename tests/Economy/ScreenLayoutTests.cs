@@ -146,6 +146,10 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.GuideName)]
     [InlineData(SortlineScenes.StatsName)]
     [InlineData(SortlineScenes.AchievementsName)]
+    [InlineData(SortlineScenes.LessonName)]
+    [InlineData(SortlineScenes.LessonRoundName)]
+    [InlineData(SortlineScenes.PlayersName)]
+    [InlineData(SortlineScenes.PointerName)]
     public void On_an_800_by_600_window_no_text_is_smaller_than_16_px(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);

@@ -2,6 +2,7 @@ namespace Sortline.Tests.Players;
 
 using Sortline.App.Players;
 using Sortline.Game.Scripts.Players;
+using Sortline.Game.Texts;
 using Sortline.Tests.Storage;
 
 /// <summary>The defaults file as the program reads it: one line for each thing wrong with it, never a stop.</summary>
@@ -35,7 +36,7 @@ public sealed class DefaultsFileTests : IDisposable
     {
         (PlayerDefaults read, string[] lines) = Read("{ \"language\": \"sv\" }");
         Assert.Equal("sv", read.Language);
-        Assert.Equal($"sortline: defaults {_folder.File("defaults.json")}: \"language\" is \"sv\": the game does not speak it (it speaks en, de); new players follow the system's language", Assert.Single(lines));
+        Assert.Equal($"sortline: defaults {_folder.File("defaults.json")}: \"language\" is \"sv\": the game does not speak it (it speaks {string.Join(", ", Languages.Shipped.Codes)}); new players follow the system's language", Assert.Single(lines));
         Assert.Empty(Read("{ \"language\": \"en-GB\" }").Lines);
         (PlayerDefaults german, string[] none) = Read("{ \"language\": \"de-AT\" }");
         Assert.Empty(none);

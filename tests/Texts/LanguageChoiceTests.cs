@@ -119,6 +119,14 @@ public class LanguageChoiceTests
         var (again, _) = Menu(prefs);
         Assert.Equal("Spielen", Text(again, "PlayButton"));
 
+        // Then each other shipped language in the order of its code, spoken at once, and the system's again.
+        foreach (string code in Languages.Shipped.Codes.Skip(2))
+        {
+            Tap(host, engine, "LanguageButton");
+            host.Frames(2);
+            Assert.Equal(GameLanguage.Pack(code), prefs.Read(GameLanguage.PreferenceKey));
+            Assert.Equal(Languages.Shipped.Get(code).T("Play"), Text(engine, "PlayButton"));
+        }
         Tap(host, engine, "LanguageButton");
         host.Frames(2);
         Assert.Equal("Language: English (system)", Text(engine, "LanguageButton"));

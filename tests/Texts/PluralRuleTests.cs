@@ -53,6 +53,47 @@ public class PluralRuleTests
         for (long n = 0; n < 1000; n++) Assert.Equal(Grammar(code, n), c.Plurals.FormOf(n));
     }
 
+    // French counts 0 with 1 ("0 jour", "1 jour", "2 jours"); Spanish and Italian count only 1 so ("0 días", "1 día").
+    [Theory]
+    [InlineData("fr", 0, 0)]
+    [InlineData("fr", 1, 0)]
+    [InlineData("fr", 2, 1)]
+    [InlineData("fr", 11, 1)]
+    [InlineData("fr", 100, 1)]
+    [InlineData("es", 0, 1)]
+    [InlineData("es", 1, 0)]
+    [InlineData("es", 2, 1)]
+    [InlineData("es", 21, 1)]
+    [InlineData("es", 101, 1)]
+    [InlineData("it", 0, 1)]
+    [InlineData("it", 1, 0)]
+    [InlineData("it", 2, 1)]
+    [InlineData("it", 11, 1)]
+    [InlineData("it", 1001, 1)]
+    public void French_Spanish_and_Italian_numbers_take_the_form_a_speaker_writes(string code, long n, int form)
+    {
+        Assert.Equal(form, Grammar(code, n));
+        Assert.Equal(form, PluralRule.Parse(Known[code]).FormOf(n));
+    }
+
+    // The shipped catalogues put each form in its place: the singular word for one (and for none in French).
+    [Theory]
+    [InlineData("fr", 0, "0 jour d'affilée")]
+    [InlineData("fr", 1, "1 jour d'affilée")]
+    [InlineData("fr", 2, "2 jours d'affilée")]
+    [InlineData("es", 0, "0 días seguidos")]
+    [InlineData("es", 1, "1 día seguido")]
+    [InlineData("es", 2, "2 días seguidos")]
+    [InlineData("it", 0, "0 giorni di fila")]
+    [InlineData("it", 1, "1 giorno di fila")]
+    [InlineData("it", 2, "2 giorni di fila")]
+    public void French_Spanish_and_Italian_catalogues_write_a_number_with_its_word(string code, long n, string text)
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, Languages.FolderName, code + ".po");
+        Catalogue c = Catalogue.Parse(code, File.ReadAllText(file), file);
+        Assert.Equal(text, c.Numbered("{0}-day streak", "{0}-day streak", n));
+    }
+
     [Theory]
     [InlineData("nplurals=2; plural=n%2 ? 1 : 0;", 3, 1)]
     [InlineData("nplurals=2; plural=!(n == 1);", 1, 0)]

@@ -56,16 +56,8 @@ public partial class PseudoLanguageTests
 
     private static string Quote(string s) => "\"" + s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal) + "\"";
 
-    private static GameFixture Open(string scene, bool guide = false)
-    {
-        var prefs = new MemoryStoredSettings();
-        prefs.Write(LearningRound.SeenKey, 1);
-        if (!guide) prefs.Write(FirstGameGuide.SeenKey, 1);
-        GameLanguage.Speak(prefs, s_pseudo.Value);
-        var g = new GameFixture(scene, preferences: prefs);
-        g.Frames(2);
-        return g;
-    }
+    private static GameFixture Open(string scene, bool guide = false) =>
+        TextFitTests.Open(scene, prefs => GameLanguage.Speak(prefs, s_pseudo.Value), 100, new MemoryStoredSettings(), guide);
 
     public static TheoryData<string> Scenes() => new(SortlineScenes.Names);
 

@@ -78,7 +78,8 @@ public class TextFitTests
     private static GameFixture Open(string scene, string code, int textSize, IStoredSettings? store = null, bool guide = false) =>
         Open(scene, prefs => GameLanguage.Choose(prefs, code), textSize, store, guide);
 
-    private static GameFixture Open(string scene, Action<IStoredSettings> speak, int textSize, IStoredSettings? store = null, bool guide = false)
+    /// <summary>A new player's screen in a language, at a text size, over the store given or the longest numbers it can hold.</summary>
+    internal static GameFixture Open(string scene, Action<IStoredSettings> speak, int textSize, IStoredSettings? store = null, bool guide = false)
     {
         var prefs = new MemoryStoredSettings();
         prefs.Write(Assists.TextSizeKey, textSize);
