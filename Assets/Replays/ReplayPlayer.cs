@@ -111,6 +111,21 @@ public sealed class ReplayPlayer
         ? Ended is { } end && EndedAtFrame == FrameCount && end.Game.Score == Replay.Header.Score
         : Ended is null && Score == Replay.Header.Score;
 
+    /// <summary>
+    /// Lets go of the game's shared instances (the score keeper, the power-ups), as a scene load would: a replay
+    /// put aside is never unloaded, and those would keep its engine alive and answer another scene's items.
+    /// </summary>
+    public void Release()
+    {
+        if (Game.Find("ScoreManager")?.Find<Score_Manger>() is { } score) SharedInstance.Release(ref Score_Manger.instance, score);
+        foreach (SceneObject o in Game.Objects)
+        {
+            if (o.Find<SheildHeartPowerUp>() is { } shield) SharedInstance.Release(ref SheildHeartPowerUp.instance, shield);
+            if (o.Find<SlowConveyor>() is { } slow) SharedInstance.Release(ref SlowConveyor.instance, slow);
+            if (o.Find<BackWardsSpawn>() is { } back) SharedInstance.Release(ref BackWardsSpawn.instance, back);
+        }
+    }
+
     /// <summary>The score the replay reached: at its game's end, or after its last frame.</summary>
     public int ScoreReached => Ended?.Game.Score ?? Score;
 }

@@ -138,6 +138,8 @@ public sealed class WatchView : Behaviour, IFrameHook
 
     private void Start()
     {
+        // The game on the screen stays while a wind back plays the replay again; any other is put aside.
+        if (_player is not null && _player != _windingFrom) _player.Release();
         _player = new ReplayPlayer(_replay!, assets ?? throw new InvalidOperationException("The Watch screen has no assets."));
         _gameMusic = _player.Game.Find("Music")?.Find<AudioSource>();
         ClearMarks();
@@ -268,7 +270,7 @@ public sealed class WatchView : Behaviour, IFrameHook
         ClearMarks();
         _due = 0;
         _target = frame == _player.Frame ? -1 : frame;
-        if (_target < 0) _windingFrom = null;
+        if (_target < 0) LetGoOfWound();
     }
 
     /// <summary>Back to the list the game was chosen from; a replay file opened on its own closes the window.</summary>
@@ -289,7 +291,7 @@ public sealed class WatchView : Behaviour, IFrameHook
             if (!Step(heard: false)) return;
         if (_player!.Frame < _target) return;
         _target = -1;
-        _windingFrom = null;
+        LetGoOfWound();
     }
 
     private void Play(float real)
@@ -323,10 +325,24 @@ public sealed class WatchView : Behaviour, IFrameHook
         return true;
     }
 
+    // The game shown while a wind back played is put aside once the wound one is on the screen.
+    private void LetGoOfWound()
+    {
+        _windingFrom?.Release();
+        _windingFrom = null;
+    }
+
+    protected override void OnRemoved()
+    {
+        _player?.Release();
+        LetGoOfWound();
+    }
+
     private void Fail(string why)
     {
+        _player?.Release();
         _player = null;
-        _windingFrom = null;
+        LetGoOfWound();
         Say(why);
     }
 

@@ -164,10 +164,13 @@ public sealed class WatchScreenTests : IDisposable
         Pad(PadButton.LeftShoulder);
         Assert.Equal(2, watch.SpeedFactor);
 
+        Score_Manger watchedKeeper = watch.Player.Game.Find("ScoreManager")!.Get<Score_Manger>();
         Key(Sortline.Engine.Input.Key.Escape);
         _game.Host.Frame();
         Assert.Equal(SortlineScenes.StatsName, Engine.ActiveScene.Name);
         Assert.True(Engine.ActiveScene.Find("ReplaysPanel")!.IsShown);
+        // The watched game's score keeper is let go of with it: no later scene's items can reach it.
+        Assert.NotSame(watchedKeeper, Score_Manger.instance);
 
         // Escape closes the panel, then leaves for the menu; the pad's B comes back from Watch as Escape does.
         Tap("ReplayRowWatch0");
