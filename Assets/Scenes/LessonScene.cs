@@ -26,6 +26,9 @@ public static class LessonScene
     {
         Catalogue t = GameLanguage.Of(scene.Engine);
         ArgumentNullException.ThrowIfNull(lesson);
+        // A lesson keeps no score. A score keeper left on this thread by a game whose engine was let go without
+        // unloading it (tests play many engines on one thread) must not count this round's sorts into its store.
+        Score_Manger.instance = null;
         GameScene.SetLayerMatrix(scene.Physics.Layers);
         Look.Backdrop(scene);
         GameScene.BuildBelt(scene, assets);

@@ -45,6 +45,22 @@ public sealed class LessonHistoryTests : IDisposable
     }
 
     [Fact]
+    public void A_game_let_go_mid_play_on_the_same_thread_counts_none_of_a_lesson_s_sorts()
+    {
+        // A game's engine dropped without unloading its scene, as a test or a tool run in one process leaves it.
+        var game = new Sortline.Tests.Game.GameFixture();
+        game.Frames(60);
+        int writes = game.Store.Values.Count;
+        var round = new LessonRoundFixture(OurTown, history: new MemoryGameHistory());
+
+        PlayByTheGame_sBins(round);
+
+        Assert.Contains(round.Play.Tallies, t => t.Right > 0);
+        Assert.Equal(writes, game.Store.Values.Count);
+        Assert.Equal(0, game.Store.Read(Sortline.Game.Scripts.Materials.HighScoreKey));
+    }
+
+    [Fact]
     public void A_finished_lesson_is_kept_with_its_mistakes_and_counts_among_the_tricky_items_but_never_as_a_classic_game()
     {
         var history = new MemoryGameHistory();

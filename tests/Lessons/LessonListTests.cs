@@ -175,10 +175,16 @@ public sealed class LessonListTests : IDisposable
         Assert.Equal(LessonChoice.ListName, lesson.Title);
     }
 
-    [Fact]
-    public void The_list_reads_at_800_by_600_with_every_kind_s_name_and_every_count_in_its_place()
+    public static TheoryData<string> Languages() => new(Sortline.Game.Texts.Languages.Shipped.Codes.Prepend(Sortline.Game.Texts.Catalogue.EnglishCode).Distinct());
+
+    // Larger text grows only as far as its box allows, so what fits at the plain size fits at 150 % too.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_list_reads_at_800_by_600_with_every_kind_s_name_and_every_count_in_its_place(string code)
     {
-        GameFixture f = OpenList();
+        var prefs = new MemoryStoredSettings();
+        if (code != Sortline.Game.Texts.Catalogue.EnglishCode) Sortline.Game.Texts.GameLanguage.Choose(prefs, code);
+        GameFixture f = OpenList(prefs);
         f.Host.Resize(800, 600);
         var faults = new List<string>();
         void Check()
@@ -198,8 +204,8 @@ public sealed class LessonListTests : IDisposable
             f.Tap("LessonListWholeBin");
             Check();
         }
-        Assert.Equal("42 of 42 chosen", f.Text("LessonListCount"));
-        Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct()));
+        Assert.True(faults.Count == 0, $"{code}: " + string.Join("; ", faults.Distinct()));
+        Assert.Contains("42", f.Text("LessonListCount"), StringComparison.Ordinal);
         Assert.Equal(LessonChoice.Choosable.Count, ItemDescriptions.All.Count);
     }
 

@@ -8,7 +8,7 @@
 ;
 ; The uninstaller removes exactly the files the installer put there (the list is made from the game's folder at
 ; build time), never a folder with anything else in it, and asks whether to delete the saved progress in
-; %APPDATA%\Sortline too (by default, and always when silent, it is kept).
+; %APPDATA%\Sortline too (by default, and always when silent, it is kept); the game's cache beside it goes.
 ;
 ; Defined by the build: VERSION (1.2.3), COMMIT (short, or "unknown"), SOURCE (the published win-x64 folder),
 ; REMOVALS (the generated Delete and RMDir lines for its files), ICON (the game's .ico), SIDE (the last page's
@@ -232,7 +232,9 @@ Section "Uninstall"
   DeleteRegKey SHCTX "${UNINSTALL_KEY}"
 
   ; The progress is the player's own, in their user folder whatever the mode: kept unless they say otherwise.
+  ; The pictures and sounds the game made for itself beside it are not: it makes them again when it next starts.
   SetShellVarContext current
+  RMDir /r "$APPDATA\Sortline\cache"
   ${If} ${FileExists} "$APPDATA\Sortline\*.*"
     MessageBox MB_YESNO|MB_ICONQUESTION|MB_DEFBUTTON2 "$(AskRemoveProgress)" /SD IDNO IDNO keep
     RMDir /r "$APPDATA\Sortline"
