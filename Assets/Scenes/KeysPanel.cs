@@ -5,12 +5,15 @@ using Sortline.Engine.Ui;
 using Sortline.Game.Scripts;
 using Sortline.Game.Texts;
 
-/// <summary>The keys panel: every play action with its key; choose a row, then press the new key.</summary>
+/// <summary>
+/// The keys panel: every play action with its key; choose a row, then press the new key. With a gamepad plugged in,
+/// a line under them says what its buttons do.
+/// </summary>
 public static class KeysPanel
 {
     private const float RowHeight = 88;
-    private const float RowGap = 100;
-    private const float FirstRow = 262;
+    private const float RowGap = 94;
+    private const float FirstRow = 250;
 
     public static KeysView Build(Scene scene, InputBindings bindings)
     {
@@ -26,7 +29,8 @@ public static class KeysPanel
             UiButton button = Look.Button(scene, panel, "Key" + action + "Button", "", rect, () => view.Capture(action), Look.Primary, 39);
             view.rows.Add(button);
         }
-        view.hint = Look.Label(scene, panel, "KeysHint", "", new UiRect(310, 768, 1300, 50), Look.ReadableText, TextAlign.Center, Look.Calm);
+        view.hint = Look.Label(scene, panel, "KeysHint", "", new UiRect(310, 724, 1300, 48), Look.ReadableText, TextAlign.Center, Look.Calm);
+        view.padLine = Look.Label(scene, panel, "KeysPadLine", "", new UiRect(310, 776, 1300, 48), Look.ReadableText, TextAlign.Center, Look.Calm);
         Look.Button(scene, panel, "KeysResetButton", t.T("Reset keys"), new UiRect(560, 836, 380, 92), view.ResetKeys, Look.Calm);
         Look.Button(scene, panel, "KeysBackButton", t.T("Back"), new UiRect(980, 836, 380, 92), view.Close, Look.Calm);
         return view;

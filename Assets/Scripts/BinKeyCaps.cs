@@ -1,11 +1,13 @@
 namespace Sortline.Game.Scripts;
 
 using Sortline.Engine.Core;
+using Sortline.Engine.Input;
 using Sortline.Engine.Ui;
 
 /// <summary>
-/// Writes each bin's key on the key cap on its lid, again whenever the keys are remapped; a cap widens for a
-/// long key name ("Backspace") about its centre, so the name stays on the cap.
+/// Writes each bin's key on the key cap on its lid, as the player's keyboard layout writes it, again whenever the
+/// keys are remapped or the layout changes; a cap widens for a long key name ("Backspace") about its centre, so
+/// the name stays on the cap.
 /// </summary>
 public sealed class BinKeyCaps : Behaviour, IFrameHook
 {
@@ -21,6 +23,7 @@ public sealed class BinKeyCaps : Behaviour, IFrameHook
     public readonly UiImage?[] backs = new UiImage?[7];
 
     private int _shownVersion = -1;
+    private int _shownNames = -1;
 
     /// <summary>The width of a cap that shows <paramref name="text"/>.</summary>
     public static float WidthFor(string text) => Math.Max(MinWidth, Margin + LetterWidth * text.Length);
@@ -32,12 +35,14 @@ public sealed class BinKeyCaps : Behaviour, IFrameHook
     private void Refresh()
     {
         InputBindings keys = InputBindings.Of(Engine);
-        if (keys.Version == _shownVersion) return;
+        InputNames names = Engine.InputNames;
+        if (keys.Version == _shownVersion && names.Version == _shownNames) return;
         _shownVersion = keys.Version;
+        _shownNames = names.Version;
         for (int i = 0; i < caps.Length; i++)
         {
             if (caps[i] is not { } cap) continue;
-            cap.Text = InputBindings.Name(keys.KeyFor(InputBindings.BinAction(i)));
+            cap.Text = InputBindings.Name(keys.KeyFor(InputBindings.BinAction(i)), names);
             float centre = cap.Rect.X + cap.Rect.Width / 2, width = WidthFor(cap.Text);
             cap.Rect = cap.Rect with { X = centre - width / 2, Width = width };
             if (backs[i] is { } back) back.Rect = cap.Rect;

@@ -129,7 +129,10 @@ public sealed class InputBindings
         Version++;
     }
 
-    /// <summary>How a key is written on a key cap.</summary>
+    /// <summary>How the player's own keyboard writes the key at this place (its layout, as far as the host tells), else <see cref="Name(Key)"/>.</summary>
+    public static string Name(Key key, InputNames? names) => names?.KeyName(key) ?? Name(key);
+
+    /// <summary>How a key is written on a key cap of the usual (US) layout.</summary>
     public static string Name(Key key) => key switch
     {
         Key.Digit0 => "0",

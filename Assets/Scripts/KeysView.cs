@@ -19,10 +19,14 @@ public sealed class KeysView : Behaviour, IFrameHook
     public readonly List<UiButton> rows = new();
     public UiLabel? hint;
 
+    /// <summary>The gamepad's own buttons, as the pad in hand labels them; empty while no pad is plugged in.</summary>
+    public UiLabel? padLine;
+
     private PlayAction? _waiting;
     private long _waitingSince;
     private long _swallowed = -1;
     private int _shownVersion = -1;
+    private int _shownNames = -1;
     private string _message = ChooseHint;
 
     /// <summary>The action waiting for its new key, if any.</summary>
@@ -30,6 +34,11 @@ public sealed class KeysView : Behaviour, IFrameHook
 
     /// <summary>True while a key is awaited, and in the frame its Escape was taken, so Escape closes nothing else.</summary>
     public bool HoldsEscape => _waiting is not null || _swallowed == Time.FrameCount;
+
+    /// <summary>What the gamepad does in play, in the words of the pad in hand.</summary>
+    public static string PadLine(InputNames? names, Catalogue? texts = null) =>
+        string.Format(CultureInfo.InvariantCulture, (texts ?? Catalogue.English).T("Gamepad: {0} sends to the chosen bin, {1} goes back"),
+            PadButtonNames.FaceName(InputBindings.SendButton, names, texts), PadButtonNames.FaceName(InputBindings.BackButtons[0], names, texts));
 
     // The bins' actions, by material index.
     private static readonly string[] BinTitles =
@@ -61,7 +70,7 @@ public sealed class KeysView : Behaviour, IFrameHook
         // The key that pressed the row (Enter) is in this very frame: only keys from the next frame count.
         _waitingSince = Time.FrameCount;
         Engine.Focus.Suspended = true;
-        _message = string.Format(CultureInfo.InvariantCulture, Texts.T("Press the new key for {0} (Escape keeps {1})"), Title(action, Texts), InputBindings.Name(bindings!.KeyFor(action)));
+        _message = string.Format(CultureInfo.InvariantCulture, Texts.T("Press the new key for {0} (Escape keeps {1})"), Title(action, Texts), Name(bindings!.KeyFor(action)));
         Refresh(force: true);
     }
 
@@ -96,17 +105,19 @@ public sealed class KeysView : Behaviour, IFrameHook
                 }
                 if (bindings.Assign(action, key))
                 {
-                    _message = string.Format(CultureInfo.InvariantCulture, Texts.T("{0} is now {1}"), Title(action, Texts), InputBindings.Name(key));
+                    _message = string.Format(CultureInfo.InvariantCulture, Texts.T("{0} is now {1}"), Title(action, Texts), Name(key));
                     StopWaiting();
                     break;
                 }
-                _message = string.Format(CultureInfo.InvariantCulture, Texts.T("{0} belongs to the game; choose another key"), InputBindings.Name(key));
+                _message = string.Format(CultureInfo.InvariantCulture, Texts.T("{0} belongs to the game; choose another key"), Name(key));
             }
             Refresh(force: true);
             return;
         }
         Refresh(force: false);
     }
+
+    private string Name(Key key) => InputBindings.Name(key, Engine.InputNames);
 
     private void StopWaiting()
     {
@@ -116,13 +127,16 @@ public sealed class KeysView : Behaviour, IFrameHook
 
     private void Refresh(bool force)
     {
-        if (bindings is null || (!force && bindings.Version == _shownVersion)) return;
+        InputNames names = Engine.InputNames;
+        if (bindings is null || (!force && bindings.Version == _shownVersion && names.Version == _shownNames)) return;
         _shownVersion = bindings.Version;
+        _shownNames = names.Version;
         for (int i = 0; i < rows.Count; i++)
         {
             var action = (PlayAction)i;
-            rows[i].Text = Title(action, Texts) + ": " + (_waiting == action ? Texts.T("press a key") : InputBindings.Name(bindings.KeyFor(action)));
+            rows[i].Text = Title(action, Texts) + ": " + (_waiting == action ? Texts.T("press a key") : Name(bindings.KeyFor(action)));
         }
         if (hint is not null) hint.Text = _message;
+        if (padLine is not null) padLine.Text = names.HasPad ? PadLine(names, Texts) : "";
     }
 }

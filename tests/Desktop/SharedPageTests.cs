@@ -54,6 +54,26 @@ public sealed class SharedPageTests
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, Pixel(page, s.X + (int)g.X + 1, s.Y + (int)g.Y + 1));
     }
 
+    [Theory]
+    [InlineData(1280, 1280)]
+    [InlineData(800, 800)]
+    [InlineData(100, ShapeSheet.NarrowestWidth)]
+    [InlineData(4000, ShapeSheet.WidestWidth)]
+    public void A_sheet_packed_for_a_pictures_width_stacks_under_them_on_a_page_no_wider(int pictures, int widest)
+    {
+        // Many glyphs of a few sizes, as the font makes them: rows of them fill the width asked for.
+        var glyph = new CoverageImage(30, 40, Enumerable.Repeat((byte)200, 30 * 40).ToArray());
+        int[] codepoints = Enumerable.Range('!', 90).ToArray();
+        var set = new GlyphSet(40, codepoints, new int[90], new int[90], Enumerable.Repeat(30, 90).ToArray(), Enumerable.Repeat(glyph, 90).ToArray());
+        ShapeSheet sheet = ShapeSheet.Pack([set, set, set], [new CoverageImage(4, 4, RoundBoxes.CirclePixels(2))], pictures);
+
+        Assert.InRange(sheet.Width, widest - 40, widest);
+        if (pictures != widest) return;
+        Bitmap page = Assert.Single(SharedPages.Compose([Flat(pictures, 300, 1, 2, 3, 255)], sheet).Pages);
+        Assert.Equal(pictures, page.Width);
+        Assert.Equal(300 + sheet.Height, page.Height, tolerance: 2 * AtlasPacker.DefaultPadding);
+    }
+
     [Fact]
     public void What_does_not_fit_the_largest_page_goes_onto_another_whole()
     {

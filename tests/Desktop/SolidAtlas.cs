@@ -32,5 +32,7 @@ internal sealed class SolidAtlas : IPictureAtlas
 
     public IReadOnlyList<Bitmap> Pages { get; }
 
+    public IReadOnlyDictionary<string, AtlasRegion> Regions => _regions;
+
     public bool TryGetRegion(string name, out AtlasRegion region) => _regions.TryGetValue(name, out region);
 }

@@ -212,6 +212,50 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_pictures_pixels_are_let_go_once_on_the_graphics_card_and_the_pictures_still_draw()
+    {
+        Engine engine = EngineWith(SmallScene);
+        string shot = Path.Combine(_folder, "let-go.png");
+        var built = new List<WeakReference>();
+        var aliveAt = new List<int>();
+        int frame = 0;
+        int code = DesktopHost.Run(engine, new DesktopOptions
+        {
+            Width = 960,
+            Height = 540,
+            MaxFrames = 30,
+            ScreenshotPath = shot,
+            IconPicture = "icon",
+            Log = TextWriter.Null,
+            BuildAtlas = _ =>
+            {
+                var atlas = new SolidAtlas(("leaf", 255, 0, 255), ("icon", 200, 200, 200));
+                lock (built) built.Add(new WeakReference(atlas));
+                return atlas;
+            },
+            // Full screen and back: the rebuilt pictures are let go as well.
+            BeforeFrame = e =>
+            {
+                if (++frame is 5 or 15) e.FullScreen = !e.FullScreen;
+            },
+            AfterFrame = _ =>
+            {
+                if (frame is not (4 or 14 or 29)) return;
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                lock (built) aliveAt.Add(built.Count(w => w.IsAlive));
+            },
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(3, built.Count);
+        Assert.Equal([0, 0, 0], aliveAt);
+        using Png png = Png.Read(shot);
+        AssertColour(new Color(255, 0, 255), png.At(engine.Camera.WorldToScreen(new Vector2(0, 4))), "picture from the atlas");
+    }
+
+    [DisplayFact]
     public void Starting_full_screen_with_an_icon_fills_the_monitor_from_the_first_frame()
     {
         Engine engine = EngineWith(SmallScene);

@@ -41,7 +41,7 @@ public class TextFitTests
             seen.Add(moment);
         }
         // Every moment was reached, each guide card among them.
-        Assert.Equal(49, seen.Count);
+        Assert.Equal(50, seen.Count);
         Assert.Contains("guide card 3", seen);
         Assert.True(faults.Count == 0, $"{code} at {textSize} %:\n" + string.Join("\n", faults.Distinct()));
     }
@@ -113,6 +113,16 @@ public class TextFitTests
             menu.Frames(1);
             yield return ("menu " + panel, menu);
         }
+        GameFixture padded = Open(SortlineScenes.MenuName, speak, textSize);
+        // A pad labelled with shapes, the longest words the keys panel's gamepad line can hold.
+        padded.Engine.InputNames.Use(new Sortline.Tests.Access.FakeInputLabels
+        {
+            HasPad = true,
+            Faces = { [InputBindings.SendButton] = Sortline.Engine.Input.PadFaceLabel.Triangle, [InputBindings.BackButtons[0]] = Sortline.Engine.Input.PadFaceLabel.Triangle },
+        });
+        padded.Named("KeysPanel").Show();
+        padded.Frames(1);
+        yield return ("menu KeysPanel with a pad", padded);
 
         GameFixture game = Open(SortlineScenes.GameName, speak, textSize, guide: true).Quiet();
         var guideCards = game.Get<FirstGameGuide>("Guide");

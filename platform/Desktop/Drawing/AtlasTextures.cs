@@ -17,18 +17,22 @@ internal sealed unsafe class AtlasTextures : IDisposable
     private readonly TextWriter _log;
     private readonly ShapeSheet _sheet;
     private readonly SDL_Renderer* _renderer;
-    private IPictureAtlas? _atlas;
+    // Each picture's texture and rectangle on it. The pictures' pixels are let go once uploaded: at a large window
+    // they are tens of megabytes the graphics card already holds.
+    private readonly Dictionary<string, (PageTexture Page, PageRect Source)> _pictures = new(StringComparer.Ordinal);
     private PageTexture[] _pages = [];
-    // Where each picture page went: the shared page it is on and its corner there.
-    private AtlasPlacement[] _placed = [];
     private float _builtScale;
     private EarlyPictures? _early;
+    // The one picture the window wants as pixels (its icon), cut from the first pictures that have it.
+    private string? _iconPicture;
+    private Bitmap? _icon;
 
     /// <summary>Pictures and the page they share with a sheet, laid out but not yet on the graphics card.</summary>
     internal sealed record Composed(IPictureAtlas Atlas, SharedPages Pages, ShapeSheet Sheet);
 
-    public AtlasTextures(SDL_Renderer* renderer, Func<float, IPictureAtlas>? factory, TextWriter log, ShapeSheet sheet, EarlyPictures? early)
+    public AtlasTextures(SDL_Renderer* renderer, Func<float, IPictureAtlas>? factory, TextWriter log, ShapeSheet sheet, EarlyPictures? early, string? iconPicture = null)
     {
+        _iconPicture = iconPicture;
         _renderer = renderer;
         _factory = factory;
         _log = log;
@@ -98,28 +102,26 @@ internal sealed unsafe class AtlasTextures : IDisposable
     /// <summary>The page texture and pixel rectangle of a picture; false when there is no such picture.</summary>
     public bool TryGet(string? name, out PageTexture page, out PageRect source)
     {
+        if (!string.IsNullOrEmpty(name) && _pictures.TryGetValue(name, out (PageTexture Page, PageRect Source) found))
+        {
+            (page, source) = found;
+            return true;
+        }
         page = null!;
         source = default;
-        if (_atlas is null || string.IsNullOrEmpty(name) || !_atlas.TryGetRegion(name, out AtlasRegion r)) return false;
-        if ((uint)r.Page >= (uint)_placed.Length || r.Width <= 0 || r.Height <= 0) return false;
-        Bitmap own = _atlas.Pages[r.Page];
-        if (r.X < 0 || r.Y < 0 || r.X + r.Width > own.Width || r.Y + r.Height > own.Height) return false;
-        AtlasPlacement at = _placed[r.Page];
-        page = _pages[at.Page];
-        source = new PageRect(at.X + r.X, at.Y + r.Y, r.Width, r.Height);
-        return true;
+        return false;
     }
 
-    /// <summary>A copy of a picture's pixels as built (straight RGBA), or null when there is no such picture.</summary>
-    public Bitmap? Cut(string name)
+    /// <summary>
+    /// The icon picture named at construction, as built (straight RGBA), once: null when no pictures have had it
+    /// yet, or when it was taken before.
+    /// </summary>
+    public Bitmap? TakeIcon()
     {
-        if (_atlas is null || !_atlas.TryGetRegion(name, out AtlasRegion r) || (uint)r.Page >= (uint)_atlas.Pages.Count) return null;
-        Bitmap page = _atlas.Pages[r.Page];
-        if (r.Width <= 0 || r.Height <= 0 || r.X < 0 || r.Y < 0 || r.X + r.Width > page.Width || r.Y + r.Height > page.Height) return null;
-        var rgba = new byte[r.Width * r.Height * 4];
-        for (int row = 0; row < r.Height; row++)
-            Buffer.BlockCopy(page.Rgba, page.OffsetOf(r.X, r.Y + row), rgba, row * r.Width * 4, r.Width * 4);
-        return new Bitmap(r.Width, r.Height, rgba);
+        Bitmap? icon = _icon;
+        _icon = null;
+        if (icon is not null) _iconPicture = null;
+        return icon;
     }
 
     public void Dispose() => Unload();
@@ -143,18 +145,39 @@ internal sealed unsafe class AtlasTextures : IDisposable
             textures[i] = texture;
         }
         Unload();
-        _atlas = atlas;
         _pages = textures;
-        _placed = shared.Pictures;
+        if (atlas is not null) Index(atlas, shared.Pictures, textures);
         SheetTexture = textures[shared.Sheet.Page];
         SheetOrigin = new Vector2(shared.Sheet.X, shared.Sheet.Y);
+    }
+
+    // Where each picture went on the textures (a region that lies off its own page is left out, as if missing),
+    // and the icon's pixels while it is wanted: nothing of the pictures' pixels is kept beyond this.
+    private void Index(IPictureAtlas atlas, AtlasPlacement[] placed, PageTexture[] textures)
+    {
+        foreach ((string name, AtlasRegion r) in atlas.Regions)
+        {
+            if ((uint)r.Page >= (uint)placed.Length || r.Width <= 0 || r.Height <= 0) continue;
+            Bitmap own = atlas.Pages[r.Page];
+            if (r.X < 0 || r.Y < 0 || r.X + r.Width > own.Width || r.Y + r.Height > own.Height) continue;
+            AtlasPlacement at = placed[r.Page];
+            _pictures[name] = (textures[at.Page], new PageRect(at.X + r.X, at.Y + r.Y, r.Width, r.Height));
+            if (_icon is null && string.Equals(name, _iconPicture, StringComparison.Ordinal)) _icon = Cut(own, r);
+        }
+    }
+
+    private static Bitmap Cut(Bitmap page, AtlasRegion r)
+    {
+        var rgba = new byte[r.Width * r.Height * 4];
+        for (int row = 0; row < r.Height; row++)
+            Buffer.BlockCopy(page.Rgba, page.OffsetOf(r.X, r.Y + row), rgba, row * r.Width * 4, r.Width * 4);
+        return new Bitmap(r.Width, r.Height, rgba);
     }
 
     private void Unload()
     {
         foreach (PageTexture t in _pages) t.Dispose();
         _pages = [];
-        _placed = [];
-        _atlas = null;
+        _pictures.Clear();
     }
 }

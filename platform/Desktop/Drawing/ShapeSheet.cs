@@ -38,8 +38,12 @@ internal sealed class ShapeSheet
     /// <summary>A block of solid white on the sheet.</summary>
     public PageRect Solid { get; }
 
-    /// <summary>Packs the glyphs and circles (circles' edge pixels are repeated into their margin).</summary>
-    public static ShapeSheet Pack(IReadOnlyList<GlyphSet> glyphs, IReadOnlyList<CoverageImage> circles)
+    /// <summary>
+    /// Packs the glyphs and circles (circles' edge pixels are repeated into their margin) in rows at most
+    /// <paramref name="width"/> wide (kept between <see cref="NarrowestWidth"/> and <see cref="WidestWidth"/>): the
+    /// width of the picture page it will join, so that the two stack with no empty strip beside either.
+    /// </summary>
+    public static ShapeSheet Pack(IReadOnlyList<GlyphSet> glyphs, IReadOnlyList<CoverageImage> circles, int width = WidestWidth)
     {
         var images = new List<(CoverageImage Image, bool Extend)>();
         foreach (GlyphSet set in glyphs)
@@ -49,7 +53,8 @@ internal sealed class ShapeSheet
         var solid = new CoverageImage(8, 8, Enumerable.Repeat((byte)255, 64).ToArray());
         images.Add((solid, true));
 
-        (AtlasPlacement[] cells, int width, int height) = Shelves(images.Select(i => i.Image).ToArray());
+        (AtlasPlacement[] cells, int used, int height) = Shelves(images.Select(i => i.Image).ToArray(), Math.Clamp(width, NarrowestWidth, WidestWidth));
+        width = used;
         var coverage = new byte[width * height];
         var places = new PageRect[images.Count];
         for (int i = 0; i < images.Count; i++)
@@ -73,10 +78,10 @@ internal sealed class ShapeSheet
     }
 
     /// <summary>
-    /// Each image's cell (the image and its margin) in rows on a sheet of <see cref="SheetWidth"/>, tallest first:
+    /// Each image's cell (the image and its margin) in rows on a sheet of <paramref name="sheetWidth"/>, tallest first:
     /// a thousand glyphs of a few heights pack well on shelves, in a blink rather than the picture packer's search.
     /// </summary>
-    private static (AtlasPlacement[] Cells, int Width, int Height) Shelves(CoverageImage[] images)
+    private static (AtlasPlacement[] Cells, int Width, int Height) Shelves(CoverageImage[] images, int sheetWidth)
     {
         int[] order = Enumerable.Range(0, images.Length).OrderByDescending(i => images[i].Height).ThenByDescending(i => images[i].Width).ToArray();
         var cells = new AtlasPlacement[images.Length];
@@ -86,8 +91,8 @@ internal sealed class ShapeSheet
             CoverageImage image = images[i];
             if (image.IsEmpty) continue;
             int w = image.Width + 2 * Margin, h = image.Height + 2 * Margin;
-            if (w > SheetWidth) throw new InvalidOperationException($"a shape {image.Width} pixels wide does not fit the sheet");
-            if (x + w > SheetWidth)
+            if (w > sheetWidth) throw new InvalidOperationException($"a shape {image.Width} pixels wide does not fit the sheet");
+            if (x + w > sheetWidth)
             {
                 y += shelf;
                 x = shelf = 0;
@@ -100,8 +105,11 @@ internal sealed class ShapeSheet
         return (cells, Math.Max(1, used), Math.Max(1, y + shelf));
     }
 
-    /// <summary>The sheet's width: as wide as a picture page usually is, so the two stack on one page.</summary>
-    private const int SheetWidth = 2048;
+    /// <summary>The widest sheet: a picture page at 1080p and above is at least this wide, or split.</summary>
+    public const int WidestWidth = 2048;
+
+    /// <summary>The narrowest sheet, whatever the window: the largest glyphs and circles fit with room to spare.</summary>
+    public const int NarrowestWidth = 512;
 
     private static void Blit(CoverageImage image, byte[] sheet, int sheetWidth, int x, int y, bool extend)
     {

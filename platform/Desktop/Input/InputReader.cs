@@ -18,14 +18,28 @@ internal sealed unsafe class InputReader : IDisposable
     private readonly TouchTracker _touches = new();
     private readonly PadReader _pads = new();
     private Vector2 _pointer;
+    private bool _labelsChanged;
     private bool _pointerInside;
     private bool _altSeen;
 
     /// <summary>Window pixels per window point on each axis (above 1 on a high-density screen).</summary>
     public Vector2 PixelsPerPoint { get; set; } = Vector2.One;
 
+    public InputReader() => Labels = new InputLabels(_pads);
+
     /// <summary>Gamepads open now.</summary>
     public int PadCount => _pads.Count;
+
+    /// <summary>What the layout in use and the pad in hand print on their keys and buttons.</summary>
+    public InputLabels Labels { get; }
+
+    /// <summary>Whether the labels may have changed since last asked (another layout, a pad plugged in or out, another pad taken up).</summary>
+    public bool TakeLabelsChanged()
+    {
+        bool changed = _labelsChanged;
+        _labelsChanged = false;
+        return changed;
+    }
 
     /// <summary>Starts a frame's input.</summary>
     public void BeginFrame(FrameInput input)
@@ -73,14 +87,20 @@ internal sealed unsafe class InputReader : IDisposable
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
                 Typed(e.text.text, input.Typed);
                 return true;
+            case SDL_EventType.SDL_EVENT_KEYMAP_CHANGED:
+                Labels.LayoutChanged();
+                _labelsChanged = true;
+                return true;
             case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
                 _pads.Added(e.gdevice.which);
+                _labelsChanged = true;
                 return true;
             case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
                 _pads.Removed(e.gdevice.which);
+                _labelsChanged = true;
                 return true;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN:
-                PadReader.Button(e.gbutton.Button, input.PadPressed);
+                _labelsChanged |= _pads.Button(e.gbutton.which, e.gbutton.Button, input.PadPressed);
                 return true;
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
                 _pads.Axis(e.gaxis.which, e.gaxis.Axis, e.gaxis.value, input.PadPressed);

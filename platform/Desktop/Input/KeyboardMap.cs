@@ -80,6 +80,20 @@ internal static class KeyboardMap
         (SDL_Scancode.SDL_SCANCODE_APOSTROPHE, Key.Apostrophe),
     ];
 
+    /// <summary>Where the key sits (the main key, not the keypad's); null for a key the engine does not hear.</summary>
+    public static SDL_Scancode? ScancodeOf(Key key)
+    {
+        for (int i = 0; i < Keys.Length; i++)
+            if (Keys[i].To == key) return Keys[i].From;
+        return null;
+    }
+
+    /// <summary>
+    /// Whether the layout decides what the key prints: the letters and punctuation move between layouts; the
+    /// digits, arrows and named keys (Enter, Space) are written the same on every keyboard.
+    /// </summary>
+    public static bool NamedByLayout(Key key) => key is (>= Key.A and <= Key.Apostrophe) or Key.M;
+
     public static Key? Map(SDL_Scancode code)
     {
         for (int i = 0; i < Keys.Length; i++)

@@ -28,6 +28,11 @@ internal sealed unsafe class PadReader : IDisposable
     /// <summary>Gamepads open now.</summary>
     public int Count => _pads.Count;
 
+    /// <summary>The pad in the player's hands: the one whose button was pressed last, else the first plugged in; null with none.</summary>
+    public SDL_Gamepad* InHand => (_inHand ?? (_pads.Count > 0 ? _pads[0] : null)) is { } pad ? pad.Handle : null;
+
+    private Pad? _inHand;
+
     public void Added(SDL_JoystickID id)
     {
         if (Find(id) is not null) return;
@@ -42,13 +47,20 @@ internal sealed unsafe class PadReader : IDisposable
         {
             if (_pads[i].Id != id) continue;
             SDL_CloseGamepad(_pads[i].Handle);
+            if (_inHand == _pads[i]) _inHand = null;
             _pads.RemoveAt(i);
         }
     }
 
-    public static void Button(SDL_GamepadButton button, List<PadButton> pressed)
+    /// <summary>A button pressed on a pad; true when that pad was not the one in hand before (its labels may differ).</summary>
+    public bool Button(SDL_JoystickID id, SDL_GamepadButton button, List<PadButton> pressed)
     {
         if (Map(button) is PadButton b && !pressed.Contains(b)) pressed.Add(b);
+        Pad? pad = Find(id);
+        if (pad is null || pad == _inHand) return false;
+        bool changed = _inHand is not null || _pads[0] != pad;
+        _inHand = pad;
+        return changed;
     }
 
     public void Axis(SDL_JoystickID id, SDL_GamepadAxis axis, short value, List<PadButton> pressed)
@@ -77,10 +89,19 @@ internal sealed unsafe class PadReader : IDisposable
         _ => null,
     };
 
+    /// <summary>SDL's button for the engine's, for the buttons the engine has.</summary>
+    internal static SDL_GamepadButton? Unmap(PadButton button)
+    {
+        for (var b = SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH; b < SDL_GamepadButton.SDL_GAMEPAD_BUTTON_COUNT; b++)
+            if (Map(b) == button) return b;
+        return null;
+    }
+
     public void Dispose()
     {
         foreach (Pad pad in _pads) SDL_CloseGamepad(pad.Handle);
         _pads.Clear();
+        _inHand = null;
     }
 
     /// <summary>A press when the trigger passes half way; it must fall back below a quarter before it presses again.</summary>

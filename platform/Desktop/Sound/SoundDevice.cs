@@ -26,8 +26,8 @@ internal sealed unsafe class SoundDevice : IDisposable
     {
         var device = new SoundDevice(mixer);
         device._self = GCHandle.Alloc(device);
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = mixer.SampleRate };
-        device._stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &More, GCHandle.ToIntPtr(device._self));
+        var wanted = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = mixer.SampleRate };
+        device._stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &wanted, &More, GCHandle.ToIntPtr(device._self));
         if (device._stream is null || !SDL_ResumeAudioStreamDevice(device._stream))
         {
             why = SDL_GetError() ?? "";

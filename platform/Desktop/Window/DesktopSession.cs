@@ -66,6 +66,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         _window = window;
         _log = log;
         _fullScreen = new FullScreenSwitch(window.Handle);
+        engine.InputNames.Use(_input.Labels);
         _batch = new QuadBatch(_counter);
         _pacer = new FramePacer(RefreshRate(window.Handle));
         _mayRest = options.MaxFrames is null && options.AdjustInput is null && options.VirtualTouches is null && options.VirtualPad is null;
@@ -79,10 +80,11 @@ internal sealed unsafe class DesktopSession : IDisposable
             log.WriteLine($"no system font ({font.Why}): using the built-in one");
             font = FontFace.BuiltIn(window.Renderer, font.Why);
             if (font.Sets.Length == 0) throw new SessionFailure("cannot open a window: the renderer cannot draw the built-in font");
-            sheet = ShapeSheet.Pack(font.Sets, RoundBoxes.Circles());
+            (int w, int h) = window.PixelSize();
+            sheet = ShapeSheet.Pack(font.Sets, RoundBoxes.Circles(), (int)Viewport.Fit(w, h).Width);
         }
         Phase("glyphs and circles");
-        _atlas = new AtlasTextures(window.Renderer, options.BuildAtlas, log, sheet, window.Early);
+        _atlas = new AtlasTextures(window.Renderer, options.BuildAtlas, log, sheet, window.Early, options.Icon is null ? options.IconPicture : null);
         _boxes = new RoundBoxes(sheet, _atlas, _batch);
         _font = new FontFace(font, sheet, _atlas, _batch);
         _field = new FieldPainter(_boxes, _batch, options.SmoothEdges);
@@ -109,7 +111,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         _atlas.EnsureSheet();
         if (!_atlas.HasSheet) throw new SessionFailure("cannot open a window: the graphics card refused the glyphs' page");
         Phase("pictures");
-        if (options.Icon is null && options.IconPicture is string iconName && _atlas.Cut(iconName) is { } cut)
+        if (_atlas.TakeIcon() is { } cut)
         {
             WindowIcon.Set(window.Handle, cut);
             Phase("icon from the pictures");
@@ -229,23 +231,29 @@ internal sealed unsafe class DesktopSession : IDisposable
             }
         }
         _input.EndFrame(_frameInput);
+        if (_input.TakeLabelsChanged()) _engine.InputNames.Changed();
     }
 
     private void Phase(string name) => _options.StartupPhase?.Invoke(name);
 
     /// <summary>
     /// Once the first frame is on the screen, the pages that were laid out for the graphics card and uploaded are
-    /// only garbage, tens of megabytes of it: one full collection, before any game is played, gives it back.
+    /// only garbage, tens of megabytes of it: one full collection, before any game is played, gives it back, to the
+    /// system and not only to the collector (a forced collection left it committed: 110 MB for a 32 MB heap); and
+    /// what the native libraries freed while the glyphs and pictures were built goes back too.
     /// </summary>
     private static void ReleaseStartMemory()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeapTrim.Now();
     }
 
     public void Dispose()
     {
         _pad?.Dispose();
+        // The labels ask SDL, which is shut after this.
+        _engine.InputNames.Use(null);
         _sound.Dispose();
         _atlas.Dispose();
         _input.Dispose();

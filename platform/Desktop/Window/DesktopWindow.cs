@@ -3,6 +3,7 @@ namespace Sortline.Desktop.Window;
 using SDL;
 using Sortline.Desktop.Drawing;
 using Sortline.Engine.Graphics;
+using Sortline.Engine.Rendering;
 using static SDL.SDL3;
 
 /// <summary>
@@ -76,7 +77,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         // What needs no graphics card is made on another thread while the window opens; it makes no file, so a
         // window that cannot open leaves it to end with the process.
-        Task<(FontFace.Prepared, ShapeSheet?)> shapes = Task.Run(() => PrepareShapes(options.Characters));
+        // The sheet is as wide as the pictures' page is expected to be: the field's width at the size asked for.
+        int sheetWidth = (int)Viewport.Fit(options.Width, options.Height).Width;
+        Task<(FontFace.Prepared, ShapeSheet?)> shapes = Task.Run(() => PrepareShapes(options.Characters, sheetWidth));
         // And the pictures, for the size the window is asked to open at, so reading them overlaps its opening.
         float expected = AtlasTextures.ScaleFor(options.Width, options.Height);
         EarlyPictures? early = options.BuildAtlas is { } build && !options.StartFullScreen
@@ -158,10 +161,10 @@ public sealed unsafe class DesktopWindow : IDisposable
         Volatile.Write(ref s_open, 0);
     }
 
-    private static (FontFace.Prepared, ShapeSheet?) PrepareShapes(string characters)
+    private static (FontFace.Prepared, ShapeSheet?) PrepareShapes(string characters, int sheetWidth)
     {
         FontFace.Prepared font = FontFace.Prepare(characters);
         // Without a system font SDL's own joins the sheet once the renderer can draw it.
-        return (font, font.Sets.Length > 0 ? ShapeSheet.Pack(font.Sets, RoundBoxes.Circles()) : null);
+        return (font, font.Sets.Length > 0 ? ShapeSheet.Pack(font.Sets, RoundBoxes.Circles(), sheetWidth) : null);
     }
 }

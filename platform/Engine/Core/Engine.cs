@@ -41,6 +41,9 @@ public sealed class Engine
 
     public TouchInput Input { get; } = new();
 
+    /// <summary>How the player's keyboard layout and gamepad name their keys and buttons, as far as the host can tell.</summary>
+    public InputNames InputNames { get; } = new();
+
     /// <summary>
     /// Fingers the game puts down itself (the keyboard's finger that carries an item to a bin): their touches
     /// join the host's at the start of the next frame and take the same way through the interface and the

@@ -6,5 +6,8 @@ public interface IPictureAtlas
     /// <summary>Pages as straight (not premultiplied) RGBA8, rows top to bottom.</summary>
     IReadOnlyList<Bitmap> Pages { get; }
 
+    /// <summary>Every picture's region, by name.</summary>
+    IReadOnlyDictionary<string, AtlasRegion> Regions { get; }
+
     bool TryGetRegion(string name, out AtlasRegion region);
 }
