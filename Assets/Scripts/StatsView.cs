@@ -123,8 +123,8 @@ public sealed class StatsView : Behaviour, IFrameHook
         Set(BestScore, stats.Best is HistoryEntry best ? StatsText.Whole(best.Game.Score) : "-");
         Set(AverageScore, stats.Count > 0 ? StatsText.Whole(stats.AverageScore) : "-");
         Set(AverageGame, stats.Count > 0 ? StatsText.Duration(stats.AverageSeconds) : "-");
-        Set(Accuracy, StatsText.Percent(stats.Accuracy));
-        Set(ItemsPerMinute, stats.Count > 0 ? StatsText.OneDecimal(stats.ItemsPerMinute) : "-");
+        Set(Accuracy, StatsText.Percent(stats.Accuracy, GameLanguage.Of(Engine)));
+        Set(ItemsPerMinute, stats.Count > 0 ? StatsText.OneDecimal(stats.ItemsPerMinute, GameLanguage.Of(Engine)) : "-");
         Set(Sorted, StatsText.Whole(stats.Sorted));
         Set(TimePlayed, StatsText.Duration(stats.Seconds));
         Set(LivesLost, StatsText.Whole(stats.LivesLost));
