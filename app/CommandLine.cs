@@ -37,6 +37,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (with --frames)" };
         var fast = new Option<bool>("--fast") { Description = "Play the game on the fast sectioned spawner" };
         var events = new Option<string?>("--events") { Description = "Write one JSON line per game event to this file" };
+        var watchEvents = new Option<string?>("--watch-events") { Description = "Developers: write the events of the game the Watch screen plays to this file, as --events does (it starts again with each play from the start)" };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a WAV file into this folder and quit" };
         var bot = new Option<bool>("--bot") { Description = "Let the bot play in the window (a demonstration; the mouse only watches)" };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, WIDTHxHEIGHT (default 1280x720)" };
@@ -64,7 +65,7 @@ public static class CommandLine
             if (o is VersionOption version) version.Action = new VersionAction(stdout);
         // The test switch that makes the game fail on purpose; a wrong value starts no game.
         string? faultProblem = ProvokedFault.Read(Environment.GetEnvironmentVariable(ProvokedFault.Variable), out FaultMoment? fault);
-        foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson, language })
+        foreach (Option o in new Option[] { dataDir, profile, defaults, seed, scene, frames, screenshot, fast, events, exportSounds, bot, stage, windowSize, fullScreen, frameStats, startupReport, skipTo, botInput, windowLesson, language, watchEvents })
             root.Options.Add(o);
 
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to play (default 600)", DefaultValueFactory = _ => 600f, CustomParser = r => Number(r, "--seconds") ?? 600f };
@@ -241,7 +242,8 @@ public static class CommandLine
             if (r.GetValue(exportSounds) is string soundDir) return exit = Runner.ExportSounds(soundDir, stdout, stderr);
             if (faultProblem is not null) return Fail(stderr, faultProblem);
             // Every file the window is asked to write is looked at before anything opens, so a refusal makes nothing.
-            if ((OutputPaths.ScreenshotProblem(shot) ?? OutputPaths.EventsProblem(r.GetValue(events)) ?? OutputPaths.FrameStatsProblem(r.GetValue(frameStats)))
+            if ((OutputPaths.ScreenshotProblem(shot) ?? OutputPaths.EventsProblem(r.GetValue(events)) ?? OutputPaths.FrameStatsProblem(r.GetValue(frameStats))
+                ?? OutputPaths.WatchEventsProblem(r.GetValue(watchEvents)))
                 is string output)
                 return Fail(stderr, output);
             Sortline.Game.Lessons.Lesson? lesson = null;
@@ -269,6 +271,7 @@ public static class CommandLine
                 Profile = r.GetValue(profile),
                 DefaultsPath = r.GetValue(defaults),
                 Lesson = lesson,
+                WatchEventsPath = r.GetValue(watchEvents),
             };
             GameLanguage.SystemCode = SystemLanguages.Pick(Languages.Shipped);
             GameLanguage.RunCode = spoken;

@@ -14,6 +14,9 @@ internal static class OutputPaths
     /// <summary>Null when the events file can be written, otherwise the one-line reason (without the program's name).</summary>
     public static string? EventsProblem(string? path) => Problem("--events", "cannot write the events to", path, folderMayBeMissing: true);
 
+    /// <summary>Null when the watched game's events can be written, otherwise the one-line reason.</summary>
+    public static string? WatchEventsProblem(string? path) => Problem("--watch-events", "cannot write the watched game's events to", path, folderMayBeMissing: true);
+
     /// <summary>Null when the screenshot can be saved where asked, otherwise the one-line reason.</summary>
     public static string? ScreenshotProblem(string? path) => Problem("--screenshot", "cannot save the screenshot to", path, folderMayBeMissing: false);
 

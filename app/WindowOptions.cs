@@ -42,6 +42,15 @@ public sealed record WindowOptions(
     /// <summary>Where to write the frame-time summary at exit; null writes none.</summary>
     public string? FrameStatsPath { get; init; }
 
+    /// <summary>Where the Watch screen writes the events of the game it plays; null writes none.</summary>
+    public string? WatchEventsPath { get; init; }
+
+    /// <summary>A replay to watch, read and checked before the window opens: the window opens on it, and Back closes it.</summary>
+    public Sortline.Game.Replays.Replay? Replay { get; init; }
+
+    /// <summary>The replay file's name, for the Watch screen's caption.</summary>
+    public string? ReplayName { get; init; }
+
     /// <summary>A fault to provoke, for trying the crash report; null for none.</summary>
     public Crash.FaultMoment? Fault { get; init; }
 

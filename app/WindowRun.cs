@@ -44,6 +44,7 @@ public static class WindowRun
         }
         if (OutputPaths.ScreenshotProblem(options.ScreenshotPath) is string shot) return Fail(stderr, shot);
         if (OutputPaths.EventsProblem(options.EventsPath) is string events) return Fail(stderr, events);
+        if (OutputPaths.WatchEventsProblem(options.WatchEventsPath) is string watchEvents) return Fail(stderr, watchEvents);
         if (DefaultsFile.Problem(options.DefaultsPath) is string noDefaults) return Fail(stderr, noDefaults);
         PlayerDefaults defaults = DefaultsFile.Read(options.DefaultsPath, stderr);
         // The lesson the defaults name is the menu's Lesson for every player, unless one was asked for here.
@@ -194,6 +195,13 @@ public static class WindowRun
                     };
                 }
             }
+            // A crash report carries the replay of the game under way.
+            using IDisposable crashReplay = Replays.CrashReplay.Keep(engine);
+            // The Watch screen's replay is drawn under it, in its own engine.
+            desktop.DrawBeneath = Sortline.Game.Replays.WatchView.Beneath;
+            using var watched = options.WatchEventsPath is null ? null : new WatchedEvents(options.WatchEventsPath);
+            if (watched is not null) Sortline.Game.Replays.WatchChoice.Of(engine).Started = watched.Follow;
+            if (options.Replay is { } replay) Sortline.Game.Replays.WatchChoice.Of(engine).ChooseFile(replay, options.ReplayName ?? "");
             try
             {
                 engine.LoadSceneNow(options.SceneGiven || options.Stage is not null ? options.SceneIndex : engine.Scenes.IndexOf(StartScene.First(engine)));

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Screenshots from the real window under a virtual display: the scenes, the first game's guide, a right and a
 # wrong drop, the power-up timers, a game in mid-play (the bot playing, with a stock of power-ups so a sweeper
-# crosses the belt) and a game's end. One line per shot as it is taken.
+# crosses the belt), a game's end and a game watched again. One line per shot as it is taken.
 # Usage: tools/screenshots.sh [OUT] [WIDTHxHEIGHT]   (default: screenshots, 1280x720)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -52,4 +52,7 @@ shot playing --scene Conveyer_Game --bot --seed 3 --frames 4300
 # A past to fill the bale bars: a game that sorts a little and then lets the belt run out.
 store progress PaperSorted 40 CardboardSorted 98 MetalSorted 130
 shot game-over --stage game-over --seed 3
+# A bot's game watched again, twenty seconds in: the bot's finger shows as a marker.
+dotnet app/bin/Release/net10.0/sortline.dll simulate --seconds 60 --seed 4 --replay "$data/watch.replay" >/dev/null
+shot watch replay "$data/watch.replay" --frames 1150
 echo "$count screenshots at $size in $out"

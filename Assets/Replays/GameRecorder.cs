@@ -3,6 +3,7 @@ namespace Sortline.Game.Replays;
 using Sortline.Engine.Core;
 using Sortline.Engine.Input;
 using Sortline.Engine.Rendering;
+using Sortline.Engine.Storage;
 using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Modes;
 
@@ -67,6 +68,8 @@ public sealed class GameRecorder : IFrameInputObserver
             Viewport = viewport,
             Progress = progress,
             Preferences = preferences,
+            Earned = EarnedNames(_engine.Achievements),
+            Figures = SortedFigures(_engine.Achievements),
         };
         _encoder.Start(viewport, _engine.FullScreen);
         _tape.Clear();
@@ -74,6 +77,21 @@ public sealed class GameRecorder : IFrameInputObserver
         _finished = false;
         _outsidePause = false;
         _scene = scene;
+    }
+
+    private static string[] EarnedNames(IAchievementStore achievements)
+    {
+        IReadOnlyList<EarnedAchievement> earned = achievements.ReadEarned();
+        var names = new string[earned.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = earned[i].Name;
+        return names;
+    }
+
+    private static KeyValuePair<string, long>[] SortedFigures(IAchievementStore achievements)
+    {
+        var figures = new List<KeyValuePair<string, long>>(achievements.ReadFigures());
+        figures.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return [.. figures];
     }
 
     /// <summary>The game was paused from outside (the window lost the focus) just before the coming frame.</summary>

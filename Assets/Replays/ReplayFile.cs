@@ -12,7 +12,7 @@ using Sortline.Game.Scripts.Modes;
 /// <summary>
 /// A replay as a file, the same bytes whether kept beside the history or exported:
 /// <code>
-/// "Sortline replay\n"  the version that recorded it (a length byte, UTF-8)  format byte (1)
+/// "Sortline replay\n"  the version that recorded it (a length byte, UTF-8)  format byte (2)
 /// compressed length (u32)  payload length (u32)  the payload, Brotli-compressed  SHA-256 of all before it
 /// </code>
 /// The payload is the header, then the frames. A file is outside input: every length is bounded before anything
@@ -33,7 +33,7 @@ public static class ReplayFile
     private const int MostKeyBytes = 256;
     private const int MostVersionBytes = 100;
     private const int MostCarriedTouches = 256;
-    private const byte Format = 1;
+    private const byte Format = 2;
     private const int Quality = 6;
     private const int HashBytes = 32;
     private static readonly byte[] Magic = "Sortline replay\n"u8.ToArray();
@@ -163,6 +163,14 @@ public static class ReplayFile
         tape.Float(h.Viewport.Height);
         WriteStore(tape, h.Progress);
         WriteStore(tape, h.Preferences);
+        tape.Varint((ulong)h.Earned.Count);
+        foreach (string name in h.Earned) tape.Text(name);
+        tape.Varint((ulong)h.Figures.Count);
+        foreach ((string name, long value) in h.Figures)
+        {
+            tape.Text(name);
+            tape.Signed(value);
+        }
         tape.Signed(h.Score);
         tape.Double(h.Seconds);
         tape.Bool(h.Finished);
@@ -223,6 +231,8 @@ public static class ReplayFile
         var viewport = new Viewport(r.Finite(), r.Finite(), Positive(r.Finite()), Positive(r.Finite()));
         var progress = ReadStore(r);
         var preferences = ReadStore(r);
+        string[] earned = ReadEarned(r);
+        var figures = ReadFigures(r);
         var header = new ReplayHeader
         {
             Version = version,
@@ -233,6 +243,8 @@ public static class ReplayFile
             Viewport = viewport,
             Progress = progress,
             Preferences = preferences,
+            Earned = earned,
+            Figures = figures,
             Score = r.Int(),
             Seconds = r.Double(),
             Finished = r.Bool(),
@@ -274,16 +286,34 @@ public static class ReplayFile
         return touches;
     }
 
-    private static KeyValuePair<string, int>[] ReadStore(ByteReader r)
+    private static string[] ReadEarned(ByteReader r)
     {
-        var values = new KeyValuePair<string, int>[r.Count(MostStoreKeys)];
+        var earned = new string[r.Count(MostStoreKeys)];
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < earned.Length; i++) earned[i] = UniqueName(r, seen);
+        return earned;
+    }
+
+    private static KeyValuePair<string, long>[] ReadFigures(ByteReader r) => ReadNamed(r, static r => r.Signed());
+
+    private static KeyValuePair<string, int>[] ReadStore(ByteReader r) => ReadNamed(r, static r => r.Int());
+
+    private static KeyValuePair<string, T>[] ReadNamed<T>(ByteReader r, Func<ByteReader, T> value)
+    {
+        var values = new KeyValuePair<string, T>[r.Count(MostStoreKeys)];
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < values.Length; i++)
         {
-            string key = r.Text(MostKeyBytes);
-            if (key.Length == 0 || !seen.Add(key)) throw ByteReader.Damaged();
-            values[i] = new KeyValuePair<string, int>(key, r.Int());
+            string name = UniqueName(r, seen);
+            values[i] = new KeyValuePair<string, T>(name, value(r));
         }
         return values;
+    }
+
+    // A name in a list: never empty, never twice.
+    private static string UniqueName(ByteReader r, HashSet<string> seen)
+    {
+        string name = r.Text(MostKeyBytes);
+        return name.Length > 0 && seen.Add(name) ? name : throw ByteReader.Damaged();
     }
 }

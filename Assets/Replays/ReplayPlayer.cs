@@ -9,8 +9,8 @@ using Sortline.Game.Scripts;
 using Sortline.Game.Scripts.Modes;
 
 /// <summary>
-/// Plays a replay on an engine of its own: stores in memory seeded with the progress and the preferences the game
-/// started from, the same seed, mode and day, the state the recording engine carried into the game, and then its
+/// Plays a replay on an engine of its own: stores in memory seeded with the progress, the preferences and the
+/// achievements the game started from, the same seed, mode and day, the state the recording engine carried into the game, and then its
 /// frames one by one, each with the viewport and full screen the window had. Nothing of it reaches the player's
 /// own progress or history, and it records nothing itself. Headless checks and the Watch screen both play through here.
 /// </summary>
@@ -32,7 +32,10 @@ public sealed class ReplayPlayer
         foreach ((string key, int value) in h.Progress) progress.Write(key, value);
         var preferences = new MemoryStoredSettings();
         foreach ((string key, int value) in h.Preferences) preferences.Write(key, value);
-        Engine = new Engine(SortlineScenes.BuildList(assets), progress, h.Seed, preferences, new MemoryGameHistory());
+        var achievements = new MemoryAchievementStore();
+        foreach (string name in h.Earned) achievements.Earn(name);
+        foreach ((string name, long value) in h.Figures) achievements.Raise(name, value);
+        Engine = new Engine(SortlineScenes.BuildList(assets), progress, h.Seed, preferences, new MemoryGameHistory(), achievements);
         s_players.Add(Engine, this);
         ModeChoice modes = ModeChoice.Of(Engine);
         modes.Choose(h.Mode, remember: false);
@@ -107,6 +110,21 @@ public sealed class ReplayPlayer
     public bool Matches => Replay.Header.Finished
         ? Ended is { } end && EndedAtFrame == FrameCount && end.Game.Score == Replay.Header.Score
         : Ended is null && Score == Replay.Header.Score;
+
+    /// <summary>
+    /// Lets go of the game's shared instances (the score keeper, the power-ups), as a scene load would: a replay
+    /// put aside is never unloaded, and those would keep its engine alive and answer another scene's items.
+    /// </summary>
+    public void Release()
+    {
+        if (Game.Find("ScoreManager")?.Find<Score_Manger>() is { } score) SharedInstance.Release(ref Score_Manger.instance, score);
+        foreach (SceneObject o in Game.Objects)
+        {
+            if (o.Find<SheildHeartPowerUp>() is { } shield) SharedInstance.Release(ref SheildHeartPowerUp.instance, shield);
+            if (o.Find<SlowConveyor>() is { } slow) SharedInstance.Release(ref SlowConveyor.instance, slow);
+            if (o.Find<BackWardsSpawn>() is { } back) SharedInstance.Release(ref BackWardsSpawn.instance, back);
+        }
+    }
 
     /// <summary>The score the replay reached: at its game's end, or after its last frame.</summary>
     public int ScoreReached => Ended?.Game.Score ?? Score;

@@ -35,6 +35,57 @@ public static class ReplayTexts
     public const string NoEnd = "its game does not end in the frame the recording ended in";
     public const string EndsEarly = "its game ends before the recording does";
 
-    public static string Format(string text, object? a, object? b = null) =>
-        string.Format(CultureInfo.InvariantCulture, CompositeFormat.Parse(text), a, b);
+    // The Watch screen and the Stats screen's Replays panel.
+    public const string Play = "Play";
+    public const string Pause = "Pause";
+    public const string Again = "Again";
+    public const string Back = "Back";
+    public const string Earlier = "Earlier";
+    public const string Later = "Later";
+    public const string Watch = "Watch";
+    public const string NoReplays = "Finish a game to watch it here";
+
+    /// <summary>{0}: the speed (1, 2 or 4).</summary>
+    public const string Speed = "{0}x";
+
+    /// <summary>{0}: the time played; {1}: the whole replay's.</summary>
+    public const string Clock = "{0} / {1}";
+
+    /// <summary>{0}: the game's number; {1}: its mode; {2}: its score.</summary>
+    public const string GameCaption = "Game {0}, {1}: score {2}";
+
+    /// <summary>{0}: the file's name; {1}: its mode; {2}: its score.</summary>
+    public const string FileCaption = "{0}, {1}: score {2}";
+
+    /// <summary>{0}: the score reached.</summary>
+    public const string Over = "End of the replay: score {0}";
+
+    /// <summary>{0}: the time it winds to.</summary>
+    public const string Winding = "Winding to {0}...";
+
+    /// <summary>{0}: why the replay cannot be watched.</summary>
+    public const string CannotWatch = "This replay cannot be watched: {0}.";
+
+    public const string NotKept = "it is no longer kept";
+
+    /// <summary>{0}: the game's number; {1}: its mode; {2}: its score.</summary>
+    public const string Row = "Game {0}   {1}   score {2}";
+
+    /// <summary>{0}: when the game finished; {1}: how long it lasted.</summary>
+    public const string RowDetail = "{0}, {1} long";
+
+    /// <summary>How a game's finishing time is written in the list (local time).</summary>
+    public const string When = "d MMM yyyy HH:mm";
+
+    /// <summary>{0}: the mode.</summary>
+    public const string BestOfMode = "Best {0}";
+
+    /// <summary>{0}: the day.</summary>
+    public const string BestOfDay = "Best of {0}";
+
+    /// <summary>{0}: the page; {1}: how many.</summary>
+    public const string Page = "{0} of {1}";
+
+    public static string Format(string text, params object?[] args) =>
+        string.Format(CultureInfo.InvariantCulture, CompositeFormat.Parse(text), args);
 }

@@ -19,6 +19,7 @@ public static class SortlineScenes
     public const string LessonName = "Learning_Round";
     public const string PlayersName = "Players";
     public const string PointerName = "Pointer_Question";
+    public const string WatchName = "Watch";
 
     /// <summary>A teacher's lesson (the menu's Lesson), not the learning round of the first Play.</summary>
     public const string LessonRoundName = "Lesson";
@@ -27,7 +28,7 @@ public static class SortlineScenes
 
     /// <summary>Every scene of the list, by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
-        [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName, PlayersName, PointerName, AchievementsName];
+        [MenuName, GameName, BalerName, ShopName, GuideName, StatsName, LessonName, LessonRoundName, PlayersName, PointerName, AchievementsName, WatchName];
 
     /// <param name="assets">The pictures and sounds every scene draws from.</param>
     /// <param name="startFast">Every game scene of this list starts on the fast sectioned spawner instead of the timed director.</param>
@@ -45,7 +46,8 @@ public static class SortlineScenes
             () => LessonScene.Build(s, assets, lesson ?? LessonChoice.Of(s.Engine).ToLesson(s.Engine.History)), GameBadge)),
         new SceneRecipe(PlayersName, s => WithSettings(s, () => PlayersScreen.Build(s, assets), CornerBadge)),
         new SceneRecipe(PointerName, s => WithSettings(s, () => PointerScreen.Build(s, assets), CornerBadge)),
-        new SceneRecipe(AchievementsName, s => WithSettings(s, () => AchievementsScreen.Build(s, assets), CornerBadge)));
+        new SceneRecipe(AchievementsName, s => WithSettings(s, () => AchievementsScreen.Build(s, assets), CornerBadge)),
+        new SceneRecipe(WatchName, s => WithSettings(s, () => WatchScreen.Build(s, assets), CornerBadge)));
 
     /// <summary>
     /// Every scene starts with the player's preferences applied and the desktop keys (M, F11) live, and shows the

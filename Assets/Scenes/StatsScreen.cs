@@ -11,7 +11,7 @@ using Sortline.Game.Texts;
 /// <summary>
 /// The Stats screen: the figures of every finished game on the left; on the right the scores of the latest games
 /// as bars and everything sorted per material; "Tricky items" in place of them lists the kinds let go over a wrong
-/// bin most often, with their bins and reasons. All drawn as interface boxes, so they are sharp at any size.
+/// bin most often, with their bins and reasons; "Replays" lists the games to watch again. All drawn as interface boxes, so they are sharp at any size.
 /// </summary>
 public static class StatsScreen
 {
@@ -24,7 +24,7 @@ public static class StatsScreen
     {
         Catalogue t = GameLanguage.Of(scene.Engine);
         Look.Backdrop(scene);
-        Look.Label(scene, null, "StatsTitle", t.T("Your games"), new UiRect(60, 30, 900, 100), Look.TitleText, TextAlign.Left, Look.Ink, outline: false);
+        Look.Label(scene, null, "StatsTitle", t.T("Your games"), new UiRect(60, 30, 740, 100), Look.TitleText, TextAlign.Left, Look.Ink, outline: false);
         Look.Button(scene, null, "StatsBackButton", t.T("Back"), new UiRect(1680, 30, 200, 96), () => scene.Engine.LoadScene(SortlineScenes.MenuName), Look.Calm);
 
         var view = scene.Create("StatsView").Add(new StatsView { menuScene = SortlineScenes.MenuName });
@@ -32,6 +32,8 @@ public static class StatsScreen
         BuildPlot(scene, view);
         BuildMaterials(scene, view);
         BuildTricky(scene, view);
+        view.replaysButton = Look.Button(scene, null, "ReplaysButton", GameLanguage.Of(scene.Engine).T(StatsView.ShowReplays), new UiRect(840, 30, 360, 96), view.ToggleReplays, Look.Primary);
+        ReplaysPanel.Build(scene, view);
     }
 
     private const float TrickyTop = 240, TrickyRow = 158;

@@ -101,7 +101,8 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
     {
         AudioClip? clip = SoundOf(m);
         if (clip is not null) Audio.PlayOnce(clip, SoundPoint);
-        Score_Manger.instance?.CountSorted(m);
+        Score_Manger? keeper = KeeperOfThisGame;
+        keeper?.CountSorted(m);
 
         // A sorted item leaves play at once: it cannot be sorted twice, picked up unseen or cost a life.
         IsSorted = true;
@@ -113,9 +114,13 @@ public sealed class Draggable : Behaviour, IFrameHook, IFixedStepHook, ITriggerH
         Remove(Object);
 
         int points = m.PointsForAge(totalGameTime);
-        Score_Manger.instance?.AddPoints(points);
-        Score_Manger.instance?.ReportSorted(this, m, points);
+        keeper?.AddPoints(points);
+        keeper?.ReportSorted(this, m, points);
     }
+
+    // The score keeper of this item's own scene, if it has one: a lesson has none, and one of another engine's game
+    // (a game watched again, or played beside this one in the same process) is never this item's.
+    private Score_Manger? KeeperOfThisGame => Score_Manger.instance is { } keeper && keeper.Object.Scene == Object.Scene ? keeper : null;
 
     private AudioClip? SoundOf(Material m) => m.Index switch
     {

@@ -10,8 +10,9 @@ using Sortline.Game.Texts;
 
 /// <summary>
 /// Fills the Stats screen from the history of finished games when the screen opens: the figures, a bar per
-/// game of the latest games' scores (the best in gold) and a bar per material of everything sorted.
-/// Escape goes back to the menu.
+/// game of the latest games' scores (the best in gold) and a bar per material of everything sorted. The tricky
+/// items and the replays to watch each show in a panel in their place. Escape closes an open panel, or goes back to
+/// the menu.
 /// </summary>
 public sealed class StatsView : Behaviour, IFrameHook
 {
@@ -39,8 +40,13 @@ public sealed class StatsView : Behaviour, IFrameHook
     public UiLabel? trickyEmpty;
     public UiButton? trickyButton;
 
+    public SceneObject? replaysPanel;
+    public UiButton? replaysButton;
+    public Replays.ReplayListView? replays;
+
     public const string ShowTricky = "Tricky items";
     public const string ShowScores = "All figures";
+    public const string ShowReplays = "Replays";
     public const string TrickyCaption = "Let go over a wrong bin most often";
     public const string NoTricky = "No wrong bins yet: well sorted!";
 
@@ -75,21 +81,36 @@ public sealed class StatsView : Behaviour, IFrameHook
 
     public Statistics? Shown { get; private set; }
 
-    protected override void OnCreated() => Show(Statistics.Of(Engine.History.Summarise(Statistics.PlotGames)));
+    protected override void OnCreated()
+    {
+        Show(Statistics.Of(Engine.History.Summarise(Statistics.PlotGames)));
+        // Back from watching a game, the list it was chosen from.
+        if (Replays.WatchChoice.Of(Engine).TakeBackToList()) ToggleReplays();
+    }
 
     public void OnFrame()
     {
         if (!Input.WasPressed(Key.Escape)) return;
-        if (trickyPanel is { IsShown: true }) ToggleTricky();
+        if (replaysPanel is { IsShown: true }) ToggleReplays();
+        else if (trickyPanel is { IsShown: true }) ToggleTricky();
         else Engine.LoadScene(menuScene);
     }
 
     /// <summary>Shows the tricky items in place of the score plot and the materials, or back.</summary>
-    public void ToggleTricky()
+    public void ToggleTricky() => Toggle(trickyPanel, replaysPanel);
+
+    /// <summary>Shows the games to watch again in place of everything else, or back.</summary>
+    public void ToggleReplays() => Toggle(replaysPanel, trickyPanel);
+
+    // One panel at a time: opening one closes the other.
+    private void Toggle(SceneObject? panel, SceneObject? other)
     {
-        if (trickyPanel is null) return;
-        trickyPanel.SetShown(!trickyPanel.IsShown);
-        if (trickyButton is not null) trickyButton.Text = trickyPanel.IsShown ? GameLanguage.Of(Engine).T(ShowScores) : GameLanguage.Of(Engine).T(ShowTricky);
+        if (panel is null) return;
+        panel.SetShown(!panel.IsShown);
+        if (panel.IsShown) other?.Hide();
+        Catalogue t = GameLanguage.Of(Engine);
+        if (trickyButton is not null) trickyButton.Text = trickyPanel is { IsShown: true } ? t.T(ShowScores) : t.T(ShowTricky);
+        if (replaysButton is not null) replaysButton.Text = replaysPanel is { IsShown: true } ? t.T(ShowScores) : t.T(ShowReplays);
     }
 
     public void Show(Statistics stats)

@@ -49,6 +49,8 @@ public sealed class Simulation
         // The game's own setting, as a player chooses it: the game applies it to the engine's clock.
         Assists.Of(engine).SetGameSpeed((int)MathF.Round(_options.Speed * 100f));
         using var log = new EventLog(engine, _options.EventsPath, recent: _options.RecentEvents);
+        // A crash report carries the replay of the game under way.
+        using IDisposable crashReplay = Replays.CrashReplay.Keep(engine);
         log.Prime(_store);
         engine.LoadSceneNow(engine.Scenes.IndexOf(SortlineScenes.GameName));
         Crash.ProvokedFault.Arm(engine, _options.Fault);

@@ -32,6 +32,7 @@ public sealed class BadStartTests : IDisposable
     [InlineData("--events |", "", "sortline: --events needs a file name")]
     [InlineData("--events ROOT", "", "sortline: --events: ROOT is a folder, not a file")]
     [InlineData("--events ROOT/notes.txt/events.jsonl", "", "sortline: --events: ROOT/notes.txt is a file, not a folder")]
+    [InlineData("--watch-events ROOT", "", "sortline: --watch-events: ROOT is a folder, not a file")]
     [InlineData("--data-dir |", "", "sortline: cannot use the data folder given: it is blank")]
     [InlineData("--data-dir ROOT/LONG", "", "sortline: cannot use the data folder ROOT/LONG: the path is too long")]
     [InlineData("", "HOME=", "sortline: cannot find a folder for saved progress: HOME is not set to a full path")]

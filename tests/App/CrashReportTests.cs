@@ -7,6 +7,7 @@ using Sortline.Engine.Storage;
 using Sortline.Tests.Game;
 
 /// <summary>What goes into a crash report: the last events, the fault, and no path of the home but the data folder's.</summary>
+[Collection(FaultSectionCollection.Name)]
 public class CrashReportTests
 {
     [Theory]

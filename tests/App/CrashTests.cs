@@ -25,7 +25,7 @@ public sealed partial class CrashTests : IDisposable
     [InlineData("start", "the game's own", "Game events: all 1, oldest first")]
     [InlineData("frame:780", "the game's own", "\"event\":\"sorted\"")]
     [InlineData("thread:780", "provoked fault, beside the game's", "\"event\":\"sorted\"")]
-    public void A_headless_fault_leaves_a_report_one_line_and_exit_3(string moment, string thread, string inEvents)
+    public void A_headless_fault_leaves_a_report_one_line_and_exit_3_with_the_replay_of_the_game_up_to_it(string moment, string thread, string inEvents)
     {
         // A long game, so the game's thread is still playing when a fault on another thread ends the program.
         (int code, string stdout, string stderr) = Run(moment, "simulate", "--seconds", "600", "--data-dir", Data);
@@ -39,6 +39,18 @@ public sealed partial class CrashTests : IDisposable
         Assert.Contains(inEvents, report);
         // The stack reaches down to where the fault was thrown.
         Assert.Contains("ProvokedFault", report[report.IndexOf("Exception\n", StringComparison.Ordinal)..]);
+        // A fault beside the game's thread may catch the recording mid-frame; the game's own are whole.
+        if (!moment.StartsWith("thread", StringComparison.Ordinal)) AssertReplayUpToTheFault(ReportOf(stderr), moment == "start" ? 0 : 780);
+    }
+
+    /// <summary>The report's replay of the game under way lies beside it and plays again to the fault's frame.</summary>
+    private void AssertReplayUpToTheFault(string reportPath, int frames)
+    {
+        string replay = Path.ChangeExtension(reportPath, ".replay");
+        Assert.Contains($"\nReplay of the game under way\n----------------------------\nfile:   {replay}\n", File.ReadAllText(reportPath));
+        (int code, string verified, string errors) = Run(null, "replay", "verify", replay);
+        Assert.True(code == 0, errors);
+        Assert.Contains($",\"frames\":{frames},", verified);
     }
 
     [DisplayTheory]
@@ -52,6 +64,7 @@ public sealed partial class CrashTests : IDisposable
         string report = File.ReadAllText(ReportOf(stderr, otherLines: ["sortline: no sound device: playing silently"]));
         Assert.Contains($"thread:       {thread}", report);
         Assert.Contains("{\"event\":\"scene\",\"t\":0,\"frame\":0,\"name\":\"Conveyer_Game\"}", report);
+        if (moment.StartsWith("frame", StringComparison.Ordinal)) AssertReplayUpToTheFault(ReportOf(stderr, otherLines: ["sortline: no sound device: playing silently"]), 150);
     }
 
     [DisplayTheory]

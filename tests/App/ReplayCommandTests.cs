@@ -5,6 +5,7 @@ using Sortline.App;
 using Sortline.Engine.Storage;
 using Sortline.Game.Replays;
 using Sortline.Storage;
+using Sortline.Tests.Desktop;
 using Sortline.Tests.Storage;
 
 /// <summary>
@@ -52,7 +53,7 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_file_with_one_byte_changed_or_cut_short_is_refused_in_one_line()
+    public void A_file_with_one_byte_changed_cut_short_or_with_frames_that_do_not_read_is_refused_in_one_line()
     {
         string file = _folder.File("game.replay");
         Assert.Equal(0, Run("simulate", "--seconds", "30", "--replay", file).Code);
@@ -60,14 +61,22 @@ public sealed class ReplayCommandTests : IDisposable
         bytes[bytes.Length / 2] ^= 0x04;
         File.WriteAllBytes(_folder.File("changed.replay"), bytes);
         File.WriteAllBytes(_folder.File("short.replay"), bytes[..100]);
+        // Behind a good checksum, a frame that says everything follows, and nothing does.
+        Replay replay = ReplayFile.Read(File.ReadAllBytes(file), ReplayVersion.Current);
+        File.WriteAllBytes(_folder.File("frames.replay"), ReplayFile.Write(replay with { Header = replay.Header with { FrameCount = 1 }, Frames = [0xFF] }));
 
-        foreach ((string name, string why) in new[] { ("changed.replay", ReplayTexts.Changed), ("short.replay", ReplayTexts.CutShort), ("none.replay", "there is no such file") })
-        {
-            (int code, string output, string errors) = Run("replay", "verify", _folder.File(name));
-            Assert.Equal(2, code);
-            Assert.Equal("", output);
-            Assert.Equal($"sortline: cannot play the replay {_folder.File(name)}: {why}" + Environment.NewLine, errors);
-        }
+        // Watching one in the window is refused the same way, before any window or data folder is made.
+        string data = _folder.File("data");
+        foreach ((string name, string why) in new[]
+            { ("changed.replay", ReplayTexts.Changed), ("short.replay", ReplayTexts.CutShort), ("frames.replay", ReplayTexts.Damaged), ("none.replay", "there is no such file") })
+            foreach (string[] command in new[] { new[] { "replay", "verify", _folder.File(name) }, new[] { "replay", _folder.File(name), "--data-dir", data } })
+            {
+                (int code, string output, string errors) = Run(command);
+                Assert.Equal(2, code);
+                Assert.Equal("", output);
+                Assert.Equal($"sortline: cannot play the replay {_folder.File(name)}: {why}" + Environment.NewLine, errors);
+            }
+        Assert.False(Directory.Exists(data));
     }
 
     [Fact]
@@ -87,6 +96,32 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal(claimed, json.GetProperty("recordedScore").GetInt32());
         Assert.Equal($"sortline: the replay {file} does not hold: the replay reaches a score of {replay.Header.Score}, not the {claimed} it recorded"
             + Environment.NewLine, errors);
+    }
+
+    [DisplayFact]
+    public void Replay_FILE_watches_the_file_in_the_window_and_writes_nothing_to_the_progress()
+    {
+        string file = _folder.File("game.replay");
+        Assert.Equal(0, Run("simulate", "--seconds", "30", "--seed", "4", "--replay", file).Code);
+        string data = _folder.File("data");
+        string shot = _folder.File("watch.png");
+
+        using var p = System.Diagnostics.Process.Start(AppProcess.StartInfo("replay", file, "--data-dir", data, "--window-size", "960x540", "--frames", "90", "--screenshot", shot))!;
+        p.StandardOutput.ReadToEnd();
+        string errors = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), "the window did not close");
+
+        Assert.True(p.ExitCode == 0, errors);
+        using (var png = Png.Read(shot))
+        {
+            // The game above, the band of controls below it: both drawn, in their own colours.
+            Assert.Equal((960, 540), (png.Width, png.Height));
+            Assert.True(png.DistinctColours() > 50, "the watched game is drawn");
+            Assert.True(Png.Distance(png.At(775, 536), new SkiaSharp.SKColor(0x1F, 0x24, 0x2B)) < 40, "the band of controls is drawn");
+        }
+        using var store = SqliteStoredSettings.Open(Path.Combine(data, "progress.db"));
+        Assert.Empty(store.History.ReadAll());
+        Assert.Empty(store.ReadAll() ?? []);
     }
 
     [Fact]

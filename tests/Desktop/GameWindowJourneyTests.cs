@@ -2,6 +2,8 @@ namespace Sortline.Tests.Desktop;
 
 using System.Diagnostics;
 using System.Text.Json;
+using Sortline.Engine.Storage;
+using Sortline.Game.Replays;
 using Sortline.Game.Scenes;
 using Sortline.Storage;
 
@@ -43,38 +45,8 @@ public sealed class GameWindowJourneyTests : IDisposable
     [XdotoolFact]
     public void Play_a_drag_into_the_bin_Escape_Menu_and_Quit()
     {
-        Directory.CreateDirectory(_folder);
-        StartOwnDisplay();
-        string events = Path.Combine(_folder, "events.jsonl");
-        _game = StartGame("--data-dir", _folder, "--events", events, "--seed", "3");
-        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
-        Assert.NotEqual("", window);
-        // Frames are running once the window writes where the items are (none yet on the menu).
-        WaitFor(events, e => Is(e, "items"), "the first frames");
-        Thread.Sleep(300);
-
-        // The window is 1280 x 720: the 1920 x 1080 layout at two thirds. A first start asks what the player points with.
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Pointer_Question", "the pointer question");
-        Click(window, 440, 500);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
-        Thread.Sleep(300);
-        Click(window, 960, 720);
-        // A new player's first Play starts the learning round; its Skip leads on to the game.
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
-        Thread.Sleep(300);
-        Click(window, 1600, 206);
-        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
-
-        bool sorted = false;
-        for (int attempt = 0; attempt < 4 && !sorted; attempt++)
-        {
-            JsonElement items = WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
-            JsonElement item = OnScreenItem(items)!.Value;
-            JsonElement bin = ReadEvents(events).Last(e => Is(e, "bin") && BinFor(e, item.GetProperty("tag").GetString()!));
-            DragTo(window, item, bin);
-            sorted = TryWaitFor(events, e => Is(e, "sorted"), TimeSpan.FromSeconds(4)) is not null;
-        }
-        Assert.True(sorted, "no item was sorted by the real mouse");
+        (string window, string events) = StartAndPlayWithTheMouse("--seed", "3");
+        Assert.True(SortWithTheMouse(window, events, wanted: 1, tries: 4) >= 1, "no item was sorted by the real mouse");
         JsonElement drop = ReadEvents(events).First(e => Is(e, "sorted"));
         Assert.True(drop.GetProperty("points").GetInt32() > 0);
 
@@ -84,6 +56,7 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > drop.GetProperty("frame").GetInt64(), "back at the menu");
 
         Click(window, 1780, 1011);
+        Assert.NotNull(_game);
         Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
         // At most the one line about a missing sound device, never the sound library's own chatter.
@@ -158,6 +131,132 @@ public sealed class GameWindowJourneyTests : IDisposable
         }
     }
 
+    [XdotoolFact]
+    public void A_game_played_with_the_mouse_is_watched_from_the_stats_screen_making_the_same_moves_to_the_same_score()
+    {
+        string watched = Path.Combine(_folder, "watched.jsonl");
+        (string window, string events) = StartAndPlayWithTheMouse("--watch-events", watched, "--seed", "5");
+        // Two items sorted with the mouse, then the belt is left to run until the last life goes.
+        Assert.True(SortWithTheMouse(window, events, wanted: 2, tries: 8) >= 1, "no item was sorted by the real mouse");
+        // The game ends when the last life goes: its end is kept in the history, which can be read while it runs.
+        string progress = Path.Combine(_folder, "progress.db");
+        var waited = Stopwatch.StartNew();
+        while (SqliteGameHistory.ReadFile(progress).Count == 0)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(120)) throw new Xunit.Sdk.XunitException("the game did not end");
+            Thread.Sleep(500);
+        }
+        HistoryEntry game = SqliteGameHistory.ReadFile(progress)[0];
+        Thread.Sleep(500);
+
+        // The game-over panel's Menu, the menu's Stats, the Stats screen's Replays, then Watch on the latest game, at 4x.
+        Click(window, 1170, 808);
+        JsonElement menu = WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && ReadEvents(events).Any(g => Is(g, "scene") && g.GetProperty("name").GetString() == "Conveyer_Game"
+            && g.GetProperty("frame").GetInt64() < e.GetProperty("frame").GetInt64()), "the menu after the game");
+        Thread.Sleep(300);
+        Click(window, 1090, 1011);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Stats", "the Stats screen");
+        Thread.Sleep(300);
+        Click(window, 1020, 78);
+        Thread.Sleep(300);
+        Click(window, 1750, 221);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Watch", "the Watch screen");
+        Xdotool("key", "--window", window, "4");
+
+        // The game's own lines, from its scene up to the frame it ended in (the last its replay holds: the frozen
+        // field's frame after it is no part of the game), against the watched game's once it has played them all.
+        ReplayHeader recorded = ReplayFile.Read(SqliteGameHistory.ReadReplayFile(progress, game.Number)!, ReplayVersion.Current).Header;
+        long endFrame = recorded.Carried.FrameCount + recorded.FrameCount;
+        List<string> played = GameLines(ReadEvents(events).SkipWhile(e => !(Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game")).Skip(1)
+            .TakeWhile(e => !Is(e, "scene") && e.GetProperty("frame").GetInt64() <= endFrame));
+        List<string> seen = [];
+        for (var watching = Stopwatch.StartNew(); watching.Elapsed < TimeSpan.FromSeconds(90) && seen.Count < played.Count; Thread.Sleep(500))
+            seen = GameLines(ReadEvents(watched));
+        Thread.Sleep(1000);
+        seen = GameLines(ReadEvents(watched));
+        Assert.Equal(played, seen);
+        List<JsonElement> sortedWatched = ReadEvents(watched).Where(e => Is(e, "sorted")).ToList();
+        Assert.NotEmpty(sortedWatched);
+        Assert.Equal(game.Game.Score, sortedWatched.Sum(e => e.GetProperty("points").GetInt32()));
+
+        // Escape goes back to the Stats screen; its Back leads to the menu, and Quit closes the window.
+        Xdotool("key", "--window", window, "Escape");
+        JsonElement watch = ReadEvents(events).Last(e => Is(e, "scene") && e.GetProperty("name").GetString() == "Watch");
+        Assert.True(watch.GetProperty("frame").GetInt64() > menu.GetProperty("frame").GetInt64());
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Stats" && e.GetProperty("frame").GetInt64() > watch.GetProperty("frame").GetInt64(), "Stats after Escape");
+        Thread.Sleep(300);
+        Click(window, 1780, 78);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu" && e.GetProperty("frame").GetInt64() > watch.GetProperty("frame").GetInt64(), "the menu from Stats");
+        Thread.Sleep(300);
+        Click(window, 1780, 1011);
+        Assert.NotNull(_game);
+        Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
+        Assert.Equal(0, _game.ExitCode);
+    }
+
+    /// <summary>
+    /// Starts the game on its own display with a fresh data folder and goes into a game as a new player with a mouse
+    /// does: the pointer question's Mouse, Play, then Skip past the learning round. The window and the events file.
+    /// </summary>
+    private (string Window, string Events) StartAndPlayWithTheMouse(params string[] more)
+    {
+        Directory.CreateDirectory(_folder);
+        StartOwnDisplay();
+        string events = Path.Combine(_folder, "events.jsonl");
+        _game = StartGame(["--data-dir", _folder, "--events", events, .. more]);
+        string window = Xdotool("search", "--sync", "--name", "^Sortline$").Split('\n')[0].Trim();
+        Assert.NotEqual("", window);
+        // Frames are running once the window writes where the items are (none yet on the menu).
+        WaitFor(events, e => Is(e, "items"), "the first frames");
+        Thread.Sleep(300);
+
+        // The window is 1280 x 720: the 1920 x 1080 layout at two thirds. A first start asks what the player points with.
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Pointer_Question", "the pointer question");
+        Click(window, 440, 500);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "the menu after the pointer question");
+        Thread.Sleep(300);
+        Click(window, 960, 720);
+        // A new player's first Play starts the learning round; its Skip leads on to the game.
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Learning_Round", "the learning round");
+        Thread.Sleep(300);
+        Click(window, 1600, 206);
+        WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Conveyer_Game", "the game scene");
+        return (window, events);
+    }
+
+    /// <summary>Drags the item furthest along onto its bin until <paramref name="wanted"/> are sorted or the tries run out; how many were.</summary>
+    private int SortWithTheMouse(string window, string events, int wanted, int tries)
+    {
+        int sorted = 0;
+        for (int attempt = 0; attempt < tries && sorted < wanted; attempt++)
+        {
+            JsonElement items = WaitFor(events, e => Is(e, "items") && OnScreenItem(e) is not null, "an item on the belt");
+            JsonElement item = OnScreenItem(items)!.Value;
+            JsonElement bin = ReadEvents(events).Last(e => Is(e, "bin") && BinFor(e, item.GetProperty("tag").GetString()!));
+            int before = sorted;
+            DragTo(window, item, bin);
+            for (var waited = Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(4) && sorted == before; Thread.Sleep(100))
+                sorted = ReadEvents(events).Count(e => Is(e, "sorted"));
+        }
+        return sorted;
+    }
+
+    /// <summary>
+    /// A game's own events, as text: the window's screen positions and its "items" and "bin" lines
+    /// (where a tool outside aims) left out, since the watching window shows the game at another size.
+    /// </summary>
+    private static List<string> GameLines(IEnumerable<JsonElement> events)
+    {
+        var lines = new List<string>();
+        foreach (JsonElement e in events)
+        {
+            if (Is(e, "items") || Is(e, "bin") || Is(e, "scene")) continue;
+            var fields = e.EnumerateObject().Where(p => !p.Name.StartsWith("screen", StringComparison.Ordinal)).Select(p => $"{p.Name}={p.Value.GetRawText()}");
+            lines.Add(string.Join(" ", fields));
+        }
+        return lines;
+    }
+
     /// <summary>Where the first item of the last "items" event is, across the belt.</summary>
     private static double FirstItemX(string events)
     {
@@ -188,6 +287,7 @@ public sealed class GameWindowJourneyTests : IDisposable
         WaitFor(events, e => Is(e, "scene") && e.GetProperty("name").GetString() == "Start_Menu", "Ben's menu");
         Thread.Sleep(300);
         Click(window, 1780, 1011);
+        Assert.NotNull(_game);
         Assert.True(_game.WaitForExit(15_000), "Quit should close the window");
         Assert.Equal(0, _game.ExitCode);
 

@@ -43,6 +43,7 @@ public class ScreenLayoutTests
     [InlineData(SortlineScenes.GuideName)]
     [InlineData(SortlineScenes.StatsName)]
     [InlineData(SortlineScenes.AchievementsName)]
+    [InlineData(SortlineScenes.WatchName)]
     public void Every_element_is_on_screen_readable_and_large_enough(string scene)
     {
         GameFixture f = OpenWithLongestNumbers(scene);

@@ -19,11 +19,11 @@ internal sealed class RecordedGame : IDisposable
     private EventLog? _log;
 
     public RecordedGame(int seed = 7, GameMode mode = GameMode.Classic, DateOnly? day = null, GameAssets? assets = null,
-        IStoredSettings? progress = null, IStoredSettings? preferences = null)
+        IStoredSettings? progress = null, IStoredSettings? preferences = null, IAchievementStore? achievements = null)
     {
         Assets = assets ?? TestAssets.Create();
         History = new MemoryGameHistory();
-        Engine = new Engine(SortlineScenes.BuildList(Assets), progress ?? new MemoryStoredSettings(), seed, preferences ?? new MemoryStoredSettings(), History);
+        Engine = new Engine(SortlineScenes.BuildList(Assets), progress ?? new MemoryStoredSettings(), seed, preferences ?? new MemoryStoredSettings(), History, achievements);
         ModeChoice.Of(Engine).Choose(mode, remember: false);
         ModeChoice.Of(Engine).PlayDay(day);
         Host = new HeadlessHost(Engine);

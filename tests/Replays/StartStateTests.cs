@@ -102,6 +102,28 @@ public class StartStateTests
         Assert.Equal(game.Events, events);
     }
 
+    [Fact]
+    public void A_game_plays_again_with_the_achievements_it_started_from_and_earns_only_its_own()
+    {
+        // Earned before: two minutes lasted and the fifty points, with a best streak of 12 counted toward the next.
+        // Played from nothing, the replay would earn them again after the first sort.
+        var achievements = new MemoryAchievementStore();
+        achievements.Earn("survive_2");
+        achievements.Earn("score_50");
+        achievements.Raise(Sortline.Game.Goals.AchievementFigures.StreakFigure, 12);
+        using var game = new RecordedGame(seed: 24, achievements: achievements).StartGame().PlayToEnd(botSeconds: 60);
+        string[] earned = achievements.ReadEarned().Select(e => e.Name).ToArray();
+        Assert.True(earned.Length > 2 && game.History.ReadAll()[^1].Game.Score >= 50, "the game earned achievements of its own");
+
+        (ReplayPlayer player, string events) = RecordedGame.Play(game.LastReplay, game.Assets);
+
+        Assert.True(player.Matches);
+        Assert.Equal(game.Events, events);
+        // The same achievements in the same order: none earned twice, none told of that was earned before.
+        Assert.Equal(earned, player.Engine.Achievements.ReadEarned().Select(e => e.Name));
+        Assert.Equal(achievements.ReadFigures().OrderBy(f => f.Key, StringComparer.Ordinal), player.Engine.Achievements.ReadFigures().OrderBy(f => f.Key, StringComparer.Ordinal));
+    }
+
     private static int StockOf(IStoredSettings store) =>
         store.Read(Materials.ShieldHeartKey) + store.Read(Materials.GoBackKey) + store.Read(Materials.CleanUpKey);
 }

@@ -26,7 +26,13 @@ public class MonkeyTests
         // Two players, so "Who's playing?" and a new player's pointer question are in reach too.
         var players = new MemorySavedPlayers();
         var (store, preferences, history) = players.Begin(players.Add("Anna", "box"));
-        players.Add("Ben", "tinCan");
+        SavedPlayer ben = players.Add("Ben", "tinCan");
+        // A page of games that keep their replays for each, so the Watch screen is in reach from the Stats screen's
+        // Replays from the start (a row of Watch buttons among the screen's others).
+        using (var watched = new Replays.RecordedGame(seed).StartGame().PlayToEnd(botSeconds: 5))
+            foreach (IGameHistory kept in new[] { history, players.StoresOf(ben).History })
+                for (int i = 0; i < Sortline.Game.Replays.ReplayListView.RowsShown; i++)
+                    kept.Add(watched.History.ReadAll()[^1].Game with { Replay = watched.LastReplay });
         var g = new GameFixture(SortlineScenes.MenuName, seed, store, history: history, preferences: preferences);
         g.Engine.Players = players;
         g.Engine.LoadSceneNow(0);
@@ -68,7 +74,7 @@ public class MonkeyTests
         {
             if (heard is not null) heard.Sorted -= onSorted;
         }
-        Assert.Equal(g.Engine.Scenes.Count, scenesSeen.Count); // every scene of the build list
+        Assert.True(g.Engine.Scenes.Count == scenesSeen.Count, "seen: " + string.Join(",", scenesSeen)); // every scene of the build list
         Assert.True(playingFrames > FramesPerSeed / 10, $"only {playingFrames} frames of running play");
     }
 

@@ -86,6 +86,13 @@ public sealed class DesktopOptions
     /// </summary>
     public Action<Engine, List<Touch>>? VirtualTouches { get; set; }
 
+    /// <summary>
+    /// Asked before each frame is drawn for another engine whose scene is drawn first, under this engine's, through
+    /// that engine's own camera and viewport (a game shown inside a screen of this one, as a replay is); null draws
+    /// none. Only this engine's input, sound and full screen reach the window.
+    /// </summary>
+    public Func<Engine, Engine?>? DrawBeneath { get; set; }
+
     /// <summary>Runs after each frame has been drawn and shown.</summary>
     public Action<Engine>? AfterFrame { get; set; }
 

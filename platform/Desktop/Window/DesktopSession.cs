@@ -37,6 +37,10 @@ internal sealed unsafe class DesktopSession : IDisposable
     private readonly AtlasTextures _atlas;
     private readonly FontFace _font;
     private readonly InterfacePainter _interface;
+
+    // The scene drawn beneath (DesktopOptions.DrawBeneath) keeps its own encoded texts: one cache shared by two
+    // scenes would be emptied and filled again twice a frame.
+    private readonly InterfacePainter _beneathInterface;
     private readonly SoundPlayer _sound;
     private readonly FramePacer _pacer;
     // Scripted runs (a frame limit, a bot's or a stage's input each frame) keep every frame.
@@ -85,6 +89,7 @@ internal sealed unsafe class DesktopSession : IDisposable
         _font = new FontFace(font, sheet, _atlas, _batch);
         _field = new FieldPainter(_boxes, _batch, options.SmoothEdges);
         _interface = new InterfacePainter(_font, _texts, _boxes, _batch);
+        _beneathInterface = new InterfacePainter(_font, new TextCache(), _boxes, _batch);
         _sound = new SoundPlayer(log);
         Phase("sound device");
 
@@ -278,6 +283,11 @@ internal sealed unsafe class DesktopSession : IDisposable
         Viewport vp = camera.Viewport;
         // Everything comes from the shared page, premultiplied, with premultiplied colours: one blend mode, one batch.
         _batch.Begin();
+        if (_options.DrawBeneath?.Invoke(_engine) is Engine beneath)
+        {
+            _field.Draw(beneath.ActiveScene, beneath.Camera, _atlas);
+            _beneathInterface.Draw(beneath.ActiveScene, beneath.Camera.Viewport, _atlas);
+        }
         _field.Draw(scene, camera, _atlas);
         _interface.Draw(scene, vp, _atlas);
         DrawLetterbox(vp);
