@@ -112,23 +112,24 @@ public static class Runner
         try
         {
             string path = FaultGuard.InUse(PlayerChoice.ProgressFile(dataDir, profile));
-            // The achievements first, from the keys, the achievements table and a pass over the games: a file that
-            // fails its check prints nothing at all.
-            (IReadOnlyList<EarnedAchievement> earned, IReadOnlyDictionary<string, long> table) = SqliteAchievementStore.ReadFile(path);
-            var figures = new Sortline.Game.Goals.AchievementFigures();
-            figures.AddTable(earned, table);
-            var keys = new MemoryStoredSettings();
-            foreach ((string key, int value) in ProgressKeysFile.Read(path)) keys.Write(key, value);
-            figures.AddStore(keys);
-            SqliteGameHistory.ReadFile(path, 0, _ => { }, game => figures.AddGame(game.Game));
             // Straight to the console's bytes when that is where the text goes: a long history is a lot of text.
             stdout.Flush();
             using var output = new BufferedStream(ReferenceEquals(stdout, Console.Out) ? Console.OpenStandardOutput() : new TextWriterStream(stdout), 1 << 16);
             using var report = new StatsReport(output);
-            // Read only, so the figures can be looked at while a game runs on the same folder. Nothing is
-            // printed before the file has passed its check.
-            SqliteGameHistory.ReadFile(path, Sortline.Game.Stats.Statistics.PlotGames,
-                summary => report.Begin(Sortline.Game.Stats.Statistics.Of(summary), figures, earned), report.Game);
+            var figures = new Sortline.Game.Goals.AchievementFigures();
+            IReadOnlyList<EarnedAchievement> earned = [];
+            // Read only, so the figures can be looked at while a game runs on the same folder, and checked once for
+            // all of it: nothing is printed before the file has passed. The achievements come first, from the keys,
+            // the achievements table and a walk over the games.
+            SqliteGameHistory.ReadFile(path, Sortline.Game.Stats.Statistics.PlotGames, file =>
+            {
+                earned = file.Earned;
+                figures.AddTable(file.Earned, file.AchievementFigures);
+                var keys = new MemoryStoredSettings();
+                foreach ((string key, int value) in file.Keys) keys.Write(key, value);
+                figures.AddStore(keys);
+                file.EachGame(game => figures.AddGame(game.Game));
+            }, summary => report.Begin(Sortline.Game.Stats.Statistics.Of(summary), figures, earned), report.Game);
             report.End();
             return 0;
         }

@@ -19,21 +19,24 @@ public static class ProgressKeysFile
             if (Directory.Exists(full)) throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: it is a folder, not a file");
             return keys;
         }
-        string? problem = StoreFileCheck.FindProblem(full, connection =>
-        {
-            using (SqliteCommand exists = connection.CreateCommand())
-            {
-                exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'progress'";
-                if ((long)exists.ExecuteScalar()! == 0) return;
-            }
-            using SqliteCommand all = connection.CreateCommand();
-            all.CommandText = "SELECT key, value FROM progress";
-            using SqliteDataReader row = all.ExecuteReader();
-            // The check has seen every value is a whole number; the game's own keys are 32-bit.
-            while (row.Read()) keys[row.GetString(0)] = (int)Math.Clamp(row.GetInt64(1), int.MinValue, int.MaxValue);
-        });
+        string? problem = StoreFileCheck.FindProblem(full, connection => ReadFrom(connection, keys));
         if (problem is not null)
             throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: {problem} (it was left untouched)");
         return keys;
+    }
+
+    /// <summary>The keys of a checked file, open for reading only.</summary>
+    internal static void ReadFrom(SqliteConnection connection, Dictionary<string, int> keys)
+    {
+        using (SqliteCommand exists = connection.CreateCommand())
+        {
+            exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'progress'";
+            if ((long)exists.ExecuteScalar()! == 0) return;
+        }
+        using SqliteCommand all = connection.CreateCommand();
+        all.CommandText = "SELECT key, value FROM progress";
+        using SqliteDataReader row = all.ExecuteReader();
+        // The check has seen every value is a whole number; the game's own keys are 32-bit.
+        while (row.Read()) keys[row.GetString(0)] = (int)Math.Clamp(row.GetInt64(1), int.MinValue, int.MaxValue);
     }
 }

@@ -158,24 +158,9 @@ public sealed class SqliteAchievementStore : IAchievementStore, IDisposable
         string? problem;
         try
         {
-            problem = StoreFileCheck.FindProblem(full, connection =>
-            {
-                if (!AchievementTables.Exist(connection)) return;
-                using (SqliteCommand all = connection.CreateCommand())
-                {
-                    all.CommandText = SelectEarned;
-                    using SqliteDataReader row = all.ExecuteReader();
-                    ReadEarnedRows(row, earned);
-                }
-                using (SqliteCommand all = connection.CreateCommand())
-                {
-                    all.CommandText = SelectFigures;
-                    using SqliteDataReader row = all.ExecuteReader();
-                    ReadFigureRows(row, figures);
-                }
-            });
+            problem = StoreFileCheck.FindProblem(full, connection => ReadFrom(connection, full, earned, figures));
         }
-        catch (Exception e) when (e is InvalidCastException or OverflowException or FormatException or ArgumentOutOfRangeException)
+        catch (Exception e) when (IsDamage(e))
         {
             throw CannotRead(full, "an achievement in it is damaged", e);
         }
@@ -183,6 +168,34 @@ public sealed class SqliteAchievementStore : IAchievementStore, IDisposable
             throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: {problem} (it was left untouched)");
         return (earned, figures);
     }
+
+    /// <summary>The achievements of a checked file, open for reading only; none in a file made before they were kept.</summary>
+    /// <exception cref="StoreUnavailableException">An achievement is damaged (changed since the check).</exception>
+    internal static void ReadFrom(SqliteConnection connection, string full, List<EarnedAchievement> earned, Dictionary<string, long> figures)
+    {
+        try
+        {
+            if (!AchievementTables.Exist(connection)) return;
+            using (SqliteCommand all = connection.CreateCommand())
+            {
+                all.CommandText = SelectEarned;
+                using SqliteDataReader row = all.ExecuteReader();
+                ReadEarnedRows(row, earned);
+            }
+            using (SqliteCommand all = connection.CreateCommand())
+            {
+                all.CommandText = SelectFigures;
+                using SqliteDataReader row = all.ExecuteReader();
+                ReadFigureRows(row, figures);
+            }
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            throw CannotRead(full, "an achievement in it is damaged", e);
+        }
+    }
+
+    private static bool IsDamage(Exception e) => e is InvalidCastException or OverflowException or FormatException or ArgumentOutOfRangeException;
 
     private static StoreUnavailableException CannotRead(string path, string reason, Exception inner) =>
         new($"cannot read the achievements from {StoreFailure.OneLine(path)}: {reason}", inner);

@@ -304,15 +304,30 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
     /// The file is checked as it is at start-up; a missing file, or one from before there was a history, has no games.
     /// </summary>
     /// <exception cref="StoreUnavailableException">The file is damaged or cannot be read; the message is one line.</exception>
-    public static void ReadFile(string path, int latest, Action<HistorySummary> summary, Action<HistoryEntry> game)
+    public static void ReadFile(string path, int latest, Action<HistorySummary> summary, Action<HistoryEntry> game) =>
+        ReadFile(path, latest, _ => { }, summary, game);
+
+    /// <summary>
+    /// <see cref="ReadFile(string, int, Action{HistorySummary}, Action{HistoryEntry})"/> with all the file keeps
+    /// for its statistics, under the one check of the file: first <paramref name="beside"/> is handed the progress
+    /// keys and the achievements, with a walk over every game (for figures wanted before the summary); then the
+    /// summary and every game in turn.
+    /// </summary>
+    /// <exception cref="StoreUnavailableException">The file is damaged or cannot be read; the message is one line.</exception>
+    public static void ReadFile(string path, int latest, Action<StoredBeside> beside, Action<HistorySummary> summary, Action<HistoryEntry> game)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        ArgumentNullException.ThrowIfNull(beside);
         ArgumentNullException.ThrowIfNull(summary);
         ArgumentNullException.ThrowIfNull(game);
         string full = System.IO.Path.GetFullPath(path);
+        var keys = new Dictionary<string, int>(StringComparer.Ordinal);
+        var earned = new List<EarnedAchievement>();
+        var figures = new Dictionary<string, long>(StringComparer.Ordinal);
         if (!File.Exists(full))
         {
             if (Directory.Exists(full)) throw new StoreUnavailableException($"cannot open saved progress {StoreFailure.OneLine(full)}: it is a folder, not a file");
+            beside(new StoredBeside(keys, earned, figures, _ => { }));
             summary(HistorySummary.Of([], latest));
             return;
         }
@@ -321,7 +336,15 @@ public sealed class SqliteGameHistory : IGameHistory, IDisposable
         {
             problem = StoreFileCheck.FindProblem(full, connection =>
             {
-                if (!HasTable(connection))
+                ProgressKeysFile.ReadFrom(connection, keys);
+                SqliteAchievementStore.ReadFrom(connection, full, earned, figures);
+                bool history = HasTable(connection);
+                bool sound = HistoryCheck.TotalsOfCheck(connection) is not null;
+                beside(new StoredBeside(keys, earned, figures, each =>
+                {
+                    if (history) Select(connection, HistoryScan.Games(connection), null, each, sound);
+                }));
+                if (!history)
                 {
                     summary(HistorySummary.Of([], latest));
                     return;
